@@ -1,0 +1,436 @@
+using System.Numerics;
+
+namespace Hoopstack.Engine;
+
+/// <summary>The running game: scenes, components and their lifecycle, time, routines, pool, randomness, settings.</summary>
+/// <remarks>
+/// A host calls <see cref="Frame"/> once per frame. Within a frame everything runs on the calling thread in this order:
+/// systems' BeginFrame; "before the first frame" for components created earlier and now enabled; the physics steps
+/// due (fixed 0.02 s, from an accumulator, capped per frame) each made of fixed updates, physics, contacts and
+/// physics-step routines; every-frame updates; routines; invokes; systems' AfterUpdate (tweens); late updates;
+/// systems' LateStep; then objects destroyed during the frame are disabled and destroyed, a requested scene load
+/// happens, settings are saved, and systems' EndOfFrame runs.
+/// Creating, destroying, enabling and disabling from inside any step is safe: new components start next frame,
+/// destruction waits for the end of the frame, and enable/disable hooks run inside the call that causes them.
+/// </remarks>
+public sealed class World
+{
+    private readonly List<Component> _updates = new();
+    private readonly List<Component> _lateUpdates = new();
+    private readonly List<Component> _fixedUpdates = new();
+    private readonly List<Component> _pendingStarts = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<(SceneObject Target, double Due)> _delayedDestroys = new();
+    private readonly List<WorldSystem> _systems = new();
+    private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
+    private int _deadInLists;
+    private bool _inFrame;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Log = options.Log ?? new Log();
+        RethrowExceptions = options.RethrowExceptions;
+        Time = new GameTime();
+        Random = new GameRandom(options.Seed);
+        Settings = new SettingsStore(options.SettingsPath, Log);
+        Templates = new TemplateLibrary();
+        Pool = new ObjectPool(this);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        PersistentScene = new Scene("Persistent", -1, persistent: true);
+        ActiveScene = new Scene("Untitled", -1, persistent: false);
+    }
+
+    public Log Log { get; }
+    public GameTime Time { get; }
+    public GameRandom Random { get; }
+    public SettingsStore Settings { get; }
+    public TemplateLibrary Templates { get; }
+    public ObjectPool Pool { get; }
+    public SceneManager Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public InvokeScheduler Invokes { get; }
+    public Scene ActiveScene { get; private set; }
+    public Scene PersistentScene { get; }
+    public bool RethrowExceptions { get; set; }
+    /// <summary>Exceptions raised by components and swallowed because <see cref="RethrowExceptions"/> is off.</summary>
+    public int ExceptionCount { get; private set; }
+
+    /// <summary>The system of type <typeparamref name="T"/>, created and attached on first request.</summary>
+    public T GetSystem<T>() where T : WorldSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var created = new T { World = this };
+        _systemsByType[typeof(T)] = created;
+        _systems.Add(created);
+        created.OnAttached();
+        return created;
+    }
+
+    public T? FindSystem<T>() where T : WorldSystem =>
+        _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    // --- Creating and destroying ----------------------------------------------------------------
+
+    /// <summary>Creates an empty live object (under <paramref name="parent"/>, or a root of the active scene).</summary>
+    public SceneObject Create(string name, Transform? parent = null)
+    {
+        var o = new SceneObject(name);
+        Add(o, parent, keepWorldPlacement: false);
+        return o;
+    }
+
+    /// <summary>Adds a detached tree to the world and runs its components' creation and enable steps, depth first.</summary>
+    public SceneObject Add(SceneObject root, Transform? parent = null, bool keepWorldPlacement = false)
+    {
+        if (root.World != null) throw new InvalidOperationException($"'{root.Name}' is already in a world.");
+        if (parent != null && parent.SceneObject.World != this) throw new InvalidOperationException("The parent is not in this world.");
+        var scene = parent?.SceneObject.Scene ?? ActiveScene;
+        root.Transform.AttachTo(parent, keepWorldPlacement);
+        if (parent == null) scene.AddRoot(root);
+        AttachSubtree(root, scene);
+        return root;
+    }
+
+    /// <summary>Builds a template and places it; its components are created and enabled inside this call.</summary>
+    public SceneObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var root = template.Build(this);
+        root.Transform.LocalPosition = position;
+        root.Transform.LocalRotation = rotation;
+        if (parent == null) return Add(root);
+        Add(root, parent, keepWorldPlacement: false);
+        root.Transform.SetPositionAndRotation(position, rotation);
+        return root;
+    }
+
+    public SceneObject Instantiate(string templateName, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Instantiate(Templates.Get(templateName), position, rotation, parent);
+
+    internal void AttachSubtree(SceneObject root, Scene scene)
+    {
+        // Everyone joins the world first, so creation steps can see their whole tree.
+        Join(root, scene);
+        root.RefreshActive();
+        CreateRecursive(root);
+    }
+
+    private void Join(SceneObject o, Scene scene)
+    {
+        o.World = this;
+        o.Scene = scene;
+        for (int i = 0; i < o.Transform.ChildCount; i++) Join(o.Transform.GetChild(i).SceneObject, scene);
+    }
+
+    private void CreateRecursive(SceneObject o)
+    {
+        // Copy: a creation step may add components to its own object.
+        int count = o.Components.Count;
+        for (int i = 0; i < count && i < o.Components.Count; i++)
+        {
+            var c = o.Components[i];
+            if (o.IsDestroyed) return;
+            CreateComponent(c);
+        }
+        for (int i = 0; i < o.Transform.ChildCount; i++) CreateRecursive(o.Transform.GetChild(i).SceneObject);
+    }
+
+    internal void CreateComponent(Component c)
+    {
+        if (c.IsCreated) return;
+        Guard(c, static x => x.RunCreate());
+        var hooks = c.Hooks;
+        if ((hooks & HookFlagSet.Update) != 0) _updates.Add(c);
+        if ((hooks & HookFlagSet.LateUpdate) != 0) _lateUpdates.Add(c);
+        if ((hooks & HookFlagSet.FixedUpdate) != 0) _fixedUpdates.Add(c);
+        _pendingStarts.Add(c);
+        c.RefreshEnabledState();
+    }
+
+    /// <summary>Destroys the object and its subtree at the end of this frame (now, when called outside a frame).</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.DestroyQueued) return;
+        if (obj.World == null) { obj.IsDestroyed = true; return; }
+        obj.DestroyQueued = true;
+        _destroyQueue.Add(obj);
+        if (!_inFrame) ProcessDestroyQueue();
+    }
+
+    public void Destroy(SceneObject obj, float delay)
+    {
+        if (delay <= 0f) { Destroy(obj); return; }
+        _delayedDestroys.Add((obj, Time.TimeAsDouble + delay));
+    }
+
+    /// <summary>Destroys one component at the end of this frame.</summary>
+    public void Destroy(Component component)
+    {
+        if (component.IsDestroyed || component.DestroyQueued) return;
+        component.DestroyQueued = true;
+        _componentDestroyQueue.Add(component);
+        if (!_inFrame) ProcessDestroyQueue();
+    }
+
+    /// <summary>Moves a root object to the persistent scene, where scene loads leave it alone.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        var root = obj.Transform.Root.SceneObject;
+        if (root.Scene == PersistentScene) return;
+        root.Scene?.RemoveRoot(root);
+        root.SetSceneRecursive(PersistentScene);
+        PersistentScene.AddRoot(root);
+    }
+
+    // --- Finding ---------------------------------------------------------------------------------
+
+    /// <summary>Adds every component of type <typeparamref name="T"/> in the loaded scenes to <paramref name="results"/>, in hierarchy order.</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var r in ActiveScene.RootObjects) r.GetComponentsInChildren(results, includeInactive);
+        foreach (var r in PersistentScene.RootObjects) r.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        FindAll(list, includeInactive);
+        return list;
+    }
+
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var r in ActiveScene.RootObjects)
+        {
+            var c = r.GetComponentInChildren<T>(includeInactive);
+            if (c != null) return c;
+        }
+        foreach (var r in PersistentScene.RootObjects)
+        {
+            var c = r.GetComponentInChildren<T>(includeInactive);
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public SceneObject? FindByName(string name)
+    {
+        foreach (var r in ActiveScene.RootObjects)
+        {
+            if (r.Name == name) return r;
+            var t = r.Transform.Find(name);
+            if (t != null) return t.SceneObject;
+        }
+        foreach (var r in PersistentScene.RootObjects)
+        {
+            if (r.Name == name) return r;
+            var t = r.Transform.Find(name);
+            if (t != null) return t.SceneObject;
+        }
+        return null;
+    }
+
+    // --- The frame -------------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds.</summary>
+    public void Frame(float deltaTime)
+    {
+        _inFrame = true;
+        try
+        {
+            Time.BeginFrame(deltaTime);
+            for (int i = 0; i < _systems.Count; i++) _systems[i].BeginFrame(Time.DeltaTime);
+            RunPendingStarts();
+
+            int steps = 0;
+            double fixedDt = Time.FixedDeltaTime;
+            while (Time.FixedAccumulator + 1e-7 >= fixedDt && steps < Time.MaxFixedStepsPerFrame)
+            {
+                Time.FixedAccumulator -= fixedDt;
+                steps++;
+                FixedStep();
+            }
+            if (steps == Time.MaxFixedStepsPerFrame && Time.FixedAccumulator >= fixedDt) Time.FixedAccumulator = 0;
+
+            float dt = Time.DeltaTime;
+            Dispatch(_updates, static c => c.OnUpdate());
+            Routines.ResumeFrame();
+            Invokes.Run();
+            Pool.RunDelayed();
+            for (int i = 0; i < _systems.Count; i++) _systems[i].AfterUpdate(dt);
+            Dispatch(_lateUpdates, static c => c.OnLateUpdate());
+            for (int i = 0; i < _systems.Count; i++) _systems[i].LateStep(dt);
+
+            RunDelayedDestroys();
+            ProcessDestroyQueue();
+            Scenes.ProcessPendingLoad();
+            ProcessDestroyQueue();
+            CompactLists();
+            if (Settings.IsDirty) Settings.Save();
+            for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+    }
+
+    private void FixedStep()
+    {
+        Time.InFixedStep = true;
+        try
+        {
+            Time.FixedTime += Time.FixedDeltaTime;
+            Time.FixedStepCount++;
+            Dispatch(_fixedUpdates, static c => c.OnFixedUpdate());
+            float fdt = Time.FixedDeltaTime;
+            for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(fdt);
+            Routines.ResumeFixed();
+        }
+        finally
+        {
+            Time.InFixedStep = false;
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        if (_pendingStarts.Count == 0) return;
+        int count = _pendingStarts.Count;
+        int w = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _pendingStarts[i];
+            if (c.IsDestroyed) continue;
+            if (!c.IsActiveAndEnabled) { _pendingStarts[w++] = c; continue; }
+            c.IsStarted = true;
+            if ((c.Hooks & HookFlagSet.Start) != 0) Guard(c, static x => x.OnStart());
+        }
+        // Starts may have created more components; keep them after the survivors.
+        for (int i = count; i < _pendingStarts.Count; i++) _pendingStarts[w++] = _pendingStarts[i];
+        _pendingStarts.RemoveRange(w, _pendingStarts.Count - w);
+    }
+
+    private void Dispatch(List<Component> list, Action<Component> hook)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.IsActiveAndEnabled || !c.IsStarted) continue;
+            Guard(c, hook);
+        }
+    }
+
+    internal void Guard(Component c, Action<Component> hook)
+    {
+        if (RethrowExceptions)
+        {
+            hook(c);
+            return;
+        }
+        try { hook(c); }
+        catch (Exception e) { ReportException(e, c); }
+    }
+
+    internal void ReportException(Exception e, Component? source)
+    {
+        ExceptionCount++;
+        Log.Error($"{source?.ToString() ?? "engine"}: {e}");
+        if (RethrowExceptions) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
+    }
+
+    internal void ComponentEnabled(Component c) { }
+
+    internal void ComponentDisabled(Component c) { }
+
+    private void RunDelayedDestroys()
+    {
+        if (_delayedDestroys.Count == 0) return;
+        double now = Time.TimeAsDouble;
+        int w = 0;
+        for (int i = 0; i < _delayedDestroys.Count; i++)
+        {
+            var d = _delayedDestroys[i];
+            if (now + 1e-6 >= d.Due) Destroy(d.Target);
+            else _delayedDestroys[w++] = d;
+        }
+        _delayedDestroys.RemoveRange(w, _delayedDestroys.Count - w);
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        // Destroy steps may destroy more; keep going until the queues are empty.
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        {
+            for (int i = 0; i < _componentDestroyQueue.Count; i++)
+            {
+                var c = _componentDestroyQueue[i];
+                if (c.IsDestroyed) continue;
+                c.RunDestroy();
+                c.SceneObject.RemoveComponent(c);
+                _deadInLists++;
+            }
+            _componentDestroyQueue.Clear();
+            if (_destroyQueue.Count == 0) continue;
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in batch) DestroyNow(o);
+        }
+    }
+
+    private void DestroyNow(SceneObject root)
+    {
+        if (root.IsDestroyed) return;
+        if (root.Transform.Parent == null) root.Scene?.RemoveRoot(root);
+        else root.Transform.AttachTo(null, worldPositionStays: true);
+        DestroyRecursive(root);
+    }
+
+    private void DestroyRecursive(SceneObject o)
+    {
+        o.IsDestroyed = true;
+        for (int i = 0; i < o.Components.Count; i++)
+        {
+            o.Components[i].RunDestroy();
+            _deadInLists++;
+        }
+        for (int i = 0; i < o.Transform.ChildCount; i++) DestroyRecursive(o.Transform.GetChild(i).SceneObject);
+    }
+
+    private void CompactLists()
+    {
+        if (_deadInLists == 0) return;
+        _deadInLists = 0;
+        _updates.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdates.RemoveAll(static c => c.IsDestroyed);
+        _fixedUpdates.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    internal void ReplaceActiveScene(string name, int buildIndex)
+    {
+        var old = ActiveScene;
+        for (int i = 0; i < _systems.Count; i++) _systems[i].SceneUnloading(old);
+        Pool.SceneUnloading();
+        ActiveScene = new Scene(name, buildIndex, persistent: false);
+        foreach (var root in old.RootObjects.ToArray())
+        {
+            if (root.IsDestroyed) continue;
+            root.DestroyQueued = true;
+            DestroyRecursive(root);
+        }
+        _delayedDestroys.RemoveAll(d => d.Target.Scene == old || d.Target.IsDestroyed);
+        CompactLists();
+    }
+
+    internal void NotifySceneLoaded()
+    {
+        for (int i = 0; i < _systems.Count; i++) _systems[i].SceneLoaded(ActiveScene);
+    }
+
+    /// <summary>Saves settings; hosts call it when the game closes.</summary>
+    public void Shutdown() => Settings.Save();
+}

@@ -1,0 +1,30 @@
+namespace Hoopstack.Engine;
+
+/// <summary>An engine service that hooks into the frame (physics, tweens, input, camera rig, rendering data).</summary>
+/// <remarks>
+/// Systems are created on first request with <see cref="World.GetSystem{T}"/> and called in the order they were
+/// created within each phase. The phases of a frame: <see cref="BeginFrame"/>; pending starts; physics steps
+/// (behaviours' fixed updates, then <see cref="FixedStep"/>, then physics-step routines); every-frame updates;
+/// routines; invokes; <see cref="AfterUpdate"/>; late updates; <see cref="LateStep"/>; destruction, scene load,
+/// <see cref="EndOfFrame"/>.
+/// </remarks>
+public abstract class WorldSystem
+{
+    public World World { get; internal set; } = null!;
+
+    protected internal virtual void OnAttached() { }
+    /// <summary>Before anything else in a frame; input systems latch this frame's devices here.</summary>
+    protected internal virtual void BeginFrame(float deltaTime) { }
+    /// <summary>Once per physics step, after the behaviours' fixed updates.</summary>
+    protected internal virtual void FixedStep(float fixedDeltaTime) { }
+    /// <summary>After the every-frame updates, routines and invokes, before late updates (tweens run here).</summary>
+    protected internal virtual void AfterUpdate(float deltaTime) { }
+    /// <summary>After late updates (the camera rig places the camera here).</summary>
+    protected internal virtual void LateStep(float deltaTime) { }
+    /// <summary>Last in the frame, after destruction and scene loads.</summary>
+    protected internal virtual void EndOfFrame() { }
+    /// <summary>Before the active scene's objects are destroyed by a load.</summary>
+    protected internal virtual void SceneUnloading(Scene scene) { }
+    /// <summary>After a new scene has been built.</summary>
+    protected internal virtual void SceneLoaded(Scene scene) { }
+}

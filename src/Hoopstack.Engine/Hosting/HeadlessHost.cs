@@ -1,0 +1,56 @@
+namespace Hoopstack.Engine;
+
+/// <summary>Runs a world with no window: a fixed frame time, as fast as the machine allows.</summary>
+/// <remarks>Tests, the bot and whole-level benchmarks use it. <see cref="BeforeFrame"/> lets a driver inject input
+/// for each frame before the frame runs.</remarks>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(World world, float frameTime = 1f / 60f)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameTime);
+        World = world;
+        FrameTime = frameTime;
+    }
+
+    public World World { get; }
+    public float FrameTime { get; set; }
+
+    /// <summary>Called before every frame (input drivers, bots).</summary>
+    public event Action<World>? BeforeFrame;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            BeforeFrame?.Invoke(World);
+            World.Frame(FrameTime);
+        }
+    }
+
+    /// <summary>Runs until <paramref name="gameSeconds"/> more game seconds have passed.</summary>
+    public void RunFor(float gameSeconds)
+    {
+        double end = World.Time.TimeAsDouble + gameSeconds - 1e-6;
+        int guard = 0;
+        while (World.Time.TimeAsDouble < end)
+        {
+            Step();
+            // A time scale of 0 would never get there.
+            if (++guard > 10_000_000) throw new InvalidOperationException("RunFor made no progress.");
+        }
+    }
+
+    /// <summary>Steps until the condition holds (checked before each frame) or <paramref name="maxGameSeconds"/> pass.</summary>
+    /// <returns>Whether the condition was met.</returns>
+    public bool RunUntil(Func<bool> condition, float maxGameSeconds)
+    {
+        double end = World.Time.TimeAsDouble + maxGameSeconds;
+        int frames = 0, maxFrames = (int)(maxGameSeconds / FrameTime) + 2;
+        while (!condition())
+        {
+            if (World.Time.TimeAsDouble >= end || frames++ > maxFrames) return condition();
+            Step();
+        }
+        return true;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Hoopstack.Engine;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

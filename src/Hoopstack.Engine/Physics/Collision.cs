@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Hoopstack.Engine.Physics;
+
+/// <summary>A solid contact reported to both objects' components when two colliders start touching.</summary>
+public readonly record struct Collision(Collider Collider, Collider OtherCollider, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity)
+{
+    public SceneObject SceneObject => OtherCollider.SceneObject;
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Hoopstack.Engine;
+
+/// <summary>Keeps despawned instances per template and hands them out again.</summary>
+/// <remarks>
+/// A despawned object is deactivated and moved under the pool's holder, so its components see "disabled"; a spawned
+/// one is placed, re-parented and activated, so they see "enabled" again. Instances belong to the scene they were
+/// made in and are forgotten when it unloads.
+/// </remarks>
+public sealed class ObjectPool
+{
+    private struct DelayedDespawn
+    {
+        public PooledObject Item;
+        public int Life;
+        public double Due;
+    }
+
+    private readonly World _world;
+    private readonly Dictionary<ObjectTemplate, Stack<PooledObject>> _free = new();
+    private readonly List<DelayedDespawn> _delayed = new();
+    private SceneObject? _holder;
+
+    internal ObjectPool(World world) => _world = world;
+
+    public int FreeCount(ObjectTemplate template) => _free.TryGetValue(template, out var s) ? s.Count : 0;
+
+    public SceneObject Spawn(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        PooledObject? item = null;
+        if (_free.TryGetValue(template, out var stack))
+        {
+            while (stack.Count > 0 && item == null)
+            {
+                var candidate = stack.Pop();
+                if (!candidate.IsDestroyed && !candidate.SceneObject.DestroyQueued) item = candidate;
+            }
+        }
+        if (item == null) return CreateNew(template, position, rotation, parent);
+
+        var obj = item.SceneObject;
+        item.IsSpawned = true;
+        item.Life++;
+        obj.Transform.SetParent(parent, worldPositionStays: false);
+        obj.Transform.SetPositionAndRotation(position, rotation);
+        obj.SetActive(true);
+        return obj;
+    }
+
+    public T Spawn<T>(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null) where T : class =>
+        Spawn(template, position, rotation, parent).RequireComponent<T>();
+
+    /// <summary>Fills the pool with <paramref name="count"/> despawned instances.</summary>
+    public void Prewarm(ObjectTemplate template, int count)
+    {
+        var made = new List<SceneObject>(count);
+        for (int i = 0; i < count; i++) made.Add(Spawn(template, Vector3.Zero, Quaternion.Identity));
+        foreach (var o in made) Despawn(o);
+    }
+
+    /// <summary>Returns the object to the pool now; an object that did not come from the pool is destroyed.</summary>
+    public void Despawn(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.DestroyQueued) return;
+        var item = obj.GetComponent<PooledObject>();
+        if (item == null || item.Pool != this)
+        {
+            _world.Destroy(obj);
+            return;
+        }
+        if (!item.IsSpawned) return;
+        item.IsSpawned = false;
+        obj.SetActive(false);
+        obj.Transform.SetParent(Holder().Transform, worldPositionStays: false);
+        if (!_free.TryGetValue(item.Template, out var stack)) _free[item.Template] = stack = new Stack<PooledObject>();
+        stack.Push(item);
+    }
+
+    public void Despawn(SceneObject obj, float delay)
+    {
+        if (delay <= 0f) { Despawn(obj); return; }
+        var item = obj.GetComponent<PooledObject>();
+        if (item == null || item.Pool != this) { _world.Destroy(obj, delay); return; }
+        _delayed.Add(new DelayedDespawn { Item = item, Life = item.Life, Due = _world.Time.TimeAsDouble + delay });
+    }
+
+    internal void RunDelayed()
+    {
+        if (_delayed.Count == 0) return;
+        double now = _world.Time.TimeAsDouble;
+        int w = 0;
+        for (int i = 0; i < _delayed.Count; i++)
+        {
+            var d = _delayed[i];
+            if (now + 1e-6 >= d.Due)
+            {
+                if (!d.Item.IsDestroyed && d.Item.IsSpawned && d.Item.Life == d.Life) Despawn(d.Item.SceneObject);
+            }
+            else _delayed[w++] = d;
+        }
+        _delayed.RemoveRange(w, _delayed.Count - w);
+    }
+
+    internal void Forget(PooledObject item)
+    {
+        item.Pool = null;
+        if (_free.TryGetValue(item.Template, out var stack) && stack.Contains(item))
+        {
+            var keep = stack.Where(x => x != item).Reverse().ToArray();
+            stack.Clear();
+            foreach (var k in keep) stack.Push(k);
+        }
+    }
+
+    internal void SceneUnloading()
+    {
+        _free.Clear();
+        _delayed.Clear();
+        _holder = null;
+    }
+
+    private SceneObject CreateNew(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        var root = template.Build(_world);
+        var item = root.GetComponent<PooledObject>() ?? root.AddComponent(new PooledObject());
+        item.Pool = this;
+        item.Template = template;
+        item.IsSpawned = true;
+        item.Life = 1;
+        root.Transform.LocalPosition = position;
+        root.Transform.LocalRotation = rotation;
+        _world.Add(root, parent, keepWorldPlacement: false);
+        if (parent != null) root.Transform.SetPositionAndRotation(position, rotation);
+        return root;
+    }
+
+    private SceneObject Holder()
+    {
+        if (_holder == null || _holder.IsDestroyed) _holder = _world.Create("[Pool]");
+        return _holder;
+    }
+}

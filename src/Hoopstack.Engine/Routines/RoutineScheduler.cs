@@ -1,0 +1,163 @@
+using System.Collections;
+
+namespace Hoopstack.Engine;
+
+/// <summary>Runs the routines of a world. Owned by the world; routines are pooled and allocate nothing per wait.</summary>
+/// <remarks>
+/// A routine runs synchronously up to its first yield inside <see cref="Start"/>. Frame waits and second waits are
+/// resumed after the every-frame steps, physics-step waits right after each physics step. A routine is resumed at
+/// most once per frame pass, so a routine started during the pass first resumes on the next frame.
+/// </remarks>
+public sealed class RoutineScheduler
+{
+    // Tolerance for summed frame times: 45 frames of 1/60 s must count as 0.75 s.
+    private const double TimeEpsilon = 1e-6;
+
+    private readonly World _world;
+    private readonly List<Routine> _active = new();
+    private readonly Stack<Routine> _free = new();
+
+    internal RoutineScheduler(World world) => _world = world;
+
+    public int ActiveCount => _active.Count;
+
+    internal RoutineHandle Start(Component owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (owner.IsDestroyed || !owner.IsActiveAndEnabled)
+        {
+            _world.Log.Warning($"A routine was started on {owner}, which is not active; it does not run.");
+            return default;
+        }
+        var r = _free.Count > 0 ? _free.Pop() : new Routine { Scheduler = this };
+        r.Generation++;
+        r.Owner = owner;
+        r.Running = true;
+        r.Stack.Clear();
+        r.Stack.Add(body);
+        r.Until = null;
+        r.Awaited = default;
+        r.LastStepFrame = _world.Time.FrameCount;
+        owner.RoutineCount++;
+        _active.Add(r);
+        var handle = new RoutineHandle(r);
+        Step(r);
+        return handle;
+    }
+
+    internal void Stop(Routine r)
+    {
+        if (!r.Running) return;
+        r.Running = false;
+        r.Owner.RoutineCount--;
+        r.Stack.Clear();
+        r.Until = null;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        for (int i = 0; i < _active.Count && owner.RoutineCount > 0; i++)
+            if (_active[i].Running && _active[i].Owner == owner) Stop(_active[i]);
+    }
+
+    internal void ResumeFrame()
+    {
+        int frame = _world.Time.FrameCount;
+        double now = _world.Time.TimeAsDouble;
+        int count = _active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _active[i];
+            if (!r.Running || r.LastStepFrame == frame) continue;
+            bool due = r.Wait switch
+            {
+                RoutineWait.NextFrame => true,
+                RoutineWait.Seconds => now + TimeEpsilon >= r.ResumeAt,
+                RoutineWait.Until => r.Until!(),
+                RoutineWait.Routine => !r.Awaited.IsRunning,
+                _ => false,
+            };
+            if (due) Step(r);
+        }
+        Compact();
+    }
+
+    internal void ResumeFixed()
+    {
+        int count = _active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _active[i];
+            if (r.Running && r.Wait == RoutineWait.FixedStep) Step(r);
+        }
+    }
+
+    private void Step(Routine r)
+    {
+        r.LastStepFrame = _world.Time.FrameCount;
+        while (r.Running)
+        {
+            var top = r.Stack[^1];
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Stop(r);
+                _world.ReportException(e, r.Owner);
+                return;
+            }
+            if (!r.Running) return; // stopped from inside its own body
+            if (!more)
+            {
+                r.Stack.RemoveAt(r.Stack.Count - 1);
+                if (r.Stack.Count == 0) { Stop(r); return; }
+                continue; // the parent goes on at once
+            }
+            switch (top.Current)
+            {
+                case null:
+                case Wait.NextFrameMarker:
+                    r.Wait = RoutineWait.NextFrame;
+                    return;
+                case WaitSeconds s:
+                    r.Wait = RoutineWait.Seconds;
+                    r.ResumeAt = _world.Time.TimeAsDouble + s.Seconds;
+                    return;
+                case WaitUntil u:
+                    r.Wait = RoutineWait.Until;
+                    r.Until = u.Condition;
+                    return;
+                case Wait.FixedStepMarker:
+                    r.Wait = RoutineWait.FixedStep;
+                    return;
+                case RoutineHandle h:
+                    r.Wait = RoutineWait.Routine;
+                    r.Awaited = h;
+                    return;
+                case IEnumerator nested:
+                    r.Stack.Add(nested);
+                    continue;
+                default:
+                    Stop(r);
+                    _world.ReportException(new InvalidOperationException(
+                        $"A routine of {r.Owner} yielded {top.Current.GetType().Name}; yield null, a Wait, an IEnumerator or a RoutineHandle."), r.Owner);
+                    return;
+            }
+        }
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var r = _active[i];
+            if (r.Running) _active[w++] = r;
+            else { r.Owner = null!; _free.Push(r); }
+        }
+        _active.RemoveRange(w, _active.Count - w);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Hoopstack.Engine;
+
+internal enum RoutineWait
+{
+    NextFrame,
+    Seconds,
+    Until,
+    FixedStep,
+    Routine,
+}

@@ -1,0 +1,29 @@
+using System.CommandLine;
+
+namespace Hoopstack;
+
+/// <summary>The game's command line.</summary>
+internal static class CommandLine
+{
+    public static RootCommand Build(Func<AppOptions, int> run)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for settings, logs and screenshots (default: $HOOPSTACK_DATA_DIR, else $XDG_DATA_HOME/hoopstack, else ~/.local/share/hoopstack)." };
+        var contentDir = new Option<string?>("--content-dir") { Description = "Folder with the game's content (default: content/ beside the executable)." };
+        var seed = new Option<int>("--seed") { Description = "Seed of the game's random generator.", DefaultValueFactory = _ => 1 };
+        var level = new Option<int?>("--level") { Description = "Open this build index directly instead of the saved level." };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, with a fixed frame time, as fast as possible." };
+        var seconds = new Option<float>("--seconds") { Description = "Game seconds to run in headless mode.", DefaultValueFactory = _ => 10f };
+
+        var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, seed, level, headless, seconds };
+        root.SetAction(parse => run(new AppOptions
+        {
+            DataDir = parse.GetValue(dataDir),
+            ContentDir = parse.GetValue(contentDir),
+            Seed = parse.GetValue(seed),
+            Level = parse.GetValue(level),
+            Headless = parse.GetValue(headless),
+            Seconds = parse.GetValue(seconds),
+        }));
+        return root;
+    }
+}
