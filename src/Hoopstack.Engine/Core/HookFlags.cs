@@ -11,10 +11,10 @@ internal static class HookFlags
     public static HookFlagSet Of(Type type) => Cache.GetOrAdd(type, static t =>
     {
         var set = HookFlagSet.None;
-        if (Overrides(t, nameof(Component.OnUpdate))) set |= HookFlagSet.Update;
-        if (Overrides(t, nameof(Component.OnLateUpdate))) set |= HookFlagSet.LateUpdate;
-        if (Overrides(t, nameof(Component.OnFixedUpdate))) set |= HookFlagSet.FixedUpdate;
-        if (Overrides(t, nameof(Component.OnStart))) set |= HookFlagSet.Start;
+        if (Overrides(t, "OnUpdate")) set |= HookFlagSet.Update;
+        if (Overrides(t, "OnLateUpdate")) set |= HookFlagSet.LateUpdate;
+        if (Overrides(t, "OnFixedUpdate")) set |= HookFlagSet.FixedUpdate;
+        if (Overrides(t, "OnStart")) set |= HookFlagSet.Start;
         return set;
     });
 

@@ -141,12 +141,13 @@ public sealed class World
     internal void CreateComponent(Component c)
     {
         if (c.IsCreated) return;
-        Guard(c, static x => x.RunCreate());
-        var hooks = c.Hooks;
+        // Listed before its creation step runs, so anything that step creates comes after it in every list.
+        var hooks = HookFlags.Of(c.GetType());
         if ((hooks & HookFlagSet.Update) != 0) _updates.Add(c);
         if ((hooks & HookFlagSet.LateUpdate) != 0) _lateUpdates.Add(c);
         if ((hooks & HookFlagSet.FixedUpdate) != 0) _fixedUpdates.Add(c);
         _pendingStarts.Add(c);
+        Guard(c, static x => x.RunCreate());
         c.RefreshEnabledState();
     }
 
@@ -256,12 +257,12 @@ public sealed class World
             if (steps == Time.MaxFixedStepsPerFrame && Time.FixedAccumulator >= fixedDt) Time.FixedAccumulator = 0;
 
             float dt = Time.DeltaTime;
-            Dispatch(_updates, static c => c.OnUpdate());
+            Dispatch(_updates, static c => c.CallUpdate());
             Routines.ResumeFrame();
             Invokes.Run();
             Pool.RunDelayed();
             for (int i = 0; i < _systems.Count; i++) _systems[i].AfterUpdate(dt);
-            Dispatch(_lateUpdates, static c => c.OnLateUpdate());
+            Dispatch(_lateUpdates, static c => c.CallLateUpdate());
             for (int i = 0; i < _systems.Count; i++) _systems[i].LateStep(dt);
 
             RunDelayedDestroys();
@@ -285,7 +286,7 @@ public sealed class World
         {
             Time.FixedTime += Time.FixedDeltaTime;
             Time.FixedStepCount++;
-            Dispatch(_fixedUpdates, static c => c.OnFixedUpdate());
+            Dispatch(_fixedUpdates, static c => c.CallFixedUpdate());
             float fdt = Time.FixedDeltaTime;
             for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(fdt);
             Routines.ResumeFixed();
@@ -307,7 +308,7 @@ public sealed class World
             if (c.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled) { _pendingStarts[w++] = c; continue; }
             c.IsStarted = true;
-            if ((c.Hooks & HookFlagSet.Start) != 0) Guard(c, static x => x.OnStart());
+            if ((c.Hooks & HookFlagSet.Start) != 0) Guard(c, static x => x.CallStart());
         }
         // Starts may have created more components; keep them after the survivors.
         for (int i = count; i < _pendingStarts.Count; i++) _pendingStarts[w++] = _pendingStarts[i];

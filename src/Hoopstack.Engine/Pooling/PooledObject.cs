@@ -9,5 +9,5 @@ public sealed class PooledObject : Component
     internal int Life;
     public bool IsSpawned { get; internal set; }
 
-    protected internal override void OnDestroy() => Pool?.Forget(this);
+    protected override void OnDestroy() => Pool?.Forget(this);
 }
