@@ -1,0 +1,108 @@
+using System.Numerics;
+using Hoopstack.Engine;
+
+namespace Hoopstack.Engine.Tests.Mathematics;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float tol = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(0f, 90f, 0f, 1f, 0f, 0f)]
+    [InlineData(0f, -90f, 0f, -1f, 0f, 0f)]
+    [InlineData(-90f, 0f, 0f, 0f, 1f, 0f)]   // pitching up by a negative x angle points forward up
+    [InlineData(0f, 180f, 0f, 0f, 0f, -1f)]
+    public void Forward_FromEuler_PointsWhereYawAndPitchSay(float x, float y, float z, float fx, float fy, float fz)
+    {
+        var t = new SceneObject().Transform;
+        t.EulerAngles = new Vector3(x, y, z);
+        Near(new Vector3(fx, fy, fz), t.Forward);
+    }
+
+    [Theory]
+    [InlineData(10f, 20f, 30f)]
+    [InlineData(45f, 300f, 0f)]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(80f, 170f, 260f)]
+    public void EulerAngles_RoundTrip(float x, float y, float z)
+    {
+        var q = Rotations.FromEuler(x, y, z);
+        var back = Rotations.FromEuler(Rotations.ToEuler(q));
+        Assert.True(Rotations.Angle(q, back) < 0.01f);
+    }
+
+    [Fact]
+    public void SetParent_KeepWorldOrKeepLocal()
+    {
+        var parent = new SceneObject("p").Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.EulerAngles = new Vector3(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = new SceneObject("c").Transform;
+        child.Position = new Vector3(1, 2, 3);
+
+        child.SetParent(parent, worldPositionStays: true);
+        Near(new Vector3(1, 2, 3), child.Position);
+
+        child.SetParent(null, worldPositionStays: true);
+        child.LocalPosition = new Vector3(0, 0, 1);
+        child.SetParent(parent, worldPositionStays: false);
+        Near(new Vector3(12, 0, 0), child.Position); // local forward of a parent turned right is +x, scaled by 2
+        Near(new Vector3(0, 0, 1), child.LocalPosition);
+        Near(parent.InverseTransformPoint(child.Position), child.LocalPosition);
+    }
+
+    [Fact]
+    public void LookAt_FacesTargetWithUp()
+    {
+        var t = new SceneObject().Transform;
+        t.Position = new Vector3(0, 9, -12);
+        t.LookAt(new Vector3(0, 4, 10));
+        Near(Vector3.Normalize(new Vector3(0, -5, 22)), t.Forward);
+        Assert.True(t.Up.Y > 0.9f);
+        Near(Vector3.UnitX, t.Right);
+    }
+
+    [Fact]
+    public void SiblingIndex_SetAndMakeLast()
+    {
+        var p = new SceneObject("p").Transform;
+        var kids = Enumerable.Range(0, 4).Select(i => new SceneObject($"k{i}").Transform).ToList();
+        foreach (var k in kids) k.SetParent(p);
+        kids[0].SetAsLastSibling();
+        kids[3].SetSiblingIndex(0);
+        Assert.Equal(["k3", "k1", "k2", "k0"], Enumerable.Range(0, 4).Select(i => p.GetChild(i).SceneObject.Name));
+    }
+
+    [Fact]
+    public void SetParent_UnderOwnDescendant_Throws()
+    {
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b").Transform;
+        b.SetParent(a);
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
+    }
+
+    [Fact]
+    public void GetComponentInChildren_DepthFirstAndSkipsInactiveUnlessAsked()
+    {
+        var world = new World();
+        var root = world.Create("root");
+        var first = world.Create("first", root.Transform);
+        var deep = world.Create("deep", first.Transform);
+        var second = world.Create("second", root.Transform);
+        var deepMarker = deep.AddComponent<Marker>();
+        second.AddComponent<Marker>();
+        Assert.Same(deepMarker, root.GetComponentInChildren<Marker>());
+        first.SetActive(false);
+        Assert.Same(second.GetComponent<Marker>(), root.GetComponentInChildren<Marker>());
+        Assert.Same(deepMarker, root.GetComponentInChildren<Marker>(includeInactive: true));
+        Assert.Same(second.GetComponent<IMarker>(), root.GetComponentInChildren<IMarker>());
+        Assert.Equal(2, world.FindAll<Marker>(includeInactive: true).Count);
+        Assert.Same(root.GetComponentInChildren<Marker>(true), deep.GetComponentInParent<Marker>());
+    }
+
+    private interface IMarker;
+    private sealed class Marker : Behaviour, IMarker;
+}

@@ -1,0 +1,107 @@
+using CsCheck;
+using Hoopstack.Engine;
+
+namespace Hoopstack.Engine.Tests.Settings;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hoopstack-settings-" + Guid.NewGuid().ToString("N"));
+    private string FilePath => Path.Combine(_dir, "settings.json");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void SetAndRestart_RandomCycles_RoundTripEveryValue()
+    {
+        var ops = Gen.Select(Gen.OneOfConst("currentLevel", "currencyValue", "SlotBallLevel0", "SlotBallLevel11", "é key", ""), Gen.Int, Gen.Bool)
+            .Array[0, 30];
+        int run = 0;
+        ops.Array[1, 5].Sample(cycles =>
+        {
+            string path = Path.Combine(_dir, $"run{run++}.json");
+            var expected = new Dictionary<string, int>();
+            foreach (var cycle in cycles)
+            {
+                var store = new SettingsStore(path);
+                foreach (var (key, value, delete) in cycle)
+                {
+                    if (delete && key.Length % 2 == 0) { store.DeleteKey(key); expected.Remove(key); }
+                    else { store.SetInt(key, value); expected[key] = value; }
+                }
+                Assert.True(store.Save());
+                var reopened = new SettingsStore(path);
+                Assert.Equal(expected.Count, reopened.Count);
+                foreach (var kv in expected) Assert.Equal(kv.Value, reopened.GetInt(kv.Key, kv.Value ^ 1));
+            }
+        }, iter: 60);
+    }
+
+    [Theory]
+    [InlineData("{ \"currentLevel\": 3,")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{ \"currentLevel\": \"three\" }")]
+    [InlineData("\u0000\u0001garbage")]
+    public void Load_DamagedFile_MovedAsideWithWarningAndDefaults(string content)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, content);
+        var log = new Log();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+
+        var store = new SettingsStore(FilePath, log);
+
+        Assert.Equal(1, store.GetInt("currentLevel", 1));
+        Assert.False(File.Exists(FilePath));
+        var aside = Assert.Single(Directory.GetFiles(_dir, "settings.json.bad-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Contains(sink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("damaged", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Save_CrashBetweenWrites_LeavesOldFileWhole()
+    {
+        var store = new SettingsStore(FilePath);
+        store.SetInt("currentLevel", 4);
+        store.Save();
+        // A crash after the temporary file was begun but before the rename leaves a partial .tmp beside the file.
+        File.WriteAllText(FilePath + ".tmp", "{ \"currentLevel\": 9");
+        var reopened = new SettingsStore(FilePath);
+        Assert.Equal(4, reopened.GetInt("currentLevel"));
+        reopened.SetInt("currentLevel", 5);
+        Assert.True(reopened.Save());
+        Assert.Equal(5, new SettingsStore(FilePath).GetInt("currentLevel"));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void Save_UnwritableFolder_ReportsFailureWithoutThrowing()
+    {
+        Directory.CreateDirectory(_dir);
+        string blocker = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(blocker, "x");
+        var store = new SettingsStore(Path.Combine(blocker, "settings.json"));
+        store.SetInt("a", 1);
+        Assert.False(store.Save());
+        Assert.True(store.IsDirty);
+    }
+
+    [Fact]
+    public void World_ChangeDuringFrame_WrittenAtEndOfFrame()
+    {
+        var world = new World(new WorldOptions { SettingsPath = FilePath });
+        world.Settings.SetInt("currentLevel", 2);
+        Assert.False(File.Exists(FilePath));
+        world.Frame(0.02f);
+        Assert.Equal(2, new SettingsStore(FilePath).GetInt("currentLevel"));
+    }
+
+    [Fact]
+    public void DataFolder_ExplicitBeatsEnvironment()
+    {
+        Assert.Equal(Path.GetFullPath(_dir), DataFolder.Resolve(_dir));
+    }
+}
