@@ -1,0 +1,10 @@
+namespace Hoopstack.Game;
+
+/// <summary>Knows which basket a character is aiming for.</summary>
+public interface IBasketTargetSystem
+{
+    /// <summary>The target basket's z minus the character's z.</summary>
+    /// <remarks>Where no basket has been recorded (battle and bonus modes choose their targets without recording
+    /// one), implementations return 0, so the shooter shoots instead of asking to move on.</remarks>
+    float GetZDistanceBetweenCharacterAndBasket();
+}

@@ -1,0 +1,7 @@
+namespace Hoopstack.Game;
+
+/// <summary>Something a bullet can hurt (bricks).</summary>
+public interface IDamageable<T>
+{
+    void TakeDamage(T damageAmount);
+}

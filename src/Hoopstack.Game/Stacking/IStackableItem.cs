@@ -1,0 +1,11 @@
+namespace Hoopstack.Game;
+
+/// <summary>An item a stack can take: a brick or a collectable ball.</summary>
+public interface IStackableItem
+{
+    /// <summary>The item's kind; null means any carried-ball stack may take it.</summary>
+    StackItemSO? GetItemType();
+
+    /// <summary>Called after the item has been taken out of a stack.</summary>
+    void ItemRemovedFromStack();
+}
