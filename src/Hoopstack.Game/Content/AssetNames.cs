@@ -1,0 +1,90 @@
+namespace Hoopstack.Game;
+
+/// <summary>The role names of the shared data assets, as content/assets/ names them; one asset per role.</summary>
+public static class AssetNames
+{
+    // Event channels.
+    public const string ScoreChannel = "ScoreChannel";
+    public const string BasketChannel = "BasketChannel";
+    public const string WinningBasketChannel = "WinningBasketChannel";
+    public const string WinningBasketInitialisedChannel = "WinningBasketInitialisedChannel";
+    public const string PlatformRegisterChannel = "PlatformRegisterChannel";
+    public const string JoystickChannel = "JoystickChannel";
+    public const string OutOfBallsMessageChannel = "OutOfBallsMessageChannel";
+    public const string EliminationMessageChannel = "EliminationMessageChannel";
+    public const string LevelLoadChannel = "LevelLoadChannel";
+    public const string LevelTimerChannel = "LevelTimerChannel";
+    public const string PreGameplayTimerChannel = "PreGameplayTimerChannel";
+    public const string StreakChannel = "StreakChannel";
+    public const string StreakStoppedChannel = "StreakStoppedChannel";
+    public const string BallCollectedChannel = "BallCollectedChannel";
+    public const string AIBallsSpawnChannel = "AIBallsSpawnChannel";
+    public const string GiftChannel = "GiftChannel";
+    public const string PowerBoughtChannel = "PowerBoughtChannel";
+    public const string RaceBarJoinChannel = "RaceBarJoinChannel";
+    public const string ProgressChannel = "ProgressChannel";
+    public const string MeterBarActivateChannel = "MeterBarActivateChannel";
+    public const string MeterBarDeactivateChannel = "MeterBarDeactivateChannel";
+    public const string FireActivateChannel = "FireActivateChannel";
+    public const string FireDeactivateChannel = "FireDeactivateChannel";
+    public const string BallBoughtChannel = "BallBoughtChannel";
+    public const string BuyChannel = "BuyChannel";
+    public const string BallPickUpChannel = "BallPickUpChannel";
+    public const string BallReloadChannel = "BallReloadChannel";
+
+    // Variables.
+    public const string CurrencyVariable = "CurrencyVariable";
+    public const string BallCountVariable = "BallCountVariable";
+    public const string OpponentsBallCountVariable = "OpponentsBallCountVariable";
+    public const string ControlIndexVariable = "ControlIndexVariable";
+    public const string BuyBallLevelVariable = "BuyBallLevelVariable";
+    public const string BasketTransitionThresholdVariable = "BasketTransitionThresholdVariable";
+    public const string GravityVariable = "GravityVariable";
+    public const string FinishDistanceVariable = "FinishDistanceVariable";
+    public const string ForceVariable = "ForceVariable";
+    public const string CrosshairPositionVariable = "CrosshairPositionVariable";
+    public const string GameModeAsset = "GameModeAsset";
+
+    /// <summary>Every role with the asset type the game's components expect of it; content must define each one.</summary>
+    public static readonly IReadOnlyList<(string Name, Type Type)> Roles =
+    [
+        (ScoreChannel, typeof(BallScoreEventSO)),
+        (BasketChannel, typeof(BasketManageEventSO)),
+        (WinningBasketChannel, typeof(WinningBasketSO)),
+        (WinningBasketInitialisedChannel, typeof(GameObjectEventSO)),
+        (PlatformRegisterChannel, typeof(GameObjectEventSO)),
+        (JoystickChannel, typeof(BoolEventChannelSO)),
+        (OutOfBallsMessageChannel, typeof(VoidEventChannelSO)),
+        (EliminationMessageChannel, typeof(VoidEventChannelSO)),
+        (LevelLoadChannel, typeof(VoidEventChannelSO)),
+        (LevelTimerChannel, typeof(VoidEventChannelSO)),
+        (PreGameplayTimerChannel, typeof(VoidEventChannelSO)),
+        (StreakChannel, typeof(GameObjectEventSO)),
+        (StreakStoppedChannel, typeof(VoidEventChannelSO)),
+        (BallCollectedChannel, typeof(GameObjectEventSO)),
+        (AIBallsSpawnChannel, typeof(GameObjectEventSO)),
+        (GiftChannel, typeof(GameObjectEventSO)),
+        (PowerBoughtChannel, typeof(GameObjectEventSO)),
+        (RaceBarJoinChannel, typeof(GameObjectEventSO)),
+        (ProgressChannel, typeof(GameObjectEventSO)),
+        (MeterBarActivateChannel, typeof(VoidEventChannelSO)),
+        (MeterBarDeactivateChannel, typeof(VoidEventChannelSO)),
+        (FireActivateChannel, typeof(VoidEventChannelSO)),
+        (FireDeactivateChannel, typeof(VoidEventChannelSO)),
+        (BallBoughtChannel, typeof(VoidEventChannelSO)),
+        (BuyChannel, typeof(VoidEventChannelSO)),
+        (BallPickUpChannel, typeof(BallPickupEventSO)),
+        (BallReloadChannel, typeof(BallReloadedEventSO)),
+        (CurrencyVariable, typeof(IntVariableSO)),
+        (BallCountVariable, typeof(IntVariableSO)),
+        (OpponentsBallCountVariable, typeof(IntVariableSO)),
+        (ControlIndexVariable, typeof(IntVariableSO)),
+        (BuyBallLevelVariable, typeof(IntVariableSO)),
+        (BasketTransitionThresholdVariable, typeof(FloatVariableSO)),
+        (GravityVariable, typeof(FloatVariableSO)),
+        (FinishDistanceVariable, typeof(FloatVariableSO)),
+        (ForceVariable, typeof(FloatVariableSO)),
+        (CrosshairPositionVariable, typeof(Vector3VariableSO)),
+        (GameModeAsset, typeof(GameModeSO)),
+    ];
+}

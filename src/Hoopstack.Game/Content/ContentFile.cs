@@ -1,0 +1,67 @@
+using System.Text.Json;
+
+namespace Hoopstack.Game;
+
+/// <summary>Opens content files as JSON, turning a missing, unreadable or malformed file into one error.</summary>
+public static class ContentFile
+{
+    private static readonly JsonDocumentOptions Options = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        MaxDepth = 64,
+    };
+
+    /// <summary>Parses <paramref name="path"/>; null (with the error recorded under <paramref name="displayName"/>) when it cannot.</summary>
+    public static JsonDocument? Open(string path, string displayName, ContentErrorList errors)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            errors.Add(displayName, "$", "file not found");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.Add(displayName, "$", $"cannot be read ({e.Message})");
+            return null;
+        }
+        return Parse(bytes, displayName, errors);
+    }
+
+    public static JsonDocument? Parse(ReadOnlyMemory<byte> bytes, string displayName, ContentErrorList errors)
+    {
+        // Many editors start UTF-8 files with a byte-order mark, which the parser does not accept.
+        if (bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        try
+        {
+            return JsonDocument.Parse(bytes, Options);
+        }
+        catch (JsonException e)
+        {
+            long line = (e.LineNumber ?? 0) + 1, column = (e.BytePositionInLine ?? 0) + 1;
+            errors.Add(displayName, "$", $"malformed JSON at line {line}, column {column}: {FirstSentence(e.Message)}");
+            return null;
+        }
+    }
+
+    // The parser's message goes on with the line and byte position we already give in a friendlier form.
+    private static string FirstSentence(string message)
+    {
+        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (cut < 0) cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return (cut > 0 ? message[..cut] : message).TrimEnd(' ', '|', '.');
+    }
+
+    /// <summary>Whether <paramref name="name"/> is a plain file name of the wanted extension, so content cannot reach outside its folder.</summary>
+    public static bool IsPlainFileName(string name, string extension) =>
+        name.Length > extension.Length
+        && name.EndsWith(extension, StringComparison.OrdinalIgnoreCase)
+        && name.IndexOfAny(['/', '\\', ':']) < 0
+        && !name.StartsWith('.')
+        && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
+}

@@ -1,0 +1,274 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Hoopstack.Game;
+
+/// <summary>A JSON object of a content file, read field by field; every bad field becomes one clear error and its fallback is used.</summary>
+/// <remarks>Fields that nobody read are reported by <see cref="ReportUnknownFields"/>, so a misspelt name does not pass silently.</remarks>
+public sealed class ContentObject
+{
+    private readonly JsonElement _element;
+    private readonly HashSet<string> _read = new(StringComparer.Ordinal);
+
+    internal ContentObject(JsonElement element, string file, string path, ContentErrorList errors)
+    {
+        _element = element;
+        File = file;
+        Path = path;
+        Errors = errors;
+    }
+
+    public string File { get; }
+    public string Path { get; }
+    public ContentErrorList Errors { get; }
+
+    public bool Has(string name) => _element.TryGetProperty(name, out _);
+
+    public string PathOf(string name) => Path + "." + name;
+
+    public void Error(string name, string message) => Errors.Add(File, name.Length == 0 ? Path : PathOf(name), message);
+
+    /// <summary>Reads an object from a parsed document; reports an error and returns null when the root is not an object.</summary>
+    public static ContentObject? FromRoot(JsonElement root, string file, ContentErrorList errors)
+    {
+        if (root.ValueKind == JsonValueKind.Object) return new ContentObject(root, file, "$", errors);
+        errors.Add(file, "$", $"expected an object {{ ... }}, got {Describe(root)}");
+        return null;
+    }
+
+    public int Int(string name, int fallback, int min = int.MinValue, int max = int.MaxValue) =>
+        TryField(name, out var e) ? ReadInt(e, PathOf(name), fallback, min, max) : fallback;
+
+    public int RequiredInt(string name, int min = int.MinValue, int max = int.MaxValue) =>
+        TryRequired(name, "a whole number", out var e) ? ReadInt(e, PathOf(name), Math.Clamp(0, min, max), min, max) : Math.Clamp(0, min, max);
+
+    public float Float(string name, float fallback, float min = float.MinValue, float max = float.MaxValue) =>
+        TryField(name, out var e) ? ReadFloat(e, PathOf(name), fallback, min, max) : fallback;
+
+    public bool Bool(string name, bool fallback)
+    {
+        if (!TryField(name, out var e)) return fallback;
+        if (e.ValueKind is JsonValueKind.True or JsonValueKind.False) return e.GetBoolean();
+        Error(name, $"expected true or false, got {Describe(e)}");
+        return fallback;
+    }
+
+    public string String(string name, string fallback)
+    {
+        if (!TryField(name, out var e)) return fallback;
+        return ReadString(e, PathOf(name)) ?? fallback;
+    }
+
+    public string? RequiredString(string name) =>
+        TryRequired(name, "a text in quotes", out var e) ? ReadString(e, PathOf(name)) : null;
+
+    public T Enum<T>(string name, T fallback) where T : struct, Enum =>
+        TryField(name, out var e) ? ReadEnum(e, PathOf(name), fallback) : fallback;
+
+    public T RequiredEnum<T>(string name, T fallback) where T : struct, Enum =>
+        TryRequired(name, "one of " + string.Join(", ", System.Enum.GetNames<T>()), out var e) ? ReadEnum(e, PathOf(name), fallback) : fallback;
+
+    public Vector2 Vector2(string name, Vector2 fallback)
+    {
+        if (!TryField(name, out var e)) return fallback;
+        Span<float> v = stackalloc float[2];
+        return ReadNumbers(e, PathOf(name), v) ? new Vector2(v[0], v[1]) : fallback;
+    }
+
+    public Vector3 Vector3(string name, Vector3 fallback)
+    {
+        if (!TryField(name, out var e)) return fallback;
+        Span<float> v = stackalloc float[3];
+        return ReadNumbers(e, PathOf(name), v) ? new Vector3(v[0], v[1], v[2]) : fallback;
+    }
+
+    public Vector3 RequiredVector3(string name)
+    {
+        if (!TryRequired(name, "[x, y, z]", out var e)) return System.Numerics.Vector3.Zero;
+        Span<float> v = stackalloc float[3];
+        return ReadNumbers(e, PathOf(name), v) ? new Vector3(v[0], v[1], v[2]) : System.Numerics.Vector3.Zero;
+    }
+
+    /// <summary>The nested object <paramref name="name"/>, or null (with an error when present but not an object).</summary>
+    public ContentObject? Object(string name)
+    {
+        if (!TryField(name, out var e)) return null;
+        if (e.ValueKind == JsonValueKind.Object) return new ContentObject(e, File, PathOf(name), Errors);
+        Error(name, $"expected an object {{ ... }}, got {Describe(e)}");
+        return null;
+    }
+
+    /// <summary>The objects of the array <paramref name="name"/>; elements that are not objects are reported and skipped.</summary>
+    public List<ContentObject> Objects(string name, bool required = false)
+    {
+        var list = new List<ContentObject>();
+        bool present = required ? TryRequired(name, "a list [ ... ]", out var e) : TryField(name, out e);
+        if (!present) return list;
+        if (e.ValueKind != JsonValueKind.Array)
+        {
+            Error(name, $"expected a list [ ... ], got {Describe(e)}");
+            return list;
+        }
+        int i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            string path = $"{PathOf(name)}[{i}]";
+            if (item.ValueKind == JsonValueKind.Object) list.Add(new ContentObject(item, File, path, Errors));
+            else Errors.Add(File, path, $"expected an object {{ ... }}, got {Describe(item)}");
+            i++;
+        }
+        return list;
+    }
+
+    /// <summary>The texts of the array <paramref name="name"/>; other elements are reported and skipped.</summary>
+    public List<(string Text, string Path)> Strings(string name, bool required = false)
+    {
+        var list = new List<(string, string)>();
+        bool present = required ? TryRequired(name, "a list [ ... ]", out var e) : TryField(name, out e);
+        if (!present) return list;
+        if (e.ValueKind != JsonValueKind.Array)
+        {
+            Error(name, $"expected a list [ ... ], got {Describe(e)}");
+            return list;
+        }
+        int i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            string path = $"{PathOf(name)}[{i}]";
+            string? text = ReadString(item, path);
+            if (text != null) list.Add((text, path));
+            i++;
+        }
+        return list;
+    }
+
+    /// <summary>The names of this object's fields, in file order (for maps such as the asset files).</summary>
+    public List<string> FieldNames()
+    {
+        var names = new List<string>();
+        foreach (var p in _element.EnumerateObject()) names.Add(p.Name);
+        return names;
+    }
+
+    /// <summary>Reports every field that no read asked for.</summary>
+    public void ReportUnknownFields()
+    {
+        foreach (var p in _element.EnumerateObject())
+            if (!_read.Contains(p.Name)) Error(p.Name, "unknown field (check its spelling)");
+    }
+
+    internal void MarkRead(string name) => _read.Add(name);
+
+    private bool TryField(string name, out JsonElement e)
+    {
+        _read.Add(name);
+        return _element.TryGetProperty(name, out e) && e.ValueKind != JsonValueKind.Null;
+    }
+
+    private bool TryRequired(string name, string expected, out JsonElement e)
+    {
+        if (TryField(name, out e)) return true;
+        Error(name, $"missing; expected {expected}");
+        return false;
+    }
+
+    private int ReadInt(JsonElement e, string path, int fallback, int min, int max)
+    {
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int v))
+        {
+            Errors.Add(File, path, $"expected a whole number{RangeText(min, max)}, got {Describe(e)}");
+            return fallback;
+        }
+        if (v < min || v > max)
+        {
+            Errors.Add(File, path, $"expected a whole number{RangeText(min, max)}, got {v}");
+            return fallback;
+        }
+        return v;
+    }
+
+    private float ReadFloat(JsonElement e, string path, float fallback, float min, float max)
+    {
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out double d) || !double.IsFinite(d))
+        {
+            Errors.Add(File, path, $"expected a number{RangeText(min, max)}, got {Describe(e)}");
+            return fallback;
+        }
+        float v = (float)d;
+        if (v < min || v > max)
+        {
+            Errors.Add(File, path, $"expected a number{RangeText(min, max)}, got {v.ToString(CultureInfo.InvariantCulture)}");
+            return fallback;
+        }
+        return v;
+    }
+
+    private string? ReadString(JsonElement e, string path)
+    {
+        if (e.ValueKind == JsonValueKind.String) return e.GetString();
+        Errors.Add(File, path, $"expected a text in quotes, got {Describe(e)}");
+        return null;
+    }
+
+    private T ReadEnum<T>(JsonElement e, string path, T fallback) where T : struct, Enum
+    {
+        if (e.ValueKind == JsonValueKind.String && System.Enum.TryParse(e.GetString(), ignoreCase: false, out T v) && System.Enum.IsDefined(v)
+            && !char.IsDigit(e.GetString()![0]) && e.GetString()![0] != '-')
+            return v;
+        Errors.Add(File, path, $"expected one of {string.Join(", ", System.Enum.GetNames<T>())}, got {Describe(e)}");
+        return fallback;
+    }
+
+    private bool ReadNumbers(JsonElement e, string path, Span<float> into)
+    {
+        string shape = into.Length == 2 ? "[x, y]" : "[x, y, z]";
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != into.Length)
+        {
+            Errors.Add(File, path, $"expected {shape} (a list of {into.Length} numbers), got {Describe(e)}");
+            return false;
+        }
+        int i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetDouble(out double d) || !double.IsFinite(d) || Math.Abs(d) > float.MaxValue)
+            {
+                Errors.Add(File, $"{path}[{i}]", $"expected a number, got {Describe(item)}");
+                return false;
+            }
+            into[i++] = (float)d;
+        }
+        return true;
+    }
+
+    private static string RangeText(int min, int max) =>
+        (min, max) switch
+        {
+            (int.MinValue, int.MaxValue) => "",
+            (_, int.MaxValue) => $" of at least {min}",
+            (int.MinValue, _) => $" of at most {max}",
+            _ => $" from {min} to {max}",
+        };
+
+    private static string RangeText(float min, float max) =>
+        (min, max) switch
+        {
+            (float.MinValue, float.MaxValue) => "",
+            (_, float.MaxValue) => $" of at least {min.ToString(CultureInfo.InvariantCulture)}",
+            (float.MinValue, _) => $" of at most {max.ToString(CultureInfo.InvariantCulture)}",
+            _ => $" from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}",
+        };
+
+    /// <summary>A short description of a JSON value for error messages: its text for small values, its kind otherwise.</summary>
+    public static string Describe(JsonElement e) =>
+        e.ValueKind switch
+        {
+            JsonValueKind.Object => "an object",
+            JsonValueKind.Array => $"a list of {e.GetArrayLength()}",
+            JsonValueKind.String => Shorten("\"" + e.GetString() + "\""),
+            JsonValueKind.Null => "null",
+            _ => Shorten(e.GetRawText()),
+        };
+
+    private static string Shorten(string s) => s.Length <= 40 ? s : s[..37] + "...";
+}
