@@ -103,13 +103,7 @@ public sealed class ContentObject
     public List<ContentObject> Objects(string name, bool required = false)
     {
         var list = new List<ContentObject>();
-        bool present = required ? TryRequired(name, "a list [ ... ]", out var e) : TryField(name, out e);
-        if (!present) return list;
-        if (e.ValueKind != JsonValueKind.Array)
-        {
-            Error(name, $"expected a list [ ... ], got {Describe(e)}");
-            return list;
-        }
+        if (!TryArray(name, required, out var e)) return list;
         int i = 0;
         foreach (var item in e.EnumerateArray())
         {
@@ -125,13 +119,7 @@ public sealed class ContentObject
     public List<(string Text, string Path)> Strings(string name, bool required = false)
     {
         var list = new List<(string, string)>();
-        bool present = required ? TryRequired(name, "a list [ ... ]", out var e) : TryField(name, out e);
-        if (!present) return list;
-        if (e.ValueKind != JsonValueKind.Array)
-        {
-            Error(name, $"expected a list [ ... ], got {Describe(e)}");
-            return list;
-        }
+        if (!TryArray(name, required, out var e)) return list;
         int i = 0;
         foreach (var item in e.EnumerateArray())
         {
@@ -164,6 +152,15 @@ public sealed class ContentObject
     {
         _read.Add(name);
         return _element.TryGetProperty(name, out e) && e.ValueKind != JsonValueKind.Null;
+    }
+
+    private bool TryArray(string name, bool required, out JsonElement e)
+    {
+        bool present = required ? TryRequired(name, "a list [ ... ]", out e) : TryField(name, out e);
+        if (!present) return false;
+        if (e.ValueKind == JsonValueKind.Array) return true;
+        Error(name, $"expected a list [ ... ], got {Describe(e)}");
+        return false;
     }
 
     private bool TryRequired(string name, string expected, out JsonElement e)
