@@ -1,15 +1,12 @@
-using Hoopstack.Engine;
-
 namespace Hoopstack.Game;
 
 /// <summary>The score channel: a shot ball scored or missed; the payload is the shooter's controller.</summary>
-// The payload is the shooting controller of the character that shot; typed as Component until that controller exists.
 public sealed class BallScoreEventSO : DataAsset
 {
-    public event Action<Component?>? OnBallScored;
-    public event Action<Component?>? OnBallNotScored;
+    public event Action<BasketballController?>? OnBallScored;
+    public event Action<BasketballController?>? OnBallNotScored;
 
-    public void BallScored(Component? basketballController) => OnBallScored?.Invoke(basketballController);
+    public void BallScored(BasketballController? basketballController) => OnBallScored?.Invoke(basketballController);
 
-    public void BallNotScored(Component? basketballController) => OnBallNotScored?.Invoke(basketballController);
+    public void BallNotScored(BasketballController? basketballController) => OnBallNotScored?.Invoke(basketballController);
 }

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Hoopstack.Engine;
+
+namespace Hoopstack.Game;
+
+/// <summary>A character's shooter: counts carried balls and, on a locked aim, shoots one or asks to move to the next platform.</summary>
+public sealed class BasketballController : Behaviour
+{
+    /// <summary>A target basket further ahead than this is out of range: the character moves on instead of shooting.</summary>
+    public const float MaxShootDepth = 15f;
+
+    internal float _basketballShootRate = 1.25f;
+    internal ObjectTemplate? _basketballPrefab;
+    internal StackItemSO? _basketballTypeSO;
+    internal Transform? _basketballStackTransform;
+    internal Transform? _ballSpawnPointTransform;
+    private int _basketballCount;
+    private float _nextShootTime;
+    private Character? _character;
+    private IAimController? _IAimController;
+    private IStack<int>? _iStack;
+    private IBasketTargetSystem? _iBasketTargetSystem;
+    private bool _isGameWin;
+
+    public event Action? OnShootBasketball;
+    public event Action? BasketballCountIncreased;
+    public event Action? BasketballCountDecreased;
+    public event Action? MoveToNewPlatformBasketEvent;
+
+    public int BasketballCount => _basketballCount;
+    public Transform? BallSpawnPointTransform => _ballSpawnPointTransform;
+    public StackItemSO? BasketballTypeSO => _basketballTypeSO;
+    public bool IsGameWin => _isGameWin;
+
+    protected override void OnCreate()
+    {
+        _IAimController = GetComponent<IAimController>();
+        _character = GetComponent<Character>();
+        _iBasketTargetSystem = GetComponent<IBasketTargetSystem>();
+        _iStack = _basketballStackTransform?.SceneObject.GetComponent<IStack<int>>();
+    }
+
+    protected override void OnEnable()
+    {
+        GameManager.OnGameStateChanged += GameManager_OnGameStateChanged;
+        if (_IAimController != null) _IAimController.OnAimLocked += IAimController_OnAimLocked;
+        if (_iStack != null) _iStack.OnSingleObjectStacked += BasketballCollectedAndStacked;
+    }
+
+    protected override void OnDisable()
+    {
+        GameManager.OnGameStateChanged -= GameManager_OnGameStateChanged;
+        if (_IAimController != null) _IAimController.OnAimLocked -= IAimController_OnAimLocked;
+        if (_iStack != null) _iStack.OnSingleObjectStacked -= BasketballCollectedAndStacked;
+    }
+
+    /// <summary>The only way a shot starts: the aiming scheme has locked its aim.</summary>
+    /// <remarks>A lock while stacking, within the shot interval or without a ball is dropped, not queued. A target
+    /// more than <see cref="MaxShootDepth"/> ahead raises <see cref="MoveToNewPlatformBasketEvent"/>, keeps the ball
+    /// and leaves the shot timer alone.</remarks>
+    public void IAimController_OnAimLocked()
+    {
+        if (_character != null && _character.IsStacking) return;
+        if (World.Time.Time < _nextShootTime || _basketballCount <= 0) return;
+        // No recorded target (battle and bonus modes) reads as 0 ahead; NaN compares false too: both shoot.
+        float ahead = _iBasketTargetSystem?.GetZDistanceBetweenCharacterAndBasket() ?? 0f;
+        if (ahead > MaxShootDepth)
+        {
+            MoveToNewPlatformBasketEvent?.Invoke();
+            return;
+        }
+        _basketballCount--;
+        BasketballCountDecreased?.Invoke();
+        _nextShootTime = World.Time.Time + _basketballShootRate;
+        OnShootBasketball?.Invoke();
+        ShootBasketball();
+    }
+
+    /// <summary>Launches one ball from the spawn point along its forward direction at the aiming scheme's force.</summary>
+    public void ShootBasketball()
+    {
+        if (_basketballPrefab == null) return;
+        float force = _IAimController?.GetShootForce() ?? 0f;
+        var spawnPoint = _ballSpawnPointTransform ?? Transform;
+        var ball = World.Pool.Spawn(_basketballPrefab, spawnPoint.Position, Quaternion.Identity);
+        // BALL: ball.Setup(this, spawnPoint.Forward, force, _ballVisualSO, _ballDataSO)
+        _ = ball;
+        _ = force;
+    }
+
+    /// <summary>One ball more has landed in the carried stack.</summary>
+    public void BasketballCollectedAndStacked()
+    {
+        _basketballCount++;
+        BasketballCountIncreased?.Invoke();
+    }
+
+    /// <summary>Forgets every carried ball without telling anyone; callers reset what they show themselves.</summary>
+    public void ResetBasketballCount() => _basketballCount = 0;
+
+    public void RaiseOutOfBallsEvent() =>
+        GameManager.Instance.UpdateGameState(_isGameWin ? GameState.LevelCompleted : GameState.GameLose);
+
+    public void GameManager_OnGameStateChanged(GameState newState)
+    {
+        if (newState == GameState.GameWin) _isGameWin = true;
+    }
+}

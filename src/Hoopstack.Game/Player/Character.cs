@@ -1,0 +1,216 @@
+using System.Collections;
+using Hoopstack.Engine;
+
+namespace Hoopstack.Game;
+
+/// <summary>The core every character shares: rides its brick tower, turns scores into bricks and raises its life events.</summary>
+public sealed class Character : Behaviour
+{
+    private const float StackDelay = 0.02f;
+    private const float RemoveDelay = 0.2f;
+    private const int BattleBricksLost = 3;
+    private const float WinnerStopBelowFinishBasket = 4.5f;
+    private const float BrickHeight = 0.3f;
+    private const float ProgressHeightOffset = 0.2f;
+
+    private SceneObject? _stackParent;
+    internal SceneObject? _stackUpwardGO;
+    internal float _movingUpDuration = 0.1f;
+    internal BallScoreEventSO? _ballScoreEventSO;
+    internal BasketManageEventSO? _basketManageEventSO;
+    internal VoidEventChannelSO? _timerEventSO;
+    internal GameModeSO? _gameModeSO;
+    private bool _isClimbing;
+    private IStack<int>? _iStackable;
+    private Component? _winningBasket;
+    private bool _isStacking;
+    private StackDirection _stackDirection;
+#pragma warning disable CA1051, IDE1006 // the designers' name; the stack speed changer writes it on a win
+    public float moveDuration = 0.3f;
+#pragma warning restore CA1051, IDE1006
+    private bool _isDrowned;
+    private bool _isGameWin;
+    private bool _isWinningBasketScored;
+    private readonly WaitSeconds _stackWait = new(StackDelay);
+    private readonly WaitSeconds _removeWait = new(RemoveDelay);
+
+    public event Action<StackDirection>? OnCharacterStartedMoving;
+    public event Action<StackDirection>? OnCharacterStopppedMoving;
+    public event Action? OnCharacterDrowned;
+    public event Action? OnCharacterDrownedInLava;
+    public event Action? OnCharacterDied;
+    public event Action<GameState>? OnGameFinished;
+
+    public SceneObject? StackUpwardGO => _stackUpwardGO;
+    public bool IsClimbing => _isClimbing;
+    public bool IsStacking => _isStacking;
+
+    /// <summary>The level has ended for this character (drowned, completed or lost).</summary>
+    public bool IsDrowned => _isDrowned;
+    public bool IsGameWin => _isGameWin;
+    public bool IsWinningBasketScored => _isWinningBasketScored;
+
+    /// <summary>The brick stack found before the first frame.</summary>
+    public IStack<int>? Stack => _iStackable;
+
+    protected override void OnStart()
+    {
+        _stackParent = _stackUpwardGO;
+        _iStackable = _stackParent?.GetComponent<IStack<int>>();
+        if (_iStackable != null)
+        {
+            _iStackable.OnStartedStacking += IStackable_OnStartedStacking;
+            _iStackable.OnSingleObjectStacked += IStackable_OnSingleObjectStacked;
+            _iStackable.OnSingleObjectRemovedFromStack += IStackable_OnSingleObjectRemovedFromStack;
+            _iStackable.OnStoppedStacking += IStackable_OnStoppedStacking;
+        }
+        // The tower stands in the world on its own; the character rides it rather than carrying it.
+        _stackParent?.Transform.SetParent(null, worldPositionStays: true);
+        if (_basketManageEventSO != null) _basketManageEventSO.OnWinningBasketSet += BasketManageEventSO_OnWinningBasketSet;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_ballScoreEventSO != null) _ballScoreEventSO.OnBallScored += BallScoreEventSO_OnBallScored;
+        if (_timerEventSO != null) _timerEventSO.OnEventRaised += TimerEventSO_OnTimeRunOut;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_ballScoreEventSO != null) _ballScoreEventSO.OnBallScored -= BallScoreEventSO_OnBallScored;
+        if (_timerEventSO != null) _timerEventSO.OnEventRaised -= TimerEventSO_OnTimeRunOut;
+        if (_iStackable != null)
+        {
+            _iStackable.OnStartedStacking -= IStackable_OnStartedStacking;
+            _iStackable.OnSingleObjectStacked -= IStackable_OnSingleObjectStacked;
+            _iStackable.OnSingleObjectRemovedFromStack -= IStackable_OnSingleObjectRemovedFromStack;
+            _iStackable.OnStoppedStacking -= IStackable_OnStoppedStacking;
+        }
+        if (_basketManageEventSO != null) _basketManageEventSO.OnWinningBasketSet -= BasketManageEventSO_OnWinningBasketSet;
+    }
+
+    /// <summary>Bricks from a power-up or a plus gate.</summary>
+    public void AddCubeToStack(int amount) => StartRoutine(StackCube(amount));
+
+    /// <summary>Bricks lost at a minus gate.</summary>
+    public void RemoveCube(int amount) => StartRoutine(RemoveCubeFromStack(amount));
+
+    public void SetIsClimbing(bool isClimbing) => _isClimbing = isClimbing;
+
+    public void CharacterDrowned()
+    {
+        GameFinished();
+        OnCharacterDrowned?.Invoke();
+    }
+
+    public void CharacterDrownedInLava() => OnCharacterDrownedInLava?.Invoke();
+
+    public void CharacterDied() => OnCharacterDied?.Invoke();
+
+    public void GameWin() => _isGameWin = true;
+
+    public void LevelCompleted()
+    {
+        GameFinished();
+        OnGameFinished?.Invoke(GameState.LevelCompleted);
+    }
+
+    public void GameLose()
+    {
+        GameFinished();
+        OnGameFinished?.Invoke(GameState.GameLose);
+    }
+
+    public void SetIsWinningBasketScored() => _isWinningBasketScored = true;
+
+    /// <summary>Bricks that lift this character to 4.5 below the finish basket, at 0.3 per brick; 0 or less once it is that high.</summary>
+    public int GetStackAmountToGoNearWinningBasket()
+    {
+        // The finish basket is chosen a second into the level, before any race can be won.
+        if (_winningBasket == null) return 0;
+        return (int)((_winningBasket.Transform.Position.Y - WinnerStopBelowFinishBasket - Transform.Position.Y) / BrickHeight);
+    }
+
+    private void BallScoreEventSO_OnBallScored(BasketballController? ballOwner)
+    {
+        if (ballOwner == null || _gameModeSO == null) return;
+        bool own = ballOwner.SceneObject == SceneObject;
+        switch (_gameModeSO.GameMode)
+        {
+            case GameModeEnum.BossFight when !own:
+                StartRoutine(RemoveCubeFromStack(BattleBricksLost));
+                break;
+            case GameModeEnum.Race when own:
+                StartRoutine(StackCube(3));
+                break;
+        }
+    }
+
+    private void BasketManageEventSO_OnWinningBasketSet(Component? basket) => _winningBasket = basket;
+
+    // Every character listening to the level timer completes the level, so with several the state is broadcast once each.
+    private void TimerEventSO_OnTimeRunOut() => GameManager.Instance.UpdateGameState(GameState.LevelCompleted);
+
+    private IEnumerator StackCube(int amount)
+    {
+        yield return _stackWait;
+        if (_isDrowned || _iStackable == null) yield break;
+        if (_isGameWin) amount = GetStackAmountToGoNearWinningBasket();
+        _iStackable.StackObjects(amount);
+    }
+
+    private IEnumerator RemoveCubeFromStack(int amount)
+    {
+        yield return _removeWait;
+        if (_isDrowned || _iStackable == null) yield break;
+        // A character that has won loses no bricks.
+        if (!_isGameWin) _iStackable.RemoveObjectsFromStack(amount);
+    }
+
+    private void GameFinished()
+    {
+        _isDrowned = true;
+        var shooter = GetComponent<BasketballController>();
+        if (shooter != null) shooter.Enabled = false;
+        GetComponent<IAimController>()?.DisableAimController();
+        _iStackable?.StopStacking();
+    }
+
+    private void IStackable_OnStartedStacking(StackDirection stackDirection)
+    {
+        if (_isClimbing) return;
+        _isStacking = true;
+        _stackDirection = stackDirection;
+        OnCharacterStartedMoving?.Invoke(stackDirection);
+    }
+
+    private void IStackable_OnSingleObjectStacked()
+    {
+        if (_isClimbing || _iStackable == null) return;
+        var list = _iStackable.GetStackedObjectList();
+        if (list.Count == 0) return;
+        if (_stackDirection == StackDirection.Upward) moveDuration = _movingUpDuration;
+        MoveOnto(list[^1]);
+    }
+
+    private void IStackable_OnSingleObjectRemovedFromStack()
+    {
+        if (_isClimbing || _iStackable == null) return;
+        var list = _iStackable.GetStackedObjectList();
+        // With the last brick gone the character stays where it is.
+        if (list.Count > 0) MoveOnto(list[^1]);
+    }
+
+    private void IStackable_OnStoppedStacking(StackDirection stackDirection)
+    {
+        if (_isClimbing) return;
+        _isStacking = false;
+        OnCharacterStopppedMoving?.Invoke(stackDirection);
+    }
+
+    private void MoveOnto(Transform brick)
+    {
+        // TWEEN: move the character's world position to brick.Position over moveDuration.
+        _ = brick;
+    }
+}

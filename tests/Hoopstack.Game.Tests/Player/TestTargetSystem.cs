@@ -1,0 +1,11 @@
+using Hoopstack.Engine;
+
+namespace Hoopstack.Game.Tests;
+
+/// <summary>A target system whose basket stands a set depth ahead.</summary>
+internal sealed class TestTargetSystem : Behaviour, IBasketTargetSystem
+{
+    public float Ahead { get; set; }
+
+    public float GetZDistanceBetweenCharacterAndBasket() => Ahead;
+}
