@@ -213,13 +213,13 @@ public class TweenLifecycleTests
         public bool Go;
         public float SeenInLateUpdate = -1f, SeenInUpdate = -1f;
 
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             if (Go) { Go = false; Transform.DoMoveX(1f, 1f).SetEase(Ease.Linear); }
             else if (SeenInLateUpdate >= 0f && SeenInUpdate < 0f) SeenInUpdate = Transform.Position.X;
         }
 
-        protected internal override void OnLateUpdate()
+        protected override void OnLateUpdate()
         {
             if (SeenInLateUpdate < 0f && Transform.Position.X > 0f) SeenInLateUpdate = Transform.Position.X;
         }
