@@ -1,0 +1,8 @@
+using Hoopstack.Engine;
+
+namespace Hoopstack.Game;
+
+/// <summary>Marks a trigger volume under or behind a basket: a ball that leaves it unscored has missed.</summary>
+public sealed class BallScoreCheckTrigger : Component
+{
+}

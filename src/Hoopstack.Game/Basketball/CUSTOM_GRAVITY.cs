@@ -1,0 +1,7 @@
+namespace Hoopstack.Game;
+
+/// <summary>The vertical gravity of ball flight (units/s²); the physics world and the aiming maths share it.</summary>
+public static class CUSTOM_GRAVITY
+{
+    public const float Custom_Gravity = -30f;
+}

@@ -1,0 +1,15 @@
+using Hoopstack.Engine;
+
+namespace Hoopstack.Game;
+
+/// <summary>The player's link to its streak channels; the camera and the race HUD show the streak itself.</summary>
+public sealed class StreakIndicator : Behaviour
+{
+    internal GameObjectEventSO? _streakEventSO;
+    internal VoidEventChannelSO? _streakStoppedEventSO;
+    private ScoreSystem? _scoreSystem;
+
+    public ScoreSystem? ScoreSystem => _scoreSystem;
+
+    protected override void OnCreate() => _scoreSystem = GetComponent<ScoreSystem>();
+}
