@@ -1,20 +1,16 @@
 namespace Hoopstack.Game;
 
 /// <summary>A launch force shared by aiming schemes and trajectory displays, kept within designer limits.</summary>
-public sealed class ShootForceSO
+public sealed class ShootForceSO : DataAsset
 {
-    private readonly float _defaultForce;
-    private readonly float _defaultMaxForce;
+    private float _defaultForce = 5f;
+    private float _defaultMaxForce;
 
-    public ShootForceSO(float minForce, float maxForce, float defaultForce = 5f)
+    public ShootForceSO() : this(minForce: 5f, maxForce: 30f)
     {
-        if (minForce > maxForce) throw new ArgumentException($"The lowest force {minForce} is above the highest {maxForce}.", nameof(minForce));
-        MinForce = minForce;
-        MaxForce = maxForce;
-        _defaultMaxForce = maxForce;
-        _defaultForce = defaultForce;
-        CurrentForce = defaultForce;
     }
+
+    public ShootForceSO(float minForce, float maxForce, float defaultForce = 5f) => Configure(minForce, maxForce, defaultForce);
 
     public float MaxForce { get; private set; }
     public float MinForce { get; private set; }
@@ -28,10 +24,25 @@ public sealed class ShootForceSO
 
     public void ResetMaxForce() => MaxForce = _defaultMaxForce;
 
-    /// <summary>Back to the state the asset had when it was loaded.</summary>
-    public void ResetToDefaults()
+    protected internal override void ReadContent(ContentObject data)
     {
-        MaxForce = _defaultMaxForce;
-        CurrentForce = _defaultForce;
+        float min = data.Float("minForce", MinForce, min: 0f);
+        float max = data.Float("maxForce", MaxForce, min: 0f);
+        if (min > max)
+        {
+            data.Error("minForce", $"the lowest force {min} is above the highest {max}; keeping {MinForce}..{MaxForce}");
+            return;
+        }
+        Configure(min, max, data.Float("defaultForce", _defaultForce));
+    }
+
+    private void Configure(float minForce, float maxForce, float defaultForce)
+    {
+        if (minForce > maxForce) throw new ArgumentException($"The lowest force {minForce} is above the highest {maxForce}.", nameof(minForce));
+        MinForce = minForce;
+        MaxForce = maxForce;
+        _defaultMaxForce = maxForce;
+        _defaultForce = defaultForce;
+        CurrentForce = defaultForce;
     }
 }
