@@ -1,5 +1,6 @@
 using System.Collections;
 using Hoopstack.Engine;
+using Hoopstack.Engine.Tweens;
 
 namespace Hoopstack.Game;
 
@@ -208,9 +209,6 @@ public sealed class Character : Behaviour
         OnCharacterStopppedMoving?.Invoke(stackDirection);
     }
 
-    private void MoveOnto(Transform brick)
-    {
-        // TWEEN: move the character's world position to brick.Position over moveDuration.
-        _ = brick;
-    }
+    // Overlapping moves are fine: each new brick starts a tween towards the new top while the last may still run.
+    private void MoveOnto(Transform brick) => Transform.DoMove(brick.Position, moveDuration);
 }
