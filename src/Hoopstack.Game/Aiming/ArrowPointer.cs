@@ -1,0 +1,26 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Tweens;
+
+namespace Hoopstack.Game;
+
+/// <summary>The target system's arrow: glides onto the selected basket and rides along with it.</summary>
+public sealed class ArrowPointer : Behaviour, IArrowPointer
+{
+    private const float MoveDuration = 1.25f;
+    private static readonly Vector3 PlaceOnBasket = new(0f, 0.5f, 0.2f);
+
+    private Tween _arrowPointerMoveTween;
+
+    public Transform GetTransform() => Transform;
+
+    /// <summary>Moves the arrow onto the basket node in 1.25 s, from wherever it is now; hidden baskets are skipped.</summary>
+    public void MoveArrowPointerToCurrentBasket(Transform basketTransform)
+    {
+        ArgumentNullException.ThrowIfNull(basketTransform);
+        if (IsDestroyed || basketTransform.SceneObject.IsDestroyed || !basketTransform.SceneObject.ActiveInHierarchy) return;
+        Transform.SetParent(basketTransform, worldPositionStays: true);
+        _arrowPointerMoveTween.Kill();
+        _arrowPointerMoveTween = Transform.DoLocalMove(PlaceOnBasket, MoveDuration).SetEase(Ease.Linear);
+    }
+}
