@@ -41,18 +41,25 @@ public class CharacterPlatformTransitionControllerTests
         return new Course(rig, rider, jumper, events);
     }
 
+    /// <summary>Locks an aim (the target is far ahead) and runs until the jump lands; returns the highest point reached.</summary>
+    private static float LockAndRunJump(Course c)
+    {
+        c.Rider.Aim.Lock();
+        float highest = c.Rider.Root.Transform.Position.Y;
+        c.Rig.Host.RunUntil(() =>
+        {
+            highest = MathF.Max(highest, c.Rider.Root.Transform.Position.Y);
+            return c.Events.Count == 2;
+        }, 4f);
+        return highest;
+    }
+
     [Fact]
     public void JumpRequest_NextPlatformHigher_LandsAtOwnXOnThePlatformAfterThreeSeconds()
     {
         var c = NewCourse(Vector3.Zero, new Vector3(0f, 30f, 45f));
         float start = c.Rig.World.Time.Time;
-        c.Rider.Aim.Lock();
-        float peak = 0f;
-        c.Rig.Host.RunUntil(() =>
-        {
-            peak = MathF.Max(peak, c.Rider.Root.Transform.Position.Y);
-            return c.Events.Count == 2;
-        }, 4f);
+        float peak = LockAndRunJump(c);
 
         Assert.Equal(2, c.Events.Count);
         Assert.Equal($"moving {start:0.00}", c.Events[0]);
@@ -66,13 +73,7 @@ public class CharacterPlatformTransitionControllerTests
     public void JumpRequest_PlatformsAtEqualHeight_SlideStraightThere()
     {
         var c = NewCourse(Vector3.Zero, new Vector3(0f, 0f, 45f));
-        c.Rider.Aim.Lock();
-        float highest = 0f;
-        c.Rig.Host.RunUntil(() =>
-        {
-            highest = MathF.Max(highest, c.Rider.Root.Transform.Position.Y);
-            return c.Events.Count == 2;
-        }, 4f);
+        float highest = LockAndRunJump(c);
         Assert.Equal(0f, highest);
         Assert.Equal(new Vector3(1.5f, 0f, 45f), c.Rider.Root.Transform.Position);
     }
