@@ -5,6 +5,11 @@ using Hoopstack.Engine.Tweens;
 namespace Hoopstack.Game;
 
 /// <summary>The core every character shares: rides its brick tower, turns scores into bricks and raises its life events.</summary>
+/// <remarks>
+/// The character's <see cref="ScoreSystem"/> must come before this component on the character's object: both
+/// subscribe to the score channel when enabled, and the score system must hear a score first so that
+/// <see cref="ScoreSystem.Points"/> already holds that score's value (a streak then stacks 3, 6, 9 … bricks).
+/// </remarks>
 public sealed class Character : Behaviour
 {
     private const float StackDelay = 0.02f;
@@ -14,6 +19,7 @@ public sealed class Character : Behaviour
     private const float BrickHeight = 0.3f;
     private const float ProgressHeightOffset = 0.2f;
 
+    internal ScoreSystem? _scoreSystem;
     private SceneObject? _stackParent;
     internal SceneObject? _stackUpwardGO;
     internal float _movingUpDuration = 0.1f;
@@ -23,7 +29,7 @@ public sealed class Character : Behaviour
     internal GameModeSO? _gameModeSO;
     private bool _isClimbing;
     private IStack<int>? _iStackable;
-    private Component? _winningBasket;
+    private Basket? _winningBasket;
     private bool _isStacking;
     private StackDirection _stackDirection;
 #pragma warning disable CA1051, IDE1006 // the designers' name; the stack speed changer writes it on a win
@@ -141,13 +147,13 @@ public sealed class Character : Behaviour
             case GameModeEnum.BossFight when !own:
                 StartRoutine(RemoveCubeFromStack(BattleBricksLost));
                 break;
-            case GameModeEnum.Race when own:
-                StartRoutine(StackCube(3));
+            case GameModeEnum.Race when own && _scoreSystem != null:
+                StartRoutine(StackCube(_scoreSystem.Points));
                 break;
         }
     }
 
-    private void BasketManageEventSO_OnWinningBasketSet(Component? basket) => _winningBasket = basket;
+    private void BasketManageEventSO_OnWinningBasketSet(Basket? basket) => _winningBasket = basket;
 
     // Every character listening to the level timer completes the level, so with several the state is broadcast once each.
     private void TimerEventSO_OnTimeRunOut() => GameManager.Instance.UpdateGameState(GameState.LevelCompleted);

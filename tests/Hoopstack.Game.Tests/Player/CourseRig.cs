@@ -33,6 +33,7 @@ internal sealed class CourseRig
     public Rider AddCharacter(string name, Vector3 position, int bricks = 0)
     {
         var root = new SceneObject(name);
+        var score = root.AddComponent(new ScoreSystem { _ballScoreEventSO = Scores, _gameModeSO = Mode });
         var stackObject = new SceneObject(name + " Bricks");
         var stack = stackObject.AddComponent(new StackUpward
         {
@@ -43,6 +44,7 @@ internal sealed class CourseRig
         stackObject.Transform.SetParent(root.Transform, false);
         var character = root.AddComponent(new Character
         {
+            _scoreSystem = score,
             _stackUpwardGO = stackObject,
             _movingUpDuration = 0.05f,
             _ballScoreEventSO = Scores,
@@ -63,10 +65,10 @@ internal sealed class CourseRig
         root.Transform.LocalPosition = position;
         World.Add(root);
         if (bricks > 0) stack.InitialStacking(bricks);
-        return new Rider(root, character, shooter, aim, target, stack);
+        return new Rider(root, character, score, shooter, aim, target, stack);
     }
 
-    internal sealed record Rider(SceneObject Root, Character Character, BasketballController Shooter,
+    internal sealed record Rider(SceneObject Root, Character Character, ScoreSystem ScoreSystem, BasketballController Shooter,
         TestAim Aim, TestTargetSystem Target, StackUpward Stack)
     {
         public int Bricks => Stack.StackedObjectsList.Count;
