@@ -1,0 +1,51 @@
+namespace Hoopstack.Engine.Rendering;
+
+/// <summary>A move from one state (or from any state) to another when all its conditions hold.</summary>
+public sealed class AnimatorTransition
+{
+    internal AnimatorTransition(AnimatorController controller, AnimatorState? from, AnimatorState to)
+    {
+        Controller = controller;
+        From = from;
+        To = to;
+    }
+
+    public AnimatorController Controller { get; }
+    /// <summary>The source state; null for a transition from any state.</summary>
+    public AnimatorState? From { get; }
+    public AnimatorState To { get; }
+    public List<AnimatorCondition> Conditions { get; } = new();
+    /// <summary>Wait until the source state's normalised time reaches <see cref="ExitTime"/> (conditions still apply).</summary>
+    public bool HasExitTime { get; set; }
+    public float ExitTime { get; set; } = 1f;
+    /// <summary>Cross-fade seconds.</summary>
+    public float Duration { get; set; } = 0.15f;
+    /// <summary>For transitions from any state: whether it may restart the state it leads to.</summary>
+    public bool CanTransitionToSelf { get; set; }
+
+    /// <summary>Adds a condition on parameter <paramref name="parameter"/>, which must exist.</summary>
+    public AnimatorTransition When(string parameter, AnimatorConditionMode mode, float threshold = 0f)
+    {
+        int id = Animator.StringToHash(parameter);
+        if (!Controller.HasParameter(id)) throw new ArgumentException($"The animator has no parameter '{parameter}'.", nameof(parameter));
+        Conditions.Add(new AnimatorCondition(id, mode, threshold));
+        return this;
+    }
+
+    public AnimatorTransition WhenTrue(string parameter) => When(parameter, AnimatorConditionMode.If);
+    public AnimatorTransition WhenFalse(string parameter) => When(parameter, AnimatorConditionMode.IfNot);
+
+    /// <summary>Leaves when the source state has played to <paramref name="exitTime"/>.</summary>
+    public AnimatorTransition AfterExitTime(float exitTime = 1f)
+    {
+        HasExitTime = true;
+        ExitTime = exitTime;
+        return this;
+    }
+
+    public AnimatorTransition Over(float seconds)
+    {
+        Duration = MathF.Max(0f, seconds);
+        return this;
+    }
+}

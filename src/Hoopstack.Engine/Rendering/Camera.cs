@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Hoopstack.Engine.Rendering;
+
+/// <summary>A perspective camera: where the picture is taken from, its lens and which layers it draws.</summary>
+/// <remarks>
+/// The camera looks along its transform's forward (+z) with +x to the right of the picture and +y up. Screen points
+/// are pixels from the top-left corner (y down) of the <see cref="Screen"/>; <see cref="WorldToScreenPoint"/> and
+/// <see cref="ScreenPointToRay"/> use the same matrices as the renderer, so what they say agrees with what is drawn.
+/// The main camera is the one marked <see cref="IsMain"/> (else the first enabled one); other cameras draw after it
+/// in <see cref="Depth"/> order, over the UI (the effects camera).
+/// </remarks>
+public sealed class Camera : Component
+{
+    private Screen? _screen;
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClipPlane { get; set; } = 0.3f;
+    public float FarClipPlane { get; set; } = 500f;
+    /// <summary>Drawing order among the non-main cameras (lower first).</summary>
+    public int Depth { get; set; }
+    public bool IsMain { get; set; }
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
+    public Color BackgroundColor { get; set; } = new(0.55f, 0.78f, 0.95f);
+    /// <summary>Bit mask of the layers this camera draws.</summary>
+    public int CullingMask { get; set; } = Layers.All;
+
+    private Screen Screen => _screen ??= World.GetSystem<Screen>();
+
+    /// <summary>Width over height of the picture.</summary>
+    public float Aspect => Screen.Aspect;
+    public int PixelWidth => Screen.Width;
+    public int PixelHeight => Screen.Height;
+
+    protected internal override void OnEnable() => World.GetSystem<CameraRig>().Register(this);
+
+    protected internal override void OnDisable() => World.GetSystem<CameraRig>().Unregister(this);
+
+    /// <summary>World to camera space (x right, y up, z forward), row-vector convention (<c>Vector3.Transform(p, View)</c>).</summary>
+    public Matrix4x4 ViewMatrix => CameraMath.View(Transform.Position, Transform.Rotation);
+
+    /// <summary>Camera space to clip space (OpenGL depth range -1..1, w = forward distance).</summary>
+    public Matrix4x4 ProjectionMatrix => CameraMath.Perspective(FieldOfView, Aspect, NearClipPlane, FarClipPlane);
+
+    public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
+
+    /// <summary>The pixel where <paramref name="world"/> is drawn; z is its distance in front of the camera (negative: behind).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world) =>
+        CameraMath.WorldToScreen(world, ViewProjectionMatrix, ViewMatrix, Screen.Width, Screen.Height);
+
+    /// <summary>The point 0..1 across and 0..1 down the picture where <paramref name="world"/> is drawn; z as above.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        Vector3 s = WorldToScreenPoint(world);
+        return new Vector3(s.X / Screen.Width, s.Y / Screen.Height, s.Z);
+    }
+
+    /// <summary>The ray from the near plane through the pixel <paramref name="screenPoint"/>.</summary>
+    public Ray ScreenPointToRay(Vector2 screenPoint) =>
+        CameraMath.ScreenRay(screenPoint, Transform.Position, Transform.Rotation, FieldOfView, Screen.Width, Screen.Height, NearClipPlane);
+
+    /// <summary>The world point at <paramref name="distance"/> in front of the camera under the pixel <paramref name="screenPoint"/>.</summary>
+    public Vector3 ScreenToWorldPoint(Vector2 screenPoint, float distance)
+    {
+        Ray r = ScreenPointToRay(screenPoint);
+        // The ray starts on the near plane; measure the distance along the view axis like WorldToScreenPoint does.
+        float along = Vector3.Dot(r.Direction, Transform.Forward);
+        return Transform.Position + r.Direction * (distance / MathF.Max(along, 1e-6f));
+    }
+}

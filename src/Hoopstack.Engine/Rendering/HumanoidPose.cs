@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace Hoopstack.Engine.Rendering;
+
+/// <summary>Poses a humanoid made of scene objects (hips, spine, head, arms, legs) from an animator's state and time.</summary>
+/// <remarks>
+/// Every late update the joints' local rotations (and the hips' offset) are written from the motion each animator
+/// state names (<see cref="AnimatorState.Motion"/>, parsed as a <see cref="HumanoidMotion"/>; unknown names show
+/// idle), cross-faded during transitions and blended by the state's blend parameter. An <see cref="AnimationRig"/>
+/// then bends the arms so the hands reach its targets (or hold a ball in front of the chest) by its weight. Poses are
+/// plain transforms: the renderer draws them and tests can read them.
+/// </remarks>
+public sealed class HumanoidPose : Component
+{
+    private readonly Dictionary<AnimatorState, (HumanoidMotion Motion, HumanoidMotion Blend)> _motions = new();
+    private Vector3 _hipsRest;
+    private bool _restTaken;
+
+    public Animator? Animator { get; set; }
+    public AnimationRig? Rig { get; set; }
+    public Transform? Hips { get; set; }
+    public Transform? Spine { get; set; }
+    public Transform? Head { get; set; }
+    public Transform? UpperArmL { get; set; }
+    public Transform? ForearmL { get; set; }
+    public Transform? UpperArmR { get; set; }
+    public Transform? ForearmR { get; set; }
+    public Transform? ThighL { get; set; }
+    public Transform? ShinL { get; set; }
+    public Transform? ThighR { get; set; }
+    public Transform? ShinR { get; set; }
+    public float UpperArmLength { get; set; } = 0.3f;
+    public float ForearmLength { get; set; } = 0.3f;
+
+    /// <summary>The pose written last, before the rig.</summary>
+    public HumanoidPoseSample Current { get; private set; }
+
+    protected internal override void OnStart() => TakeRest();
+
+    protected internal override void OnLateUpdate()
+    {
+        TakeRest();
+        var pose = HumanoidMotions.Sample(HumanoidMotion.Idle, World.Time.Time);
+        if (Animator is { CurrentState: { } state } a)
+        {
+            pose = SampleState(a, state, a.NormalizedTime);
+            if (a.PreviousState is { } prev)
+                pose = HumanoidPoseSample.Lerp(SampleState(a, prev, a.PreviousNormalizedTime), pose, a.TransitionWeight);
+        }
+        Current = pose;
+        Apply(in pose);
+        if (Rig != null && Rig.AppliedWeight > 0f) ApplyRig(Rig.AppliedWeight);
+    }
+
+    private void TakeRest()
+    {
+        if (_restTaken || Hips == null) return;
+        _hipsRest = Hips.LocalPosition;
+        _restTaken = true;
+    }
+
+    private HumanoidPoseSample SampleState(Animator a, AnimatorState s, float time)
+    {
+        if (!_motions.TryGetValue(s, out var m))
+        {
+            m = (Parse(s.Motion), s.BlendMotion != null ? Parse(s.BlendMotion) : Parse(s.Motion));
+            _motions[s] = m;
+        }
+        var p = HumanoidMotions.Sample(m.Motion, time);
+        if (s.BlendParameterId == 0) return p;
+        float w = MathUtil.Clamp01(a.GetFloat(s.BlendParameterId));
+        return w <= 0f ? p : HumanoidPoseSample.Lerp(p, HumanoidMotions.Sample(m.Blend, time), w);
+    }
+
+    private static HumanoidMotion Parse(string name) => Enum.TryParse(name, ignoreCase: true, out HumanoidMotion m) ? m : HumanoidMotion.Idle;
+
+    private void Apply(in HumanoidPoseSample p)
+    {
+        if (Hips != null)
+        {
+            Hips.LocalPosition = _hipsRest + p.HipsOffset;
+            Hips.LocalRotation = Rotations.FromEuler(p.Hips);
+        }
+        Set(Spine, p.Spine);
+        Set(Head, p.Head);
+        Set(UpperArmL, p.UpperArmL);
+        Set(ForearmL, p.ForearmL);
+        Set(UpperArmR, p.UpperArmR);
+        Set(ForearmR, p.ForearmR);
+        Set(ThighL, p.ThighL);
+        Set(ShinL, p.ShinL);
+        Set(ThighR, p.ThighR);
+        Set(ShinR, p.ShinR);
+    }
+
+    private static void Set(Transform? t, Vector3 euler)
+    {
+        if (t != null) t.LocalRotation = Rotations.FromEuler(euler);
+    }
+
+    private void ApplyRig(float weight)
+    {
+        if (UpperArmL == null || UpperArmR == null || ForearmL == null || ForearmR == null) return;
+        var chest = UpperArmL.Parent;
+        if (chest == null) return;
+        // Without targets the hands meet in front of the chest, as if holding a ball.
+        Vector3 front = chest.TransformPoint(new Vector3(0f, -0.05f, UpperArmLength + 0.15f));
+        float side = 0.13f;
+        Vector3 rightGoal = Rig!.RightTargetOr(front + chest.TransformDirection(new Vector3(side, 0f, 0f)));
+        Vector3 leftGoal = Rig.LeftTargetOr(front + chest.TransformDirection(new Vector3(-side, 0f, 0f)));
+        Reach(UpperArmR, ForearmR, rightGoal, weight, +1f);
+        Reach(UpperArmL, ForearmL, leftGoal, weight, -1f);
+    }
+
+    private void Reach(Transform upper, Transform fore, Vector3 worldGoal, float weight, float sideSign)
+    {
+        var parent = upper.Parent!;
+        float a = UpperArmLength, b = ForearmLength;
+        Vector3 shoulder = upper.LocalPosition;
+        Vector3 goal = parent.InverseTransformPoint(worldGoal);
+        Vector3 v = goal - shoulder;
+        float dist = v.Length();
+        if (dist < 1e-4f) return;
+        Vector3 dir = v / dist;
+        float c = Math.Clamp(dist, MathF.Abs(a - b) + 1e-3f, a + b - 1e-3f);
+        float cosA = Math.Clamp((a * a + c * c - b * b) / (2f * a * c), -1f, 1f);
+        float alpha = MathF.Acos(cosA);
+        // Elbows drop down and slightly outwards.
+        Vector3 pole = new(0.35f * sideSign, -1f, 0f);
+        Vector3 perp = pole - dir * Vector3.Dot(pole, dir);
+        perp = perp.LengthSquared() < 1e-8f ? Vector3.UnitY * -1f : Vector3.Normalize(perp);
+        Vector3 upperDir = dir * MathF.Cos(alpha) + perp * MathF.Sin(alpha);
+        Quaternion upperRot = Rotations.FromTo(-Vector3.UnitY, upperDir);
+        Vector3 elbow = shoulder + upperDir * a;
+        Vector3 foreDir = Vector3.Transform(Vector3.Normalize(goal - elbow), Quaternion.Inverse(upperRot));
+        Quaternion foreRot = Rotations.FromTo(-Vector3.UnitY, foreDir);
+        upper.LocalRotation = Quaternion.Slerp(upper.LocalRotation, upperRot, weight);
+        fore.LocalRotation = Quaternion.Slerp(fore.LocalRotation, foreRot, weight);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Hoopstack.Engine.Rendering;
+
+namespace Hoopstack.Engine.Tests.Rendering;
+
+public class EffectsTests
+{
+    [Fact]
+    public void TrailRenderer_Moving_RecordsPointsThatExpireAndClear()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world, 0.02f);
+        var o = world.Create("Ball");
+        var trail = o.AddComponent<TrailRenderer>();
+        trail.Time = 0.2f;
+        for (int i = 0; i < 10; i++)
+        {
+            o.Transform.Position += new Vector3(0f, 0f, 1f);
+            host.Step();
+        }
+        Assert.InRange(trail.PointCount, 9, 11);
+        Assert.All(Enumerable.Range(0, trail.PointCount), i => Assert.True(trail.GetPoint(i).Age <= 0.2f + 1e-4f));
+        trail.Clear();
+        Assert.Equal(0, trail.PointCount);
+        host.Step(20);
+        Assert.Equal(1, trail.PointCount);
+    }
+
+    [Theory]
+    [InlineData(ParticleStyle.Confetti)]
+    [InlineData(ParticleStyle.Sparkle)]
+    [InlineData(ParticleStyle.CoinBurst)]
+    [InlineData(ParticleStyle.Splash)]
+    [InlineData(ParticleStyle.Smoke)]
+    public void ParticleEffect_BurstStyle_EmitsThenEndsAndDespawnsToPool(ParticleStyle style)
+    {
+        var world = new World();
+        var host = new HeadlessHost(world, 0.02f);
+        var template = new DelegateTemplate("fx", _ =>
+        {
+            var o = new SceneObject("fx");
+            var e = o.AddComponent<ParticleEffect>();
+            e.Style = style;
+            e.StopAction = ParticleStopAction.Despawn;
+            return o;
+        });
+        var fx = world.Pool.Spawn<ParticleEffect>(template, Vector3.Zero, Quaternion.Identity);
+        host.Step(2);
+        Assert.True(fx.IsPlaying || fx.ParticleCount > 0);
+        Assert.True(fx.ParticleCount > 5);
+        Assert.True(host.RunUntil(() => !fx.SceneObject.ActiveSelf, 10f));
+        Assert.Equal(1, world.Pool.FreeCount(template));
+
+        var again = world.Pool.Spawn<ParticleEffect>(template, Vector3.Zero, Quaternion.Identity);
+        Assert.Same(fx, again);
+        host.Step(2);
+        Assert.True(again.ParticleCount > 5);
+    }
+
+    [Fact]
+    public void ParticleEffect_LoopingFire_RunsUntilStoppedThenEmpties()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world, 0.02f);
+        var fx = world.Create("fire").AddComponent<ParticleEffect>();
+        fx.Style = ParticleStyle.Fire;
+        host.RunFor(3f);
+        Assert.True(fx.IsPlaying);
+        Assert.True(fx.ParticleCount > 10);
+        Assert.True(fx.ParticleCount <= fx.MaxParticles);
+        fx.Stop();
+        host.RunFor(1f);
+        Assert.False(fx.IsAlive);
+    }
+
+    [Fact]
+    public void FloatingTextPopup_Spawned_RisesFadesAndReturnsToPool()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world, 0.02f);
+        var template = new DelegateTemplate("popup", _ =>
+        {
+            var o = new SceneObject("popup");
+            o.AddComponent<TextLabel3D>();
+            o.AddComponent<FloatingTextPopup>().Lifetime = 0.5f;
+            return o;
+        });
+        var popup = world.Pool.Spawn<FloatingTextPopup>(template, new Vector3(0f, 2f, 0f), Quaternion.Identity);
+        popup.SetNumber(9);
+        Assert.Equal("+9", popup.Label.Text);
+        host.RunFor(0.3f);
+        Assert.True(popup.Transform.Position.Y > 2.5f);
+        host.RunFor(0.3f);
+        Assert.False(popup.SceneObject.ActiveSelf);
+        Assert.Equal(1, world.Pool.FreeCount(template));
+    }
+
+    [Fact]
+    public void Gradient_Evaluate_InterpolatesBetweenStopsAndClampsOutside()
+    {
+        var g = new Gradient(new GradientKey(1f, Color.Black), new GradientKey(0f, Color.White));
+        Assert.Equal(Color.White, g.Evaluate(-1f));
+        Assert.Equal(Color.Black, g.Evaluate(2f));
+        Assert.Equal(0.5f, g.Evaluate(0.5f).R, 4);
+    }
+
+    [Theory]
+    [InlineData("#ff8000", 1f, 128 / 255f, 0f, 1f)]
+    [InlineData("00ff0080", 0f, 1f, 0f, 128 / 255f)]
+    public void Color_FromHex_ReadsChannels(string hex, float r, float g, float b, float a)
+    {
+        var c = Color.FromHex(hex);
+        Assert.Equal(new Color(r, g, b, a), c);
+    }
+
+    [Theory]
+    [InlineData("#12345")]
+    [InlineData("#gg0000")]
+    public void Color_FromHex_BadText_Throws(string hex) => Assert.Throws<FormatException>(() => Color.FromHex(hex));
+}
