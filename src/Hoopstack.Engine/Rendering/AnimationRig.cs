@@ -26,7 +26,7 @@ public sealed class AnimationRig : Component
     public Vector3 RightTargetOr(Vector3 fallback) => RightHandTarget?.Position ?? fallback;
     public Vector3 LeftTargetOr(Vector3 fallback) => LeftHandTarget?.Position ?? fallback;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         float dt = World.Time.DeltaTime;
         AppliedWeight = BlendTime <= 0f ? _weight : MathUtil.MoveTowards(AppliedWeight, _weight, dt / BlendTime);

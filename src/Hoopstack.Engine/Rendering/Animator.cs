@@ -98,9 +98,9 @@ public sealed class Animator : Component
         Enter(s, seconds);
     }
 
-    protected internal override void OnEnable() => World.GetSystem<AnimatorSystem>().Animators.Add(this);
+    protected override void OnEnable() => World.GetSystem<AnimatorSystem>().Animators.Add(this);
 
-    protected internal override void OnDisable() => World.GetSystem<AnimatorSystem>().Animators.Remove(this);
+    protected override void OnDisable() => World.GetSystem<AnimatorSystem>().Animators.Remove(this);
 
     /// <summary>Advances the state machine by <paramref name="dt"/> seconds (the animator system calls it every frame).</summary>
     public void Step(float dt)

@@ -30,7 +30,7 @@ public sealed class BlobShadow : Component
         return opacity > 0.01f;
     }
 
-    protected internal override void OnEnable() => World.GetSystem<RenderRegistry>().Shadows.Add(this);
+    protected override void OnEnable() => World.GetSystem<RenderRegistry>().Shadows.Add(this);
 
-    protected internal override void OnDisable() => World.GetSystem<RenderRegistry>().Shadows.Remove(this);
+    protected override void OnDisable() => World.GetSystem<RenderRegistry>().Shadows.Remove(this);
 }

@@ -33,9 +33,9 @@ public sealed class Camera : Component
     public int PixelWidth => Screen.Width;
     public int PixelHeight => Screen.Height;
 
-    protected internal override void OnEnable() => World.GetSystem<CameraRig>().Register(this);
+    protected override void OnEnable() => World.GetSystem<CameraRig>().Register(this);
 
-    protected internal override void OnDisable() => World.GetSystem<CameraRig>().Unregister(this);
+    protected override void OnDisable() => World.GetSystem<CameraRig>().Unregister(this);
 
     /// <summary>World to camera space (x right, y up, z forward), row-vector convention (<c>Vector3.Transform(p, View)</c>).</summary>
     public Matrix4x4 ViewMatrix => CameraMath.View(Transform.Position, Transform.Rotation);

@@ -34,20 +34,20 @@ public sealed class FloatingTextPopup : Component
         Label.Color = color;
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         _baseSize = Label.Size;
         _color = Label.Color;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _age = 0f;
         _origin = Transform.Position;
         Label.Size = _baseSize * 0.6f;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         _age += World.Time.DeltaTime;
         float t = MathUtil.Clamp01(_age / MathF.Max(Lifetime, 1e-3f));

@@ -35,9 +35,9 @@ public sealed class HumanoidPose : Component
     /// <summary>The pose written last, before the rig.</summary>
     public HumanoidPoseSample Current { get; private set; }
 
-    protected internal override void OnStart() => TakeRest();
+    protected override void OnStart() => TakeRest();
 
-    protected internal override void OnLateUpdate()
+    protected override void OnLateUpdate()
     {
         TakeRest();
         var pose = HumanoidMotions.Sample(HumanoidMotion.Idle, World.Time.Time);

@@ -47,7 +47,7 @@ public sealed class LineRenderer : Component
     /// <summary>Width and colour at <paramref name="t"/> from 0 (first point) to 1 (last).</summary>
     public (float Width, Color Color) Sample(float t) => (MathUtil.Lerp(StartWidth, EndWidth, t), Color.Lerp(StartColor, EndColor, t));
 
-    protected internal override void OnEnable() => World.GetSystem<RenderRegistry>().Lines.Add(this);
+    protected override void OnEnable() => World.GetSystem<RenderRegistry>().Lines.Add(this);
 
-    protected internal override void OnDisable() => World.GetSystem<RenderRegistry>().Lines.Remove(this);
+    protected override void OnDisable() => World.GetSystem<RenderRegistry>().Lines.Remove(this);
 }

@@ -35,9 +35,9 @@ public sealed class MeshRenderer : Component
         return this;
     }
 
-    protected internal override void OnEnable() => World.GetSystem<RenderRegistry>().MeshRenderers.Add(this);
+    protected override void OnEnable() => World.GetSystem<RenderRegistry>().MeshRenderers.Add(this);
 
-    protected internal override void OnDisable() => World.GetSystem<RenderRegistry>().MeshRenderers.Remove(this);
+    protected override void OnDisable() => World.GetSystem<RenderRegistry>().MeshRenderers.Remove(this);
 
     private void Rebuild() =>
         _meshMatrix = Matrix4x4.CreateScale(_scale) * Matrix4x4.CreateFromQuaternion(_rotation) * Matrix4x4.CreateTranslation(_offset);

@@ -125,20 +125,20 @@ public sealed class ParticleEffect : Component
         return (p.StartSize * MathUtil.Lerp(1f, EndSizeFactor, t), c);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         World.GetSystem<RenderRegistry>().Particles.Add(this);
         _count = 0;
         if (PlayOnEnable) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         World.GetSystem<RenderRegistry>().Particles.Remove(this);
         IsPlaying = false;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         float dt = World.Time.DeltaTime;
         if (IsPlaying) Advance(dt);

@@ -15,7 +15,7 @@ public sealed class TextLabel3D : Component
     /// <summary>Drawn over the world regardless of depth, so walls never hide it.</summary>
     public bool AlwaysOnTop { get; set; }
 
-    protected internal override void OnEnable() => World.GetSystem<RenderRegistry>().Labels.Add(this);
+    protected override void OnEnable() => World.GetSystem<RenderRegistry>().Labels.Add(this);
 
-    protected internal override void OnDisable() => World.GetSystem<RenderRegistry>().Labels.Remove(this);
+    protected override void OnDisable() => World.GetSystem<RenderRegistry>().Labels.Remove(this);
 }

@@ -47,15 +47,15 @@ public sealed class TrailRenderer : Component
         return (MathUtil.Lerp(StartWidth, EndWidth, t), ColorGradient.Evaluate(t));
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Clear();
         World.GetSystem<RenderRegistry>().Trails.Add(this);
     }
 
-    protected internal override void OnDisable() => World.GetSystem<RenderRegistry>().Trails.Remove(this);
+    protected override void OnDisable() => World.GetSystem<RenderRegistry>().Trails.Remove(this);
 
-    protected internal override void OnLateUpdate()
+    protected override void OnLateUpdate()
     {
         double now = World.Time.TimeAsDouble;
         while (_count > 0 && now - _times[_start] > Time)

@@ -31,13 +31,13 @@ public sealed class VirtualCamera : Component
     public float NearClipPlane { get; set; } = 0.3f;
     public float FarClipPlane { get; set; } = 500f;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Placed = false;
         World.GetSystem<CameraRig>().Register(this);
     }
 
-    protected internal override void OnDisable() => World.GetSystem<CameraRig>().Unregister(this);
+    protected override void OnDisable() => World.GetSystem<CameraRig>().Unregister(this);
 
     /// <summary>Jumps to the exact follow and look-at placement now, without damping.</summary>
     public void SnapToTargets() => UpdatePlacement(0f, snap: true);
