@@ -2,7 +2,7 @@ using Hoopstack.Engine;
 
 namespace Hoopstack.Game;
 
-/// <summary>Installs the game into a world: its data assets, templates and build list.</summary>
+/// <summary>Installs the game into a world: its templates, data assets, content and build list.</summary>
 public static class GameSetup
 {
     public static void Install(World world, GameSetupOptions options)
@@ -10,9 +10,23 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         GameWorld.Begin(world);
-        var errors = new ContentErrorList();
-        AssetRegistry.Of(world).LoadFolder(Path.Combine(options.ContentDirectory, "assets"), "assets", errors);
-        foreach (var e in errors.Errors) world.Log.Error($"Content: {e}");
-        world.Scenes.Add("Startup", static w => w.Create("Startup"));
+        GameRun.Of(world).Options = options;
+        world.GetSystem<AnalyticsSdk>().FilePath =
+            options.DataDirectory == null ? null : Path.Combine(options.DataDirectory, AnalyticsSdk.FileName);
+        GameTemplates.Register(world);
+
+        var catalog = ContentCatalog.Of(world);
+        AssetRegistry.Of(world).LoadFolder(Path.Combine(options.ContentDirectory, "assets"), "assets", catalog.Errors);
+        catalog.Load(options.ContentDirectory);
+        foreach (var error in catalog.Errors.Errors) world.Log.Error($"Content: {error}");
+
+        world.Scenes.Add(StartupScene.Name, StartupScene.Build);
+        for (int i = 1; i < catalog.SceneCount; i++)
+        {
+            var level = catalog.Level(i);
+            if (level != null) world.Scenes.Add(level.Name, w => LevelScene.Build(w, level));
+            // A broken level keeps its build index so the others keep theirs; level flow never opens it.
+            else world.Scenes.Add($"Level {i} (not loaded)", static _ => { });
+        }
     }
 }

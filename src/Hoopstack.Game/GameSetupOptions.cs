@@ -1,9 +1,15 @@
 namespace Hoopstack.Game;
 
-/// <summary>Where the game finds its content and which level it should open with.</summary>
+/// <summary>Where the game finds its content and data, which level it should open with, and whether debug tools are on.</summary>
 public sealed class GameSetupOptions
 {
     public string ContentDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The data folder (analytics file); null keeps everything in memory.</summary>
+    public string? DataDirectory { get; init; }
     /// <summary>Build index to open directly (skipping the saved level), or null.</summary>
     public int? Level { get; init; }
+    /// <summary>Debug tools: the settings "Delete" button and the keys that end a level at once.</summary>
+    public bool Debug { get; init; }
+    /// <summary>When content has errors, the start-up scene waits for the player to read them before opening a level.</summary>
+    public bool HoldOnContentErrors { get; init; } = true;
 }

@@ -12,9 +12,10 @@ internal static class CommandLine
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random generator.", DefaultValueFactory = _ => 1 };
         var level = new Option<int?>("--level") { Description = "Open this build index directly instead of the saved level." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, with a fixed frame time, as fast as possible." };
+        var debug = new Option<bool>("--debug") { Description = "Debug tools: the settings \"Delete\" button, W and L to win or lose the level at once." };
         var seconds = new Option<float>("--seconds") { Description = "Game seconds to run in headless mode.", DefaultValueFactory = _ => 10f };
 
-        var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, seed, level, headless, seconds };
+        var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, seed, level, headless, seconds, debug };
         root.SetAction(parse => run(new AppOptions
         {
             DataDir = parse.GetValue(dataDir),
@@ -23,6 +24,7 @@ internal static class CommandLine
             Level = parse.GetValue(level),
             Headless = parse.GetValue(headless),
             Seconds = parse.GetValue(seconds),
+            Debug = parse.GetValue(debug),
         }));
         return root;
     }

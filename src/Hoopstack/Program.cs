@@ -26,7 +26,11 @@ internal static class Program
         GameSetup.Install(world, new GameSetupOptions
         {
             ContentDirectory = options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"),
+            DataDirectory = dataDir,
             Level = options.Level,
+            Debug = options.Debug,
+            // Nobody reads the start-up screen of a headless run; its content errors are in the log.
+            HoldOnContentErrors = !options.Headless,
         });
         return RunHeadless(world, options);
     }

@@ -1,0 +1,13 @@
+using Hoopstack.Engine;
+
+namespace Hoopstack.Game;
+
+/// <summary>The run-long managers every scene brings; the first of each lives on, the copies later scenes bring remove themselves.</summary>
+public static class CoreObjects
+{
+    public static void AddManagers(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Create(nameof(GameManager)).AddComponent<GameManager>();
+    }
+}

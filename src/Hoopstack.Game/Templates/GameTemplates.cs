@@ -1,0 +1,12 @@
+using Hoopstack.Engine;
+
+namespace Hoopstack.Game;
+
+/// <summary>Registers the templates that content files may name (props, player templates), one line each.</summary>
+public static class GameTemplates
+{
+    public static void Register(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+    }
+}

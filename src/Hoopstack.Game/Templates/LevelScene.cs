@@ -1,0 +1,47 @@
+using Hoopstack.Engine;
+
+namespace Hoopstack.Game;
+
+/// <summary>Builds a level's scene from its definition: managers, level flow components, then every object of the file.</summary>
+public static class LevelScene
+{
+    public static void Build(World world, LevelDefinition level)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(level);
+        CoreObjects.AddManagers(world);
+        var assets = AssetRegistry.Of(world);
+
+        // The mode goes into the game-mode asset first, so everything created after it reads this level's mode.
+        var levelObject = new SceneObject("Level");
+        var mode = levelObject.AddComponent<GameModeScript>();
+        mode._gameMode = level.Mode;
+        mode._gameModeSO = assets.Get<GameModeSO>(AssetNames.GameModeAsset);
+        levelObject.AddComponent<CorvaneEventNotify>();
+        levelObject.AddComponent<LevelSelector>()._levelLoadEventSO = assets.Get<VoidEventChannelSO>(AssetNames.LevelLoadChannel);
+        world.Add(levelObject);
+
+        var context = new LevelBuildContext(world, level);
+        foreach (var entry in level.Objects) Spawn(entry, context);
+
+        var spawnerObject = new SceneObject("PlayerSpawner");
+        var spawner = spawnerObject.AddComponent<ABTestPlayerSpawner>();
+        spawner._controlIndexSO = assets.Get<IntVariableSO>(AssetNames.ControlIndexVariable);
+        foreach (string name in level.PlayerTemplates) spawner._playerControlVariationPrefabsList.Add(world.Templates.Get(name));
+        world.Add(spawnerObject);
+    }
+
+    private static void Spawn(LevelObjectEntry entry, LevelBuildContext context)
+    {
+        var world = context.World;
+        try
+        {
+            entry.Kind.SpawnEntry(entry.Data, context);
+        }
+        catch (Exception e) when (!world.RethrowExceptions)
+        {
+            // One object that fails to build must not take the rest of the level with it.
+            world.Log.Error($"{context.Level.File}: {entry.JsonPath}: the {entry.Kind.Name} could not be built: {e}");
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using Hoopstack.Engine;
+
+namespace Hoopstack.Game.Tests;
+
+/// <summary>A throwaway content folder: the shipped assets, plus a build list and level files written by the test.</summary>
+internal sealed class TempContent : IDisposable
+{
+    public const string EmptyRaceLevel = """{ "mode": "Race", "objects": [] }""";
+
+    public TempContent()
+    {
+        Folder = Directory.CreateTempSubdirectory("hoopstack-content-").FullName;
+        Directory.CreateDirectory(Path.Combine(Folder, "levels"));
+        Directory.CreateDirectory(Path.Combine(Folder, "assets"));
+        foreach (var file in Directory.GetFiles(Path.Combine(RepoContent.Folder, "assets")))
+            File.Copy(file, Path.Combine(Folder, "assets", Path.GetFileName(file)));
+    }
+
+    public string Folder { get; }
+
+    /// <summary>A build of <paramref name="levelCount"/> playable, empty race levels.</summary>
+    public static TempContent WithLevels(int levelCount)
+    {
+        var content = new TempContent();
+        var names = new List<string>();
+        for (int i = 1; i <= levelCount; i++)
+        {
+            string name = $"level{i:00}.json";
+            content.WriteLevel(name, EmptyRaceLevel);
+            names.Add(name);
+        }
+        content.WriteBuild(names.ToArray());
+        return content;
+    }
+
+    public void WriteBuild(params string[] levelFiles) =>
+        Write("build.json", "{ \"scenes\": [\"startup\"" + string.Concat(levelFiles.Select(f => ", \"" + f + "\"")) + "] }");
+
+    public void WriteLevel(string name, string json) => Write(Path.Combine("levels", name), json);
+
+    public void Write(string relativePath, string text) => File.WriteAllText(Path.Combine(Folder, relativePath), text);
+
+    /// <summary>A fresh world with the game installed from this folder.</summary>
+    public (World World, HeadlessHost Host, MemoryLogSink Log) Install(bool holdOnErrors = true, int? level = null, string? dataDirectory = null)
+    {
+        var log = new MemoryLogSink();
+        var (world, host) = TestGame.NewWorld(log: log);
+        GameSetup.Install(world, new GameSetupOptions
+        {
+            ContentDirectory = Folder,
+            HoldOnContentErrors = holdOnErrors,
+            Level = level,
+            DataDirectory = dataDirectory,
+        });
+        return (world, host, log);
+    }
+
+    public void Dispose() => Directory.Delete(Folder, recursive: true);
+}
