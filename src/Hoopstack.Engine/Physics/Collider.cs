@@ -1,7 +1,95 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace Hoopstack.Engine.Physics;
 
-/// <summary>Base of the collider components (box, sphere, capsule); solid or trigger.</summary>
+/// <summary>Base of the collider components (box, sphere, capsule): a solid or a trigger volume on its object's layer.</summary>
+/// <remarks>
+/// A collider belongs to the nearest enabled <see cref="RigidBody"/> on its object or an ancestor; without one it is
+/// static and follows its transform when that is moved. Several colliders may share an object. A disabled collider
+/// (or one on an inactive object) takes part in nothing: its trigger pairs end without exit events.
+/// Size and centre are in the object's local space and scale with it.
+/// </remarks>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+    private Vector3 _center;
+    private float _friction = 0.4f;
+    private float _bounciness;
+
+    internal PhysicsSystem? System;
+    internal PhysicsBody? Body;
+    internal ColliderShape? Shape;
+    internal bool Registered;
+
+    /// <summary>Order of first registration in its world; queries that return several colliders sort by it so results repeat run to run.</summary>
+    internal int Id;
+
+    /// <summary>A trigger reports enter and exit instead of pushing back.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger != value) { _isTrigger = value; ShapeChanged(); } }
+    }
+
+    /// <summary>Offset of the shape from the object's origin, in local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set { if (_center != value) { _center = value; ShapeChanged(); } }
+    }
+
+    /// <summary>Surface friction; two touching bodies use the larger of their values.</summary>
+    public float Friction
+    {
+        get => _friction;
+        set { _friction = MathF.Max(0f, value); ShapeChanged(); }
+    }
+
+    /// <summary>Restitution 0..1; two touching bodies use the larger of their values.</summary>
+    public float Bounciness
+    {
+        get => _bounciness;
+        set { _bounciness = Math.Clamp(value, 0f, 1f); ShapeChanged(); }
+    }
+
+    /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
+    public RigidBody? AttachedRigidBody => Body?.RigidBody;
+
+    /// <summary>The object's layer (0..31).</summary>
+    public int Layer => SceneObject.Layer;
+
+    /// <summary>World-space axis-aligned box around the shape (empty at the object's position while not simulated).</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (System != null && Shape != null)
+            {
+                System.Flush();
+                var box = Shape.WorldBoundingBox;
+                return Bounds.FromMinMax(JitterConvert.ToNumerics(box.Min), JitterConvert.ToNumerics(box.Max));
+            }
+            return new Bounds(Transform.TransformPoint(_center), Vector3.Zero);
+        }
+    }
+
+    /// <summary>The closest point of the shape to <paramref name="point"/> (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 point) => System == null || Shape == null ? Transform.Position : System.ClosestPoint(this, point);
+
+    /// <summary>The primitive in the collider's own frame, with the object's scale applied.</summary>
+    internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
+
+    /// <summary>Rotation of the primitive within the collider's frame (capsules lie along a chosen axis).</summary>
+    internal virtual Quaternion PrimitiveRotation => Quaternion.Identity;
+
+    protected void ShapeChanged() => System?.ColliderChanged(this);
+
+    protected override void OnEnable()
+    {
+        System = World.GetSystem<PhysicsSystem>();
+        System.Register(this);
+    }
+
+    protected override void OnDisable() => System?.Unregister(this);
 }

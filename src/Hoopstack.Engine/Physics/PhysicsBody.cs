@@ -1,0 +1,253 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Hoopstack.Engine.Physics;
+
+/// <summary>One body of the physics world: a rigid body component's, or the static colliders of one object.</summary>
+/// <remarks>Its pose is the owner object's transform; each collider is a shape placed relative to that.</remarks>
+internal sealed class PhysicsBody
+{
+    private readonly PhysicsSystem _system;
+
+    public PhysicsBody(PhysicsSystem system, SceneObject owner, RigidBody? rigidBody)
+    {
+        _system = system;
+        Owner = owner;
+        RigidBody = rigidBody;
+    }
+
+    public SceneObject Owner { get; }
+    public RigidBody? RigidBody { get; }
+    public JBody? JBody { get; private set; }
+    /// <summary>Attached colliders in registration order.</summary>
+    public List<Collider> Colliders { get; } = new();
+    public bool ShapesDirty { get; set; }
+    public bool Removed { get; set; }
+    /// <summary>Transform version the body last matched; a newer one means code moved the object.</summary>
+    public int SyncedVersion { get; set; } = -1;
+    public Vector3 SyncedScale { get; set; }
+    /// <summary>Velocity a kinematic body was driven at during the last step.</summary>
+    public Vector3 DrivenVelocity { get; set; }
+    public Vector3 DrivenAngularVelocity { get; set; }
+    public bool Driven { get; set; }
+    /// <summary>Jitter starts gravity on a body one step late (at creation and on becoming dynamic); the first step adds it by hand.</summary>
+    public bool GravityOwed { get; set; }
+    public Vector3 DriveTargetPosition { get; set; }
+    public Quaternion DriveTargetRotation { get; set; } = Quaternion.Identity;
+
+    public bool IsDynamic => RigidBody is { IsKinematic: false };
+    public bool IsKinematic => RigidBody is { IsKinematic: true };
+    public bool IsSleeping => JBody != null && !JBody.IsActive;
+
+    public void Attach(Collider c)
+    {
+        int i = Colliders.Count;
+        while (i > 0 && Colliders[i - 1].Id > c.Id) i--;
+        Colliders.Insert(i, c);
+        c.Body = this;
+        ShapesDirty = true;
+    }
+
+    public void Detach(Collider c)
+    {
+        Colliders.Remove(c);
+        if (c.Shape != null && JBody != null) RemoveShape(c);
+        c.Body = null;
+        ShapesDirty = true;
+    }
+
+    public void Create(Jitter2.World world)
+    {
+        var b = world.CreateRigidBody();
+        b.Tag = this;
+        b.Position = JitterConvert.ToJ(Owner.Transform.Position);
+        b.Orientation = JitterConvert.ToJ(Owner.Transform.Rotation);
+        b.BeginCollide += _system.BeginCollideHandler;
+        JBody = b;
+        SyncedVersion = Owner.Transform.Version;
+        ApplySettings();
+        if (RigidBody != null)
+        {
+            GravityOwed = true;
+            if (IsDynamic)
+            {
+                b.Velocity = JitterConvert.ToJ(RigidBody.StoredVelocity);
+                if (!RigidBody.FreezeRotation) b.AngularVelocity = JitterConvert.ToJ(RigidBody.StoredAngularVelocity);
+            }
+        }
+        ShapesDirty = true;
+    }
+
+    /// <summary>Forgets the Jitter body without touching the world (the world itself is going away).</summary>
+    public void Abandon()
+    {
+        JBody = null;
+        foreach (var c in Colliders) c.Shape = null;
+        ShapesDirty = true;
+    }
+
+    public void Destroy(Jitter2.World world)
+    {
+        if (JBody == null) return;
+        foreach (var c in Colliders)
+        {
+            if (c.Shape != null) _system.ForgetShape(c.Shape);
+            c.Shape = null;
+        }
+        JBody.BeginCollide -= _system.BeginCollideHandler;
+        world.Remove(JBody);
+        JBody = null;
+    }
+
+    /// <summary>Rebuilds every collider's shape from the colliders' current sizes and placement relative to the owner.</summary>
+    public void RebuildShapes()
+    {
+        ShapesDirty = false;
+        if (JBody == null) return;
+        var b = JBody;
+        foreach (var c in Colliders) if (c.Shape != null) RemoveShape(c);
+
+        Vector3 ownerPos = Owner.Transform.Position;
+        Quaternion invOwner = Quaternion.Inverse(Owner.Transform.Rotation);
+        float friction = 0f, restitution = 0f;
+        bool anySolid = false;
+        foreach (var c in Colliders)
+        {
+            var t = c.Transform;
+            Vector3 offset = Vector3.Transform(t.TransformPoint(c.Center) - ownerPos, invOwner);
+            Quaternion rotation = Quaternion.Normalize(invOwner * t.Rotation * c.PrimitiveRotation);
+            var shape = new ColliderShape(c, c.CreatePrimitive(t.LossyScale), offset, rotation);
+            b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.Shape = shape;
+            _system.RememberShape(shape);
+            if (!c.IsTrigger)
+            {
+                anySolid = true;
+                friction = MathF.Max(friction, c.Friction);
+                restitution = MathF.Max(restitution, c.Bounciness);
+            }
+        }
+        b.Friction = anySolid ? friction : 0.4f;
+        b.Restitution = restitution;
+        SyncedScale = Owner.Transform.LossyScale;
+        ApplyMass();
+    }
+
+    private void RemoveShape(Collider c)
+    {
+        _system.ForgetShape(c.Shape!);
+        JBody!.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+        c.Shape = null;
+    }
+
+    public void ApplySettings()
+    {
+        var b = JBody;
+        if (b == null) return;
+        var rb = RigidBody;
+        if (rb == null)
+        {
+            b.MotionType = MotionType.Static;
+            return;
+        }
+        var wanted = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (b.MotionType != wanted)
+        {
+            b.MotionType = wanted;
+            // The drive velocity of a kinematic body was ours, not momentum; a released body starts at rest.
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+            Driven = false;
+            DrivenVelocity = Vector3.Zero;
+            DrivenAngularVelocity = Vector3.Zero;
+            SyncedVersion = -1;
+            GravityOwed = wanted == MotionType.Dynamic;
+        }
+        b.AffectedByGravity = rb.UseGravity;
+        float dt = _system.SubStepDelta;
+        b.Damping = (DampingPerStep(rb.LinearDragValue, dt), DampingPerStep(rb.AngularDragValue, dt));
+        b.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        b.EnableCcd = rb.ContinuousDetection;
+        ApplyMass();
+    }
+
+    // Drag d slows a body as dv/dt = -d v; one step of dt keeps the fraction 1 / (1 + d dt).
+    private static float DampingPerStep(float drag, float dt) => drag <= 0f ? 0f : Math.Clamp(1f - 1f / (1f + drag * dt), 0f, 1f);
+
+    public void ApplyMass()
+    {
+        var b = JBody;
+        if (b == null || RigidBody == null) return;
+        float mass = RigidBody.Mass;
+        var inertia = JSymmetricMatrix.Zero;
+        float total = 0f;
+        foreach (var c in Colliders)
+        {
+            if (c.IsTrigger || c.Shape == null) continue;
+            c.Shape.CalculateMassInertia(out var ci, out _, out float cm);
+            inertia += ci;
+            total += cm;
+        }
+        if (total <= 1e-9f)
+        {
+            // No solid shape: inertia of a solid ball of radius 0.5, so it still turns sensibly.
+            float i = 0.4f * mass * 0.25f;
+            inertia = JSymmetricMatrix.Identity * i;
+        }
+        else
+        {
+            inertia *= mass / total;
+        }
+        b.SetMassInertia(inertia, mass);
+    }
+
+    public Vector3 GetVelocity()
+    {
+        if (JBody == null) return Vector3.Zero;
+        if (IsKinematic) return DrivenVelocity;
+        return JitterConvert.ToNumerics(JBody.Velocity);
+    }
+
+    public Vector3 GetAngularVelocity()
+    {
+        if (JBody == null) return Vector3.Zero;
+        if (IsKinematic) return DrivenAngularVelocity;
+        return JitterConvert.ToNumerics(JBody.AngularVelocity);
+    }
+
+    public void SetVelocity(Vector3 v)
+    {
+        // Kinematic bodies move by their transform; their velocity is the physics step's business.
+        if (JBody == null || !IsDynamic) return;
+        JBody.Velocity = JitterConvert.ToJ(v);
+        if (v != Vector3.Zero) JBody.SetActivationState(true);
+    }
+
+    public void SetAngularVelocity(Vector3 w)
+    {
+        if (JBody == null || !IsDynamic) return;
+        JBody.AngularVelocity = JitterConvert.ToJ(w);
+        if (w != Vector3.Zero) JBody.SetActivationState(true);
+    }
+
+    public void SetAwake(bool awake)
+    {
+        if (JBody == null || RigidBody == null) return;
+        JBody.SetActivationState(awake);
+    }
+
+    /// <summary>Distance from <paramref name="point"/> to the nearest solid shape (0 inside one); the owner's position without shapes.</summary>
+    public float DistanceTo(Vector3 point)
+    {
+        float best = float.PositiveInfinity;
+        foreach (var c in Colliders)
+        {
+            if (c.IsTrigger || c.Shape == null) continue;
+            best = MathF.Min(best, Vector3.Distance(point, _system.ClosestPoint(c, point)));
+        }
+        return float.IsPositiveInfinity(best) ? Vector3.Distance(point, Owner.Transform.Position) : best;
+    }
+}

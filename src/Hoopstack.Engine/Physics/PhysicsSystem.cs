@@ -1,0 +1,717 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Hoopstack.Engine.Physics;
+
+/// <summary>The physics world of the running scene: bodies, contacts, trigger volumes and queries.</summary>
+/// <remarks>
+/// Fetch it with <c>world.GetSystem&lt;PhysicsSystem&gt;()</c>; rigid bodies and colliders register themselves while
+/// enabled. Each engine physics step (0.02 s, after the components' fixed updates) it:
+/// <list type="number">
+/// <item>applies collider changes, moves static and kinematic bodies to where code put their transforms (kinematic ones by
+/// velocity, so they push), teleports dynamic bodies whose transforms were set, and adds the forces gathered since the last step;</item>
+/// <item>simulates the step in <see cref="SubSteps"/> equal parts, single-threaded and in the deterministic solve mode;</item>
+/// <item>writes dynamic and kinematic poses back into their transforms;</item>
+/// <item>finds trigger overlaps and new solid contacts, then delivers trigger exits, trigger enters and collision enters to
+/// every enabled component on each collider's object and on its rigid body's object.</item>
+/// </list>
+/// A trigger pair is reported when at least one side has a rigid body; two static colliders never report each other.
+/// Disabling a collider, or deactivating or destroying its object, ends its pairs without exit events. Loading a scene
+/// starts a fresh physics world; bodies kept across loads move into it. Everything runs on the main thread.
+/// </remarks>
+public sealed class PhysicsSystem : WorldSystem
+{
+    /// <summary>The game's gravity; ball flight and the aiming solutions share it.</summary>
+    public static readonly Vector3 DefaultGravity = new(0f, -30f, 0f);
+
+    private Jitter2.World _world = null!;
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<PhysicsBody> _dirty = new();
+    private readonly Dictionary<SceneObject, PhysicsBody> _staticBodies = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly Dictionary<ulong, ColliderShape> _shapes = new();
+    private readonly Dictionary<long, TriggerPair> _pairs = new();
+    private readonly List<long> _pairScratch = new();
+    private readonly List<PhysicsEvent> _events = new();
+    private readonly HashSet<Arbiter> _begun = new();
+    private readonly List<IDynamicTreeProxy> _proxies = new();
+    private readonly List<Component> _receivers = new();
+    private readonly List<Collider> _colliderScratch = new();
+    private readonly int[] _ignoredLayers = new int[32];
+    private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private Vector3 _gravity = DefaultGravity;
+    private int _subSteps = 2;
+    private int _nextColliderId;
+    private int _stepCount;
+    private int _rayMask;
+    private bool _rayHitsTriggers;
+    private PhysicsBody? _rayIgnore;
+    private bool _dispatching;
+
+    public PhysicsSystem()
+    {
+        BeginCollideHandler = OnBeginCollide;
+        _rayFilter = RayFilter;
+        CreateWorld();
+    }
+
+    internal Action<Arbiter> BeginCollideHandler { get; }
+
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set { _gravity = value; _world.Gravity = JitterConvert.ToJ(value); }
+    }
+
+    /// <summary>Equal parts each physics step is simulated in; 2 keeps a 0.3 ball at 20 u/s from passing through a thin rim.</summary>
+    public int SubSteps
+    {
+        get => _subSteps;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            _subSteps = value;
+            foreach (var b in _bodies) b.ApplySettings();
+        }
+    }
+
+    /// <summary>Physics steps simulated so far in this world.</summary>
+    public int StepCount => _stepCount;
+
+    internal float SubStepDelta => World == null ? GameTime.DefaultFixedDeltaTime / _subSteps : World.Time.FixedDeltaTime / _subSteps;
+
+    /// <summary>Bodies currently in the physics world (static objects with colliders count once each).</summary>
+    public int BodyCount => _bodies.Count;
+
+    // --- Layers ------------------------------------------------------------------------------------
+
+    /// <summary>Stops (or restarts) solid contacts between two layers; triggers and queries are unaffected.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(layerA);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(layerA, 31);
+        ArgumentOutOfRangeException.ThrowIfNegative(layerB);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(layerB, 31);
+        if (ignore)
+        {
+            _ignoredLayers[layerA] |= 1 << layerB;
+            _ignoredLayers[layerB] |= 1 << layerA;
+        }
+        else
+        {
+            _ignoredLayers[layerA] &= ~(1 << layerB);
+            _ignoredLayers[layerB] &= ~(1 << layerA);
+        }
+    }
+
+    public bool IgnoresLayers(int layerA, int layerB) =>
+        (uint)layerA < 32 && (uint)layerB < 32 && (_ignoredLayers[layerA] & (1 << layerB)) != 0;
+
+    // --- Registration ------------------------------------------------------------------------------
+
+    internal void Register(Collider c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        if (c.Id == 0) c.Id = ++_nextColliderId;
+        if (c.IsTrigger) _triggers.Add(c);
+        AttachCollider(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        _triggers.Remove(c);
+        EndPairsOf(c);
+        var body = c.Body;
+        if (body == null) return;
+        body.Detach(c);
+        MarkDirty(body);
+    }
+
+    internal void ColliderChanged(Collider c)
+    {
+        if (!c.Registered) return;
+        bool listed = _triggers.Contains(c);
+        if (c.IsTrigger && !listed) _triggers.Add(c);
+        else if (!c.IsTrigger && listed)
+        {
+            _triggers.Remove(c);
+            EndPairsOf(c);
+        }
+        if (c.Body != null) MarkDirty(c.Body);
+    }
+
+    internal void Register(RigidBody rb)
+    {
+        if (rb.Body != null) return;
+        var body = new PhysicsBody(this, rb.SceneObject, rb);
+        rb.Body = body;
+        _bodies.Add(body);
+        body.Create(_world);
+        MarkDirty(body);
+        ReattachSubtree(rb.SceneObject);
+    }
+
+    internal void Unregister(RigidBody rb)
+    {
+        var body = rb.Body;
+        if (body == null) return;
+        rb.Body = null;
+        _colliderScratch.Clear();
+        _colliderScratch.AddRange(body.Colliders);
+        foreach (var c in _colliderScratch) body.Detach(c);
+        RemoveBody(body);
+        // Its colliders fall back to an ancestor's rigid body, or become static.
+        foreach (var c in _colliderScratch) if (c.Registered) AttachCollider(c);
+    }
+
+    private void ReattachSubtree(SceneObject root)
+    {
+        _colliderScratch.Clear();
+        root.GetComponentsInChildren(_colliderScratch);
+        foreach (var c in _colliderScratch)
+        {
+            if (!c.Registered) continue;
+            var target = FindOwner(c);
+            if (target == c.Body) continue;
+            var old = c.Body!;
+            old.Detach(c);
+            MarkDirty(old);
+            target ??= StaticBodyFor(c.SceneObject);
+            target.Attach(c);
+            MarkDirty(target);
+        }
+    }
+
+    private void AttachCollider(Collider c)
+    {
+        var body = FindOwner(c) ?? StaticBodyFor(c.SceneObject);
+        body.Attach(c);
+        MarkDirty(body);
+    }
+
+    private static PhysicsBody? FindOwner(Collider c)
+    {
+        for (Transform? t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetComponent<RigidBody>();
+            if (rb?.Body != null) return rb.Body;
+        }
+        return null;
+    }
+
+    private PhysicsBody StaticBodyFor(SceneObject owner)
+    {
+        if (_staticBodies.TryGetValue(owner, out var body)) return body;
+        body = new PhysicsBody(this, owner, null);
+        _staticBodies[owner] = body;
+        _bodies.Add(body);
+        body.Create(_world);
+        return body;
+    }
+
+    private void MarkDirty(PhysicsBody body)
+    {
+        if (body.ShapesDirty && _dirty.Contains(body)) return;
+        body.ShapesDirty = true;
+        if (!_dirty.Contains(body)) _dirty.Add(body);
+    }
+
+    private void RemoveBody(PhysicsBody body)
+    {
+        body.Removed = true;
+        body.Destroy(_world);
+        _bodies.Remove(body);
+        _dirty.Remove(body);
+        if (body.RigidBody == null) _staticBodies.Remove(body.Owner);
+    }
+
+    internal void RememberShape(ColliderShape s) => _shapes[s.ShapeId] = s;
+
+    internal void ForgetShape(ColliderShape s) => _shapes.Remove(s.ShapeId);
+
+    /// <summary>Applies pending collider changes so queries and bounds see them.</summary>
+    internal void Flush()
+    {
+        if (_dirty.Count == 0) return;
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            var body = _dirty[i];
+            if (body.Removed) continue;
+            if (body.RigidBody == null && body.Colliders.Count == 0)
+            {
+                body.Removed = true;
+                body.Destroy(_world);
+                _bodies.Remove(body);
+                _staticBodies.Remove(body.Owner);
+                continue;
+            }
+            if (body.JBody == null) body.Create(_world);
+            body.RebuildShapes();
+        }
+        _dirty.Clear();
+    }
+
+    // --- Stepping ----------------------------------------------------------------------------------
+
+    protected internal override void FixedStep(float fixedDeltaTime)
+    {
+        Flush();
+        PrepareBodies(fixedDeltaTime);
+        float dt = fixedDeltaTime / _subSteps;
+        _begun.Clear();
+        for (int i = 0; i < _subSteps; i++) _world.Step(dt, false);
+        _stepCount++;
+        WriteBack();
+        FindTriggerPairs();
+        DispatchEvents();
+    }
+
+    private void PrepareBodies(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var jb = body.JBody;
+            if (jb == null) continue;
+            var t = body.Owner.Transform;
+            bool moved = t.Version != body.SyncedVersion;
+            var rb = body.RigidBody;
+            if (rb == null)
+            {
+                if (!moved) continue;
+                jb.Position = JitterConvert.ToJ(t.Position);
+                jb.Orientation = JitterConvert.ToJ(t.Rotation);
+                body.SyncedVersion = t.Version;
+                if (t.LossyScale != body.SyncedScale) MarkDirtyNow(body);
+                continue;
+            }
+            if (rb.IsKinematic)
+            {
+                DriveKinematic(body, rb, moved, dt);
+                continue;
+            }
+            if (moved)
+            {
+                jb.Position = JitterConvert.ToJ(t.Position);
+                jb.Orientation = JitterConvert.ToJ(t.Rotation);
+                body.SyncedVersion = t.Version;
+                if (t.LossyScale != body.SyncedScale) MarkDirtyNow(body);
+            }
+            if (body.GravityOwed)
+            {
+                body.GravityOwed = false;
+                if (rb.UseGravity) jb.Velocity += JitterConvert.ToJ(_gravity * (dt / _subSteps));
+            }
+            if (rb.PendingVelocity != Vector3.Zero)
+            {
+                jb.Velocity += JitterConvert.ToJ(rb.PendingVelocity * dt);
+                jb.SetActivationState(true);
+                rb.PendingVelocity = Vector3.Zero;
+            }
+            if (rb.PendingAngularVelocity != Vector3.Zero)
+            {
+                if (!rb.FreezeRotation) jb.AngularVelocity += JitterConvert.ToJ(rb.PendingAngularVelocity * dt);
+                rb.PendingAngularVelocity = Vector3.Zero;
+            }
+        }
+        if (_dirty.Count > 0) Flush();
+    }
+
+    private void MarkDirtyNow(PhysicsBody body)
+    {
+        body.SyncedScale = body.Owner.Transform.LossyScale;
+        MarkDirty(body);
+    }
+
+    private static void DriveKinematic(PhysicsBody body, RigidBody rb, bool moved, float dt)
+    {
+        var jb = body.JBody!;
+        var t = body.Owner.Transform;
+        Vector3 targetPos;
+        Quaternion targetRot;
+        if (rb.HasMoveTarget)
+        {
+            targetPos = rb.MoveTargetPosition;
+            targetRot = rb.MoveTargetRotation;
+            rb.HasMoveTarget = false;
+        }
+        else if (moved)
+        {
+            targetPos = t.Position;
+            targetRot = t.Rotation;
+        }
+        else
+        {
+            if (body.Driven)
+            {
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+                body.Driven = false;
+                body.DrivenVelocity = Vector3.Zero;
+                body.DrivenAngularVelocity = Vector3.Zero;
+            }
+            return;
+        }
+
+        Vector3 pos = JitterConvert.ToNumerics(jb.Position);
+        Quaternion rot = JitterConvert.ToNumerics(jb.Orientation);
+        Vector3 v = (targetPos - pos) / dt;
+        Quaternion delta = Quaternion.Normalize(targetRot * Quaternion.Inverse(rot));
+        if (delta.W < 0f) delta = -delta;
+        Vector3 w = Vector3.Zero;
+        float s = MathF.Sqrt(MathF.Max(0f, 1f - delta.W * delta.W));
+        if (s > 1e-6f)
+        {
+            float angle = 2f * MathF.Atan2(s, delta.W);
+            w = new Vector3(delta.X, delta.Y, delta.Z) / s * (angle / dt);
+        }
+        jb.Velocity = JitterConvert.ToJ(v);
+        jb.AngularVelocity = JitterConvert.ToJ(w);
+        if (v != Vector3.Zero || w != Vector3.Zero) jb.SetActivationState(true);
+        body.Driven = true;
+        body.DrivenVelocity = v;
+        body.DrivenAngularVelocity = w;
+        body.DriveTargetPosition = targetPos;
+        body.DriveTargetRotation = targetRot;
+    }
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var jb = body.JBody;
+            if (jb == null || body.RigidBody == null) continue;
+            var t = body.Owner.Transform;
+            if (body.IsKinematic)
+            {
+                if (!body.Driven) continue;
+                // Land exactly where the code asked; the step's integration is only float-close.
+                Vector3 p = JitterConvert.ToNumerics(jb.Position);
+                if (Vector3.DistanceSquared(p, body.DriveTargetPosition) > 1e-6f) jb.Position = JitterConvert.ToJ(body.DriveTargetPosition);
+                t.Position = body.DriveTargetPosition;
+                t.Rotation = body.DriveTargetRotation;
+            }
+            else
+            {
+                if (!jb.IsActive && body.SyncedVersion == t.Version) continue;
+                t.Position = JitterConvert.ToNumerics(jb.Position);
+                t.Rotation = JitterConvert.ToNumerics(jb.Orientation);
+            }
+            body.SyncedVersion = t.Version;
+        }
+    }
+
+    // --- Contacts ----------------------------------------------------------------------------------
+
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        // Both bodies raise it; one report per pair.
+        if (!_begun.Add(arbiter)) return;
+        ref var data = ref arbiter.Handle.Data;
+        if (!_shapes.TryGetValue(data.Key.Key1, out var s1) || !_shapes.TryGetValue(data.Key.Key2, out var s2))
+        {
+            return;
+        }
+        var b1 = arbiter.Body1;
+        var b2 = arbiter.Body2;
+        ref var contact = ref data.Contact0;
+        Vector3 point = JitterConvert.ToNumerics(b1.Position + contact.RelativePosition1);
+        Vector3 normal = JitterConvert.ToNumerics(contact.Normal);
+        Vector3 p1 = JitterConvert.ToNumerics(b1.Position), p2 = JitterConvert.ToNumerics(b2.Position);
+        if (normal == Vector3.Zero) normal = p1 - p2;
+        if (Vector3.Dot(normal, p1 - p2) < 0f) normal = -normal;
+        if (normal.LengthSquared() > 1e-12f) normal = Vector3.Normalize(normal);
+        Vector3 relative = JitterConvert.ToNumerics(b2.Velocity - b1.Velocity);
+        _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, s1.Collider, s2.Collider, point, normal, relative));
+    }
+
+    private void FindTriggerPairs()
+    {
+        int stamp = _stepCount;
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            var trigger = _triggers[i];
+            var shape = trigger.Shape;
+            var body = trigger.Body;
+            if (shape == null || body?.JBody == null) continue;
+            _proxies.Clear();
+            var box = shape.WorldBoundingBox;
+            _world.DynamicTree.Query(_proxies, box);
+            for (int k = 0; k < _proxies.Count; k++)
+            {
+                if (_proxies[k] is not ColliderShape other) continue;
+                var oc = other.Collider;
+                var ob = oc.Body;
+                if (ob == null || ob == body || !oc.Registered) continue;
+                if (body.RigidBody == null && ob.RigidBody == null) continue;
+                // Both triggers find each other; the older one reports.
+                if (oc.IsTrigger && oc.Id < trigger.Id) continue;
+                if (!Overlaps(shape, other)) continue;
+                long key = PairKey(trigger, oc);
+                if (_pairs.TryGetValue(key, out var pair))
+                {
+                    pair.Seen = stamp;
+                    _pairs[key] = pair;
+                }
+                else
+                {
+                    _pairs[key] = new TriggerPair { A = trigger, B = oc, Seen = stamp };
+                    _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, trigger, oc, default, default, default));
+                }
+            }
+        }
+        _pairScratch.Clear();
+        foreach (var kv in _pairs) if (kv.Value.Seen != stamp) _pairScratch.Add(kv.Key);
+        // Exits go first, so leaving one volume for another reads in that order.
+        int firstExit = 0;
+        foreach (long key in _pairScratch)
+        {
+            var pair = _pairs[key];
+            _pairs.Remove(key);
+            _events.Insert(firstExit++, new PhysicsEvent(PhysicsEventKind.TriggerExit, pair.A, pair.B, default, default, default));
+        }
+    }
+
+    private static long PairKey(Collider a, Collider b)
+    {
+        int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    private static bool Overlaps(ColliderShape a, ColliderShape b)
+    {
+        var ja = a.RigidBody;
+        var jb = b.RigidBody;
+        JQuaternion oa = ja.Orientation, ob = jb.Orientation;
+        JVector pa = ja.Position, pb = jb.Position;
+        return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
+    }
+
+    private void EndPairsOf(Collider c)
+    {
+        if (_pairs.Count == 0) return;
+        _pairScratch.Clear();
+        foreach (var kv in _pairs) if (kv.Value.A == c || kv.Value.B == c) _pairScratch.Add(kv.Key);
+        foreach (long key in _pairScratch) _pairs.Remove(key);
+    }
+
+    private void DispatchEvents()
+    {
+        if (_events.Count == 0 || _dispatching) return;
+        _dispatching = true;
+        try
+        {
+            // Handlers may disable, destroy or spawn; each event is checked again right before delivery.
+            for (int i = 0; i < _events.Count; i++)
+            {
+                var e = _events[i];
+                if (!e.A.Registered || !e.B.Registered) continue;
+                switch (e.Kind)
+                {
+                    case PhysicsEventKind.TriggerEnter:
+                        if (!_pairs.ContainsKey(PairKey(e.A, e.B))) continue;
+                        Deliver(e.A, e.B, e.Kind, default);
+                        if (e.A.Registered && e.B.Registered && _pairs.ContainsKey(PairKey(e.A, e.B))) Deliver(e.B, e.A, e.Kind, default);
+                        break;
+                    case PhysicsEventKind.TriggerExit:
+                        Deliver(e.A, e.B, e.Kind, default);
+                        if (e.A.Registered && e.B.Registered) Deliver(e.B, e.A, e.Kind, default);
+                        break;
+                    default:
+                        Deliver(e.A, e.B, e.Kind, new Collision(e.A, e.B, e.Point, e.Normal, e.RelativeVelocity));
+                        if (e.A.Registered && e.B.Registered)
+                            Deliver(e.B, e.A, e.Kind, new Collision(e.B, e.A, e.Point, -e.Normal, -e.RelativeVelocity));
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            _events.Clear();
+            _dispatching = false;
+        }
+    }
+
+    /// <summary>Calls the hook on every enabled component of <paramref name="self"/>'s object and of its rigid body's object.</summary>
+    private void Deliver(Collider self, Collider other, PhysicsEventKind kind, Collision collision)
+    {
+        int start = _receivers.Count;
+        var own = self.SceneObject;
+        for (int i = 0; i < own.Components.Count; i++) _receivers.Add(own.Components[i]);
+        var bodyObject = self.Body?.RigidBody?.SceneObject;
+        if (bodyObject != null && bodyObject != own)
+            for (int i = 0; i < bodyObject.Components.Count; i++) _receivers.Add(bodyObject.Components[i]);
+        try
+        {
+            for (int i = start; i < _receivers.Count; i++)
+            {
+                var c = _receivers[i];
+                if (!c.IsActiveAndEnabled) continue;
+                if (!self.Registered || !other.Registered) break;
+                Call(c, other, kind, collision);
+            }
+        }
+        finally
+        {
+            _receivers.RemoveRange(start, _receivers.Count - start);
+        }
+    }
+
+    private void Call(Component c, Collider other, PhysicsEventKind kind, Collision collision)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case PhysicsEventKind.TriggerEnter: c.CallTriggerEnter(other); break;
+                case PhysicsEventKind.TriggerExit: c.CallTriggerExit(other); break;
+                default: c.CallCollisionEnter(collision); break;
+            }
+        }
+        catch (Exception ex) when (!World.RethrowExceptions)
+        {
+            World.ReportException(ex, c);
+        }
+    }
+
+    // --- Queries -----------------------------------------------------------------------------------
+
+    /// <summary>Casts a ray and reports the nearest collider it hits within <paramref name="maxDistance"/>.</summary>
+    /// <param name="origin">Start of the ray; a collider containing it is hit at distance 0.</param>
+    /// <param name="direction">Direction (need not be unit length).</param>
+    /// <param name="maxDistance">Longest distance to look.</param>
+    /// <param name="layerMask">Layers that can be hit (see <see cref="Layers.Mask"/>).</param>
+    /// <param name="hit">The hit, when the result is true.</param>
+    /// <param name="hitTriggers">Whether trigger volumes can be hit.</param>
+    /// <remarks>Queries see the world as of the last physics step, plus collider changes made since.</remarks>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers = true) =>
+        Raycast(origin, direction, maxDistance, layerMask, out hit, hitTriggers, null);
+
+    /// <summary>Like the public ray cast, but blind to one body (a character looking for the ground under itself).</summary>
+    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers, RigidBody? ignore)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-9f || !(maxDistance > 0f)) return false;
+        Flush();
+        Vector3 dir = direction / len;
+        _rayMask = layerMask;
+        _rayHitsTriggers = hitTriggers;
+        _rayIgnore = ignore?.Body;
+        bool found = _world.DynamicTree.RayCast(JitterConvert.ToJ(origin), JitterConvert.ToJ(dir), maxDistance, _rayFilter, null,
+            out var proxy, out var normal, out float lambda);
+        _rayIgnore = null;
+        if (!found || proxy is not ColliderShape shape || lambda > maxDistance) return false;
+        hit = new RaycastHit(origin + dir * lambda, JitterConvert.ToNumerics(normal), lambda, shape.Collider);
+        return true;
+    }
+
+    private bool RayFilter(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not ColliderShape s) return false;
+        var c = s.Collider;
+        return c.Registered && Layers.InMask(c.SceneObject.Layer, _rayMask) && (_rayHitsTriggers || !c.IsTrigger) &&
+               (_rayIgnore == null || c.Body != _rayIgnore);
+    }
+
+    /// <summary>Adds every collider that overlaps the sphere to <paramref name="results"/> (not cleared first), in creation order.</summary>
+    /// <returns>How many were added.</returns>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.All, bool hitTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (!(radius >= 0f)) return 0;
+        Flush();
+        int start = results.Count;
+        var jc = JitterConvert.ToJ(center);
+        var ext = new JVector(radius, radius, radius);
+        var box = new JBoundingBox(jc - ext, jc + ext);
+        _proxies.Clear();
+        _world.DynamicTree.Query(_proxies, box);
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
+        var identity = JQuaternion.Identity;
+        for (int i = 0; i < _proxies.Count; i++)
+        {
+            if (_proxies[i] is not ColliderShape s) continue;
+            var c = s.Collider;
+            if (!c.Registered || !Layers.InMask(c.SceneObject.Layer, layerMask) || (!hitTriggers && c.IsTrigger)) continue;
+            var jb = s.RigidBody;
+            JQuaternion ori = jb.Orientation;
+            JVector pos = jb.Position;
+            if (!NarrowPhase.Overlap(sphere, s, identity, ori, jc, pos)) continue;
+            results.Add(c);
+        }
+        int added = results.Count - start;
+        if (added > 1) results.Sort(start, added, ColliderOrder.Instance);
+        return added;
+    }
+
+    /// <summary>Pushes every dynamic body with a collider in reach away from the centre (see <see cref="RigidBody.AddExplosionForce"/>).</summary>
+    /// <returns>How many bodies were pushed.</returns>
+    public int AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f,
+        ForceMode mode = ForceMode.Force, int layerMask = Layers.All)
+    {
+        _colliderScratch.Clear();
+        OverlapSphere(explosionPosition, explosionRadius, _colliderScratch, layerMask, hitTriggers: false);
+        int pushed = 0;
+        for (int i = 0; i < _colliderScratch.Count; i++)
+        {
+            var rb = _colliderScratch[i].AttachedRigidBody;
+            if (rb == null || rb.IsKinematic) continue;
+            // A body with several colliders in reach is pushed once.
+            bool seen = false;
+            for (int k = 0; k < i && !seen; k++) seen = _colliderScratch[k].AttachedRigidBody == rb;
+            if (seen) continue;
+            rb.AddExplosionForce(explosionForce, explosionPosition, explosionRadius, upwardsModifier, mode);
+            pushed++;
+        }
+        _colliderScratch.Clear();
+        return pushed;
+    }
+
+    internal Vector3 ClosestPoint(Collider c, Vector3 point)
+    {
+        Flush();
+        var s = c.Shape;
+        if (s == null) return c.Transform.Position;
+        var jb = s.RigidBody;
+        var p = SupportPrimitives.CreatePoint();
+        JQuaternion identity = JQuaternion.Identity, ori = jb.Orientation;
+        JVector jp = JitterConvert.ToJ(point), pos = jb.Position;
+        if (!NarrowPhase.Distance(p, s, identity, ori, jp, pos, out _, out var onShape, out _, out _)) return point;
+        return JitterConvert.ToNumerics(onShape);
+    }
+
+    // --- World lifetime ----------------------------------------------------------------------------
+
+    private void CreateWorld()
+    {
+        _world = new Jitter2.World
+        {
+            Gravity = JitterConvert.ToJ(_gravity),
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = 1,
+            BroadPhaseFilter = new ContactFilter(this),
+        };
+    }
+
+    protected internal override void SceneUnloading(Scene scene)
+    {
+        // The old scene's objects are about to be destroyed: they leave quietly, and the next scene gets a fresh world.
+        _pairs.Clear();
+        _events.Clear();
+        _begun.Clear();
+        foreach (var b in _bodies) b.Abandon();
+        _shapes.Clear();
+        _world.Dispose();
+        CreateWorld();
+        _stepCount = 0;
+        foreach (var b in _bodies) MarkDirty(b);
+    }
+}

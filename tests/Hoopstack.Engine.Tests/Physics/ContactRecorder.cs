@@ -1,0 +1,17 @@
+using Hoopstack.Engine.Physics;
+
+namespace Hoopstack.Engine.Tests.Physics;
+
+/// <summary>Notes every contact hook it receives, with the game time and its own height at that moment.</summary>
+internal sealed class ContactRecorder : Behaviour
+{
+    public readonly List<(string Kind, string Other, float Time, float Height)> Log = new();
+
+    public int Count(string kind) => Log.Count(e => e.Kind == kind);
+
+    private void Note(string kind, Collider other) => Log.Add((kind, other.Name, World.Time.Time, Transform.Position.Y));
+
+    protected override void OnTriggerEnter(Collider other) => Note("enter", other);
+    protected override void OnTriggerExit(Collider other) => Note("exit", other);
+    protected override void OnCollisionEnter(Collision collision) => Note("collision", collision.OtherCollider);
+}

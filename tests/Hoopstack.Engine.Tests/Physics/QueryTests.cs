@@ -1,0 +1,152 @@
+using System.Numerics;
+using Hoopstack.Engine.Physics;
+
+namespace Hoopstack.Engine.Tests.Physics;
+
+public class QueryTests
+{
+    [Theory]
+    [InlineData(1 << 8, "Near")]
+    [InlineData(1 << 9, "Far")]
+    [InlineData((1 << 8) | (1 << 9), "Near")]
+    [InlineData(1 << 10, null)]
+    public void Raycast_LayerMask_HitsOnlyMaskedLayers(int mask, string? expected)
+    {
+        var scene = new PhysicsScene();
+        scene.Box("Near", new Vector3(0f, 0f, 5f), Vector3.One, layer: 8);
+        scene.Box("Far", new Vector3(0f, 0f, 10f), Vector3.One, layer: 9);
+
+        bool hit = scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, mask, out var info);
+
+        Assert.Equal(expected != null, hit);
+        if (expected == null) return;
+        Assert.Equal(expected, info.Collider.Name);
+        float face = expected == "Near" ? 4.5f : 9.5f;
+        Assert.Equal(face, info.Distance, 3);
+        Assert.Equal(face, info.Point.Z, 3);
+        Assert.True(Vector3.Dot(info.Normal, -Vector3.UnitZ) > 0.99f);
+    }
+
+    [Theory]
+    [InlineData(4.4f, false)]
+    [InlineData(4.6f, true)]
+    public void Raycast_MaxDistance_StopsShortOfFartherColliders(float maxDistance, bool expected)
+    {
+        var scene = new PhysicsScene();
+        scene.Box("Wall", new Vector3(0f, 0f, 5f), Vector3.One);
+
+        Assert.Equal(expected, scene.Physics.Raycast(Vector3.Zero, new Vector3(0f, 0f, 3f), maxDistance, Layers.All, out _));
+    }
+
+    [Fact]
+    public void Raycast_StaticColliderMovedByItsTransform_IsHitWhereItNowIs()
+    {
+        var scene = new PhysicsScene();
+        var wall = scene.Box("Wall", new Vector3(0f, 0f, 5f), Vector3.One);
+        scene.Steps(1);
+
+        wall.Transform.Position = new Vector3(0f, 0f, 8f);
+        scene.Steps(1);
+
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, Layers.All, out var hit));
+        Assert.Equal(7.5f, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void Raycast_TriggersCanBeLeftOut()
+    {
+        var scene = new PhysicsScene();
+        scene.Box("Volume", new Vector3(0f, 0f, 3f), Vector3.One, trigger: true);
+        scene.Box("Wall", new Vector3(0f, 0f, 6f), Vector3.One);
+
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, Layers.All, out var withTriggers));
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, Layers.All, out var solidOnly, hitTriggers: false));
+        Assert.Equal("Volume", withTriggers.Collider.Name);
+        Assert.Equal("Wall", solidOnly.Collider.Name);
+    }
+
+    private static List<string> OverlapNames(int seed)
+    {
+        var scene = new PhysicsScene(seed);
+        var rnd = new Random(4242);
+        for (int i = 0; i < 40; i++)
+        {
+            var p = new Vector3(rnd.NextSingle() * 6f - 3f, rnd.NextSingle() * 6f - 3f, rnd.NextSingle() * 6f - 3f);
+            if (i % 3 == 0) scene.Box($"B{i}", p, new Vector3(0.5f));
+            else scene.Ball($"S{i}", p).GetComponent<RigidBody>()!.UseGravity = false;
+        }
+        scene.Steps(3);
+        var results = new List<Collider>();
+        scene.Physics.OverlapSphere(Vector3.Zero, 2.5f, results);
+        return results.Select(c => c.Name).ToList();
+    }
+
+    [Fact]
+    public void OverlapSphere_SameScene_ReturnsTheSameCollidersInCreationOrder()
+    {
+        var first = OverlapNames(1);
+        var second = OverlapNames(2);
+
+        Assert.True(first.Count > 5);
+        Assert.Equal(first, second);
+        Assert.Equal(first.OrderBy(n => int.Parse(n[1..])), first);
+    }
+
+    [Fact]
+    public void OverlapSphere_TouchingAndMissedShapes_ExactTestNotBoxes()
+    {
+        var scene = new PhysicsScene();
+        // The corner of this box is inside the query's bounding box but outside the sphere.
+        scene.Box("Corner", new Vector3(1.2f, 1.2f, 1.2f), new Vector3(0.6f));
+        scene.Box("Touching", new Vector3(1.4f, 0f, 0f), new Vector3(1f));
+        var results = new List<Collider>();
+
+        int n = scene.Physics.OverlapSphere(Vector3.Zero, 1f, results, Layers.All);
+
+        Assert.Equal(1, n);
+        Assert.Equal("Touching", results[0].Name);
+    }
+
+    [Fact]
+    public void AddExplosionForce_BodiesAround_PushedAwayFromTheCentreAndNoneBeyondReach()
+    {
+        var scene = new PhysicsScene();
+        var near = new List<RigidBody>();
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            var b = scene.Ball($"Near{i}", new Vector3(MathF.Cos(a) * 2f, 0.5f * (i % 3), MathF.Sin(a) * 2f));
+            var rb = b.GetComponent<RigidBody>()!;
+            rb.UseGravity = false;
+            near.Add(rb);
+        }
+        var far = scene.Ball("Far", new Vector3(12f, 0f, 0f)).GetComponent<RigidBody>()!;
+        far.UseGravity = false;
+        scene.Steps(1);
+
+        int pushed = scene.Physics.AddExplosionForce(50f, Vector3.Zero, 10f, 0f, ForceMode.Impulse);
+
+        Assert.Equal(8, pushed);
+        foreach (var rb in near)
+        {
+            Vector3 away = Vector3.Normalize(rb.Transform.Position);
+            Assert.True(Vector3.Dot(Vector3.Normalize(rb.Velocity), away) > 0.99f);
+        }
+        Assert.Equal(Vector3.Zero, far.Velocity);
+    }
+
+    [Fact]
+    public void AddExplosionForce_UpwardsModifier_LiftsBodiesBesideTheCentre()
+    {
+        var scene = new PhysicsScene();
+        var rb = scene.Ball("Coin", new Vector3(3f, 0f, 0f)).GetComponent<RigidBody>()!;
+        rb.UseGravity = false;
+        scene.Steps(1);
+
+        rb.AddExplosionForce(50f, Vector3.Zero, 10f, 3f, ForceMode.Force);
+        scene.Steps(1);
+
+        Assert.True(rb.Velocity.X > 0f && rb.Velocity.Y > 0f);
+        Assert.Equal(1f, rb.Velocity.Y / rb.Velocity.X, 3);
+    }
+}

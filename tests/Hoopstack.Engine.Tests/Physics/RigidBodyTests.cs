@@ -1,0 +1,165 @@
+using System.Numerics;
+using Hoopstack.Engine.Physics;
+
+namespace Hoopstack.Engine.Tests.Physics;
+
+public class RigidBodyTests
+{
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(7.5f)]
+    [InlineData(-23f)]
+    public void AddForce_VelocityChangeFromRest_GivesExactlyThatVelocity(float v)
+    {
+        var scene = new PhysicsScene();
+        var ball = scene.Ball("Ball", new Vector3(0f, 10f, 0f));
+        var rb = ball.GetComponent<RigidBody>()!;
+        rb.Mass = 3f;
+        scene.Steps(1);
+
+        rb.Velocity = Vector3.Zero;
+        rb.AddForce(new Vector3(v, 0f, 0f), ForceMode.VelocityChange);
+
+        Assert.Equal(new Vector3(v, 0f, 0f), rb.Velocity);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(5f)]
+    [InlineData(20f)]
+    public void Ball_DroppedFromHeight_LandsAfterFreeFallTimeWithinOneStep(float h)
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var ball = scene.Ball("Ball", new Vector3(0f, h + 0.3f, 0f));
+
+        // Landed: the ball's bottom has reached the floor's surface.
+        Assert.True(scene.Host.RunUntil(() => ball.Transform.Position.Y <= 0.301f, 5f));
+        float landed = scene.World.Time.Time;
+        float expected = MathF.Sqrt(2f * h / 30f);
+        Assert.InRange(landed, expected - PhysicsScene.Step, expected + PhysicsScene.Step);
+
+        // The contact is reported within the next step and the ball goes no deeper.
+        scene.Steps(1);
+        Assert.Equal(1, PhysicsScene.Log(ball).Count("collision"));
+        scene.Steps(10);
+        Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.31f);
+    }
+
+    [Fact]
+    public void Ball_Launched_FollowsTheBallisticArcWithoutDrag()
+    {
+        var scene = new PhysicsScene();
+        var ball = scene.Ball("Ball", Vector3.Zero);
+        var rb = ball.GetComponent<RigidBody>()!;
+        rb.AddForce(new Vector3(4f, 12f, 3f), ForceMode.VelocityChange);
+
+        scene.Steps(40);
+
+        // Semi-implicit Euler lands within a step's worth of gravity of the closed form.
+        float t = 40 * PhysicsScene.Step;
+        var expected = new Vector3(4f * t, 12f * t - 15f * t * t, 3f * t);
+        Assert.True(Vector3.Distance(expected, ball.Transform.Position) < 0.35f, $"{ball.Transform.Position} vs {expected}");
+        Assert.Equal(4f, rb.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void Ball_RestingOnTheFloor_ReportsOneCollisionAndStops()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var ball = scene.Ball("Ball", new Vector3(0f, 1f, 0f));
+
+        scene.Steps(150);
+
+        Assert.Equal(1, PhysicsScene.Log(ball).Count("collision"));
+        Assert.Equal(1, PhysicsScene.Log(scene.World.FindByName("Floor")!).Count("collision"));
+        Assert.InRange(ball.Transform.Position.Y, 0.25f, 0.32f);
+    }
+
+    [Fact]
+    public void Kinematic_MovedByItsTransform_PushesABallAlongAtItsSpeed()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var pusher = scene.Box("Pusher", new Vector3(-2f, 0.5f, 0f), new Vector3(0.5f, 1f, 2f));
+        var prb = pusher.AddComponent<RigidBody>();
+        prb.IsKinematic = true;
+        var ball = scene.Ball("Ball", new Vector3(0f, 0.3f, 0f));
+        scene.Steps(10);
+
+        for (int i = 0; i < 60; i++)
+        {
+            pusher.Transform.Position += new Vector3(5f * PhysicsScene.Step, 0f, 0f);
+            scene.Steps(1);
+        }
+
+        Assert.True(ball.Transform.Position.X > 1.5f, $"ball at {ball.Transform.Position}");
+        Assert.True(ball.GetComponent<RigidBody>()!.Velocity.X > 3f);
+        Assert.True(Vector3.Distance(new Vector3(5f, 0f, 0f), prb.Velocity) < 1e-3f, $"{prb.Velocity}");
+    }
+
+    [Fact]
+    public void IsKinematic_SwitchedOnInFlight_HoldsTheBodyAndOffAgainDropsIt()
+    {
+        var scene = new PhysicsScene();
+        var ball = scene.Ball("Ball", new Vector3(0f, 10f, 0f));
+        var rb = ball.GetComponent<RigidBody>()!;
+        scene.Steps(10);
+
+        rb.IsKinematic = true;
+        float held = ball.Transform.Position.Y;
+        scene.Steps(20);
+        Assert.Equal(held, ball.Transform.Position.Y);
+
+        rb.IsKinematic = false;
+        scene.Steps(10);
+        Assert.True(ball.Transform.Position.Y < held - 0.5f);
+    }
+
+    [Fact]
+    public void FreezeRotation_CapsuleKnockedSideways_StaysUpright()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var o = new SceneObject("Character");
+        o.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var rb = o.AddComponent<RigidBody>();
+        rb.FreezeRotation = true;
+        o.AddComponent<CapsuleCollider>();
+        scene.World.Add(o);
+        scene.Steps(5);
+
+        rb.AddForce(new Vector3(15f, 0f, 0f), ForceMode.VelocityChange);
+        scene.Steps(50);
+
+        Assert.True(Vector3.Dot(o.Transform.Up, Vector3.UnitY) > 0.9999f);
+        Assert.True(o.Transform.Position.X > 1f);
+    }
+
+    [Fact]
+    public void UseGravityOff_BodyFloats()
+    {
+        var scene = new PhysicsScene();
+        var ball = scene.Ball("Ball", new Vector3(0f, 3f, 0f));
+        ball.GetComponent<RigidBody>()!.UseGravity = false;
+
+        scene.Steps(50);
+
+        Assert.Equal(3f, ball.Transform.Position.Y, 4);
+    }
+
+    [Fact]
+    public void Dynamic_TransformSetByCode_TeleportsTheBody()
+    {
+        var scene = new PhysicsScene();
+        var ball = scene.Ball("Ball", new Vector3(0f, 3f, 0f));
+        scene.Steps(5);
+
+        ball.Transform.Position = new Vector3(10f, 20f, 0f);
+        scene.Steps(1);
+
+        Assert.Equal(10f, ball.Transform.Position.X, 3);
+        Assert.True(ball.Transform.Position.Y > 19f);
+    }
+}

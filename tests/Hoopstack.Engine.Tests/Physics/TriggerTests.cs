@@ -1,0 +1,208 @@
+using System.Numerics;
+using Hoopstack.Engine.Physics;
+
+namespace Hoopstack.Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    [Fact]
+    public void Hoop_BallDroppedThroughTheMiddle_EntersThenLeavesBelowOnce()
+    {
+        var scene = new PhysicsScene();
+        var hoop = scene.Hoop(new Vector3(0f, 3f, 0f));
+        var ball = scene.Ball("Ball", new Vector3(0f, 5f, 0f), bounciness: 0.6f);
+
+        scene.Steps(60);
+
+        var log = PhysicsScene.Log(ball).Log;
+        Assert.Equal(["enter", "exit"], log.Select(e => e.Kind));
+        Assert.True(log[1].Height < 3f, "left below the rim");
+        var net = PhysicsScene.Log(hoop.Transform.Find("Score")!.SceneObject).Log;
+        Assert.Equal(["enter", "exit"], net.Select(e => e.Kind));
+        Assert.All(net, e => Assert.Equal("Ball", e.Other));
+    }
+
+    [Theory]
+    [InlineData(0.62f, 0f)]
+    [InlineData(0f, 0.65f)]
+    [InlineData(-0.6f, 0.05f)]
+    public void Hoop_BallDroppedOnTheRim_BouncesAndNeverLeavesTheVolumeBelow(float x, float z)
+    {
+        var scene = new PhysicsScene();
+        scene.Hoop(new Vector3(0f, 3f, 0f));
+        var ball = scene.Ball("Ball", new Vector3(x, 5f, z), bounciness: 0.6f);
+        var rb = ball.GetComponent<RigidBody>()!;
+
+        float maxUp = 0f;
+        for (int i = 0; i < 100; i++)
+        {
+            scene.Steps(1);
+            maxUp = MathF.Max(maxUp, rb.Velocity.Y);
+        }
+
+        var log = PhysicsScene.Log(ball);
+        Assert.True(log.Count("collision") >= 1, "touched the rim");
+        Assert.True(maxUp > 1f, "bounced up");
+        Assert.DoesNotContain(log.Log, e => e.Kind == "exit" && e.Height < 3f);
+    }
+
+    [Fact]
+    public void Kinematic_CapsuleMovedByItsTransform_EntersAndLeavesAStaticTrigger()
+    {
+        var scene = new PhysicsScene();
+        var zone = scene.Box("Zone", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
+        var c = new SceneObject("Climber");
+        c.Transform.LocalPosition = new Vector3(-4f, 1f, 0f);
+        c.AddComponent<RigidBody>().IsKinematic = true;
+        c.AddComponent<CapsuleCollider>().Radius = 0.4f;
+        c.AddComponent<ContactRecorder>();
+        scene.World.Add(c);
+
+        for (int i = 0; i < 80; i++)
+        {
+            c.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            scene.Steps(1);
+        }
+
+        Assert.Equal(["enter", "exit"], PhysicsScene.Log(c).Log.Select(e => e.Kind));
+        Assert.Equal(["enter", "exit"], PhysicsScene.Log(zone).Log.Select(e => e.Kind));
+    }
+
+    [Fact]
+    public void Trigger_BallSleepingInside_StaysInsideWithoutAnExit()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var zone = scene.Box("Zone", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
+        var ball = scene.Ball("Ball", new Vector3(0f, 0.6f, 0f));
+
+        scene.Steps(300);
+
+        Assert.True(ball.GetComponent<RigidBody>()!.IsSleeping);
+        Assert.Equal(["enter"], PhysicsScene.Log(zone).Log.Select(e => e.Kind));
+    }
+
+    [Fact]
+    public void StaticColliders_OverlappingEachOther_NeverReport()
+    {
+        var scene = new PhysicsScene();
+        var a = scene.Box("A", Vector3.Zero, Vector3.One, trigger: true);
+        var b = scene.Box("B", new Vector3(0.3f, 0f, 0f), Vector3.One);
+
+        scene.Steps(10);
+        b.Transform.Position = new Vector3(0.1f, 0f, 0f);
+        scene.Steps(10);
+
+        Assert.Empty(PhysicsScene.Log(a).Log);
+        Assert.Empty(PhysicsScene.Log(b).Log);
+    }
+
+    public enum Switch { DisabledBefore, DisabledInside, ObjectDeactivatedInside, ObjectDestroyedInside, BallDespawnedInside }
+
+    [Theory]
+    [InlineData(Switch.DisabledBefore, new string[0])]
+    [InlineData(Switch.DisabledInside, new[] { "enter" })]
+    [InlineData(Switch.ObjectDeactivatedInside, new[] { "enter" })]
+    [InlineData(Switch.ObjectDestroyedInside, new[] { "enter" })]
+    [InlineData(Switch.BallDespawnedInside, new[] { "enter" })]
+    public void Trigger_SwitchedOff_EndsItsPairsWithoutExit(Switch how, string[] expected)
+    {
+        var scene = new PhysicsScene();
+        var zone = scene.Box("Zone", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
+        var ball = scene.Ball("Ball", new Vector3(0f, 1.5f, 0f));
+        var rb = ball.GetComponent<RigidBody>()!;
+        rb.UseGravity = false;
+        var ballLog = PhysicsScene.Log(ball);
+        var zoneLog = PhysicsScene.Log(zone);
+        if (how == Switch.DisabledBefore) zone.GetComponent<BoxCollider>()!.Enabled = false;
+        scene.Steps(3);
+
+        switch (how)
+        {
+            case Switch.DisabledInside: zone.GetComponent<BoxCollider>()!.Enabled = false; break;
+            case Switch.ObjectDeactivatedInside: zone.SetActive(false); break;
+            case Switch.ObjectDestroyedInside: zone.Destroy(); break;
+            case Switch.BallDespawnedInside: ball.SetActive(false); break;
+        }
+        scene.Steps(3);
+        if (how == Switch.BallDespawnedInside)
+        {
+            ball.Transform.Position = new Vector3(30f, 0f, 0f);
+            ball.SetActive(true);
+        }
+        else
+        {
+            rb.Velocity = new Vector3(0f, 20f, 0f);
+        }
+        scene.Steps(20);
+
+        Assert.Equal(expected, ballLog.Log.Select(e => e.Kind));
+        Assert.Equal(expected, zoneLog.Log.Select(e => e.Kind));
+    }
+
+    [Fact]
+    public void Trigger_ReEnabledWhileOverlapping_EntersAgain()
+    {
+        var scene = new PhysicsScene();
+        var zone = scene.Box("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        var ball = scene.Ball("Ball", Vector3.Zero);
+        ball.GetComponent<RigidBody>()!.UseGravity = false;
+        scene.Steps(2);
+
+        var box = zone.GetComponent<BoxCollider>()!;
+        box.Enabled = false;
+        scene.Steps(2);
+        box.Enabled = true;
+        scene.Steps(2);
+
+        Assert.Equal(["enter", "enter"], PhysicsScene.Log(ball).Log.Select(e => e.Kind));
+    }
+
+    [Fact]
+    public void Trigger_OnAChildOfARigidBody_ReportsToBothObjects()
+    {
+        var scene = new PhysicsScene();
+        var pickup = scene.Box("Pickup", new Vector3(3f, 0f, 0f), new Vector3(1f, 1f, 1f), trigger: true);
+        var character = new SceneObject("Character");
+        var rb = character.AddComponent<RigidBody>();
+        rb.UseGravity = false;
+        character.AddComponent<CapsuleCollider>();
+        character.AddComponent<ContactRecorder>();
+        var sensor = new SceneObject("Sensor");
+        sensor.AddComponent<SphereCollider>().IsTrigger = true;
+        sensor.AddComponent<ContactRecorder>();
+        sensor.Transform.SetParent(character.Transform, false);
+        sensor.Transform.LocalPosition = new Vector3(1.5f, 0f, 0f);
+        scene.World.Add(character);
+        scene.Steps(2);
+        Assert.Same(rb, sensor.GetComponent<SphereCollider>()!.AttachedRigidBody);
+
+        character.Transform.Position = new Vector3(1f, 0f, 0f);
+        scene.Steps(2);
+
+        // The sensor and the body's own object both hear about the pickup; the pickup hears about the sensor.
+        Assert.Equal(["enter"], PhysicsScene.Log(sensor).Log.Select(e => e.Kind));
+        Assert.Contains(PhysicsScene.Log(character).Log, e => e is { Kind: "enter", Other: "Pickup" });
+        Assert.Contains(PhysicsScene.Log(pickup).Log, e => e is { Kind: "enter", Other: "Sensor" });
+        Assert.Equal(0f, sensor.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Trigger_HandlerDestroysTheBall_NoFurtherEventsForIt()
+    {
+        var scene = new PhysicsScene();
+        var zone = scene.Box("Zone", new Vector3(0f, 0f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
+        zone.AddComponent(new DespawnOnEnter());
+        var ball = scene.Ball("Ball", new Vector3(0f, 3f, 0f));
+
+        scene.Steps(40);
+
+        Assert.False(ball.ActiveSelf);
+        Assert.Equal(["enter"], PhysicsScene.Log(zone).Log.Select(e => e.Kind));
+    }
+
+    private sealed class DespawnOnEnter : Behaviour
+    {
+        protected override void OnTriggerEnter(Collider other) => other.SceneObject.SetActive(false);
+    }
+}
