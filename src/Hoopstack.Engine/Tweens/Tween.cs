@@ -85,7 +85,29 @@ public readonly struct Tween : IEquatable<Tween>
     public Tween OnComplete(Action? callback)
     {
         var c = Live;
-        if (c != null) c.Completed = callback;
+        if (c != null)
+        {
+            c.Completed = callback;
+            c.CompletedWithState = null;
+            c.CompletedState = null;
+        }
+        return this;
+    }
+
+    /// <summary>Runs <paramref name="callback"/> with <paramref name="state"/> once when the tween completes.</summary>
+    /// <remarks>For callbacks that need to know what they finished (the ball a magnet pulled in): a static lambda
+    /// and a state object pass that along without a closure. It replaces an earlier callback.</remarks>
+    public Tween OnComplete(Action<object> callback, object state)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        ArgumentNullException.ThrowIfNull(state);
+        var c = Live;
+        if (c != null)
+        {
+            c.Completed = null;
+            c.CompletedWithState = callback;
+            c.CompletedState = state;
+        }
         return this;
     }
 

@@ -22,6 +22,8 @@ internal abstract class TweenCore
     internal bool Relative;
     internal bool SpeedBased;
     internal Action? Completed;
+    internal Action<object>? CompletedWithState;
+    internal object? CompletedState;
     private float _duration;
     private double _delayLeft;
     private double _elapsed;
@@ -45,7 +47,7 @@ internal abstract class TweenCore
         LoopType = LoopType.Restart;
         Relative = false;
         SpeedBased = false;
-        Completed = null;
+        ClearCallbacks();
         _duration = float.IsFinite(durationOrSpeed) ? MathF.Max(durationOrSpeed, 0f) : 0f;
         _delayLeft = 0;
         _elapsed = 0;
@@ -134,8 +136,12 @@ internal abstract class TweenCore
         bool endsAtStart = LoopType == LoopType.Yoyo && Loops > 0 && (Loops & 1) == 0;
         Apply(endsAtStart ? 0f : 1f);
         var callback = Completed;
+        var stateCallback = CompletedWithState;
+        var state = CompletedState;
         End();
-        if (callback != null && !TargetGone) Owner.RunCallback(callback);
+        if (TargetGone) return;
+        if (callback != null) Owner.RunCallback(callback);
+        else if (stateCallback != null) Owner.RunCallback(stateCallback, state!);
     }
 
     /// <summary>Stops the tween where it stands, without the callback.</summary>
@@ -144,13 +150,20 @@ internal abstract class TweenCore
         if (!Active) return;
         Active = false;
         Id++;
+        ClearCallbacks();
+    }
+
+    private void ClearCallbacks()
+    {
         Completed = null;
+        CompletedWithState = null;
+        CompletedState = null;
     }
 
     internal void Recycle()
     {
         Clear();
         Target = null;
-        Completed = null;
+        ClearCallbacks();
     }
 }

@@ -208,11 +208,18 @@ public sealed class TweenSystem : WorldSystem
         return new Tween(core);
     }
 
+    // A failing callback is reported like a failing component and the other tweens go on.
     internal void RunCallback(Action callback)
     {
-        if (World == null) { callback(); return; }
-        if (World.RethrowExceptions) { callback(); return; }
+        if (World == null || World.RethrowExceptions) { callback(); return; }
         try { callback(); }
+        catch (Exception e) { World.ReportException(e, null); }
+    }
+
+    internal void RunCallback(Action<object> callback, object state)
+    {
+        if (World == null || World.RethrowExceptions) { callback(state); return; }
+        try { callback(state); }
         catch (Exception e) { World.ReportException(e, null); }
     }
 }

@@ -203,6 +203,33 @@ public class TweenLifecycleTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void OnComplete_WithState_PassesTheStateWithoutAClosure()
+    {
+        var f = new TweenFixture();
+        var finished = new List<object>();
+        Action<object> done = finished.Add;
+        f.Node.DoMoveX(1f, 0.2f).OnComplete(done, f.Node);
+        f.Seconds(0.2f);
+        Assert.Same(f.Node, Assert.Single(finished));
+    }
+
+    [Fact]
+    public void OnComplete_ThatThrows_IsReportedAndTheOtherTweensGoOn()
+    {
+        var world = new World(new WorldOptions { RethrowExceptions = false });
+        var host = new HeadlessHost(world, TweenFixture.FrameTime);
+        var a = world.Create("A").Transform;
+        var b = world.Create("B").Transform;
+        a.DoMoveX(1f, 0.1f).OnComplete(() => throw new InvalidOperationException("boom"));
+        var other = b.DoMoveX(1f, 0.5f);
+        host.RunFor(0.2f);
+        Assert.Equal(1, world.ExceptionCount);
+        Assert.True(other.IsActive);
+        host.RunFor(0.3f);
+        Assert.Equal(1f, b.Position.X);
+    }
+
     private sealed class ValueHolder : Component
     {
         public float Value;
