@@ -15,6 +15,7 @@ public sealed class Basket : Behaviour
     internal GameObjectEventSO? _winningBasketInitializedEventSO;
     internal Transform? _basketTargetPoint;
     internal Transform? _basketTargetPoint2;
+    internal PathFollower? _pathFollower;
 
     /// <summary>Raised after each score in this basket, once the score channel and the finish line have heard it.</summary>
     public event Action? OnBallScored;
@@ -27,6 +28,9 @@ public sealed class Basket : Behaviour
     /// <summary>Optional second aim point; aiming uses it only while it is active.</summary>
     public Transform? BasketTargetPoint2 => _basketTargetPoint2;
 
+    /// <summary>The follower that carries this basket along a path, if it moves.</summary>
+    public PathFollower? PathFollower => _pathFollower;
+
     protected override void OnEnable() => Invoke(nameof(RegisterSpawnEvent), 0.1f);
 
     /// <summary>Tells the basket listeners (finish-basket setter, target systems) that this basket exists.</summary>
@@ -37,6 +41,8 @@ public sealed class Basket : Behaviour
         _isWinningBasket = isFinalBasket;
         if (isFinalBasket) _winningBasketInitializedEventSO?.RaiseEvent(SceneObject);
     }
+
+    public void SetPathFollower(PathFollower? pathFollower) => _pathFollower = pathFollower;
 
     /// <summary>Called by rising water that reached the basket; the water destroys it afterwards.</summary>
     public void BasketDrownedInWater()
