@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering;
 
 namespace Hoopstack.Game;
 
@@ -12,6 +13,7 @@ public sealed class BasketballController : Behaviour
     internal float _basketballShootRate = 1.25f;
     internal ObjectTemplate? _basketballPrefab;
     internal StackItemSO? _basketballTypeSO;
+    internal Material? _basketballMaterial;
     internal Transform? _basketballStackTransform;
     internal Transform? _ballSpawnPointTransform;
     private int _basketballCount;
@@ -30,6 +32,7 @@ public sealed class BasketballController : Behaviour
     public int BasketballCount => _basketballCount;
     public Transform? BallSpawnPointTransform => _ballSpawnPointTransform;
     public StackItemSO? BasketballTypeSO => _basketballTypeSO;
+    public Material? BasketballMaterial => _basketballMaterial;
     public bool IsGameWin => _isGameWin;
 
     protected override void OnCreate()

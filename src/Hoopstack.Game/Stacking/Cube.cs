@@ -1,4 +1,5 @@
 using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering;
 
 namespace Hoopstack.Game;
 
@@ -27,6 +28,9 @@ public sealed class Cube : Behaviour, IDamageable<float>, IStackableItem
     }
 
     public StackItemSO? GetItemType() => null;
+
+    public void ItemCollected(Material? itemMaterial) =>
+        throw new NotImplementedException("Bricks are not collected by the carried-ball stack.");
 
     public void ItemRemovedFromStack() => World.Pool.Despawn(SceneObject);
 }
