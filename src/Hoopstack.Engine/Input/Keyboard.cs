@@ -1,0 +1,73 @@
+namespace Hoopstack.Engine.Input;
+
+/// <summary>Which keys are held and which went down or up this frame.</summary>
+/// <remarks>
+/// Devices inject key changes at any time (<see cref="InjectDown"/>, <see cref="InjectUp"/>); the state seen by the
+/// game is latched at the start of each frame and stays the same for the whole frame. A key that went down and
+/// up between two frames still reads as pressed (and released) for one frame.
+/// Fetch it with <c>world.GetSystem&lt;Keyboard&gt;()</c>.
+/// </remarks>
+public sealed class Keyboard : WorldSystem
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private readonly bool[] _rawHeld = new bool[KeyCount];
+    private readonly bool[] _rawPressed = new bool[KeyCount];
+    private readonly bool[] _rawReleased = new bool[KeyCount];
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _pressed = new bool[KeyCount];
+    private readonly bool[] _released = new bool[KeyCount];
+
+    /// <summary>Whether the key is down this frame.</summary>
+    public bool IsHeld(Key key) => Valid(key) && _held[(int)key];
+
+    /// <summary>Whether the key went down since the previous frame.</summary>
+    public bool WasPressedThisFrame(Key key) => Valid(key) && _pressed[(int)key];
+
+    /// <summary>Whether the key came up since the previous frame.</summary>
+    public bool WasReleasedThisFrame(Key key) => Valid(key) && _released[(int)key];
+
+    /// <summary>Whether any key went down since the previous frame.</summary>
+    public bool AnyPressedThisFrame
+    {
+        get
+        {
+            for (int i = 1; i < KeyCount; i++)
+                if (_pressed[i]) return true;
+            return false;
+        }
+    }
+
+    public void InjectDown(Key key)
+    {
+        if (!Valid(key) || _rawHeld[(int)key]) return;
+        _rawHeld[(int)key] = true;
+        _rawPressed[(int)key] = true;
+    }
+
+    public void InjectUp(Key key)
+    {
+        if (!Valid(key) || !_rawHeld[(int)key]) return;
+        _rawHeld[(int)key] = false;
+        _rawReleased[(int)key] = true;
+    }
+
+    /// <summary>Lets go of every key (the window lost focus).</summary>
+    public void ReleaseAll()
+    {
+        for (int i = 1; i < KeyCount; i++) InjectUp((Key)i);
+    }
+
+    protected internal override void BeginFrame(float deltaTime)
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            _held[i] = _rawHeld[i];
+            _pressed[i] = _rawPressed[i];
+            _released[i] = _rawReleased[i];
+            _rawPressed[i] = false;
+            _rawReleased[i] = false;
+        }
+    }
+
+    private static bool Valid(Key key) => key > Key.None && (int)key < KeyCount;
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Hoopstack.Engine.Rendering;
+
+namespace Hoopstack.Engine.UI;
+
+/// <summary>The rectangle of a UI element: anchors in its parent's rectangle, a pivot, an anchored position and a size.</summary>
+/// <remarks>
+/// Units are reference pixels of the canvas, y up. The rectangle writes its object's <see cref="Transform.LocalPosition"/>
+/// (the pivot's place in the parent, relative to the parent's pivot); scale and rotation are the transform's own
+/// (<see cref="Transform.LocalScale"/>, <see cref="Transform.LocalRotation"/> about z) and apply around the pivot.
+/// Anything that moves the node through its transform (setting <see cref="Transform.Position"/>, re-parenting
+/// with the world placement kept, spawning at a position) is adopted as a new <see cref="AnchoredPosition"/>.
+/// Sibling order is draw order; an inactive object hides its subtree. Layout runs at once when a value is set on a
+/// live element and again each frame before hit testing and drawing, so a window resize reaches every element.
+/// </remarks>
+public sealed class RectTransform : Component
+{
+    private Vector2 _anchorMin = new(0.5f);
+    private Vector2 _anchorMax = new(0.5f);
+    private Vector2 _pivot = new(0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100f);
+    private Rect _rect;
+    private bool _written;
+    private Vector2 _writtenLocal;
+    private Vector2 _writtenAnchorRef;
+    private Transform? _writtenParent;
+
+    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; Apply(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; Apply(); } }
+    /// <summary>The point of the rectangle that sits at the anchored position, 0..1 of its size ((0.5, 0.5) = centre).</summary>
+    public Vector2 Pivot { get => _pivot; set { _pivot = value; Apply(); } }
+    /// <summary>The pivot's offset from the anchor point (from the pivot-weighted point between the anchors when they differ).</summary>
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; Apply(); } }
+    /// <summary>The size beyond the anchors' span: the full size when both anchors coincide.</summary>
+    public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; Apply(); } }
+
+    /// <summary>The rectangle in its own units, relative to the pivot (its <see cref="Rect.Min"/> is −pivot × size).</summary>
+    public Rect Rect { get { Apply(); return _rect; } }
+
+    public Vector2 Size => Rect.Size;
+
+    /// <summary>The pivot's screen point in pixels (from the top-left, y down). Setting it moves the element there.</summary>
+    public Vector2 Position
+    {
+        get
+        {
+            Apply();
+            var p = Transform.Position;
+            return new Vector2(p.X, p.Y);
+        }
+        set
+        {
+            Apply();
+            Transform.Position = new Vector3(value, Transform.Position.Z);
+            Apply();
+        }
+    }
+
+    /// <summary>The parent's rectangle, or null at a root or under a non-UI object.</summary>
+    public RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+
+    /// <summary>The root canvas this element draws on, or null when none encloses it.</summary>
+    public Canvas? Canvas
+    {
+        get
+        {
+            Canvas? found = null;
+            for (Transform? t = Transform; t != null; t = t.Parent)
+            {
+                var c = t.SceneObject.GetComponent<Canvas>();
+                if (c != null) found = c;
+            }
+            return found;
+        }
+    }
+
+    internal Canvas? OwnCanvas { get; set; }
+
+    /// <summary>Sets both anchors and the anchored position in one go.</summary>
+    public void SetAnchors(Vector2 min, Vector2 max, Vector2 anchoredPosition)
+    {
+        _anchorMin = min;
+        _anchorMax = max;
+        _anchoredPosition = anchoredPosition;
+        Apply();
+    }
+
+    /// <summary>Stretches over the parent with the given insets (reference pixels) from its left, bottom, right and top edges.</summary>
+    public void Stretch(float left = 0f, float bottom = 0f, float right = 0f, float top = 0f)
+    {
+        _anchorMin = Vector2.Zero;
+        _anchorMax = Vector2.One;
+        _sizeDelta = new Vector2(-(left + right), -(bottom + top));
+        _anchoredPosition = new Vector2(float.Lerp(left, -right, _pivot.X), float.Lerp(bottom, -top, _pivot.Y));
+        Apply();
+    }
+
+    /// <summary>The four corners in screen pixels, going round from the rectangle's own bottom-left: bottom-left,
+    /// top-left, top-right, bottom-right (as the rectangle sees them; rotation may turn them on screen).</summary>
+    public void GetScreenCorners(Span<Vector2> corners)
+    {
+        if (corners.Length < 4) throw new ArgumentException("Needs room for four corners.", nameof(corners));
+        var r = Rect;
+        var m = Transform.LocalToWorld;
+        corners[0] = ToScreen(new Vector2(r.X, r.Y), m);
+        corners[1] = ToScreen(new Vector2(r.X, r.YMax), m);
+        corners[2] = ToScreen(new Vector2(r.XMax, r.YMax), m);
+        corners[3] = ToScreen(new Vector2(r.XMax, r.Y), m);
+    }
+
+    /// <summary>Whether a screen point falls inside the rectangle, rotation and scale included.</summary>
+    public bool ContainsScreenPoint(Vector2 screen)
+    {
+        var r = Rect;
+        var local = Transform.InverseTransformPoint(new Vector3(screen, Transform.Position.Z));
+        return r.Contains(new Vector2(local.X, local.Y));
+    }
+
+    /// <summary>A screen point in this rectangle's own units (y up), relative to its pivot.</summary>
+    public Vector2 ScreenToLocal(Vector2 screen)
+    {
+        Apply();
+        var local = Transform.InverseTransformPoint(new Vector3(screen, Transform.Position.Z));
+        return new Vector2(local.X, local.Y);
+    }
+
+    private static Vector2 ToScreen(Vector2 local, Matrix4x4 m)
+    {
+        var p = Vector3.Transform(new Vector3(local, 0f), m);
+        return new Vector2(p.X, p.Y);
+    }
+
+    protected internal override void OnCreate()
+    {
+        OwnCanvas ??= GetComponent<Canvas>();
+        Apply();
+    }
+
+    /// <summary>Lays out the chain from the root down to this element.</summary>
+    internal void Apply()
+    {
+        if (SceneObject?.World == null || !IsCreated) return;
+        ParentRect?.Apply();
+        ApplySelf();
+    }
+
+    /// <summary>Lays out this element alone, trusting that its parent is up to date (the top-down pass).</summary>
+    internal void ApplySelf()
+    {
+        var canvas = OwnCanvas;
+        if (canvas != null && !canvas.IsDestroyed && canvas.IsRoot)
+        {
+            // ApplyScreen moves the node itself; a root canvas ignores what anyone else did to its transform.
+            Vector2 canvasSize = canvas.ApplyScreen(World.GetSystem<Screen>());
+            _pivot = new Vector2(0.5f);
+            _rect = new Rect(-canvasSize * 0.5f, canvasSize);
+            _written = false;
+            return;
+        }
+
+        var parentTransform = Transform.Parent;
+        var parent = ParentRect;
+        Rect pr = parent?._rect ?? default;
+        var layout = parentTransform?.SceneObject.GetComponent<CenteringLayout>();
+        bool laidOut = layout != null && layout.IsActiveAndEnabled;
+
+        Vector2 anchorRef = pr.Min + pr.Size * Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
+        var lp = Transform.LocalPosition;
+        if (_written && !laidOut)
+        {
+            if (parentTransform != _writtenParent) _anchoredPosition = new Vector2(lp.X, lp.Y) - anchorRef;
+            else if (lp.X != _writtenLocal.X || lp.Y != _writtenLocal.Y) _anchoredPosition = new Vector2(lp.X, lp.Y) - _writtenAnchorRef;
+        }
+        if (laidOut) layout!.Place(this, pr.Size, ref _anchorMin, ref _anchorMax, ref _anchoredPosition, ref _sizeDelta);
+        anchorRef = pr.Min + pr.Size * Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
+
+        Vector2 size = _sizeDelta + pr.Size * (_anchorMax - _anchorMin);
+        _rect = new Rect(-_pivot * size, size);
+        Vector2 target = anchorRef + _anchoredPosition;
+        if (lp.X != target.X || lp.Y != target.Y) Transform.LocalPosition = new Vector3(target, lp.Z);
+        _written = true;
+        _writtenLocal = target;
+        _writtenAnchorRef = anchorRef;
+        _writtenParent = parentTransform;
+    }
+}
