@@ -77,7 +77,7 @@ public sealed class TouchInput : WorldSystem
         if (_pending.Count == 0 && _fingers.Count == 0) return;
 
         var ui = World.FindSystem<UiSystem>();
-        ui?.Refresh();
+        ui?.EnsureFresh();
         _went.Clear();
         for (int i = 0; i < _pending.Count; i++) Apply(_pending[i]);
         _pending.Clear();

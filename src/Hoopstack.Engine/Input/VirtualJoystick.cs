@@ -67,15 +67,15 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IPointerUp
 
     private Finger? HeldFinger => _finger is { IsActive: true } f && f.TouchSerial == _fingerSerial ? f : null;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _keyboard = World.GetSystem<Keyboard>();
         ReleaseFinger();
     }
 
-    protected internal override void OnDisable() => ReleaseFinger();
+    protected override void OnDisable() => ReleaseFinger();
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (HeldFinger is { } f) PlaceHandle(FingerAxes(f.LastScreenPosition));
         else if (_finger != null) ReleaseFinger();

@@ -11,6 +11,25 @@ public sealed class Screen : WorldSystem
     public int Height { get; private set; } = DefaultHeight;
     public float Aspect => Height == 0 ? 1f : (float)Width / Height;
 
+    private Rect? _safeArea;
+
+    /// <summary>The part of the picture that is safe for UI, in screen pixels (the whole picture unless a host sets one).</summary>
+    /// <remarks>A safe area reaching outside the current picture is cut to it; one that misses it entirely is ignored.</remarks>
+    public Rect SafeArea
+    {
+        get
+        {
+            var full = new Rect(0f, 0f, Width, Height);
+            if (_safeArea is not Rect s) return full;
+            float x0 = MathF.Max(s.X, 0f), y0 = MathF.Max(s.Y, 0f);
+            float x1 = MathF.Min(s.XMax, Width), y1 = MathF.Min(s.YMax, Height);
+            return x1 > x0 && y1 > y0 ? new Rect(x0, y0, x1 - x0, y1 - y0) : full;
+        }
+    }
+
+    /// <summary>Sets the safe area in screen pixels (a notch or rounded corners); null gives the whole picture again.</summary>
+    public void SetSafeArea(Rect? area) => _safeArea = area;
+
     /// <summary>Raised after the size changed, with the new width and height.</summary>
     public event Action<int, int>? Resized;
 

@@ -46,12 +46,12 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         Clicked?.Invoke();
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (_target == null) TargetGraphic = GetComponent<Graphic>();
     }
 
-    protected internal override void OnDisable() => _press = null;
+    protected override void OnDisable() => _press = null;
 
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData)
     {

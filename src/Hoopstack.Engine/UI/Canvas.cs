@@ -19,6 +19,8 @@ public sealed class Canvas : Component
 {
     private UiSystem? _system;
     private RectTransform? _rect;
+    private float _scale = 1f;
+    private Rect _area;
 
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
     /// <summary>0 scales by width, 1 by height, values between blend the two.</summary>
@@ -26,11 +28,11 @@ public sealed class Canvas : Component
     public bool Letterbox { get; set; } = true;
     public int SortOrder { get; set; }
 
-    /// <summary>Screen pixels per reference pixel, as of the last layout.</summary>
-    public float ScaleFactor { get; private set; } = 1f;
+    /// <summary>Screen pixels per reference pixel.</summary>
+    public float ScaleFactor { get { RectTransform.Apply(); return _scale; } }
 
-    /// <summary>The screen area the canvas covers, as of the last layout.</summary>
-    public Rect ScreenArea { get; private set; }
+    /// <summary>The screen area the canvas covers, in screen pixels.</summary>
+    public Rect ScreenArea { get { RectTransform.Apply(); return _area; } }
 
     /// <summary>This canvas's rectangle; added at creation when the object has none.</summary>
     public RectTransform RectTransform => _rect ??= GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
@@ -40,20 +42,20 @@ public sealed class Canvas : Component
 
     internal int EnableSerial { get; private set; }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         _rect = GetComponent<RectTransform>();
         if (_rect != null) { _rect.OwnCanvas = this; _rect.Apply(); }
         else _rect = SceneObject.AddComponent<RectTransform>();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _system = World.GetSystem<UiSystem>();
         EnableSerial = _system.Register(this);
     }
 
-    protected internal override void OnDisable() => _system?.Unregister(this);
+    protected override void OnDisable() => _system?.Unregister(this);
 
     /// <summary>Scale and area for a screen; pure, so tests and layout agree.</summary>
     public static (float Scale, Rect Area) Fit(Rect safeArea, Vector2 reference, float match, bool letterbox)
@@ -75,14 +77,17 @@ public sealed class Canvas : Component
     internal Vector2 ApplyScreen(Screen screen)
     {
         var (scale, area) = Fit(screen.SafeArea, ReferenceResolution, MatchWidthOrHeight, Letterbox);
-        ScaleFactor = scale;
-        ScreenArea = area;
+        _scale = scale;
+        _area = area;
+        // Write only on change: every write marks the whole UI tree's placements dirty.
         var c = area.Center;
-        Transform.Position = new Vector3(c.X, c.Y, 0f);
-        Transform.Rotation = Quaternion.Identity;
+        var position = new Vector3(c.X, c.Y, 0f);
+        if (Transform.Position != position) Transform.Position = position;
+        if (Transform.Rotation != Quaternion.Identity) Transform.Rotation = Quaternion.Identity;
         var parentScale = Transform.Parent?.LossyScale ?? Vector3.One;
         // The y flip turns the canvas's y-up layout into the screen's y-down pixels.
-        Transform.LocalScale = new Vector3(scale / Nz(parentScale.X), -scale / Nz(parentScale.Y), 1f);
+        var localScale = new Vector3(scale / Nz(parentScale.X), -scale / Nz(parentScale.Y), 1f);
+        if (Transform.LocalScale != localScale) Transform.LocalScale = localScale;
         return area.Size / scale;
     }
 

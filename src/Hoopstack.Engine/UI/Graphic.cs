@@ -24,7 +24,7 @@ public abstract class Graphic : Component
     /// <summary>The colour to draw with: <see cref="Color"/> times the state tint of the control that owns it.</summary>
     public Color DrawColor => TintSource is { } b && !b.IsDestroyed ? Color * b.CurrentTint : Color;
 
-    protected internal override void OnCreate() => _ = RectTransform;
+    protected override void OnCreate() => _ = RectTransform;
 
     /// <summary>Whether a finger at this screen point would hit this element.</summary>
     public bool HitTest(Vector2 screen) =>

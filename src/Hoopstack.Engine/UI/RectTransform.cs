@@ -131,7 +131,7 @@ public sealed class RectTransform : Component
         return new Vector2(p.X, p.Y);
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         OwnCanvas ??= GetComponent<Canvas>();
         Apply();

@@ -37,7 +37,7 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
 
     public void SetValueWithoutNotify(float value) => Set(value, false);
 
-    protected internal override void OnCreate() => UpdateVisuals();
+    protected override void OnCreate() => UpdateVisuals();
 
     private void Set(float value, bool notify)
     {

@@ -18,6 +18,7 @@ public sealed class UiSystem : WorldSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _draw = new();
     private int _serial;
+    private int _refreshedFrame = -1;
 
     /// <summary>Every visible graphic in draw order, as of the last <see cref="Refresh"/>.</summary>
     public IReadOnlyList<Graphic> DrawList => _draw;
@@ -36,9 +37,16 @@ public sealed class UiSystem : WorldSystem
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
+    /// <summary>Refreshes unless that was already done in this frame.</summary>
+    public void EnsureFresh()
+    {
+        if (_refreshedFrame != World.Time.FrameCount) Refresh();
+    }
+
     /// <summary>Lays out every canvas for the current screen and rebuilds the draw list.</summary>
     public void Refresh()
     {
+        _refreshedFrame = World.Time.FrameCount;
         SortCanvases();
         _draw.Clear();
         for (int i = 0; i < _canvases.Count; i++)
@@ -82,9 +90,11 @@ public sealed class UiSystem : WorldSystem
         a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.EnableSerial < b.EnableSerial);
 
     /// <summary>The topmost graphic that takes hits at a screen point, or null.</summary>
-    /// <remarks>Uses the draw list of the last <see cref="Refresh"/> (made at the start of each frame with fingers down).</remarks>
+    /// <remarks>Uses the layout made at the first hit test of the frame (at its start when fingers are down), so
+    /// elements moved later in the frame are hit where they were.</remarks>
     public Graphic? Raycast(Vector2 screen)
     {
+        EnsureFresh();
         for (int i = _draw.Count - 1; i >= 0; i--)
         {
             var g = _draw[i];

@@ -20,6 +20,7 @@ public class TouchInputTests
         Assert.Equal(["down <500, 1500> overUi=False", "up <560, 700> swipe=True"], journal);
         Assert.Equal(new Vector2(500, 1500), upFinger!.StartScreenPosition);
         Assert.False(upFinger.IsActive);
+        s.Host.Step();
         Assert.Empty(s.World.GetSystem<TouchInput>().Fingers);
     }
 

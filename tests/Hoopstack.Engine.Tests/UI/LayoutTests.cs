@@ -49,6 +49,7 @@ public class LayoutTests
     public void Canvas_SafeArea_KeepsEdgeAnchoredElementsInsideIt()
     {
         var s = new UiScene();
+        s.Canvas.Letterbox = false;
         s.Screen.SetSafeArea(new Rect(0, 100, 1080, 1720));
         var top = s.Element("Top", new Vector2(200, 100), new Vector2(0, -50), anchor: new Vector2(0.5f, 1f));
         s.Host.Step();
