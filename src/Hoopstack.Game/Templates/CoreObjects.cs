@@ -9,5 +9,6 @@ public static class CoreObjects
     {
         ArgumentNullException.ThrowIfNull(world);
         world.Create(nameof(GameManager)).AddComponent<GameManager>();
+        world.Create(nameof(CameraManager)).AddComponent<CameraManager>();
     }
 }

@@ -20,6 +20,7 @@ public static class LevelScene
         levelObject.AddComponent<CorvaneEventNotify>();
         levelObject.AddComponent<LevelSelector>()._levelLoadEventSO = assets.Get<VoidEventChannelSO>(AssetNames.LevelLoadChannel);
         world.Add(levelObject);
+        var cameras = LevelCameras.Build(world, level);
 
         var context = new LevelBuildContext(world, level);
         foreach (var entry in level.Objects) Spawn(entry, context);
@@ -29,6 +30,7 @@ public static class LevelScene
         spawner._controlIndexSO = assets.Get<IntVariableSO>(AssetNames.ControlIndexVariable);
         foreach (string name in level.PlayerTemplates) spawner._playerControlVariationPrefabsList.Add(world.Templates.Get(name));
         world.Add(spawnerObject);
+        if (spawner.SpawnedPlayer != null) LevelCameras.FollowPlayer(cameras, spawner.SpawnedPlayer.Transform);
     }
 
     private static void Spawn(LevelObjectEntry entry, LevelBuildContext context)

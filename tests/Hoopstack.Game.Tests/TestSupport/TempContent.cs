@@ -41,10 +41,12 @@ internal sealed class TempContent : IDisposable
     public void Write(string relativePath, string text) => File.WriteAllText(Path.Combine(Folder, relativePath), text);
 
     /// <summary>A fresh world with the game installed from this folder.</summary>
-    public (World World, HeadlessHost Host, MemoryLogSink Log) Install(bool holdOnErrors = true, int? level = null, string? dataDirectory = null)
+    public (World World, HeadlessHost Host, MemoryLogSink Log) Install(bool holdOnErrors = true, int? level = null, string? dataDirectory = null,
+        params ObjectTemplate[] templates)
     {
         var log = new MemoryLogSink();
         var (world, host) = TestGame.NewWorld(log: log);
+        foreach (var t in templates) world.Templates.Register(t);
         GameSetup.Install(world, new GameSetupOptions
         {
             ContentDirectory = Folder,
