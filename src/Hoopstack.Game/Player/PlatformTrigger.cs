@@ -20,17 +20,18 @@ public sealed class PlatformTrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var character = other.SceneObject;
-        if (character.GetComponent<BasketballController>() == null) return;
-        if (_charactersTransformList.Contains(character.Transform)) return;
+        var character = CharacterOf(other);
+        if (character == null || _charactersTransformList.Contains(character.Transform)) return;
         CharacterEnteredPlatform?.Invoke(character);
         _charactersTransformList.Add(character.Transform);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        var character = other.SceneObject;
-        if (character.GetComponent<BasketballController>() == null) return;
-        CharacterExitedPlatform?.Invoke(character);
+        var character = CharacterOf(other);
+        if (character != null) CharacterExitedPlatform?.Invoke(character);
     }
+
+    // A character is whatever carries a shooting controller; its collider may sit on a child node.
+    private static SceneObject? CharacterOf(Collider other) => other.SceneObject.GetComponentInParent<BasketballController>()?.SceneObject;
 }

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Hoopstack.Engine;
+
+namespace Hoopstack.Game;
+
+/// <summary>A platform of the course: its volume, its look and the brick stack points where characters' towers stand.</summary>
+/// <remarks>
+/// <c>{ "kind": "platform", "position": [0, 0, 0], "template": "PlatformFloor", "volumeSize": [16, 4, 24],
+/// "brickStackPoints": [ { "position": [1.5, 0, 11.25], "for": "player" }, { "position": [-4.5, 0, 11.25] } ] }</c>.
+/// The platform's origin is where characters land when they jump onto it. Stack point positions are relative to the
+/// platform; each point carries a climb-up trigger at the foot of its tower. Points are for opponents unless marked
+/// "player"; they are named "Player Brick Stack Point" and "Opponent Brick Stack Point 1", "2" … in file order.
+/// The first platform of a level also brings the level's <see cref="PlatformManager"/>.
+/// </remarks>
+[LevelObjectKind("platform")]
+public sealed class PlatformKind : LevelObjectKind<PlatformKind.Data>
+{
+    public const string PlayerStackPointName = "Player Brick Stack Point";
+    public const string OpponentStackPointName = "Opponent Brick Stack Point";
+
+    private static readonly Vector3 DefaultVolumeSize = new(16f, 4f, 24f);
+    private static readonly Vector3 DefaultVolumeCenter = new(0f, 2f, 6f);
+
+    public sealed record StackPoint(Vector3 Position, bool ForPlayer, TriggerVolume Volume);
+
+    public sealed record Data(ObjectTemplate? Template, Placement Placement, TriggerVolume Volume, IReadOnlyList<StackPoint> StackPoints);
+
+    protected override Data Read(ContentObject data, LevelReadContext context)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(context);
+        ObjectTemplate? template = null;
+        if (data.Has("template") && context.Template(data, "template") is { } name) template = context.World.Templates.Get(name);
+
+        var points = new List<StackPoint>();
+        bool hasPlayerPoint = false;
+        foreach (var point in data.Objects("brickStackPoints"))
+        {
+            string owner = point.String("for", "opponent");
+            if (owner is not ("player" or "opponent"))
+            {
+                point.Error("for", $"expected \"player\" or \"opponent\", got \"{owner}\"");
+                owner = "opponent";
+            }
+            bool forPlayer = owner == "player";
+            if (forPlayer && hasPlayerPoint) point.Error("for", "a platform has one player stack point");
+            hasPlayerPoint |= forPlayer;
+            points.Add(new StackPoint(point.RequiredVector3("position"), forPlayer, ClimbUpTriggerKind.ReadVolume(point)));
+            point.ReportUnknownFields();
+        }
+        return new Data(template, Placement.Read(data), TriggerVolume.Read(data, DefaultVolumeSize, DefaultVolumeCenter), points);
+    }
+
+    protected override void Spawn(Data data, LevelBuildContext context)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(context);
+        var world = context.World;
+        // Every level with platforms needs the one manager that puts them in course order.
+        if (world.FindFirst<PlatformManager>(includeInactive: true) == null)
+        {
+            world.Create("Platform Manager").AddComponent(new PlatformManager
+            {
+                _platformRegisterEventSO = context.Assets.Get<GameObjectEventSO>(AssetNames.PlatformRegisterChannel),
+                _winningBasketInitializedEventSO = context.Assets.Get<GameObjectEventSO>(AssetNames.WinningBasketInitialisedChannel),
+            });
+        }
+        var platform = data.Template != null ? world.Instantiate(data.Template, data.Placement.Position, data.Placement.Rotation) : world.Create("Platform");
+        platform.Transform.Position = data.Placement.Position;
+        platform.Transform.Rotation = data.Placement.Rotation;
+
+        int opponents = 0;
+        foreach (var point in data.StackPoints)
+        {
+            string name = point.ForPlayer ? PlayerStackPointName : $"{OpponentStackPointName} {++opponents}";
+            var node = ClimbUpTriggerKind.Build(world, name, point.Volume, platform.Transform);
+            node.Transform.LocalPosition = point.Position;
+        }
+
+        data.Volume.AddTo(platform);
+        platform.AddComponent(new PlatformTrigger { _platformRegisterEventSO = context.Assets.Get<GameObjectEventSO>(AssetNames.PlatformRegisterChannel) });
+    }
+}

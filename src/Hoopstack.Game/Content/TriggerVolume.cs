@@ -1,0 +1,32 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Physics;
+
+namespace Hoopstack.Game;
+
+/// <summary>A box trigger volume of a level object: "volumeSize" and "volumeCenter" [x, y, z], in the object's own space.</summary>
+public readonly record struct TriggerVolume(Vector3 Size, Vector3 Center)
+{
+    public static TriggerVolume Read(ContentObject data, Vector3 defaultSize, Vector3 defaultCenter)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var size = data.Vector3("volumeSize", defaultSize);
+        if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f)
+        {
+            data.Error("volumeSize", "expected three sizes above 0");
+            size = defaultSize;
+        }
+        return new TriggerVolume(size, data.Vector3("volumeCenter", defaultCenter));
+    }
+
+    /// <summary>Adds the volume to <paramref name="obj"/> as a trigger box.</summary>
+    public BoxCollider AddTo(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var box = obj.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = Size;
+        box.Center = Center;
+        return box;
+    }
+}

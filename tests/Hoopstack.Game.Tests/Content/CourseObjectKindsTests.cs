@@ -1,0 +1,101 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Physics;
+using Hoopstack.Game;
+
+namespace Hoopstack.Game.Tests;
+
+public class CourseObjectKindsTests
+{
+    private const string Course = """
+        { "mode": "Race", "objects": [
+            { "kind": "platform", "position": [0, 30, 45], "volumeSize": [16, 4, 24], "volumeCenter": [0, 2, 6],
+              "brickStackPoints": [ { "position": [-4.5, 0, 11.25] }, { "position": [1.5, 0, 11.25], "for": "player" } ] },
+            { "kind": "platform", "position": [0, 0, 0], "volumeCenter": [0, 2, 6] },
+            { "kind": "climbUpTrigger", "position": [4.5, 0, 11.25] },
+            { "kind": "finishLineSetter", "position": [0, 0, 0], "flagOffset": [0, -1, 0] } ] }
+        """;
+
+    private static (World World, HeadlessHost Host) Load(TempContent content, string level)
+    {
+        content.WriteLevel("course.json", level);
+        content.WriteBuild("course.json");
+        var (world, host, _) = content.Install();
+        world.Scenes.LoadImmediately(1);
+        return (world, host);
+    }
+
+    [Fact]
+    public void Level_WithPlatformsAndClimbPoints_BuildsTheirVolumesStackPointsAndTheCourseOrder()
+    {
+        using var content = new TempContent();
+        var (world, host) = Load(content, Course);
+        host.Step(2);
+
+        var platforms = world.FindAll<PlatformTrigger>();
+        Assert.Equal(2, platforms.Count);
+        var high = platforms[0].SceneObject;
+        Assert.True(high.GetComponent<BoxCollider>()!.IsTrigger);
+        var player = high.Transform.Find(PlatformKind.PlayerStackPointName)!;
+        Assert.Equal(new Vector3(1.5f, 30f, 56.25f), player.Position);
+        Assert.NotNull(player.SceneObject.GetComponent<ClimbUpTrigger>());
+        Assert.True(player.SceneObject.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.Equal(new Vector3(-4.5f, 30f, 56.25f), high.Transform.Find(PlatformKind.OpponentStackPointName + " 1")!.Position);
+        Assert.Equal(3, world.FindAll<ClimbUpTrigger>().Count);
+
+        // The far platform is the start once the finish basket, near the high platform, is known.
+        var finish = world.Create("Finish");
+        finish.Transform.Position = new Vector3(0f, 60f, 70f);
+        AssetRegistry.Of(world).Get<GameObjectEventSO>(AssetNames.WinningBasketInitialisedChannel).RaiseEvent(finish);
+        var manager = Assert.Single(world.FindAll<PlatformManager>());
+        Assert.Same(platforms[1].Transform, manager.GetPlatformTransform(0));
+        Assert.Same(high.Transform, manager.GetPlatformTransform(1));
+        Assert.NotNull(world.FindFirst<FinishLineBasketSetter>());
+    }
+
+    [Theory]
+    [InlineData("""{ "kind": "platform", "position": [0, 0, 0], "volumeSize": [16, 0, 24] }""", "$.objects[0].volumeSize", "above 0")]
+    [InlineData("""{ "kind": "platform", "position": [0, 0, 0], "brickStackPoints": [ { "position": [0, 0, 1], "for": "boss" } ] }""", "$.objects[0].brickStackPoints[0].for", "expected \"player\" or \"opponent\"")]
+    [InlineData("""{ "kind": "platform", "position": [0, 0, 0], "brickStackPoints": [ { "for": "player" } ] }""", "$.objects[0].brickStackPoints[0].position", "missing")]
+    [InlineData("""{ "kind": "platform", "position": [0, 0, 0], "brickStackPoints": [ { "position": [0, 0, 1], "for": "player" }, { "position": [1, 0, 1], "for": "player" } ] }""", "$.objects[0].brickStackPoints[1].for", "one player stack point")]
+    [InlineData("""{ "kind": "platform", "position": [0, 0, 0], "template": "Nope" }""", "$.objects[0].template", "no template named")]
+    [InlineData("""{ "kind": "climbUpTrigger" }""", "$.objects[0].position", "missing")]
+    [InlineData("""{ "kind": "finishLineSetter", "position": [0, 0, 0], "flagTemplate": "Nope" }""", "$.objects[0].flagTemplate", "no template named")]
+    public void Level_BadCourseObject_IsReportedWithItsJsonPath(string entry, string path, string fragment)
+    {
+        using var content = new TempContent();
+        content.WriteLevel("bad.json", $$"""{ "mode": "Race", "objects": [ {{entry}} ] }""");
+        content.WriteBuild("bad.json");
+        var (world, _, _) = content.Install();
+        var error = Assert.Single(ContentCatalog.Of(world).Errors.Errors);
+        Assert.Equal(("levels/bad.json", path), (error.File, error.JsonPath));
+        Assert.Contains(fragment, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void PlatformTrigger_CharacterLeavesAndComesBack_EntersOnceAndExitsEachTime()
+    {
+        using var content = new TempContent();
+        var (world, host) = Load(content, """{ "mode": "Race", "objects": [ { "kind": "platform", "position": [0, 0, 0] } ] }""");
+        var platform = world.FindFirst<PlatformTrigger>()!;
+        var log = new List<string>();
+        platform.CharacterEnteredPlatform += o => log.Add("enter " + o.Name);
+        platform.CharacterExitedPlatform += o => log.Add("exit " + o.Name);
+
+        var character = world.Create("Runner");
+        character.AddComponent<RigidBody>().IsKinematic = true;
+        character.AddComponent<CapsuleCollider>().Height = 1.8f;
+        character.AddComponent<BasketballController>();
+        var visitor = world.Create("Ball");
+        visitor.AddComponent<RigidBody>().IsKinematic = true;
+        visitor.AddComponent<SphereCollider>();
+
+        foreach (float z in new[] { 0f, -30f, 2f, -30f })
+        {
+            character.Transform.Position = new Vector3(0f, 1f, z);
+            visitor.Transform.Position = new Vector3(1f, 1f, z);
+            host.Step(5);
+        }
+        Assert.Equal(["enter Runner", "exit Runner", "exit Runner"], log);
+    }
+}
