@@ -8,5 +8,7 @@ public static class GameTemplates
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        world.Templates.Register(new BallTemplate());
+        world.Templates.Register(new BasketTemplate());
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hoopstack.Engine;
 
 namespace Hoopstack.Game.Tests.Basketball;
@@ -33,6 +34,27 @@ public sealed class ScoreSystemTests
         _world.Add(o);
         _world.Frame(1f / 60f);
         return (score, shooter);
+    }
+
+    [Fact]
+    public void ScoreSystem_ScoreScoreMissScore_ReadsThreeSixThreeThreeWithOneStreakAndOneStop()
+    {
+        var court = new BallCourt();
+        var basket = court.AddBasket(new Vector3(0f, 8f, 20f));
+        int streaks = 0, stops = 0;
+        court.Streak.OnEventRaised += o => { Assert.Same(court.Shooter.SceneObject, o); streaks++; };
+        court.StreakStopped.OnEventRaised += () => stops++;
+        var points = new List<int>();
+
+        foreach (var miss in new[] { false, false, true, false })
+        {
+            var ball = court.Shoot(basket.Transform.Position + new Vector3(miss ? 1.8f : 0f, 2f, 0f), Vector3.Zero);
+            court.Host.RunUntil(() => BallCourt.IsOut(ball), 3f);
+            points.Add(court.ScoreSystem.Points);
+        }
+
+        Assert.Equal([3, 6, 3, 3], points);
+        Assert.Equal((1, 1), (streaks, stops));
     }
 
     [Fact]

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering;
+
+namespace Hoopstack.Game;
+
+/// <summary>A shot ball's look: the shooter's trail and material, the player's streak effect, and the score popup.</summary>
+public sealed class BallVisual : Behaviour
+{
+    private static readonly Vector3 PopupOffset = new(0f, 0.5f, -1f);
+
+    internal Ball? _ball;
+    internal List<SceneObject> _ballFxGOList = new();
+    internal List<Material> _ballStreakMaterialList = new();
+    internal TrailRenderer? _ballTrailRenderer;
+    internal MeshRenderer? _ballMeshRenderer;
+    private BasketballController? _ballOwner;
+    private BallVisualSO? _currentBallVisualSO;
+
+    protected override void OnEnable()
+    {
+        if (_ball == null) return;
+        _ball.OnBallSetup += Ball_OnBallSetup;
+        _ball.OnBallScored += Ball_OnBallScored;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_ball == null) return;
+        _ball.OnBallSetup -= Ball_OnBallSetup;
+        _ball.OnBallScored -= Ball_OnBallScored;
+    }
+
+    private void Ball_OnBallSetup(BallVisualSO? ballVisualSO, BasketballController? ballOwner, BallDataSO? ballDataSO)
+    {
+        _ballOwner = ballOwner;
+        _currentBallVisualSO = ballVisualSO;
+        if (_ballTrailRenderer != null)
+        {
+            _ballTrailRenderer.Clear();
+            if (ballVisualSO != null) _ballTrailRenderer.ColorGradient = ballVisualSO.BallTrailColor;
+        }
+        if (_ballMeshRenderer != null)
+        {
+            if (ballVisualSO != null) _ballMeshRenderer.Material = ballVisualSO.BallMaterial;
+            if (ballDataSO?.BallMeshMaterial != null) _ballMeshRenderer.Material = ballDataSO.BallMeshMaterial;
+        }
+
+        if (!PlayerIdentity.IsPlayer(ballOwner))
+        {
+            ShowOnlyEffect(0);
+            return;
+        }
+        if (_ballFxGOList.Count == 0) return;
+        // Streaks beyond the last effect keep showing the last one.
+        int streak = ballOwner!.GetComponent<ScoreSystem>()?.FeverModeLevel ?? 0;
+        int level = Math.Clamp(streak, 0, _ballFxGOList.Count - 1);
+        ShowOnlyEffect(level);
+        if (_ballMeshRenderer != null && level < _ballStreakMaterialList.Count) _ballMeshRenderer.Material = _ballStreakMaterialList[level];
+    }
+
+    private void ShowOnlyEffect(int index)
+    {
+        for (int i = 0; i < _ballFxGOList.Count; i++) _ballFxGOList[i].SetActive(i == index);
+    }
+
+    private void Ball_OnBallScored(Vector3 hoopPosition)
+    {
+        var prefab = _currentBallVisualSO?.GetScoreNumberPrefab(World);
+        if (prefab == null) return;
+        var popup = World.Pool.Spawn(prefab, hoopPosition + PopupOffset, Quaternion.Identity);
+        var points = _ballOwner?.GetComponent<ScoreSystem>();
+        if (points != null) popup.GetComponent<FloatingTextPopup>()?.SetNumber(points.Points);
+    }
+}
