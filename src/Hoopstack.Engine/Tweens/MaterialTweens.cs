@@ -27,7 +27,7 @@ public static class MaterialTweens
     public static Tween DoColor(this TweenSystem tweens, Material material, Color endValue, float duration)
     {
         ArgumentNullException.ThrowIfNull(tweens);
-        return tweens.To(material, static m => ToVector(m.Color), static (m, v) => m.Color = ToColor(v), ToVector(endValue), duration);
+        return tweens.To(material, static m => m.Color, static (m, c) => m.Color = c, endValue, duration);
     }
 
     /// <summary>Tweens the colour's alpha only.</summary>
@@ -36,8 +36,4 @@ public static class MaterialTweens
         ArgumentNullException.ThrowIfNull(tweens);
         return tweens.To(material, static m => m.Color.A, static (m, a) => m.Color = m.Color.WithAlpha(a), endAlpha, duration);
     }
-
-    private static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);
-
-    private static Color ToColor(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoopstack.Engine.Rendering;
 
 namespace Hoopstack.Engine.Tweens;
 
@@ -52,6 +53,10 @@ public sealed class TweenSystem : WorldSystem
     public Tween To(Func<Vector4> getter, Action<Vector4> setter, Vector4 endValue, float duration) =>
         StartAccessor<Vector4, Vector4Math>(getter, setter, endValue, duration);
 
+    /// <inheritdoc cref="To(Func{float}, Action{float}, float, float)"/>
+    public Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
+        StartAccessor<Color, ColorMath>(getter, setter, endValue, duration);
+
     /// <summary>Tweens a float property of <paramref name="target"/>, read and written by accessors that take the target.</summary>
     /// <remarks>With static lambdas (<c>static (r, v) => r.FillAmount = v</c>) this allocates nothing. The tween is
     /// linked to <paramref name="target"/>: it ends silently when the target (a component, scene object or transform)
@@ -74,6 +79,11 @@ public sealed class TweenSystem : WorldSystem
     public Tween To<TTarget>(TTarget target, Func<TTarget, Vector4> getter, Action<TTarget, Vector4> setter, Vector4 endValue, float duration)
         where TTarget : class =>
         StartTarget<TTarget, Vector4, Vector4Math>(target, getter, setter, endValue, duration);
+
+    /// <inheritdoc cref="To{TTarget}(TTarget, Func{TTarget, float}, Action{TTarget, float}, float, float)"/>
+    public Tween To<TTarget>(TTarget target, Func<TTarget, Color> getter, Action<TTarget, Color> setter, Color endValue, float duration)
+        where TTarget : class =>
+        StartTarget<TTarget, Color, ColorMath>(target, getter, setter, endValue, duration);
 
     // --- Killing --------------------------------------------------------------------------------
 
