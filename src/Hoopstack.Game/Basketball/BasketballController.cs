@@ -16,12 +16,14 @@ public sealed class BasketballController : Behaviour
     internal Material? _basketballMaterial;
     internal Transform? _basketballStackTransform;
     internal Transform? _ballSpawnPointTransform;
+    internal BallVisualSO? _ballVisualSO;
     private int _basketballCount;
     private float _nextShootTime;
     private Character? _character;
     private IAimController? _IAimController;
     private IStack<int>? _iStack;
     private IBasketTargetSystem? _iBasketTargetSystem;
+    internal BallDataSO? _ballDataSO;
     private bool _isGameWin;
 
     public event Action? OnShootBasketball;
@@ -33,6 +35,8 @@ public sealed class BasketballController : Behaviour
     public Transform? BallSpawnPointTransform => _ballSpawnPointTransform;
     public StackItemSO? BasketballTypeSO => _basketballTypeSO;
     public Material? BasketballMaterial => _basketballMaterial;
+    public BallVisualSO? BallVisualSO => _ballVisualSO;
+    public BallDataSO? BallDataSO => _ballDataSO;
     public bool IsGameWin => _isGameWin;
 
     protected override void OnCreate()

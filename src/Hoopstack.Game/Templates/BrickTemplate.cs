@@ -1,0 +1,45 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Physics;
+using Hoopstack.Engine.Rendering;
+
+namespace Hoopstack.Game;
+
+/// <summary>One pooled brick of a tower: a slab as high as the stack spacing, solid for bullets and feet, that grows in and bursts.</summary>
+public sealed class BrickTemplate : ObjectTemplate
+{
+    public const string DefaultName = "Brick";
+
+    /// <summary>Height of a brick; the stacks place bricks this far apart so the tower has no gaps.</summary>
+    public const float Height = 0.3f;
+
+    public static readonly Vector3 Size = new(1.1f, Height, 1.1f);
+
+    private readonly Material _material;
+    private readonly ObjectTemplate? _breakEffect;
+
+    public BrickTemplate(string name, Material material, ObjectTemplate? breakEffect) : base(name)
+    {
+        _material = material ?? throw new ArgumentNullException(nameof(material));
+        _breakEffect = breakEffect;
+    }
+
+    /// <summary>The game's brick look: warm clay with a smoke puff when hit.</summary>
+    public static BrickTemplate CreateDefault() =>
+        new(DefaultName, new Material("Brick", Color.FromHex("#e0734a")), new BrickBreakEffectTemplate());
+
+    public override SceneObject Build(World world)
+    {
+        var brick = new SceneObject("Brick");
+        var cube = brick.AddComponent<Cube>();
+        // The brick's origin is its top face, so a character carried to the top brick's position stands on the
+        // tower; a stack therefore stands one brick height above the ground it is built on.
+        brick.AddComponent(new BoxCollider { Size = Size, Center = new Vector3(0f, -Height / 2f, 0f) });
+
+        var look = new SceneObject("Look");
+        look.AddComponent<MeshRenderer>().Set(MeshKind.Cube, _material, new Vector3(0f, -Height / 2f, 0f), Size * 0.98f);
+        look.AddComponent(new CubeVisual { _cube = cube, _cubeBreakFXPrefab = _breakEffect });
+        look.Transform.SetParent(brick.Transform, false);
+        return brick;
+    }
+}

@@ -1,0 +1,15 @@
+using Hoopstack.Engine;
+
+namespace Hoopstack.Game;
+
+/// <summary>The pieces of a freshly built character, for the templates that equip it as the player, an opponent or a demo shooter.</summary>
+public sealed record CharacterParts(
+    SceneObject Root,
+    ScoreSystem ScoreSystem,
+    Character Character,
+    BasketballController Shooter,
+    StackUpward BrickStack,
+    StackUpwardV2 BallStack,
+    Transform AimPivot,
+    Transform BallSpawnPoint,
+    Transform Figure);

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering;
+
+namespace Hoopstack.Game.Tests;
+
+[Collection(GameCollection.Name)]
+public sealed class CharacterTemplateTests
+{
+    private readonly World _world = new(new WorldOptions { Seed = 11, RethrowExceptions = true });
+    private readonly HeadlessHost _host;
+    private readonly ObjectTemplate _ball = new DelegateTemplate("TemplateTestBall", static _ => new SceneObject("Shot Ball"));
+    private readonly BallScoreEventSO _scores;
+
+    public CharacterTemplateTests()
+    {
+        GameWorld.Begin(_world);
+        _host = new HeadlessHost(_world, 1f / 60f);
+        var assets = AssetRegistry.Of(_world);
+        assets.Get<GameModeSO>(AssetNames.GameModeAsset).SetGameMode(GameModeEnum.Race);
+        _scores = assets.Get<BallScoreEventSO>(AssetNames.ScoreChannel);
+    }
+
+    private CharacterParts Spawn(Vector3 position)
+    {
+        CharacterParts? built = null;
+        var template = new CharacterTemplate("Tester", new Material("Shirt", Color.Green), BrickTemplate.CreateDefault(), _ball, parts =>
+        {
+            parts.Root.AddComponent<TestAim>();
+            parts.Root.AddComponent<TestTargetSystem>();
+            built = parts;
+        });
+        _world.Instantiate(template, position, Quaternion.Identity);
+        _host.Step(1);
+        return built!;
+    }
+
+    [Fact]
+    public void Streak_OnTheCharacterTemplate_StacksThreeSixNineBricksAndRidesOnTop()
+    {
+        var me = Spawn(new Vector3(1.5f, 0f, 11.25f));
+        var added = new List<int>();
+        for (int i = 0; i < 3; i++)
+        {
+            int before = me.BrickStack.StackedObjectsList.Count;
+            _scores.BallScored(me.Shooter);
+            _host.RunFor(1.5f);
+            added.Add(me.BrickStack.StackedObjectsList.Count - before);
+        }
+
+        Assert.Equal(new[] { 3, 6, 9 }, added);
+        var top = me.BrickStack.StackedObjectsList[^1].Position;
+        Assert.Equal(new Vector3(1.5f, 18 * BrickTemplate.Height, 11.25f), BrickTower.Round(top));
+        Assert.Equal(BrickTower.Round(top), BrickTower.Round(me.Root.Transform.Position));
+    }
+
+    [Fact]
+    public void LockedAim_OnTheCharacterTemplate_LaunchesABallFromTheSpawnPoint()
+    {
+        var me = Spawn(new Vector3(0f, 0f, 11.25f));
+        me.Shooter.BasketballCollectedAndStacked();
+
+        me.Root.GetComponent<TestAim>()!.Lock();
+
+        var shot = _world.FindByName("Shot Ball")!;
+        Assert.Equal(BrickTower.Round(me.BallSpawnPoint.Position), BrickTower.Round(shot.Transform.Position));
+        Assert.Equal(0, me.Shooter.BasketballCount);
+    }
+}
