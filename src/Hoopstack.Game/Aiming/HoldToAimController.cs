@@ -1,0 +1,121 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Input;
+using Hoopstack.Engine.Tweens;
+
+namespace Hoopstack.Game;
+
+/// <summary>The hold-to-aim scheme: a press computes a hitting shot and swings the aim up and down around it; the release shoots.</summary>
+/// <remarks>
+/// The swing turns the spawn point's parent about its local x axis, from the hitting elevation + 40 to − 40 (never
+/// past ±89) and back, 0.75 s each way, until the next press; whether the ball scores depends on the moment of
+/// release. The yaw of the shot and whether a positive angle points up are those of the node's own parent (scene
+/// data). A new press replaces the running swing rather than stacking a second one on top of it.
+/// </remarks>
+public sealed class HoldToAimController : Behaviour, IAimController
+{
+    private const float SwingAmplitude = 40f;
+    private const float SwingLimit = 89f;
+    private const float SwingHalfDuration = 0.75f;
+    private static readonly Vector3 AimAboveTargetPoint = new(0f, 0.4f, 0f);
+
+    internal ShootForceSO? _shootForceSO;
+    internal float _shootSpeed = 15f;
+    internal Transform? _ballSpawnPointParent;
+    internal TargetSystem? _targetSystem;
+
+    private float _shootForce;
+    private float _angle;
+    private float _normalizedXAngle;
+    private float _durationToHitTargetInSeconds;
+    private TouchInput? _touchInput;
+    private Tween _swingTween;
+    private Action? _swingDown;
+    private Action? _swingUp;
+
+    public event Action? OnStartedAiming;
+    public event Action? OnAimLocked;
+
+    internal float Angle => _angle;
+    internal float NormalizedXAngle => _normalizedXAngle;
+
+    public float GetShootForce() => _shootForce;
+
+    public void DisableAimController() => Enabled = false;
+
+    /// <summary>The angle wrapped into [−180, 180]: the remainder of a division by 360 (with the sign of <paramref name="angle"/>), folded once.</summary>
+    public static float NormalizeAngle(float angle)
+    {
+        float r = angle % 360f;
+        if (r > 180f) return r - 360f;
+        if (r < -180f) return r + 360f;
+        return r;
+    }
+
+    protected override void OnCreate()
+    {
+        _swingDown = SwingDown;
+        _swingUp = SwingUp;
+    }
+
+    protected override void OnEnable()
+    {
+        _touchInput ??= World.GetSystem<TouchInput>();
+        _touchInput.FingerDown += TouchInput_OnFingerDown;
+        _touchInput.FingerUp += TouchInput_OnFingerUp;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_touchInput == null) return;
+        _touchInput.FingerDown -= TouchInput_OnFingerDown;
+        _touchInput.FingerUp -= TouchInput_OnFingerUp;
+    }
+
+    private void TouchInput_OnFingerDown(Finger finger)
+    {
+        if (finger.StartedOverUi) return;
+        OnStartedAiming?.Invoke();
+        Aim();
+    }
+
+    private void TouchInput_OnFingerUp(Finger finger)
+    {
+        if (finger.StartedOverUi) return;
+        OnAimLocked?.Invoke();
+    }
+
+    private void Aim()
+    {
+        var basket = _targetSystem?.GetCurrentTargetBasket();
+        if (basket == null || _ballSpawnPointParent == null) return;
+        Vector3 start = _ballSpawnPointParent.Position;
+        Vector3 target = basket.BasketTargetPoint.Position;
+        _durationToHitTargetInSeconds = _shootSpeed > 0f ? Vector3.Distance(target, start) / _shootSpeed : 0f;
+        var launch = ProjectileSolver.SolveForFlightTime(start, target + AimAboveTargetPoint, _durationToHitTargetInSeconds, CUSTOM_GRAVITY.Custom_Gravity);
+        _angle = launch.ElevationDegrees;
+        _shootForce = launch.Speed;
+        _shootForceSO?.SetForce(_shootForce);
+        _normalizedXAngle = NormalizeAngle(_angle);
+        World.Log.Debug($"Angle   :{_angle} NormalizedAngle  :{_normalizedXAngle}");
+        _swingTween.Kill();
+        SwingUp();
+    }
+
+    // The rising half runs through the pitch values themselves, read as signed angles: read as 0..360 a start below
+    // the horizontal (say 340) would swing the long way round, through the ground, to reach 60.
+    private void SwingUp()
+    {
+        var node = _ballSpawnPointParent!;
+        _swingTween = node.Tweens()
+            .To(node, static t => NormalizeAngle(t.LocalEulerAngles.X), static (t, x) => t.LocalEulerAngles = new Vector3(x, 0f, 0f),
+                SwingAngle(+SwingAmplitude), SwingHalfDuration)
+            .OnComplete(_swingDown);
+    }
+
+    private void SwingDown() =>
+        _swingTween = _ballSpawnPointParent!.DoLocalRotate(new Vector3(SwingAngle(-SwingAmplitude), 0f, 0f), SwingHalfDuration, RotateMode.Fast)
+            .OnComplete(_swingUp);
+
+    private float SwingAngle(float offset) => Math.Clamp(_normalizedXAngle + offset, -SwingLimit, SwingLimit);
+}
