@@ -39,7 +39,7 @@ public abstract class Collider : Component
         set { if (_center != value) { _center = value; ShapeChanged(); } }
     }
 
-    /// <summary>Surface friction; two touching bodies use the larger of their values.</summary>
+    /// <summary>Surface friction; two touching bodies use the smaller of their values (0 makes a collider slide on anything).</summary>
     public float Friction
     {
         get => _friction;

@@ -43,12 +43,12 @@ public sealed class PhysicsSystem : WorldSystem
     private readonly int[] _ignoredLayers = new int[32];
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private Vector3 _gravity = DefaultGravity;
-    private int _subSteps = 2;
+    private int _subSteps = 3;
     private int _nextColliderId;
     private int _stepCount;
     private int _rayMask;
     private bool _rayHitsTriggers;
-    private PhysicsBody? _rayIgnore;
+    private SceneObject? _rayIgnore;
     private bool _dispatching;
 
     public PhysicsSystem()
@@ -66,7 +66,11 @@ public sealed class PhysicsSystem : WorldSystem
         set { _gravity = value; _world.Gravity = JitterConvert.ToJ(value); }
     }
 
-    /// <summary>Equal parts each physics step is simulated in; 2 keeps a 0.3 ball at 20 u/s from passing through a thin rim.</summary>
+    /// <summary>Equal parts each physics step is simulated in (3 by default).</summary>
+    /// <remarks>Contacts are found once per part, so a ball must not cross a rim's tube in one part. Dropping a 0.3 ball on
+    /// a 0.05 rim 300 times: one part let 39% through at 20 u/s; two parts none at 20 u/s but 1% at 24 and 4% at 30;
+    /// three parts none up to 30 u/s, where shots arrive at about 21. Continuous detection stops tunnelling too but
+    /// kills the bounce (15 of 300 drops bounced). Three parts cost about 150 µs per step on a busy course against 73 for one.</remarks>
     public int SubSteps
     {
         get => _subSteps;
@@ -415,6 +419,9 @@ public sealed class PhysicsSystem : WorldSystem
         // Both bodies raise it; one report per pair.
         if (!_begun.Add(arbiter)) return;
         ref var data = ref arbiter.Handle.Data;
+        // Jitter takes the larger friction of the two; the smaller lets a frictionless character walk at its speed
+        // on any floor. Bounce stays the larger, so a lively ball bounces off anything.
+        data.Friction = MathF.Min(arbiter.Body1.Friction, arbiter.Body2.Friction);
         if (!_shapes.TryGetValue(data.Key.Key1, out var s1) || !_shapes.TryGetValue(data.Key.Key2, out var s2))
         {
             return;
@@ -594,8 +601,8 @@ public sealed class PhysicsSystem : WorldSystem
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers = true) =>
         Raycast(origin, direction, maxDistance, layerMask, out hit, hitTriggers, null);
 
-    /// <summary>Like the public ray cast, but blind to one body (a character looking for the ground under itself).</summary>
-    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers, RigidBody? ignore)
+    /// <summary>Like the public ray cast, but blind to the colliders that move with <paramref name="ignore"/> (a character looking for the ground under itself).</summary>
+    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers, SceneObject? ignore)
     {
         hit = default;
         float len = direction.Length();
@@ -604,7 +611,7 @@ public sealed class PhysicsSystem : WorldSystem
         Vector3 dir = direction / len;
         _rayMask = layerMask;
         _rayHitsTriggers = hitTriggers;
-        _rayIgnore = ignore?.Body;
+        _rayIgnore = ignore;
         bool found = _world.DynamicTree.RayCast(JitterConvert.ToJ(origin), JitterConvert.ToJ(dir), maxDistance, _rayFilter, null,
             out var proxy, out var normal, out float lambda);
         _rayIgnore = null;
@@ -618,7 +625,7 @@ public sealed class PhysicsSystem : WorldSystem
         if (proxy is not ColliderShape s) return false;
         var c = s.Collider;
         return c.Registered && Layers.InMask(c.SceneObject.Layer, _rayMask) && (_rayHitsTriggers || !c.IsTrigger) &&
-               (_rayIgnore == null || c.Body != _rayIgnore);
+               (_rayIgnore == null || c.Body?.Owner != _rayIgnore);
     }
 
     /// <summary>Adds every collider that overlaps the sphere to <paramref name="results"/> (not cleared first), in creation order.</summary>
