@@ -20,6 +20,12 @@ public static class GameSetup
         catalog.Load(options.ContentDirectory);
         foreach (var error in catalog.Errors.Errors) world.Log.Error($"Content: {error}");
 
+        if (options.Demo != null)
+        {
+            // A demo run is that one scene: build index 0, with no level flow around it.
+            world.Scenes.Add(options.Demo, DemoScenes.Get(options.Demo));
+            return;
+        }
         world.Scenes.Add(StartupScene.Name, StartupScene.Build);
         for (int i = 1; i < catalog.SceneCount; i++)
         {

@@ -6,6 +6,8 @@ public sealed class GameSetupOptions
     public string ContentDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
     /// <summary>The data folder (analytics file); null keeps everything in memory.</summary>
     public string? DataDirectory { get; init; }
+    /// <summary>A demo scene (<see cref="DemoScenes.Names"/>) to run instead of the game's levels, or null.</summary>
+    public string? Demo { get; init; }
     /// <summary>Build index to open directly (skipping the saved level), or null.</summary>
     public int? Level { get; init; }
     /// <summary>Debug tools: the settings "Delete" button and the keys that end a level at once.</summary>

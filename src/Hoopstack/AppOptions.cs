@@ -8,6 +8,7 @@ internal sealed record AppOptions
     public int Seed { get; init; } = 1;
     public int? Level { get; init; }
     public bool Headless { get; init; }
+    public string? Demo { get; init; }
     public bool Debug { get; init; }
     public float Seconds { get; init; } = 10f;
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Hoopstack.Game;
 
 namespace Hoopstack;
 
@@ -13,9 +14,11 @@ internal static class CommandLine
         var level = new Option<int?>("--level") { Description = "Open this build index directly instead of the saved level." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, with a fixed frame time, as fast as possible." };
         var debug = new Option<bool>("--debug") { Description = "Debug tools: the settings \"Delete\" button, W and L to win or lose the level at once." };
+        var demo = new Option<string?>("--demo") { Description = "Run a demo scene instead of the game: " + string.Join(", ", DemoScenes.Names) + "." };
+        demo.AcceptOnlyFromAmong([.. DemoScenes.Names]);
         var seconds = new Option<float>("--seconds") { Description = "Game seconds to run in headless mode.", DefaultValueFactory = _ => 10f };
 
-        var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, seed, level, headless, seconds, debug };
+        var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, seed, level, headless, seconds, debug, demo };
         root.SetAction(parse => run(new AppOptions
         {
             DataDir = parse.GetValue(dataDir),
@@ -25,6 +28,7 @@ internal static class CommandLine
             Headless = parse.GetValue(headless),
             Seconds = parse.GetValue(seconds),
             Debug = parse.GetValue(debug),
+            Demo = parse.GetValue(demo),
         }));
         return root;
     }

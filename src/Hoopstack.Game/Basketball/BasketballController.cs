@@ -90,9 +90,7 @@ public sealed class BasketballController : Behaviour
         float force = _IAimController?.GetShootForce() ?? 0f;
         var spawnPoint = _ballSpawnPointTransform ?? Transform;
         var ball = World.Pool.Spawn(_basketballPrefab, spawnPoint.Position, Quaternion.Identity);
-        // BALL: ball.Setup(this, spawnPoint.Forward, force, _ballVisualSO, _ballDataSO)
-        _ = ball;
-        _ = force;
+        ball.GetComponent<Ball>()?.Setup(this, spawnPoint.Forward, force, _ballVisualSO, _ballDataSO);
     }
 
     /// <summary>One ball more has landed in the carried stack.</summary>

@@ -18,8 +18,6 @@ public sealed class CharacterTemplate : ObjectTemplate
     public const float BodyRadius = 0.32f;
     /// <summary>Where balls leave the hands, relative to the feet.</summary>
     public static readonly Vector3 AimPivotPosition = new(0f, 1.45f, 0.25f);
-    /// <summary>One ball diameter: the carried balls sit on top of each other.</summary>
-    private const float CarriedBallSpacing = 0.5f;
 
     private readonly Material _bodyMaterial;
     private readonly ObjectTemplate _brickTemplate;
@@ -87,7 +85,7 @@ public sealed class CharacterTemplate : ObjectTemplate
         {
             _stackableItemTypeSO = ballKind,
             _itemMaterial = ballLook,
-            _yDifferenceBetweenStackObject = CarriedBallSpacing,
+            _yDifferenceBetweenStackObject = 2f * BallTemplate.BallRadius,
         });
         // Loose balls are taken when they touch the body, not only the column on the back.
         ballStackObject.AddComponent(new CapsuleCollider

@@ -10,5 +10,6 @@ public static class GameTemplates
         ArgumentNullException.ThrowIfNull(world);
         world.Templates.Register(new BallTemplate());
         world.Templates.Register(new BasketTemplate());
+        world.Templates.Register(BrickTemplate.CreateDefault());
     }
 }
