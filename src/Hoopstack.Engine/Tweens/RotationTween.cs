@@ -41,7 +41,7 @@ internal sealed class RotationTween : TweenCore
         switch (Kind)
         {
             case Goal.Euler:
-                _startEuler = Rotations.ToEuler(_start);
+                _startEuler = Signed(Rotations.ToEuler(_start));
                 _endEuler = EulerValue;
                 _end = _mode switch
                 {
@@ -79,6 +79,12 @@ internal sealed class RotationTween : TweenCore
             _ => Quaternion.Slerp(_start, _end, p),
         };
     }
+
+    // Game code writes angles such as "elevation − 40" in −180..180; starting from the same range keeps a swing from
+    // −30 to −10 a 20 degree turn instead of a 340 degree spin from 330.
+    private static Vector3 Signed(Vector3 euler) => new(Signed(euler.X), Signed(euler.Y), Signed(euler.Z));
+
+    private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 
     private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 

@@ -142,6 +142,16 @@ public class TransformTweenTests
     }
 
     [Fact]
+    public void DoLocalRotate_FastBeyond360_FromANegativeAngle_TurnsTheShortNumericWay()
+    {
+        var f = new TweenFixture();
+        f.Node.LocalRotation = Rotations.FromEuler(-30, 0, 0);
+        f.Node.DoLocalRotate(new Vector3(-10, 0, 0), 1f, RotateMode.FastBeyond360).SetEase(Ease.Linear);
+        f.Seconds(0.5f);
+        Assert.True(Rotations.Angle(Rotations.FromEuler(-20, 0, 0), f.Node.LocalRotation) < 0.1f);
+    }
+
+    [Fact]
     public void DoLocalRotate_Relative_AddsAboutTheOwnAxis()
     {
         var f = new TweenFixture();
