@@ -28,7 +28,7 @@ public sealed class HoldToAimController : Behaviour, IAimController
     private float _angle;
     private float _normalizedXAngle;
     private float _durationToHitTargetInSeconds;
-    private TouchInput? _touchInput;
+    private FingerHandlers? _fingers;
     private Tween _swingTween;
     private Action? _swingDown;
     private Action? _swingUp;
@@ -60,17 +60,11 @@ public sealed class HoldToAimController : Behaviour, IAimController
 
     protected override void OnEnable()
     {
-        _touchInput ??= World.GetSystem<TouchInput>();
-        _touchInput.FingerDown += TouchInput_OnFingerDown;
-        _touchInput.FingerUp += TouchInput_OnFingerUp;
+        _fingers ??= new FingerHandlers(TouchInput_OnFingerDown, TouchInput_OnFingerUp);
+        _fingers.Subscribe(World);
     }
 
-    protected override void OnDisable()
-    {
-        if (_touchInput == null) return;
-        _touchInput.FingerDown -= TouchInput_OnFingerDown;
-        _touchInput.FingerUp -= TouchInput_OnFingerUp;
-    }
+    protected override void OnDisable() => _fingers?.Unsubscribe();
 
     private void TouchInput_OnFingerDown(Finger finger)
     {

@@ -27,7 +27,7 @@ public sealed class SwipeController : Behaviour, IAimController
     private float _customYGravityForBall = CUSTOM_GRAVITY.Custom_Gravity;
     private Finger? _touchFinger;
     private int _touchFingerSerial;
-    private TouchInput? _touchInput;
+    private FingerHandlers? _fingers;
 
     /// <summary>Never raised: a swipe is only known once it is released.</summary>
     public event Action? OnStartedAiming
@@ -49,17 +49,11 @@ public sealed class SwipeController : Behaviour, IAimController
 
     protected override void OnEnable()
     {
-        _touchInput ??= World.GetSystem<TouchInput>();
-        _touchInput.FingerDown += TouchInput_OnFingerDown;
-        _touchInput.FingerUp += TouchInput_OnFingerUp;
+        _fingers ??= new FingerHandlers(TouchInput_OnFingerDown, TouchInput_OnFingerUp);
+        _fingers.Subscribe(World);
     }
 
-    protected override void OnDisable()
-    {
-        if (_touchInput == null) return;
-        _touchInput.FingerDown -= TouchInput_OnFingerDown;
-        _touchInput.FingerUp -= TouchInput_OnFingerUp;
-    }
+    protected override void OnDisable() => _fingers?.Unsubscribe();
 
     protected override void OnStart() => _customYGravityForBall = _customYGravityForBallSO?.Value ?? CUSTOM_GRAVITY.Custom_Gravity;
 

@@ -13,16 +13,27 @@ public class CourseObjectKindsTests
               "brickStackPoints": [ { "position": [-4.5, 0, 11.25] }, { "position": [1.5, 0, 11.25], "for": "player" } ] },
             { "kind": "platform", "position": [0, 0, 0], "volumeCenter": [0, 2, 6] },
             { "kind": "climbUpTrigger", "position": [4.5, 0, 11.25] },
-            { "kind": "finishLineSetter", "position": [0, 0, 0], "flagOffset": [0, -1, 0] } ] }
+            { "kind": "finishLineSetter", "position": [0, 0, 0], "flagOffset": [0, -1, 0] },
+            { "kind": "basketSpawner", "position": [0, 30, 0], "basketTemplates": ["Box"], "maxX": 2 } ] }
         """;
 
     private static (World World, HeadlessHost Host) Load(TempContent content, string level)
     {
         content.WriteLevel("course.json", level);
         content.WriteBuild("course.json");
-        var (world, host, _) = content.Install();
+        var (world, host, _) = Install(content);
         world.Scenes.LoadImmediately(1);
         return (world, host);
+    }
+
+    // The shipped game registers its templates in setup; these tests bring a plain one of their own.
+    private static (World World, HeadlessHost Host, MemoryLogSink Log) Install(TempContent content)
+    {
+        var log = new MemoryLogSink();
+        var (world, host) = TestGame.NewWorld(log: log);
+        world.Templates.Register(new DelegateTemplate("Box", static _ => new SceneObject("Box")));
+        GameSetup.Install(world, new GameSetupOptions { ContentDirectory = content.Folder });
+        return (world, host, log);
     }
 
     [Fact]
@@ -51,6 +62,10 @@ public class CourseObjectKindsTests
         Assert.Same(platforms[1].Transform, manager.GetPlatformTransform(0));
         Assert.Same(high.Transform, manager.GetPlatformTransform(1));
         Assert.NotNull(world.FindFirst<FinishLineBasketSetter>());
+        var spawner = world.FindFirst<BasketSpawner>()!;
+        Assert.Equal(new Vector3(0f, 30f, 0f), spawner.Transform.Position);
+        Assert.True(spawner.SceneObject.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.Equal(2f, spawner._maxXDiectionLength);
     }
 
     [Theory]
@@ -61,12 +76,16 @@ public class CourseObjectKindsTests
     [InlineData("""{ "kind": "platform", "position": [0, 0, 0], "template": "Nope" }""", "$.objects[0].template", "no template named")]
     [InlineData("""{ "kind": "climbUpTrigger" }""", "$.objects[0].position", "missing")]
     [InlineData("""{ "kind": "finishLineSetter", "position": [0, 0, 0], "flagTemplate": "Nope" }""", "$.objects[0].flagTemplate", "no template named")]
+    [InlineData("""{ "kind": "basketSpawner", "position": [0, 30, 0], "basketTemplates": ["Nope"] }""", "$.objects[0].basketTemplates[0]", "no template named")]
+    [InlineData("""{ "kind": "basketSpawner", "position": [0, 30, 0] }""", "$.objects[0].basketTemplates", "missing")]
+    [InlineData("""{ "kind": "basketSpawner", "position": [0, 30, 0], "basketTemplates": [] }""", "$.objects[0].basketTemplates", "at least one")]
+    [InlineData("""{ "kind": "basketSpawner", "position": [0, 30, 0], "basketTemplates": ["Box"], "maxX": -1 }""", "$.objects[0].maxX", "from 0 to 50")]
     public void Level_BadCourseObject_IsReportedWithItsJsonPath(string entry, string path, string fragment)
     {
         using var content = new TempContent();
         content.WriteLevel("bad.json", $$"""{ "mode": "Race", "objects": [ {{entry}} ] }""");
         content.WriteBuild("bad.json");
-        var (world, _, _) = content.Install();
+        var (world, _, _) = Install(content);
         var error = Assert.Single(ContentCatalog.Of(world).Errors.Errors);
         Assert.Equal(("levels/bad.json", path), (error.File, error.JsonPath));
         Assert.Contains(fragment, error.Message, StringComparison.Ordinal);

@@ -1,0 +1,27 @@
+using Hoopstack.Engine;
+using Hoopstack.Engine.Input;
+
+namespace Hoopstack.Game;
+
+/// <summary>An aiming scheme's finger-down and finger-up handlers, hooked to the world's touch input while the scheme is enabled.</summary>
+internal sealed class FingerHandlers(Action<Finger> fingerDown, Action<Finger> fingerUp)
+{
+    private TouchInput? _touchInput;
+
+    public void Subscribe(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        Unsubscribe();
+        _touchInput = world.GetSystem<TouchInput>();
+        _touchInput.FingerDown += fingerDown;
+        _touchInput.FingerUp += fingerUp;
+    }
+
+    public void Unsubscribe()
+    {
+        if (_touchInput == null) return;
+        _touchInput.FingerDown -= fingerDown;
+        _touchInput.FingerUp -= fingerUp;
+        _touchInput = null;
+    }
+}
