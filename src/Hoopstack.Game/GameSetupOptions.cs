@@ -12,6 +12,8 @@ public sealed class GameSetupOptions
     public int? Level { get; init; }
     /// <summary>Debug tools: the settings "Delete" button and the keys that end a level at once.</summary>
     public bool Debug { get; init; }
+    /// <summary>Bring the first level to this screen on its own (for screenshots).</summary>
+    public DebugScreen ShowScreen { get; init; }
     /// <summary>When content has errors, the start-up scene waits for the player to read them before opening a level.</summary>
     public bool HoldOnContentErrors { get; init; } = true;
 }

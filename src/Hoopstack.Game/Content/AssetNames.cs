@@ -44,6 +44,7 @@ public static class AssetNames
     public const string ForceVariable = "ForceVariable";
     public const string CrosshairPositionVariable = "CrosshairPositionVariable";
     public const string GameModeAsset = "GameModeAsset";
+    public const string LevelRewardTable = "LevelRewardTable";
 
     /// <summary>Every role with the asset type the game's components expect of it; content must define each one.</summary>
     public static readonly IReadOnlyList<(string Name, Type Type)> Roles =
@@ -86,5 +87,6 @@ public static class AssetNames
         (ForceVariable, typeof(FloatVariableSO)),
         (CrosshairPositionVariable, typeof(Vector3VariableSO)),
         (GameModeAsset, typeof(GameModeSO)),
+        (LevelRewardTable, typeof(LevelRewardSO)),
     ];
 }

@@ -131,6 +131,17 @@ public sealed class ContentObject
         return list;
     }
 
+    /// <summary>The whole numbers of the array <paramref name="name"/>; a bad element is reported and read as <paramref name="fallback"/>,
+    /// so the others keep their positions.</summary>
+    public List<int> Ints(string name, int fallback = 0, int min = int.MinValue, int max = int.MaxValue, bool required = false)
+    {
+        var list = new List<int>();
+        if (!TryArray(name, required, out var e)) return list;
+        int i = 0;
+        foreach (var item in e.EnumerateArray()) list.Add(ReadInt(item, $"{PathOf(name)}[{i++}]", fallback, min, max));
+        return list;
+    }
+
     /// <summary>The names of this object's fields, in file order (for maps such as the asset files).</summary>
     public List<string> FieldNames()
     {

@@ -41,6 +41,8 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
     {
         if (IsRegisteredIn(World) && !ReferenceEquals(instance, this))
         {
+            // Switched off first, so nothing under the copy starts listening before the end-of-frame destroy.
+            SceneObject.SetActive(false);
             SceneObject.Destroy();
             return;
         }

@@ -9,6 +9,7 @@ public static class CoreObjects
     {
         ArgumentNullException.ThrowIfNull(world);
         world.Create(nameof(GameManager)).AddComponent<GameManager>();
+        world.Instantiate(new ScreensTemplate(), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         world.Create(nameof(CameraManager)).AddComponent<CameraManager>();
     }
 }

@@ -12,5 +12,15 @@ public static class StartupScene
         ArgumentNullException.ThrowIfNull(world);
         CoreObjects.AddManagers(world);
         world.Create(nameof(LevelManager)).AddComponent<LevelManager>();
+        var options = GameRun.Of(world).Options;
+        var errors = ContentCatalog.Of(world).Errors.Errors;
+        if (errors.Count > 0) world.Instantiate(new ContentErrorsTemplate(errors), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        if (options.Debug || options.ShowScreen != DebugScreen.None)
+        {
+            var debug = world.Create("Debug");
+            debug.AddComponent<DebugTools>()._show = options.ShowScreen;
+            if (options.Debug) debug.AddComponent<SettingsResetter>();
+            world.KeepAcrossLoads(debug);
+        }
     }
 }

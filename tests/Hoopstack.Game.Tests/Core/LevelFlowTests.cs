@@ -14,11 +14,12 @@ public class LevelFlowTests
 
     private static LevelSelector Selector(World world) => world.FindFirst<LevelSelector>()!;
 
-    private static void StartLevel()
-    {
-        GameManager.Instance.UpdateGameState(GameState.GameStart);
-        GameManager.Instance.UpdateGameState(GameState.StartRace);
-    }
+    // The main menu's start button; Click does nothing while the menu is hidden, as a press would.
+    private static void StartLevel() =>
+        UIManager.Instance.MainMenuView!.GetComponent<MainMenuView>()!._startButton!.Click();
+
+    private static void PressEndScreenButton(SceneObject screen) =>
+        screen.GetComponentInChildren<Hoopstack.Engine.UI.Button>()!.Click();
 
     [Fact]
     public void OneRun_StartupNextLevelAndRestart_BroadcastsStatesNotifiesAnalyticsAndStoresTheLevel()
@@ -37,14 +38,14 @@ public class LevelFlowTests
         GameManager.Instance.UpdateGameState(GameState.GameWin);
         Assert.Single(sdk.Records);
         GameManager.Instance.UpdateGameState(GameState.LevelCompleted);
-        Selector(world).LoadNextLevel();
+        PressEndScreenButton(UIManager.Instance.GameWinView!);
         stored.Add(world.Settings.GetInt(LevelManager.CurrentLevelKey));
         host.Step(2);
         Assert.Equal(2, world.Scenes.ActiveBuildIndex);
 
         StartLevel();
         GameManager.Instance.UpdateGameState(GameState.GameLose);
-        Selector(world).RestartLevel();
+        PressEndScreenButton(UIManager.Instance.GameLoseView!);
         stored.Add(world.Settings.GetInt(LevelManager.CurrentLevelKey));
         host.Step(2);
 
@@ -142,7 +143,10 @@ public class LevelFlowTests
         Assert.Equal(0, world.Scenes.ActiveBuildIndex);
         Assert.True(manager.IsWaitingOnContentErrors);
 
-        manager.ContinuePastContentErrors();
+        var errorScreen = world.FindFirst<ContentErrorView>()!;
+        Assert.Contains(errorScreen.SceneObject.GetComponentsInChildren<Hoopstack.Engine.UI.Text>(),
+            t => t.Value.Contains("levels/broken.json: $.mode: expected one of Race, Bonus, BossFight, got \"Sideways\"", StringComparison.Ordinal));
+        errorScreen._continueButton!.Click();
         host.Step();
 
         Assert.Equal(2, world.Scenes.ActiveBuildIndex);

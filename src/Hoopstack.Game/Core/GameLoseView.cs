@@ -1,0 +1,6 @@
+namespace Hoopstack.Game;
+
+/// <summary>The lose screen: the same reward as the win screen, paid when the level is played again or the next one loads.</summary>
+public sealed class GameLoseView : LevelEndView
+{
+}

@@ -1,0 +1,11 @@
+namespace Hoopstack.Game;
+
+/// <summary>What the screens need of the level's opponent registry: how many opponents are still in, and the match number.</summary>
+public interface IOpponentRegistry
+{
+    /// <summary>Opponents still registered (not eliminated).</summary>
+    int RegisteredOpponentCount { get; }
+
+    /// <summary>The match of the current tournament, 1 … 3.</summary>
+    int MatchNumber { get; }
+}

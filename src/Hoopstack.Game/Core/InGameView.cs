@@ -1,0 +1,98 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Tweens;
+using Hoopstack.Engine.UI;
+
+namespace Hoopstack.Game;
+
+/// <summary>The heads-up screen during play: race bar and joystick slots, the level timer, and the sliding out-of-balls and elimination messages.</summary>
+public sealed class InGameView : Behaviour
+{
+    public const string OneVersusOne = "1 vs 1";
+    public const string PlayersLeft = " Players Left";
+
+    internal SceneObject? _raceProgressBarGO;
+    internal SceneObject? _joystickGO;
+    internal RectTransform? _outOfBallsMessageRectTransform;
+    internal RectTransform? _eliminationMessageRectTransform;
+    internal Text? _eliminationTextMesh;
+    internal SceneObject? _timerGO;
+    internal BoolEventChannelSO? _joystickBoolEventSO;
+    internal GameModeSO? _gameModeSO;
+    internal VoidEventChannelSO? _eliminationMessageEventSO;
+    internal VoidEventChannelSO? _outOfBallsMessageEventSO;
+    internal SceneObject? _eliminationMessageTextGO;
+    private TweenSystem? _tweens;
+
+    // Messages slide on their anchored x; static accessors keep the tweens free of per-call closures.
+    private static readonly Func<RectTransform, float> GetX = static r => r.AnchoredPosition.X;
+    private static readonly Action<RectTransform, float> SetX = static (r, x) => r.AnchoredPosition = new Vector2(x, r.AnchoredPosition.Y);
+    private static readonly Action<object> HideObject = static o => ((SceneObject)o).SetActive(false);
+
+    protected override void OnCreate() => _tweens = World.GetSystem<TweenSystem>();
+
+    protected override void OnStart() => _eliminationMessageTextGO = _eliminationMessageRectTransform?.SceneObject;
+
+    protected override void OnEnable()
+    {
+        GameManager.OnGameStateChanged += GameManager_OnGameStateChanged;
+        _joystickGO?.SetActive(false);
+        if (_gameModeSO != null && _gameModeSO.GameMode == GameModeEnum.Bonus) _timerGO?.SetActive(true);
+        if (_eliminationMessageEventSO != null) _eliminationMessageEventSO.OnEventRaised += EliminationMessageEventSO_OnEventRaised;
+        if (_outOfBallsMessageEventSO != null) _outOfBallsMessageEventSO.OnEventRaised += OutOfBallsMessageEventSO_OnEventRaised;
+        if (_joystickBoolEventSO != null) _joystickBoolEventSO.OnEventRaised += JoystickBoolEventSO_OnEventRaised;
+        _raceProgressBarGO?.SetActive(false);
+    }
+
+    protected override void OnDisable()
+    {
+        GameManager.OnGameStateChanged -= GameManager_OnGameStateChanged;
+        if (_eliminationMessageEventSO != null) _eliminationMessageEventSO.OnEventRaised -= EliminationMessageEventSO_OnEventRaised;
+        if (_outOfBallsMessageEventSO != null) _outOfBallsMessageEventSO.OnEventRaised -= OutOfBallsMessageEventSO_OnEventRaised;
+        if (_joystickBoolEventSO != null) _joystickBoolEventSO.OnEventRaised -= JoystickBoolEventSO_OnEventRaised;
+        _raceProgressBarGO?.SetActive(false);
+    }
+
+    private void GameManager_OnGameStateChanged(GameState state)
+    {
+        if (state == GameState.GameStart)
+        {
+            _raceProgressBarGO?.SetActive(true);
+            _joystickGO?.SetActive(true);
+        }
+        else if (state == GameState.LevelCompleted)
+        {
+            _timerGO?.SetActive(false);
+        }
+    }
+
+    public void JoystickBoolEventSO_OnEventRaised(bool boolValue) => _joystickGO?.SetActive(boolValue);
+
+    public void EliminationMessageEventSO_OnEventRaised()
+    {
+        var rect = _eliminationMessageRectTransform;
+        var go = _eliminationMessageTextGO ?? rect?.SceneObject;
+        if (rect == null || go == null) return;
+        go.SetActive(true);
+        _tweens!.To(rect, GetX, SetX, 0f, 0.4f);
+        _tweens.To(rect, GetX, SetX, -1200f, 0.6f).SetDelay(2.5f).OnComplete(HideObject, go);
+        var registry = World.FindFirst<IOpponentRegistry>();
+        if (_eliminationTextMesh != null) _eliminationTextMesh.Value = EliminationText(registry?.RegisteredOpponentCount ?? 0);
+    }
+
+    public void OutOfBallsMessageEventSO_OnEventRaised()
+    {
+        var rect = _outOfBallsMessageRectTransform;
+        if (rect == null) return;
+        rect.SceneObject.SetActive(true);
+        _tweens!.To(rect, GetX, SetX, 0f, 0.4f).SetDelay(2f);
+        _tweens.To(rect, GetX, SetX, -1300f, 0.5f).SetDelay(5f).OnComplete(HideObject, rect.SceneObject);
+    }
+
+    /// <summary>The elimination text for <paramref name="remainingOpponents"/> opponents still in the race, the player counted too.</summary>
+    public static string EliminationText(int remainingOpponents)
+    {
+        int players = remainingOpponents + 1;
+        return players >= 3 ? players.ToString(System.Globalization.CultureInfo.InvariantCulture) + PlayersLeft : OneVersusOne;
+    }
+}
