@@ -12,6 +12,8 @@ public sealed class BattleBasket : Behaviour
 
     internal Basket? _basket;
     internal Transform? _basketOwnerTransform;
+    /// <summary>Level files name the owner; it is found when first needed, once the characters exist.</summary>
+    internal string? _basketOwnerName;
 
     protected override void OnCreate() => _basket = GetComponent<Basket>() ?? _basket;
 
@@ -30,16 +32,22 @@ public sealed class BattleBasket : Behaviour
     /// <summary>Lifts the basket to its owner's height once the characters stand on their towers.</summary>
     public void initialBasketspawnPosition()
     {
-        if (_basketOwnerTransform == null) return;
-        SetHeight(MathF.Max(LowestHeight, _basketOwnerTransform.Position.Y));
+        if (Owner() is not { } owner) return;
+        SetHeight(MathF.Max(LowestHeight, owner.Position.Y));
     }
 
     /// <summary>A new height between the lowest and just under the owner, so the owner can always reach it.</summary>
     public void RandomBasketPositionInY()
     {
-        if (_basketOwnerTransform == null) return;
-        float y = World.Random.Range(LowestHeight, _basketOwnerTransform.Position.Y - BelowOwner);
+        if (Owner() is not { } owner) return;
+        float y = World.Random.Range(LowestHeight, owner.Position.Y - BelowOwner);
         SetHeight(MathF.Max(LowestHeight, y));
+    }
+
+    private Transform? Owner()
+    {
+        if (_basketOwnerTransform == null && _basketOwnerName != null) _basketOwnerTransform = World.FindByName(_basketOwnerName)?.Transform;
+        return _basketOwnerTransform;
     }
 
     private void SetHeight(float y)

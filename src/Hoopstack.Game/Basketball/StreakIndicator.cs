@@ -7,9 +7,13 @@ public sealed class StreakIndicator : Behaviour
 {
     internal GameObjectEventSO? _streakEventSO;
     internal VoidEventChannelSO? _streakStoppedEventSO;
+    private CameraController? _cameraController;
     private ScoreSystem? _scoreSystem;
 
     public ScoreSystem? ScoreSystem => _scoreSystem;
+    public CameraController? CameraController => _cameraController;
 
     protected override void OnCreate() => _scoreSystem = GetComponent<ScoreSystem>();
+
+    protected override void OnStart() => _cameraController = CameraController.Instance;
 }

@@ -142,6 +142,21 @@ public sealed class ContentObject
         return list;
     }
 
+    /// <summary>The [x, y, z] entries of the array <paramref name="name"/> (path points); bad entries are reported and skipped.</summary>
+    public List<Vector3> Vector3s(string name, bool required = false)
+    {
+        var list = new List<Vector3>();
+        if (!TryArray(name, required, out var e)) return list;
+        Span<float> v = stackalloc float[3];
+        int i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            if (ReadNumbers(item, $"{PathOf(name)}[{i}]", v)) list.Add(new Vector3(v[0], v[1], v[2]));
+            i++;
+        }
+        return list;
+    }
+
     /// <summary>The names of this object's fields, in file order (for maps such as the asset files).</summary>
     public List<string> FieldNames()
     {

@@ -11,5 +11,6 @@ public static class GameTemplates
         world.Templates.Register(new BallTemplate());
         world.Templates.Register(new BasketTemplate());
         world.Templates.Register(BrickTemplate.CreateDefault());
+        world.Templates.Register(new ScorePopupTemplate());
     }
 }

@@ -156,6 +156,50 @@ public sealed class BallFlightTests
         Assert.True(wind.Samples[before + 1] > 10.5f, "the next step must no longer be clamped");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Ball_MeetingAnInteractable_CallsItWithTheBallsNode(bool trigger)
+    {
+        var element = _court.World.Create("Gate");
+        element.Transform.Position = new Vector3(0f, 20f, 0f);
+        var box = element.AddComponent<BoxCollider>();
+        box.Size = new Vector3(3f, 0.5f, 3f);
+        box.IsTrigger = trigger;
+        var gate = element.AddComponent<InteractableProbe>();
+
+        var ball = _court.Shoot(new Vector3(0f, 22f, 0f), Vector3.Zero);
+        _court.Host.RunFor(0.6f);
+
+        Assert.Equal([ball.Transform], gate.Touched);
+    }
+
+    [Fact]
+    public void Ball_EnteringARemover_IsRemovedOneAndAHalfSecondsLaterWithoutAMiss()
+    {
+        var remover = _court.World.Create("Remover");
+        remover.Transform.Position = new Vector3(0f, 0f, 0f);
+        var box = remover.AddComponent<BoxCollider>();
+        box.Size = new Vector3(10f, 1f, 10f);
+        box.IsTrigger = true;
+        remover.AddComponent<BallDisabler>();
+        int misses = 0;
+        _court.ScoreChannel.OnBallNotScored += _ => misses++;
+
+        var ball = _court.Shoot(new Vector3(0f, 0f, 0f), Vector3.Zero);
+        _court.Host.RunFor(1.45f);
+        Assert.False(BallCourt.IsOut(ball));
+        _court.Host.RunFor(0.1f);
+        Assert.True(BallCourt.IsOut(ball));
+        Assert.Equal(0, misses);
+    }
+
+    private sealed class InteractableProbe : Behaviour, IInteractable
+    {
+        public List<Transform> Touched { get; } = new();
+        public void Interact(Transform ball) => Touched.Add(ball);
+    }
+
     /// <summary>A strong push along +x every physics step; records the ball's sideways speed as the step begins.</summary>
     private sealed class SideWind : Behaviour
     {

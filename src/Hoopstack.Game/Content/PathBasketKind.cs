@@ -1,0 +1,47 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Paths;
+
+namespace Hoopstack.Game;
+
+/// <summary>A basket that travels along a path: <c>{ "kind": "pathBasket", "points": [[-3, 9, 23.5], [3, 9, 23.5]],
+/// "closed": false, "speed": 2, "endOfPath": "Reverse" }</c>.</summary>
+/// <remarks>The points are in world space and the curve passes through each of them; "endOfPath" is Loop, Reverse or
+/// Stop (default Loop), "speed" is in units per second (default 5). Aiming leads the basket along its path.</remarks>
+[LevelObjectKind("pathBasket")]
+public sealed class PathBasketKind : LevelObjectKind<PathBasketKind.Data>
+{
+    public sealed record Data(IReadOnlyList<Vector3> Points, bool Closed, float Speed, EndOfPathRule EndOfPath);
+
+    protected override Data Read(ContentObject data, LevelReadContext context)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        int errors = data.Errors.Count;
+        var points = data.Vector3s("points", required: true);
+        // A bad point is reported on its own; only a list that is simply too short gets this message.
+        if (points.Count < 2 && data.Errors.Count == errors) data.Error("points", $"expected at least two points [x, y, z], got {points.Count}");
+        return new Data(points, data.Bool("closed", false), data.Float("speed", 5f, min: 0f), data.Enum("endOfPath", EndOfPathRule.Loop));
+    }
+
+    protected override void Spawn(Data data, LevelBuildContext context)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(context);
+        if (data.Points.Count < 2) return;
+        var world = context.World;
+        var path = world.Create("Basket Path").AddComponent<SplinePath>();
+        path.IsClosed = data.Closed;
+        var points = new Vector3[data.Points.Count];
+        for (int i = 0; i < points.Length; i++) points[i] = data.Points[i];
+        path.SetControlPoints(points);
+
+        var basket = BasketKind.Build(world, new Placement(points[0], Vector3.Zero, Vector3.One));
+        var follower = basket.SceneObject.AddComponent(new PathFollower
+        {
+            path = path,
+            speed = data.Speed,
+            endOfPathInstruction = data.EndOfPath,
+        });
+        basket.SetPathFollower(follower);
+    }
+}
