@@ -12,7 +12,8 @@ namespace Hoopstack.Engine.Navigation;
 /// <see cref="Acceleration"/> on the ground and <see cref="AirAcceleration"/> in the air, so knock-backs fade out
 /// instead of stopping dead; gravity keeps the vertical part. A kinematic body is left alone (something else, such as
 /// a climb, moves it). Without a rigid body the transform moves directly. A disabled component neither reads input
-/// nor moves the character. Derived components that override <see cref="OnCreate"/> call the base first.
+/// nor moves the character, and its walking speed is taken off when it is switched off. Derived components that
+/// override <see cref="OnCreate"/> or <see cref="OnDisable"/> call the base.
 /// </remarks>
 public abstract class CharacterMovement : Behaviour
 {
@@ -116,18 +117,7 @@ public abstract class CharacterMovement : Behaviour
         {
             Transform.Position += target * dt;
         }
-        Face(dt);
-    }
-
-    private void Face(float dt)
-    {
-        if (TurnSpeed <= 0f || _moveDirection.LengthSquared() < 1e-6f) return;
-        Quaternion want = Rotations.LookRotation(_moveDirection, Vector3.UnitY);
-        Quaternion now = Transform.Rotation;
-        float angle = MathUtil.Angle(Vector3.Transform(Vector3.UnitZ, now), _moveDirection);
-        if (angle < 0.01f) return;
-        float t = MathF.Min(1f, TurnSpeed * dt / angle);
-        Transform.Rotation = Quaternion.Slerp(now, want, t);
+        Facing.TurnTowards(Transform, _moveDirection, TurnSpeed, dt);
     }
 
     protected override void OnDisable()

@@ -82,17 +82,6 @@ public sealed class NavAgent : Behaviour
         if (!Navigation.IsWalkable(next) && Navigation.SamplePosition(next, float.PositiveInfinity, out var onArea)) next = onArea;
         Velocity = (next - pos) / dt;
         Transform.Position = next;
-        Turn(dir, dt);
-    }
-
-    private void Turn(Vector3 dir, float dt)
-    {
-        var flat = new Vector3(dir.X, 0f, dir.Z);
-        if (AngularSpeed <= 0f || flat.LengthSquared() < 1e-8f) return;
-        Quaternion want = Rotations.LookRotation(flat, Vector3.UnitY);
-        Quaternion now = Transform.Rotation;
-        float angle = MathUtil.Angle(Vector3.Transform(Vector3.UnitZ, now), flat);
-        if (angle < 0.01f) return;
-        Transform.Rotation = Quaternion.Slerp(now, want, MathF.Min(1f, AngularSpeed * dt / angle));
+        Facing.TurnTowards(Transform, dir, AngularSpeed, dt);
     }
 }

@@ -21,6 +21,12 @@ public abstract class Collider : Component
     internal PhysicsBody? Body;
     internal ColliderShape? Shape;
     internal bool Registered;
+    /// <summary>The shape must be (re)built before the next step: new, resized, moved within its body, or turned trigger.</summary>
+    internal bool NeedsShape;
+    /// <summary>The last shape built, kept so a pooled object that comes back unchanged reuses it.</summary>
+    internal ColliderShape? CachedShape;
+    internal ShapeKey CachedKey;
+    internal int GeometryVersion;
 
     /// <summary>Order of first registration in its world; queries that return several colliders sort by it so results repeat run to run.</summary>
     internal int Id;
@@ -43,14 +49,14 @@ public abstract class Collider : Component
     public float Friction
     {
         get => _friction;
-        set { _friction = MathF.Max(0f, value); ShapeChanged(); }
+        set { _friction = MathF.Max(0f, value); Body?.ApplyMaterial(); }
     }
 
     /// <summary>Restitution 0..1; two touching bodies use the larger of their values.</summary>
     public float Bounciness
     {
         get => _bounciness;
-        set { _bounciness = Math.Clamp(value, 0f, 1f); ShapeChanged(); }
+        set { _bounciness = Math.Clamp(value, 0f, 1f); Body?.ApplyMaterial(); }
     }
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
@@ -83,7 +89,12 @@ public abstract class Collider : Component
     /// <summary>Rotation of the primitive within the collider's frame (capsules lie along a chosen axis).</summary>
     internal virtual Quaternion PrimitiveRotation => Quaternion.Identity;
 
-    protected void ShapeChanged() => System?.ColliderChanged(this);
+    protected void ShapeChanged()
+    {
+        GeometryVersion++;
+        NeedsShape = true;
+        System?.ColliderChanged(this);
+    }
 
     protected override void OnEnable()
     {

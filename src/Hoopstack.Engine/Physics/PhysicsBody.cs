@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -7,7 +6,8 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace Hoopstack.Engine.Physics;
 
 /// <summary>One body of the physics world: a rigid body component's, or the static colliders of one object.</summary>
-/// <remarks>Its pose is the owner object's transform; each collider is a shape placed relative to that.</remarks>
+/// <remarks>Its pose is the owner object's transform; each collider is a shape placed relative to that. Records and
+/// their Jitter bodies are reused when pooled objects come and go, so shooting balls allocates nothing.</remarks>
 internal sealed class PhysicsBody
 {
     private readonly PhysicsSystem _system;
@@ -19,7 +19,8 @@ internal sealed class PhysicsBody
         RigidBody = rigidBody;
     }
 
-    public SceneObject Owner { get; }
+    /// <summary>The object whose transform is the body's pose; static records are reused for other objects.</summary>
+    public SceneObject Owner { get; set; }
     public RigidBody? RigidBody { get; }
     public JBody? JBody { get; private set; }
     /// <summary>Attached colliders in registration order.</summary>
@@ -33,10 +34,10 @@ internal sealed class PhysicsBody
     public Vector3 DrivenVelocity { get; set; }
     public Vector3 DrivenAngularVelocity { get; set; }
     public bool Driven { get; set; }
-    /// <summary>Jitter starts gravity on a body one step late (at creation and on becoming dynamic); the first step adds it by hand.</summary>
-    public bool GravityOwed { get; set; }
     public Vector3 DriveTargetPosition { get; set; }
     public Quaternion DriveTargetRotation { get; set; } = Quaternion.Identity;
+    /// <summary>Jitter starts gravity on a body one step late (at creation and on becoming dynamic); the first step adds it by hand.</summary>
+    public bool GravityOwed { get; set; }
 
     public bool IsDynamic => RigidBody is { IsKinematic: false };
     public bool IsKinematic => RigidBody is { IsKinematic: true };
@@ -48,6 +49,7 @@ internal sealed class PhysicsBody
         while (i > 0 && Colliders[i - 1].Id > c.Id) i--;
         Colliders.Insert(i, c);
         c.Body = this;
+        c.NeedsShape = true;
         ShapesDirty = true;
     }
 
@@ -55,85 +57,95 @@ internal sealed class PhysicsBody
     {
         Colliders.Remove(c);
         if (c.Shape != null && JBody != null) RemoveShape(c);
+        c.Shape = null;
         c.Body = null;
         ShapesDirty = true;
     }
 
-    public void Create(Jitter2.World world)
+    /// <summary>Takes a Jitter body (a parked one when there is one) and places it at the owner's pose.</summary>
+    public void Create()
     {
-        var b = world.CreateRigidBody();
+        Removed = false;
+        Driven = false;
+        DrivenVelocity = Vector3.Zero;
+        DrivenAngularVelocity = Vector3.Zero;
+        var b = _system.TakeJitterBody(RigidBody == null ? MotionType.Static : RigidBody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic);
         b.Tag = this;
         b.Position = JitterConvert.ToJ(Owner.Transform.Position);
         b.Orientation = JitterConvert.ToJ(Owner.Transform.Rotation);
         b.BeginCollide += _system.BeginCollideHandler;
         JBody = b;
         SyncedVersion = Owner.Transform.Version;
+        SyncedScale = Owner.Transform.LossyScale;
         ApplySettings();
-        if (RigidBody != null)
+        if (RigidBody is { IsKinematic: false })
         {
             GravityOwed = true;
-            if (IsDynamic)
-            {
-                b.Velocity = JitterConvert.ToJ(RigidBody.StoredVelocity);
-                if (!RigidBody.FreezeRotation) b.AngularVelocity = JitterConvert.ToJ(RigidBody.StoredAngularVelocity);
-            }
+            b.Velocity = JitterConvert.ToJ(RigidBody.StoredVelocity);
+            if (!RigidBody.FreezeRotation) b.AngularVelocity = JitterConvert.ToJ(RigidBody.StoredAngularVelocity);
         }
+        foreach (var c in Colliders) c.NeedsShape = true;
         ShapesDirty = true;
     }
 
-    /// <summary>Forgets the Jitter body without touching the world (the world itself is going away).</summary>
+    /// <summary>Forgets the Jitter body without touching it (its world is going away).</summary>
     public void Abandon()
     {
         JBody = null;
-        foreach (var c in Colliders) c.Shape = null;
+        foreach (var c in Colliders)
+        {
+            c.Shape = null;
+            c.CachedShape = null;
+        }
         ShapesDirty = true;
     }
 
-    public void Destroy(Jitter2.World world)
+    /// <summary>Takes the shapes out and parks the Jitter body for reuse.</summary>
+    public void Destroy()
     {
+        Removed = true;
         if (JBody == null) return;
-        foreach (var c in Colliders)
-        {
-            if (c.Shape != null) _system.ForgetShape(c.Shape);
-            c.Shape = null;
-        }
+        foreach (var c in Colliders) if (c.Shape != null) RemoveShape(c);
         JBody.BeginCollide -= _system.BeginCollideHandler;
-        world.Remove(JBody);
+        _system.ParkJitterBody(JBody);
         JBody = null;
     }
 
-    /// <summary>Rebuilds every collider's shape from the colliders' current sizes and placement relative to the owner.</summary>
+    /// <summary>Builds the shapes of colliders that are new or changed, then mass and material.</summary>
     public void RebuildShapes()
     {
         ShapesDirty = false;
         if (JBody == null) return;
         var b = JBody;
-        foreach (var c in Colliders) if (c.Shape != null) RemoveShape(c);
+        var owner = Owner.Transform;
+        if (owner.LossyScale != SyncedScale)
+        {
+            SyncedScale = owner.LossyScale;
+            foreach (var c in Colliders) c.NeedsShape = true;
+        }
 
-        Vector3 ownerPos = Owner.Transform.Position;
-        Quaternion invOwner = Quaternion.Inverse(Owner.Transform.Rotation);
-        float friction = 0f, restitution = 0f;
-        bool anySolid = false;
+        bool changed = false;
+        Vector3 ownerPos = owner.Position;
+        Quaternion invOwner = Quaternion.Inverse(owner.Rotation);
         foreach (var c in Colliders)
         {
+            if (c.Shape != null && !c.NeedsShape) continue;
+            c.NeedsShape = false;
+            if (c.Shape != null) RemoveShape(c);
             var t = c.Transform;
             Vector3 offset = Vector3.Transform(t.TransformPoint(c.Center) - ownerPos, invOwner);
             Quaternion rotation = Quaternion.Normalize(invOwner * t.Rotation * c.PrimitiveRotation);
-            var shape = new ColliderShape(c, c.CreatePrimitive(t.LossyScale), offset, rotation);
+            var key = new ShapeKey(offset, rotation, t.LossyScale, c.GeometryVersion);
+            var shape = c.CachedShape != null && c.CachedKey == key ? c.CachedShape : new ColliderShape(c, c.CreatePrimitive(t.LossyScale), offset, rotation);
+            c.CachedShape = shape;
+            c.CachedKey = key;
             b.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.Shape = shape;
             _system.RememberShape(shape);
-            if (!c.IsTrigger)
-            {
-                anySolid = true;
-                friction = MathF.Max(friction, c.Friction);
-                restitution = MathF.Max(restitution, c.Bounciness);
-            }
+            changed = true;
         }
-        b.Friction = anySolid ? friction : 0.4f;
-        b.Restitution = restitution;
-        SyncedScale = Owner.Transform.LossyScale;
-        ApplyMass();
+        ApplyMaterial();
+        if (changed || RigidBody != null) ApplyMass();
     }
 
     private void RemoveShape(Collider c)
@@ -143,6 +155,23 @@ internal sealed class PhysicsBody
         c.Shape = null;
     }
 
+    /// <summary>Friction and bounce of the body: the largest among its solid colliders.</summary>
+    public void ApplyMaterial()
+    {
+        if (JBody == null) return;
+        float friction = 0f, restitution = 0f;
+        bool anySolid = false;
+        foreach (var c in Colliders)
+        {
+            if (c.IsTrigger) continue;
+            anySolid = true;
+            friction = MathF.Max(friction, c.Friction);
+            restitution = MathF.Max(restitution, c.Bounciness);
+        }
+        JBody.Friction = anySolid ? friction : 0.4f;
+        JBody.Restitution = restitution;
+    }
+
     public void ApplySettings()
     {
         var b = JBody;
@@ -150,7 +179,7 @@ internal sealed class PhysicsBody
         var rb = RigidBody;
         if (rb == null)
         {
-            b.MotionType = MotionType.Static;
+            if (b.MotionType != MotionType.Static) b.MotionType = MotionType.Static;
             return;
         }
         var wanted = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -194,8 +223,7 @@ internal sealed class PhysicsBody
         if (total <= 1e-9f)
         {
             // No solid shape: inertia of a solid ball of radius 0.5, so it still turns sensibly.
-            float i = 0.4f * mass * 0.25f;
-            inertia = JSymmetricMatrix.Identity * i;
+            inertia = JSymmetricMatrix.Identity * (0.4f * mass * 0.25f);
         }
         else
         {

@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Hoopstack.Engine.Physics;
 
@@ -31,6 +32,8 @@ public sealed class PhysicsSystem : WorldSystem
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<PhysicsBody> _dirty = new();
     private readonly Dictionary<SceneObject, PhysicsBody> _staticBodies = new();
+    private readonly Stack<PhysicsBody> _freeStaticBodies = new();
+    private readonly Stack<JBody> _parkedBodies = new();
     private readonly List<Collider> _triggers = new();
     private readonly Dictionary<ulong, ColliderShape> _shapes = new();
     private readonly Dictionary<long, TriggerPair> _pairs = new();
@@ -153,10 +156,10 @@ public sealed class PhysicsSystem : WorldSystem
     internal void Register(RigidBody rb)
     {
         if (rb.Body != null) return;
-        var body = new PhysicsBody(this, rb.SceneObject, rb);
+        var body = rb.Record ??= new PhysicsBody(this, rb.SceneObject, rb);
         rb.Body = body;
         _bodies.Add(body);
-        body.Create(_world);
+        body.Create();
         MarkDirty(body);
         ReattachSubtree(rb.SceneObject);
     }
@@ -212,10 +215,18 @@ public sealed class PhysicsSystem : WorldSystem
     private PhysicsBody StaticBodyFor(SceneObject owner)
     {
         if (_staticBodies.TryGetValue(owner, out var body)) return body;
-        body = new PhysicsBody(this, owner, null);
+        if (_freeStaticBodies.Count > 0)
+        {
+            body = _freeStaticBodies.Pop();
+            body.Owner = owner;
+        }
+        else
+        {
+            body = new PhysicsBody(this, owner, null);
+        }
         _staticBodies[owner] = body;
         _bodies.Add(body);
-        body.Create(_world);
+        body.Create();
         return body;
     }
 
@@ -228,11 +239,31 @@ public sealed class PhysicsSystem : WorldSystem
 
     private void RemoveBody(PhysicsBody body)
     {
-        body.Removed = true;
-        body.Destroy(_world);
+        body.Destroy();
         _bodies.Remove(body);
         _dirty.Remove(body);
-        if (body.RigidBody == null) _staticBodies.Remove(body.Owner);
+        if (body.RigidBody != null) return;
+        _staticBodies.Remove(body.Owner);
+        _freeStaticBodies.Push(body);
+    }
+
+    internal JBody TakeJitterBody(MotionType motion)
+    {
+        var b = _parkedBodies.Count > 0 ? _parkedBodies.Pop() : _world.CreateRigidBody();
+        if (b.MotionType != motion) b.MotionType = motion;
+        return b;
+    }
+
+    internal void ParkJitterBody(JBody b)
+    {
+        if (b.MotionType != MotionType.Static)
+        {
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+            b.MotionType = MotionType.Static;
+        }
+        b.Tag = null;
+        _parkedBodies.Push(b);
     }
 
     internal void RememberShape(ColliderShape s) => _shapes[s.ShapeId] = s;
@@ -249,13 +280,13 @@ public sealed class PhysicsSystem : WorldSystem
             if (body.Removed) continue;
             if (body.RigidBody == null && body.Colliders.Count == 0)
             {
-                body.Removed = true;
-                body.Destroy(_world);
+                body.Destroy();
                 _bodies.Remove(body);
                 _staticBodies.Remove(body.Owner);
+                _freeStaticBodies.Push(body);
                 continue;
             }
-            if (body.JBody == null) body.Create(_world);
+            if (body.JBody == null) body.Create();
             body.RebuildShapes();
         }
         _dirty.Clear();
@@ -716,6 +747,7 @@ public sealed class PhysicsSystem : WorldSystem
         _begun.Clear();
         foreach (var b in _bodies) b.Abandon();
         _shapes.Clear();
+        _parkedBodies.Clear();
         _world.Dispose();
         CreateWorld();
         _stepCount = 0;

@@ -24,6 +24,8 @@ public sealed class RigidBody : Component
 
     internal PhysicsSystem? System;
     internal PhysicsBody? Body;
+    /// <summary>The record kept between enables, so a pooled body comes back without allocating.</summary>
+    internal PhysicsBody? Record;
     /// <summary>Velocity change gathered from continuous forces, applied at the next physics step.</summary>
     internal Vector3 PendingVelocity;
     internal Vector3 PendingAngularVelocity;
@@ -85,6 +87,7 @@ public sealed class RigidBody : Component
         get => Body != null ? Body.GetVelocity() : _velocity;
         set
         {
+            RequireFinite(value, nameof(Velocity));
             _velocity = value;
             Body?.SetVelocity(value);
         }
@@ -96,6 +99,7 @@ public sealed class RigidBody : Component
         get => Body != null ? Body.GetAngularVelocity() : _angularVelocity;
         set
         {
+            RequireFinite(value, nameof(AngularVelocity));
             _angularVelocity = value;
             Body?.SetAngularVelocity(value);
         }
@@ -114,6 +118,7 @@ public sealed class RigidBody : Component
     /// so reading <see cref="Velocity"/> right after a velocity change gives exactly the new value. Kinematic bodies ignore forces.</remarks>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        RequireFinite(force, nameof(force));
         if (_isKinematic) return;
         switch (mode)
         {
@@ -127,6 +132,7 @@ public sealed class RigidBody : Component
     /// <summary>Adds a torque (continuous modes) or angular velocity change (instantaneous modes), about the world axes.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
+        RequireFinite(torque, nameof(torque));
         if (_isKinematic || _freezeRotation) return;
         switch (mode)
         {
@@ -162,6 +168,7 @@ public sealed class RigidBody : Component
     /// <remarks>A dynamic body is placed there at once instead.</remarks>
     public void MovePosition(Vector3 position)
     {
+        RequireFinite(position, nameof(position));
         if (!_isKinematic || Body == null) { Transform.Position = position; return; }
         if (!HasMoveTarget) MoveTargetRotation = Transform.Rotation;
         HasMoveTarget = true;
@@ -175,6 +182,13 @@ public sealed class RigidBody : Component
         if (!HasMoveTarget) MoveTargetPosition = Transform.Position;
         HasMoveTarget = true;
         MoveTargetRotation = rotation;
+    }
+
+    // One bad number would spread through every body it touches; refuse it where it comes in.
+    private static void RequireFinite(Vector3 v, string name)
+    {
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
+            throw new ArgumentOutOfRangeException(name, v, "Physics values must be finite numbers.");
     }
 
     public void Sleep() => Body?.SetAwake(false);

@@ -162,4 +162,111 @@ public class RigidBodyTests
         Assert.Equal(10f, ball.Transform.Position.X, 3);
         Assert.True(ball.Transform.Position.Y > 19f);
     }
+
+    [Fact]
+    public void RigidBody_AddedAfterItsCollider_TakesTheColliderAlong()
+    {
+        var scene = new PhysicsScene();
+        var o = new SceneObject("Late");
+        o.Transform.LocalPosition = new Vector3(0f, 5f, 0f);
+        o.AddComponent<SphereCollider>();
+        scene.World.Add(o);
+        scene.Steps(2);
+        Assert.Equal(5f, o.Transform.Position.Y);
+
+        var rb = o.AddComponent<RigidBody>();
+        scene.Steps(20);
+
+        Assert.Same(rb, o.GetComponent<SphereCollider>()!.AttachedRigidBody);
+        Assert.True(o.Transform.Position.Y < 3f);
+        Assert.Equal(1, scene.Physics.BodyCount);
+    }
+
+    [Fact]
+    public void PooledBall_SpawnedAgain_StartsAtRestWhereItIsPlaced()
+    {
+        var scene = new PhysicsScene();
+        var template = new DelegateTemplate("Ball", _ =>
+        {
+            var o = new SceneObject("Ball");
+            o.AddComponent<RigidBody>();
+            o.AddComponent<SphereCollider>().Radius = 0.3f;
+            return o;
+        });
+        var first = scene.World.Pool.Spawn(template, new Vector3(0f, 10f, 0f), Quaternion.Identity);
+        first.GetComponent<RigidBody>()!.AddForce(new Vector3(8f, 0f, 0f), ForceMode.VelocityChange);
+        scene.Steps(10);
+        scene.World.Pool.Despawn(first);
+        scene.Steps(1);
+
+        var again = scene.World.Pool.Spawn(template, new Vector3(-5f, 10f, 0f), Quaternion.Identity);
+        Assert.Same(first, again);
+        var rb = again.GetComponent<RigidBody>()!;
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        scene.Steps(10);
+
+        Assert.Equal(-5f, again.Transform.Position.X, 4);
+        Assert.Equal(10f - 15f * 0.2f * 0.2f, again.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void MovePosition_Kinematic_ArrivesAfterOneStepAtTheSpeedItTook()
+    {
+        var scene = new PhysicsScene();
+        var o = scene.Box("Lift", Vector3.Zero, Vector3.One);
+        var rb = o.AddComponent<RigidBody>();
+        rb.IsKinematic = true;
+        scene.Steps(1);
+
+        rb.MovePosition(new Vector3(0f, 0.5f, 0f));
+        scene.Steps(1);
+
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), o.Transform.Position);
+        Assert.Equal(25f, rb.Velocity.Y, 2);
+        scene.Steps(1);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+    }
+
+    [Fact]
+    public void Collider_SiblingTriggerSwitchedOnAndOff_KeepsTheFloorContactWithoutNewEnters()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var ball = scene.Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        var sensor = ball.AddComponent<SphereCollider>();
+        sensor.IsTrigger = true;
+        sensor.Radius = 1f;
+        scene.Steps(50);
+
+        for (int i = 0; i < 6; i++)
+        {
+            sensor.Enabled = !sensor.Enabled;
+            scene.Steps(3);
+        }
+
+        Assert.Equal(1, PhysicsScene.Log(ball).Count("collision"));
+    }
+
+    public static TheoryData<Action<RigidBody>> NonFiniteInputs => new()
+    {
+        rb => rb.Velocity = new Vector3(float.NaN, 0f, 0f),
+        rb => rb.AngularVelocity = new Vector3(0f, float.PositiveInfinity, 0f),
+        rb => rb.AddForce(new Vector3(0f, 0f, float.NaN), ForceMode.VelocityChange),
+        rb => rb.MovePosition(new Vector3(float.NegativeInfinity, 0f, 0f)),
+    };
+
+    [Theory]
+    [MemberData(nameof(NonFiniteInputs))]
+    public void RigidBody_NonFiniteInput_IsRefusedAndTheBodyKeepsGoing(Action<RigidBody> poke)
+    {
+        var scene = new PhysicsScene();
+        var ball = scene.Ball("Ball", new Vector3(0f, 5f, 0f));
+        var rb = ball.GetComponent<RigidBody>()!;
+        scene.Steps(1);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => poke(rb));
+        scene.Steps(5);
+
+        Assert.True(float.IsFinite(ball.Transform.Position.Y) && ball.Transform.Position.Y < 5f);
+    }
 }
