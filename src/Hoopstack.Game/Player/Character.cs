@@ -1,4 +1,3 @@
-using System.Collections;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Tweens;
 
@@ -40,6 +39,15 @@ public sealed class Character : Behaviour
     private bool _isWinningBasketScored;
     private readonly WaitSeconds _stackWait = new(StackDelay);
     private readonly WaitSeconds _removeWait = new(RemoveDelay);
+    private readonly Stack<DelayedBrickOrder> _orders = new();
+    private readonly Action<int> _stackCube;
+    private readonly Action<int> _removeCubeFromStack;
+
+    public Character()
+    {
+        _stackCube = StackCube;
+        _removeCubeFromStack = RemoveCubeFromStack;
+    }
 
     public event Action<StackDirection>? OnCharacterStartedMoving;
     public event Action<StackDirection>? OnCharacterStopppedMoving;
@@ -97,10 +105,10 @@ public sealed class Character : Behaviour
     }
 
     /// <summary>Bricks from a power-up or a plus gate.</summary>
-    public void AddCubeToStack(int amount) => StartRoutine(StackCube(amount));
+    public void AddCubeToStack(int amount) => StartStackRoutine(amount);
 
     /// <summary>Bricks lost at a minus gate.</summary>
-    public void RemoveCube(int amount) => StartRoutine(RemoveCubeFromStack(amount));
+    public void RemoveCube(int amount) => StartRemoveRoutine(amount);
 
     public void SetIsClimbing(bool isClimbing) => _isClimbing = isClimbing;
 
@@ -145,10 +153,10 @@ public sealed class Character : Behaviour
         switch (_gameModeSO.GameMode)
         {
             case GameModeEnum.BossFight when !own:
-                StartRoutine(RemoveCubeFromStack(BattleBricksLost));
+                StartRemoveRoutine(BattleBricksLost);
                 break;
             case GameModeEnum.Race when own && _scoreSystem != null:
-                StartRoutine(StackCube(_scoreSystem.Points));
+                StartStackRoutine(_scoreSystem.Points);
                 break;
         }
     }
@@ -158,18 +166,22 @@ public sealed class Character : Behaviour
     // Every character listening to the level timer completes the level, so with several the state is broadcast once each.
     private void TimerEventSO_OnTimeRunOut() => GameManager.Instance.UpdateGameState(GameState.LevelCompleted);
 
-    private IEnumerator StackCube(int amount)
+    // The stack routine: 0.02 s after the order, unless play has ended meanwhile.
+    private void StartStackRoutine(int amount) => StartRoutine(DelayedBrickOrder.Rent(_orders, _stackWait, _stackCube, amount));
+
+    // The remove routine: 0.2 s after the order.
+    private void StartRemoveRoutine(int amount) => StartRoutine(DelayedBrickOrder.Rent(_orders, _removeWait, _removeCubeFromStack, amount));
+
+    private void StackCube(int amount)
     {
-        yield return _stackWait;
-        if (_isDrowned || _iStackable == null) yield break;
+        if (_isDrowned || _iStackable == null) return;
         if (_isGameWin) amount = GetStackAmountToGoNearWinningBasket();
         _iStackable.StackObjects(amount);
     }
 
-    private IEnumerator RemoveCubeFromStack(int amount)
+    private void RemoveCubeFromStack(int amount)
     {
-        yield return _removeWait;
-        if (_isDrowned || _iStackable == null) yield break;
+        if (_isDrowned || _iStackable == null) return;
         // A character that has won loses no bricks.
         if (!_isGameWin) _iStackable.RemoveObjectsFromStack(amount);
     }

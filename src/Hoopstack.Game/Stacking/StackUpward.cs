@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Hoopstack.Engine;
 
@@ -22,6 +21,8 @@ public sealed class StackUpward : Behaviour, IStack<int>
     private readonly List<Transform> _stackedObjectsList = new();
     private WaitSeconds? _spawnWait;
     private readonly WaitSeconds _removeWait = new(RemoveDelay);
+    private readonly Stack<StackBuildRun> _buildRuns = new();
+    private readonly Stack<StackRemovalRun> _removalRuns = new();
 
     public event Action<StackDirection>? OnStartedStacking;
     public event Action? OnSingleObjectStacked;
@@ -49,7 +50,8 @@ public sealed class StackUpward : Behaviour, IStack<int>
     public void StackObjects(int amount)
     {
         _canStack = true;
-        StartRoutine(TimedBuild(amount));
+        var run = _buildRuns.Count > 0 ? _buildRuns.Pop() : new StackBuildRun(this);
+        StartRoutine(run.Setup(amount));
     }
 
     /// <summary>Places <paramref name="amount"/> bricks at once, raising no event.</summary>
@@ -73,7 +75,8 @@ public sealed class StackUpward : Behaviour, IStack<int>
             _toRemoveCount = amount;
             return;
         }
-        StartRoutine(RemovalRun(amount));
+        var run = _removalRuns.Count > 0 ? _removalRuns.Pop() : new StackRemovalRun(this);
+        StartRoutine(run.Setup(_stackedObjectsList.Count - 1, amount));
     }
 
     /// <summary>Takes one brick out of the stack and back to the pool.</summary>
@@ -101,40 +104,49 @@ public sealed class StackUpward : Behaviour, IStack<int>
 
     public void ChangeStackableObjectPrefab(ObjectTemplate stackableObjectPrefab) => _stackableObjectPrefab = stackableObjectPrefab;
 
-    private IEnumerator TimedBuild(int amount)
+    // --- The steps of the pooled runs (StackBuildRun, StackRemovalRun) ---------------------------
+
+    internal bool CanStack => _canStack;
+
+    internal WaitSeconds RemoveWait => _removeWait;
+
+    internal void BeginTimedBuild()
     {
         OnStartedStacking?.Invoke(StackDirection.Upward);
         _isStacking = true;
-        for (int placed = 0; placed < amount && _canStack; placed++)
-        {
-            PlaceBrick();
-            OnSingleObjectStacked?.Invoke();
-            yield return SpawnWait();
-        }
+    }
+
+    /// <summary>Places one brick, tells the listeners, and gives the wait that follows it.</summary>
+    internal WaitSeconds PlaceTimedBrick()
+    {
+        PlaceBrick();
+        OnSingleObjectStacked?.Invoke();
+        return SpawnWait();
+    }
+
+    internal void EndTimedBuild()
+    {
         OnStoppedStacking?.Invoke(StackDirection.Upward);
         _isStacking = false;
         if (_toRemoveCount > 0) RemoveObjectsFromStack(_toRemoveCount);
     }
 
-    private IEnumerator RemovalRun(int amount)
+    /// <summary>Takes out the brick at the run's index and moves the index down; false when nothing is left below it.</summary>
+    internal bool TakeOutForRun(ref int index)
     {
-        int index = _stackedObjectsList.Count - 1;
-        // A negative request would never count down to zero; it removes nothing.
-        while (index >= 0 && amount > 0)
-        {
-            // Bricks shot away or taken by an overlapping run during the wait: go on from the current top.
-            if (index >= _stackedObjectsList.Count)
-            {
-                index = _stackedObjectsList.Count - 1;
-                if (index < 0) break;
-            }
-            RemoveObjectFromStack(_stackedObjectsList[index]);
-            amount--;
-            index--;
-            yield return _removeWait;
-        }
-        _toRemoveCount = 0;
+        // Bricks shot away or taken by an overlapping run during the wait: go on from the current top.
+        if (index >= _stackedObjectsList.Count) index = _stackedObjectsList.Count - 1;
+        if (index < 0) return false;
+        RemoveObjectFromStack(_stackedObjectsList[index]);
+        index--;
+        return true;
     }
+
+    internal void EndRemovalRun() => _toRemoveCount = 0;
+
+    internal void ReturnRun(StackBuildRun run) => _buildRuns.Push(run);
+
+    internal void ReturnRun(StackRemovalRun run) => _removalRuns.Push(run);
 
     private void PlaceBrick()
     {
