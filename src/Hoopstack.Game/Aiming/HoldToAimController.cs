@@ -96,16 +96,9 @@ public sealed class HoldToAimController : Behaviour, IAimController
         SwingUp();
     }
 
-    // The rising half runs through the pitch values themselves, read as signed angles: read as 0..360 a start below
-    // the horizontal (say 340) would swing the long way round, through the ground, to reach 60.
-    private void SwingUp()
-    {
-        var node = _ballSpawnPointParent!;
-        _swingTween = node.Tweens()
-            .To(node, static t => NormalizeAngle(t.LocalEulerAngles.X), static (t, x) => t.LocalEulerAngles = new Vector3(x, 0f, 0f),
-                SwingAngle(+SwingAmplitude), SwingHalfDuration)
+    private void SwingUp() =>
+        _swingTween = _ballSpawnPointParent!.DoLocalRotate(new Vector3(SwingAngle(+SwingAmplitude), 0f, 0f), SwingHalfDuration, RotateMode.FastBeyond360)
             .OnComplete(_swingDown);
-    }
 
     private void SwingDown() =>
         _swingTween = _ballSpawnPointParent!.DoLocalRotate(new Vector3(SwingAngle(-SwingAmplitude), 0f, 0f), SwingHalfDuration, RotateMode.Fast)
