@@ -10,5 +10,6 @@ internal sealed record AppOptions
     public bool Headless { get; init; }
     public string? Demo { get; init; }
     public bool Debug { get; init; }
+    public Hoopstack.Game.DebugScreen DebugScreen { get; init; }
     public float Seconds { get; init; } = 10f;
 }

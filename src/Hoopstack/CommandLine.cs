@@ -13,12 +13,13 @@ internal static class CommandLine
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random generator.", DefaultValueFactory = _ => 1 };
         var level = new Option<int?>("--level") { Description = "Open this build index directly instead of the saved level." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, with a fixed frame time, as fast as possible." };
-        var debug = new Option<bool>("--debug") { Description = "Debug tools: the settings \"Delete\" button, W and L to win or lose the level at once." };
+        var debug = new Option<bool>("--debug") { Description = "Debug tools: the settings \"Delete\" button, F2 to win and F3 to lose the level at once." };
         var demo = new Option<string?>("--demo") { Description = "Run a demo scene instead of the game: " + string.Join(", ", DemoScenes.Names) + "." };
         demo.AcceptOnlyFromAmong([.. DemoScenes.Names]);
+        var debugScreen = new Option<DebugScreen>("--debug-screen") { Description = "Bring the first level to this screen on its own: menu, play, win or lose." };
         var seconds = new Option<float>("--seconds") { Description = "Game seconds to run in headless mode.", DefaultValueFactory = _ => 10f };
 
-        var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, seed, level, headless, seconds, debug, demo };
+        var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, seed, level, headless, seconds, debug, demo, debugScreen };
         root.SetAction(parse => run(new AppOptions
         {
             DataDir = parse.GetValue(dataDir),
@@ -28,6 +29,7 @@ internal static class CommandLine
             Headless = parse.GetValue(headless),
             Seconds = parse.GetValue(seconds),
             Debug = parse.GetValue(debug),
+            DebugScreen = parse.GetValue(debugScreen),
             Demo = parse.GetValue(demo),
         }));
         return root;

@@ -29,6 +29,7 @@ internal static class Program
             DataDirectory = dataDir,
             Level = options.Level,
             Debug = options.Debug,
+            ShowScreen = options.DebugScreen,
             Demo = options.Demo,
             // Nobody reads the start-up screen of a headless run; its content errors are in the log.
             HoldOnContentErrors = !options.Headless,

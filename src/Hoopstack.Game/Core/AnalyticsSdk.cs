@@ -15,6 +15,8 @@ namespace Hoopstack.Game;
 public sealed class AnalyticsSdk : WorldSystem
 {
     public const string FileName = "analytics.jsonl";
+    // Plain UTF-8: each line must parse on its own, so no byte-order mark at the start of the file.
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private readonly List<Action> _readyListeners = new();
     private readonly List<AnalyticsRecord> _records = new();
     private bool _initialising;
@@ -77,7 +79,7 @@ public sealed class AnalyticsSdk : WorldSystem
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
             if (folder != null) Directory.CreateDirectory(folder);
-            File.AppendAllText(FilePath, ToJsonLine(record), Encoding.UTF8);
+            File.AppendAllText(FilePath, ToJsonLine(record), Utf8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

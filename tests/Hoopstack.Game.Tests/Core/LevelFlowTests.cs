@@ -183,7 +183,9 @@ public class LevelFlowTests
             StartLevel();
             GameManager.Instance.UpdateGameState(GameState.LevelCompleted);
 
-            var lines = File.ReadAllLines(Path.Combine(data, AnalyticsSdk.FileName));
+            string file = Path.Combine(data, AnalyticsSdk.FileName);
+            Assert.Equal((byte)'{', File.ReadAllBytes(file)[0]);
+            var lines = File.ReadAllLines(file);
             Assert.Equal(2, lines.Length);
             using var first = System.Text.Json.JsonDocument.Parse(lines[0]);
             Assert.Equal("levelStarted", first.RootElement.GetProperty("event").GetString());
