@@ -6,6 +6,10 @@ namespace Hoopstack.Game;
 /// <summary>A shooter's ball style: trail colours, ball material and the score popup it shows.</summary>
 public sealed class BallVisualSO : DataAsset
 {
+    /// <summary>Content names of the two styles the game ships: the player's and the opponents'.</summary>
+    public const string PlayerStyleAsset = "PlayerBallStyle";
+    public const string OpponentStyleAsset = "OpponentBallStyle";
+
     internal Gradient _ballTrailColor = Gradient.Fading(Color.White);
     internal Material _ballMaterial = new("Ball", Color.Orange);
     private string? _scoreNumberPrefabName;

@@ -1,0 +1,53 @@
+using Hoopstack.Engine.Rendering;
+
+namespace Hoopstack.Game.Tests.Basketball;
+
+[Collection(GameCollection.Name)]
+public sealed class BallAssetTests
+{
+    [Theory]
+    [InlineData(BallVisualSO.PlayerStyleAsset)]
+    [InlineData(BallVisualSO.OpponentStyleAsset)]
+    public void ShippedBallStyle_HasItsColoursAndFindsThePopupTemplate(string name)
+    {
+        using var content = TempContent.WithLevels(1);
+        var (world, _, _) = content.Install();
+        Assert.Empty(ContentCatalog.Of(world).Errors.Errors);
+
+        var style = AssetRegistry.Of(world).Get<BallVisualSO>(name);
+
+        Assert.Equal(ScorePopupTemplate.TemplateName, style.GetScoreNumberPrefab(world)?.Name);
+        Assert.NotEqual(Color.White, style.BallMaterial.Color);
+        Assert.NotEqual(Color.White, style.BallTrailColor.Evaluate(0f));
+    }
+
+    [Theory]
+    [InlineData("""{ "Odd": { "type": "BallVisualSO", "trailColor": "orange" } }""", "$.Odd.trailColor")]
+    [InlineData("""{ "Odd": { "type": "BallDataSO", "ballColor": "#12345" } }""", "$.Odd.ballColor")]
+    [InlineData("""{ "Odd": { "type": "BallDataSO", "reloadDuration": -1 } }""", "$.Odd.reloadDuration")]
+    public void BadBallAsset_IsReportedWithItsPath(string json, string path)
+    {
+        using var content = TempContent.WithLevels(1);
+        content.Write(Path.Combine("assets", "odd.json"), json);
+
+        var (world, _, _) = content.Install();
+
+        var error = Assert.Single(ContentCatalog.Of(world).Errors.Errors);
+        Assert.Equal(("assets/odd.json", path), (error.File, error.JsonPath));
+    }
+
+    [Fact]
+    public void BallLevel_ReadFromContent_GivesItsMaterialAndNumbers()
+    {
+        using var content = TempContent.WithLevels(1);
+        content.Write(Path.Combine("assets", "levels.json"), """
+            { "BallLevel3": { "type": "BallDataSO", "ballLevel": 3, "requiredCoinToBuy": 120, "reloadDuration": 2.5, "ballColor": "#40c0ff" } }
+            """);
+        var (world, _, _) = content.Install();
+
+        var level = AssetRegistry.Of(world).Get<BallDataSO>("BallLevel3");
+
+        Assert.Equal((3, 120, 2.5f), (level.BallLevel, level.RequiredCoinToBuy, level.ReloadDuration));
+        Assert.Equal(Color.FromHex("#40c0ff"), level.BallMeshMaterial!.Color);
+    }
+}
