@@ -4,7 +4,8 @@ using Hoopstack.Engine;
 namespace Hoopstack.Game;
 
 /// <summary>The finish-basket chooser of a race: <c>{ "kind": "finishLineSetter", "position": [0, 0, 0], "flagTemplate": "FinishFlag" }</c>.</summary>
-/// <remarks>The basket farthest from this position becomes the finish basket; "flagOffset" places the flag from its aim point.</remarks>
+/// <remarks>The basket farthest from this position becomes the finish basket; "flagOffset" places the flag from its aim point.
+/// Without "flagTemplate" the game's own finish flag is used.</remarks>
 [LevelObjectKind("finishLineSetter")]
 public sealed class FinishLineSetterKind : LevelObjectKind<FinishLineSetterKind.Data>
 {
@@ -14,8 +15,13 @@ public sealed class FinishLineSetterKind : LevelObjectKind<FinishLineSetterKind.
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(context);
+        // The game's own flag unless the level names another (or the world has no flag template, as in some tests).
         ObjectTemplate? flag = null;
-        if (data.Has("flagTemplate") && context.Template(data, "flagTemplate") is { } name) flag = context.World.Templates.Get(name);
+        if (data.Has("flagTemplate"))
+        {
+            if (context.Template(data, "flagTemplate") is { } name) flag = context.World.Templates.Get(name);
+        }
+        else if (context.World.Templates.TryGet(FinishFlagTemplate.TemplateName, out var standard)) flag = standard;
         return new Data(data.RequiredVector3("position"), flag, data.Vector3("flagOffset", new Vector3(0f, -0.5f, 0f)));
     }
 

@@ -12,5 +12,7 @@ public static class GameTemplates
         world.Templates.Register(new BasketTemplate());
         world.Templates.Register(BrickTemplate.CreateDefault());
         world.Templates.Register(new ScorePopupTemplate());
+        world.Templates.Register(new FinishFlagTemplate());
+        world.Templates.Register(new TargetArrowTemplate());
     }
 }

@@ -68,6 +68,25 @@ public class CourseObjectKindsTests
         Assert.Equal(2f, spawner._maxXDiectionLength);
     }
 
+    [Fact]
+    public void Level_FinishLineSetterWithoutAFlagTemplate_FlagsTheFarthestBasketWithTheGamesFlag()
+    {
+        using var content = new TempContent();
+        var (world, host) = Load(content, """
+            { "mode": "Race", "objects": [
+                { "kind": "prop", "template": "Basket", "position": [0, 8, 23.5] },
+                { "kind": "prop", "template": "Basket", "position": [2, 17, 23.5] },
+                { "kind": "finishLineSetter", "position": [0, 0, 0] } ] }
+            """);
+        host.RunFor(1.3f);
+        var finish = world.FindAll<Basket>().Single(b => b.IsWinningBasket);
+        Assert.Equal(17f, finish.Transform.Position.Y);
+        var flag = finish.BasketTargetPoint.Find(FinishFlagTemplate.TemplateName);
+        Assert.NotNull(flag);
+        Assert.Equal(new Vector3(0f, -0.5f, 0f), flag.LocalPosition);
+        Assert.Equal(finish.BasketTargetPoint.Position.Y - 8f, AssetRegistry.Of(world).Get<FloatVariableSO>(AssetNames.FinishDistanceVariable).Value, 0.001f);
+    }
+
     [Theory]
     [InlineData("""{ "kind": "platform", "position": [0, 0, 0], "volumeSize": [16, 0, 24] }""", "$.objects[0].volumeSize", "above 0")]
     [InlineData("""{ "kind": "platform", "position": [0, 0, 0], "brickStackPoints": [ { "position": [0, 0, 1], "for": "boss" } ] }""", "$.objects[0].brickStackPoints[0].for", "expected \"player\" or \"opponent\"")]
