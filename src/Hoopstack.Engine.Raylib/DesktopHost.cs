@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using Hoopstack.Engine.Audio;
+using Hoopstack.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+using Raylib_cs;
+
+namespace Hoopstack.Engine.Raylib;
+
+/// <summary>Runs a world in a native window: real time with vsync, the draw passes in order, Esc, F11 and F12.</summary>
+/// <remarks>
+/// Each frame: the window's size goes to the world's <see cref="Screen"/>; <see cref="BeforeFrame"/> runs (input
+/// sources poll their devices here); the world runs one frame; then every pass draws in <see cref="IDrawPass.Order"/>.
+/// Esc asks <see cref="EscapePressed"/> first and quits when nothing handles it; F11 toggles full screen; F12 saves a
+/// screenshot in the data folder. With <see cref="DesktopHostOptions.Frames"/> the run stops after that many frames,
+/// saving <see cref="DesktopHostOptions.ScreenshotPath"/> from the last one.
+/// </remarks>
+public sealed class DesktopHost
+{
+    private readonly List<IDrawPass> _passes = new();
+    private readonly DesktopHostOptions _options;
+    private bool _quitRequested;
+
+    public DesktopHost(World world, DesktopHostOptions? options = null)
+    {
+        World = world;
+        _options = options ?? new DesktopHostOptions();
+        Context = new DrawContext(world);
+        var renderer = new SceneRenderer(_options.FontPath);
+        WorldPass = new WorldPass(renderer);
+        AddPass(WorldPass);
+        AddPass(new OverlayCameraPass(renderer));
+    }
+
+    public World World { get; }
+    public DrawContext Context { get; }
+    /// <summary>The standard 3D world pass (its shader state is useful to tests).</summary>
+    public WorldPass WorldPass { get; }
+    public FrameTimings Timings { get; } = new();
+
+    /// <summary>Called before every frame with the world (input sources poll the mouse, touch and keys here).</summary>
+    public event Action<World>? BeforeFrame;
+
+    /// <summary>Called when Esc is pressed; return true when handled (a pause screen), false to quit.</summary>
+    public Func<World, bool>? EscapePressed { get; set; }
+
+    public IReadOnlyList<IDrawPass> Passes => _passes;
+
+    /// <summary>Adds a pass; passes of equal order draw in the order they were added.</summary>
+    public void AddPass(IDrawPass pass)
+    {
+        ArgumentNullException.ThrowIfNull(pass);
+        int i = _passes.Count;
+        while (i > 0 && _passes[i - 1].Order > pass.Order) i--;
+        _passes.Insert(i, pass);
+    }
+
+    public bool RemovePass(IDrawPass pass) => _passes.Remove(pass);
+
+    /// <summary>Asks the loop to end after the current frame.</summary>
+    public void Quit() => _quitRequested = true;
+
+    /// <summary>Opens the window and runs until it is closed, Esc quits or the frame limit is reached.</summary>
+    /// <returns>0 on success; 2 when no window could be opened; 3 when the screenshot could not be written.</returns>
+    public int Run()
+    {
+        if (!DisplayCheck.IsAvailable(out string reason))
+        {
+            World.Log.Error(reason);
+            return 2;
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (_options.VSync && _options.FixedFrameTime == null) flags |= ConfigFlags.VSyncHint;
+        if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!RL.IsWindowReady())
+        {
+            World.Log.Error("The window could not be opened (no OpenGL 3.3 driver?). Run with --headless to play without a window.");
+            return 2;
+        }
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(180, 320);
+
+        RaylibAudio? audio = null;
+        var audioSystem = World.GetSystem<AudioSystem>();
+        if (_options.Audio)
+        {
+            audio = new RaylibAudio(World.Log);
+            audioSystem.Backend = audio;
+        }
+
+        int result = 0;
+        try
+        {
+            result = Loop();
+        }
+        finally
+        {
+            foreach (var p in _passes) (p as IDisposable)?.Dispose();
+            if (audio != null)
+            {
+                audioSystem.Backend = null;
+                audio.Dispose();
+            }
+            RL.CloseWindow();
+            World.Shutdown();
+        }
+        return result;
+    }
+
+    private int Loop()
+    {
+        var screen = World.GetSystem<Screen>();
+        var clock = new Stopwatch();
+        int frame = 0;
+        int result = 0;
+        while (!RL.WindowShouldClose() && !_quitRequested)
+        {
+            clock.Restart();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+            screen.SetSize(w, h);
+            Context.Width = screen.Width;
+            Context.Height = screen.Height;
+
+            bool screenshotKey = HandleKeys();
+            BeforeFrame?.Invoke(World);
+            float dt = _options.FixedFrameTime ?? RL.GetFrameTime();
+            World.Frame(dt <= 0f ? 1f / 60f : dt);
+
+            frame++;
+            bool last = _options.Frames is int limit && frame >= limit;
+            RL.BeginDrawing();
+            Context.Stats.Reset();
+            for (int i = 0; i < _passes.Count; i++) _passes[i].Draw(Context);
+            if (screenshotKey) SaveScreenshot(NewScreenshotPath());
+            if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) result = 3;
+            RL.EndDrawing();
+            Timings.Add(clock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, Context.Stats.DrawCalls);
+            if (last) break;
+        }
+        return result;
+    }
+
+    private bool HandleKeys()
+    {
+        if (RL.IsKeyPressed(KeyboardKey.Escape) && !(EscapePressed?.Invoke(World) ?? false)) _quitRequested = true;
+        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        return RL.IsKeyPressed(KeyboardKey.F12);
+    }
+
+    private string NewScreenshotPath()
+    {
+        string folder = Path.Combine(_options.DataDirectory ?? DataFolder.Resolve(), "screenshots");
+        return Path.Combine(folder, $"hoopstack-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+    }
+
+    private bool SaveScreenshot(string path)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            World.Log.Error($"Screenshot folder for '{path}' could not be made: {e.Message}");
+            return false;
+        }
+        // Flush the batched geometry first, or the read-back sees only the clear colour.
+        Rlgl.DrawRenderBatchActive();
+        Image image = RL.LoadImageFromScreen();
+        bool ok = RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+        if (ok) World.Log.Info($"Screenshot saved: {path}");
+        else World.Log.Error($"Screenshot could not be written to '{path}'.");
+        return ok;
+    }
+}

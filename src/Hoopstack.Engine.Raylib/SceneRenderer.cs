@@ -1,0 +1,235 @@
+using System.Numerics;
+using Hoopstack.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using ECamera = Hoopstack.Engine.Rendering.Camera;
+using EMaterial = Hoopstack.Engine.Rendering.Material;
+
+namespace Hoopstack.Engine.Raylib;
+
+/// <summary>Draws what one camera sees: sky, lit meshes (instanced by mesh and material), shadows, transparent
+/// surfaces, trails, lines, particles and labels.</summary>
+/// <remarks>
+/// The camera's own view and projection (<see cref="CameraMath"/>) are handed to Raylib unchanged, so the picture
+/// matches <see cref="ECamera.WorldToScreenPoint"/>. The world is left-handed, so triangles Raylib generated
+/// counter-clockwise appear clockwise: front faces are culled the other way round while meshes draw.
+/// </remarks>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;
+
+    private sealed class Batch
+    {
+        public MeshKind Mesh;
+        public EMaterial Material = null!;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+            Transforms[Count++] = m;
+        }
+    }
+
+    private readonly Dictionary<(MeshKind, EMaterial), Batch> _batches = new();
+    private readonly List<Batch> _liveBatches = new();
+    private MeshRenderer[] _transparent = new MeshRenderer[32];
+    private float[] _transparentKeys = new float[32];
+    private GpuMeshes? _meshes;
+    private LitShader? _shader;
+    private TextureCache? _textures;
+    private EffectDrawer? _effects;
+    private LabelDrawer? _labels;
+    private readonly ImmediateQuads _quads = new();
+    private readonly string? _fontPath;
+    private Log? _log;
+
+    public SceneRenderer(string? fontPath) => _fontPath = fontPath;
+
+    /// <summary>Whether the lit shader compiled; false means the picture uses Raylib's flat default shader.</summary>
+    public bool ShaderValid => _shader?.IsValid ?? false;
+
+    private void EnsureLoaded(World world)
+    {
+        if (_meshes != null) return;
+        _log = world.Log;
+        _meshes = new GpuMeshes();
+        _shader = new LitShader();
+        if (!_shader.IsValid) world.Log.Error("The lit shader did not compile; drawing flat.");
+        _textures = new TextureCache(world.Log);
+        _effects = new EffectDrawer(_quads, _textures);
+        _labels = new LabelDrawer(_quads, _fontPath, world.Log);
+    }
+
+    /// <summary>Draws the sky and clears as the camera asks (main camera).</summary>
+    public static void Clear(ECamera camera, RenderSettings look, int width, int height)
+    {
+        if (camera.ClearFlags != CameraClearFlags.SolidColor) return;
+        RL.ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
+        RL.DrawRectangleGradientV(0, 0, width, height, RaylibConvert.ToRaylib(look.SkyTop), RaylibConvert.ToRaylib(look.SkyHorizon));
+    }
+
+    public void Draw(World world, ECamera camera, DrawContext context, bool depthTested)
+    {
+        EnsureLoaded(world);
+        var registry = world.GetSystem<RenderRegistry>();
+        var look = registry.Settings;
+        int mask = camera.CullingMask;
+        Matrix4x4 view = camera.ViewMatrix;
+        Matrix4x4 proj = CameraMath.Perspective(camera.FieldOfView, (float)context.Width / Math.Max(1, context.Height), camera.NearClipPlane, camera.FarClipPlane);
+        Vector3 eye = camera.Transform.Position;
+        _quads.Stats = context.Stats;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(0x1701);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(proj));
+        Rlgl.MatrixMode(0x1700);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
+        if (depthTested) Rlgl.EnableDepthTest();
+        else Rlgl.DisableDepthTest();
+
+        var sun = Vector3.Normalize(look.SunDirection);
+        var fogRange = new Vector2(look.FogStart, look.FogEnd);
+        Vector3 sunColor = RaylibConvert.ToVector3(look.SunColor), ambient = RaylibConvert.ToVector3(look.AmbientColor), fog = RaylibConvert.ToVector3(look.FogColor);
+        _shader!.Plain.SetScene(sun, sunColor, ambient, eye, fog, fogRange);
+        _shader.Instanced.SetScene(sun, sunColor, ambient, eye, fog, fogRange);
+
+        var frustum = new Frustum(view, camera.FieldOfView, (float)context.Width / Math.Max(1, context.Height), camera.NearClipPlane, camera.FarClipPlane);
+        int transparentCount = CollectMeshes(registry, mask, in frustum, eye);
+
+        Rlgl.SetCullFace(CullFront);
+        DrawBatches(world.Time.Time, context.Stats);
+        Rlgl.DrawRenderBatchActive();
+
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _effects!.DrawShadows(registry, mask);
+        _quads.Finish();
+        Rlgl.EnableBackfaceCulling();
+        DrawTransparent(transparentCount, world.Time.Time, context.Stats);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        _effects.DrawRibbons(registry, mask, eye);
+        _effects.DrawParticles(registry, mask, camera.Transform.Right, camera.Transform.Up);
+        _quads.Finish();
+        _labels!.Draw(registry, mask, camera.Transform, depthTested);
+        _quads.Finish();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(0x1701);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(0x1700);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private int CollectMeshes(RenderRegistry registry, int mask, in Frustum frustum, Vector3 eye)
+    {
+        for (int i = 0; i < _liveBatches.Count; i++) _liveBatches[i].Count = 0;
+        _liveBatches.Clear();
+        int transparent = 0;
+        var list = registry.MeshRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!Layers.InMask(r.SceneObject.Layer, mask)) continue;
+            Matrix4x4 world = r.WorldMatrix;
+            float scale = MathF.Sqrt(MathF.Max(MathF.Max(
+                new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+                new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
+                new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+            if (!frustum.Sees(world.Translation, GpuMeshes.BoundingRadius(r.Mesh) * scale)) continue;
+            if (r.Material.Transparent)
+            {
+                if (transparent == _transparent.Length)
+                {
+                    Array.Resize(ref _transparent, transparent * 2);
+                    Array.Resize(ref _transparentKeys, transparent * 2);
+                }
+                _transparent[transparent] = r;
+                // Farthest first.
+                _transparentKeys[transparent] = -Vector3.DistanceSquared(world.Translation, eye);
+                transparent++;
+                continue;
+            }
+            var key = (r.Mesh, r.Material);
+            if (!_batches.TryGetValue(key, out var batch))
+            {
+                batch = new Batch { Mesh = r.Mesh, Material = r.Material };
+                _batches[key] = batch;
+            }
+            if (batch.Count == 0) _liveBatches.Add(batch);
+            batch.Add(RaylibConvert.ToRaylib(_meshes!.Fit(r.Mesh) * world));
+        }
+        return transparent;
+    }
+
+    private void DrawBatches(float time, FrameStats stats)
+    {
+        for (int i = 0; i < _liveBatches.Count; i++)
+        {
+            var b = _liveBatches[i];
+            var mesh = _meshes!.Get(b.Mesh);
+            if (b.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
+            if (b.Count == 1)
+            {
+                var v = _shader!.Plain;
+                SetSurface(v, b.Material, time);
+                RL.DrawMesh(mesh, v.Material, b.Transforms[0]);
+            }
+            else
+            {
+                var v = _shader!.Instanced;
+                SetSurface(v, b.Material, time);
+                RL.DrawMeshInstanced(mesh, v.Material, b.Transforms, b.Count);
+            }
+            if (b.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
+            stats.DrawCalls++;
+            stats.InstancesDrawn += b.Count;
+        }
+    }
+
+    private void DrawTransparent(int count, float time, FrameStats stats)
+    {
+        if (count == 0) return;
+        Array.Sort(_transparentKeys, _transparent, 0, count);
+        var v = _shader!.Plain;
+        Rlgl.SetCullFace(CullFront);
+        for (int i = 0; i < count; i++)
+        {
+            var r = _transparent[i];
+            if (r.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
+            SetSurface(v, r.Material, time);
+            RL.DrawMesh(_meshes!.Get(r.Mesh), v.Material, RaylibConvert.ToRaylib(_meshes.Fit(r.Mesh) * r.WorldMatrix));
+            if (r.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
+            stats.DrawCalls++;
+            stats.InstancesDrawn++;
+        }
+        Array.Clear(_transparent, 0, count);
+    }
+
+    private void SetSurface(LitShader.Variant v, EMaterial m, float time)
+    {
+        Vector2 offset = m.TextureOffset + m.TextureScroll * time;
+        offset = new Vector2(offset.X - MathF.Floor(offset.X), offset.Y - MathF.Floor(offset.Y));
+        v.SetSurface(RaylibConvert.ToRaylib(m.Color), _textures!.Get(m.Texture),
+            new Vector4(m.TextureTiling.X, m.TextureTiling.Y, offset.X, offset.Y),
+            RaylibConvert.ToVector3(m.Emission), m.Lit, m.Fog);
+    }
+
+    public void Dispose()
+    {
+        _labels?.Dispose();
+        _textures?.Dispose();
+        _shader?.Dispose();
+        _meshes?.Dispose();
+        _meshes = null;
+        _log = null;
+    }
+}

@@ -1,0 +1,85 @@
+namespace Hoopstack.Engine.Rendering.Art;
+
+/// <summary>The pictures the art builders paint in code (no image files needed).</summary>
+public static class ArtTextures
+{
+    /// <summary>A basketball: orange pebbled skin with dark seams (two meridians, the equator and two curved side seams).</summary>
+    public static Texture Basketball() => Texture.Create("Basketball", 256, 128, static (x, y) =>
+    {
+        float u = x / 256f, v = y / 128f;
+        float lon = u * MathF.Tau, lat = (v - 0.5f) * MathF.PI;
+        const float w = 0.018f;
+        float seam = 1f;
+        // Meridians at 0 and 180 degrees, and the equator.
+        seam = MathF.Min(seam, MathF.Abs(MathF.Sin(lon)) / (w * 2f));
+        seam = MathF.Min(seam, MathF.Abs(v - 0.5f) / w);
+        // The two curved seams bulge towards the poles at 90 and 270 degrees.
+        float curve = 0.5f + 0.32f * MathF.Cos(lon * 2f) * 0.5f;
+        seam = MathF.Min(seam, MathF.Abs(MathF.Abs(lat) / MathF.PI * 2f - (1f - curve)) / (w * 2.2f));
+        float pebble = 0.94f + 0.06f * Hash(x, y);
+        var skin = new Color(0.95f * pebble, 0.45f * pebble, 0.12f * pebble);
+        return Color.Lerp(new Color(0.12f, 0.06f, 0.04f), skin, MathUtil.Clamp01(seam));
+    });
+
+    /// <summary>A platform top: soft two-tone checker with a thin grout line.</summary>
+    public static Texture PlatformTiles(Color a, Color b) => Texture.Create("PlatformTiles", 64, 64, (x, y) =>
+    {
+        bool odd = ((x / 32) + (y / 32)) % 2 == 1;
+        int gx = x % 32, gy = y % 32;
+        bool grout = gx == 0 || gy == 0 || gx == 31 || gy == 31;
+        var c = odd ? a : b;
+        return grout ? c.Scaled(0.85f) : c;
+    });
+
+    /// <summary>A brick face: a slightly darker rim and a light top edge, so stacked bricks read one by one.</summary>
+    public static Texture BrickFace() => Texture.Create("BrickFace", 32, 32, static (x, y) =>
+    {
+        int edge = Math.Min(Math.Min(x, 31 - x), Math.Min(y, 31 - y));
+        float shade = edge switch { 0 => 0.62f, 1 => 0.8f, 2 => 0.92f, _ => 1f };
+        if (y <= 2) shade = 1.08f;
+        return new Color(shade, shade, shade);
+    }, smooth: true);
+
+    /// <summary>A net: white diagonal mesh on transparent.</summary>
+    public static Texture Net() => Texture.Create("Net", 64, 64, static (x, y) =>
+    {
+        int a = (x + y) % 16, b = (x - y + 64) % 16;
+        bool cord = a < 2 || b < 2;
+        return cord ? Color.White : Color.Clear;
+    });
+
+    /// <summary>Water ripples: bright bands on blue, seamless so it can scroll.</summary>
+    public static Texture Water() => Texture.Create("Water", 128, 128, static (x, y) =>
+    {
+        float u = x / 128f * MathF.Tau, v = y / 128f * MathF.Tau;
+        float r = MathF.Sin(u * 2f + MathF.Sin(v * 3f)) * MathF.Sin(v * 2f + MathF.Cos(u * 3f));
+        float k = MathUtil.Clamp01((r - 0.55f) * 4f);
+        return Color.Lerp(new Color(0.16f, 0.55f, 0.9f), new Color(0.75f, 0.93f, 1f), k);
+    });
+
+    /// <summary>Lava: glowing cracks on dark crust, seamless.</summary>
+    public static Texture Lava() => Texture.Create("Lava", 128, 128, static (x, y) =>
+    {
+        float u = x / 128f * MathF.Tau, v = y / 128f * MathF.Tau;
+        float r = MathF.Sin(u * 3f + 2f * MathF.Sin(v * 2f)) + MathF.Sin(v * 3f + 2f * MathF.Cos(u * 2f));
+        float glow = MathUtil.Clamp01(1f - MathF.Abs(r) * 1.6f);
+        return Color.Lerp(new Color(0.45f, 0.08f, 0.02f), new Color(1f, 0.75f, 0.2f), glow * glow);
+    });
+
+    /// <summary>A backboard: white with a red target square and rim.</summary>
+    public static Texture Backboard() => Texture.Create("Backboard", 96, 64, static (x, y) =>
+    {
+        bool border = x < 4 || x > 91 || y < 4 || y > 59;
+        bool square = (x is >= 32 and <= 63) && (y is >= 28 and <= 56) && !(x is >= 36 and <= 59 && y is >= 32 and <= 52);
+        return border || square ? new Color(0.9f, 0.2f, 0.18f) : new Color(0.97f, 0.97f, 0.97f);
+    });
+
+    private static float Hash(int x, int y)
+    {
+        uint h = (uint)(x * 73856093) ^ (uint)(y * 19349663);
+        h ^= h >> 13;
+        h *= 0x5bd1e995;
+        h ^= h >> 15;
+        return (h & 0xFFFF) / 65535f;
+    }
+}

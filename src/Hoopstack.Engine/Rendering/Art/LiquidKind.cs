@@ -1,0 +1,8 @@
+namespace Hoopstack.Engine.Rendering.Art;
+
+/// <summary>What a <see cref="LiquidSurfaceTemplate"/> is made of.</summary>
+public enum LiquidKind
+{
+    Water,
+    Lava,
+}

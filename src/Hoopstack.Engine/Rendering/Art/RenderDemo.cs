@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Hoopstack.Engine.Rendering.Art;
+
+/// <summary>A showcase scene of the art and effects: a lit platform, a 30-brick tower, four figures in four colours and
+/// states, a hoop with net, a ball flying with a trail, confetti, labels, water and a shark.</summary>
+public static class RenderDemo
+{
+    public static readonly Color Red = Color.FromHex("#ef4444");
+    public static readonly Color Blue = Color.FromHex("#3b82f6");
+    public static readonly Color Green = Color.FromHex("#22c55e");
+    public static readonly Color Yellow = Color.FromHex("#facc15");
+
+    /// <summary>Builds the scene into the world's active scene.</summary>
+    public static void Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var cameraObject = world.Create("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.IsMain = true;
+        var vcam = world.Create("Platform Camera").AddComponent<VirtualCamera>();
+        vcam.Transform.Position = new Vector3(3.5f, 8.5f, -9.5f);
+        vcam.Transform.LookAt(new Vector3(0f, 6.5f, 10f));
+        vcam.FieldOfView = 62f;
+
+        world.Add(new LiquidSurfaceTemplate("Water", LiquidKind.Water).Build(world)).Transform.Position = new Vector3(0f, -2.2f, 30f);
+        var platform = world.Add(new PlatformTileTemplate("Platform", 14f, 22f).Build(world));
+        platform.Transform.Position = new Vector3(0f, 0f, 8f);
+
+        var shark = world.Add(new SharkTemplate("Shark").Build(world));
+        shark.Transform.SetPositionAndRotation(new Vector3(8.5f, -2.6f, 14f), Rotations.FromEuler(0f, -150f, 0f));
+
+        var redBrick = new BrickTemplate("RedBrick", Red);
+        var blueBrick = new BrickTemplate("BlueBrick", Blue);
+        var tower = world.Create("Tower");
+        for (int i = 0; i < 30; i++)
+            world.Add(redBrick.Build(world), tower.Transform).Transform.LocalPosition = new Vector3(-2.5f, 0.15f + i * 0.3f, 11f);
+        for (int i = 0; i < 8; i++)
+            world.Add(blueBrick.Build(world), tower.Transform).Transform.LocalPosition = new Vector3(2f, 0.15f + i * 0.3f, 11f);
+
+        var red = Figure(world, "Red", Red, new Vector3(-2.5f, 9f, 11f), 0f);
+        red.ShowHeldBall(true);
+        var blue = Figure(world, "Blue", Blue, new Vector3(2f, 2.4f, 11f), 0f);
+        blue.Animator.SetTrigger("Shoot");
+        var green = Figure(world, "Green", Green, new Vector3(-4.6f, 0f, 6.5f), 40f);
+        green.Animator.SetBool("IsRunning", true);
+        var yellow = Figure(world, "Yellow", Yellow, new Vector3(3.6f, 0f, 5f), -25f);
+        yellow.Animator.SetBool("IsGameWin", true);
+
+        var hoop = world.Add(new HoopTemplate("Hoop").Build(world));
+        hoop.Transform.Position = new Vector3(0f, 13.5f, 22f);
+
+        var ball = world.Add(new BasketballTemplate("Ball").Build(world));
+        var confetti = world.Create("Confetti");
+        confetti.Transform.Position = new Vector3(0f, 12.5f, 21f);
+        var fx = confetti.AddComponent<ParticleEffect>();
+        fx.Style = ParticleStyle.Confetti;
+
+        var spark = world.Create("Sparkle");
+        spark.Transform.Position = new Vector3(0f, 13.5f, 21.5f);
+        var sparkFx = spark.AddComponent<ParticleEffect>();
+        sparkFx.Style = ParticleStyle.Sparkle;
+
+        Label(world, "+9", new Vector3(-2.5f, 11.3f, 11f), 0.9f, Color.White);
+        Label(world, "x2", new Vector3(2f, 4.9f, 11f), 0.6f, Yellow);
+
+        var driver = world.Create("Demo").AddComponent<RenderDemoDriver>();
+        driver.Ball = ball.Transform;
+        driver.From = new Vector3(2.2f, 4.8f, 11.3f);
+        driver.To = hoop.Transform.Position + new Vector3(0f, 0.3f, 0f);
+        driver.Confetti = fx;
+        driver.Sparkle = sparkFx;
+        driver.Shooter = blue;
+    }
+
+    private static CharacterFigure Figure(World world, string name, Color color, Vector3 position, float yaw)
+    {
+        var o = world.Instantiate(new CharacterFigureTemplate(name, color), position, Rotations.FromEuler(0f, yaw, 0f));
+        return o.GetComponent<CharacterFigure>()!;
+    }
+
+    private static void Label(World world, string text, Vector3 position, float size, Color color)
+    {
+        var o = world.Create("Label " + text);
+        o.Transform.Position = position;
+        var l = o.AddComponent<TextLabel3D>();
+        l.Text = text;
+        l.Size = size;
+        l.Color = color;
+    }
+}
