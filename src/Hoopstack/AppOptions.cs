@@ -12,4 +12,8 @@ internal sealed record AppOptions
     public bool Debug { get; init; }
     public Hoopstack.Game.DebugScreen DebugScreen { get; init; }
     public float Seconds { get; init; } = 10f;
+    /// <summary>Save the last frame to this PNG and exit (with <see cref="Frames"/>).</summary>
+    public string? Screenshot { get; init; }
+    /// <summary>Frames to draw before exiting (window mode); null runs until closed.</summary>
+    public int? Frames { get; init; }
 }

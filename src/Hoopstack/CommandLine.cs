@@ -14,12 +14,15 @@ internal static class CommandLine
         var level = new Option<int?>("--level") { Description = "Open this build index directly instead of the saved level." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, with a fixed frame time, as fast as possible." };
         var debug = new Option<bool>("--debug") { Description = "Debug tools: the settings \"Delete\" button, F2 to win and F3 to lose the level at once." };
-        var demo = new Option<string?>("--demo") { Description = "Run a demo scene instead of the game: " + string.Join(", ", DemoScenes.Names) + "." };
-        demo.AcceptOnlyFromAmong([.. DemoScenes.Names]);
+        var demo = new Option<string?>("--demo") { Description = "Run a demo scene instead of the game: " + string.Join(", ", [.. DemoScenes.Names, .. EngineDemos.Names]) + "." };
+        demo.AcceptOnlyFromAmong([.. DemoScenes.Names, .. EngineDemos.Names]);
         var debugScreen = new Option<DebugScreen>("--debug-screen") { Description = "Bring the first level to this screen on its own: menu, play, win or lose." };
         var seconds = new Option<float>("--seconds") { Description = "Game seconds to run in headless mode.", DefaultValueFactory = _ => 10f };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG at this path and exit (after --frames frames, 60 if not given)." };
+        var frames = new Option<int?>("--frames") { Description = "Draw this many frames at a fixed 1/60 s step, print frame-time figures and exit." };
+        frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be at least 1."); });
 
-        var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, seed, level, headless, seconds, debug, demo, debugScreen };
+        var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, seed, level, headless, seconds, debug, demo, debugScreen, screenshot, frames };
         root.SetAction(parse => run(new AppOptions
         {
             DataDir = parse.GetValue(dataDir),
@@ -31,6 +34,8 @@ internal static class CommandLine
             Debug = parse.GetValue(debug),
             DebugScreen = parse.GetValue(debugScreen),
             Demo = parse.GetValue(demo),
+            Screenshot = parse.GetValue(screenshot),
+            Frames = parse.GetValue(frames) ?? (parse.GetValue(screenshot) != null ? 60 : null),
         }));
         return root;
     }

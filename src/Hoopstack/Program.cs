@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Globalization;
 using Hoopstack.Engine;
+using Hoopstack.Engine.Raylib;
 using Hoopstack.Game;
 
 namespace Hoopstack;
@@ -23,6 +25,13 @@ internal static class Program
             RethrowExceptions = false,
             Log = log,
         });
+        if (options.Demo != null && EngineDemos.TryBuild(options.Demo, world))
+        {
+            if (!options.Headless) return RunDesktop(world, options, dataDir);
+            new HeadlessHost(world).RunFor(options.Seconds);
+            Console.WriteLine($"{{\"demo\":\"{options.Demo}\",\"frames\":{world.Time.FrameCount},\"errors\":{world.ExceptionCount}}}");
+            return world.ExceptionCount == 0 ? 0 : 1;
+        }
         GameSetup.Install(world, new GameSetupOptions
         {
             ContentDirectory = options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"),
@@ -34,7 +43,31 @@ internal static class Program
             // Nobody reads the start-up screen of a headless run; its content errors are in the log.
             HoldOnContentErrors = !options.Headless,
         });
-        return RunHeadless(world, options);
+        if (options.Headless) return RunHeadless(world, options);
+        world.Scenes.LoadImmediately(0);
+        return RunDesktop(world, options, dataDir);
+    }
+
+    private static int RunDesktop(World world, AppOptions options, string dataDir)
+    {
+        string contentDir = options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content");
+        var host = new DesktopHost(world, new DesktopHostOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            // Counted runs step a fixed 1/60 s, so a screenshot of frame N always shows the same moment.
+            FixedFrameTime = options.Frames != null ? 1f / 60f : null,
+            DataDirectory = dataDir,
+            FontPath = Path.Combine(contentDir, "fonts", "DejaVuSans-Bold.ttf"),
+        });
+        int result = host.Run();
+        if (options.Frames != null && host.Timings.Count > 0)
+        {
+            var t = host.Timings;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{{\"frames\":{t.Count},\"medianFrameMs\":{t.MedianMilliseconds():F2},\"drawCalls\":{t.MedianDrawCalls():F0},\"bytesPerFrame\":{t.MedianAllocatedBytes():F0},\"litShader\":{(host.WorldPass.ShaderValid ? "true" : "false")},\"errors\":{world.ExceptionCount}}}"));
+        }
+        return result != 0 ? result : world.ExceptionCount == 0 ? 0 : 1;
     }
 
     private static int RunHeadless(World world, AppOptions options)

@@ -91,19 +91,19 @@ public sealed class CharacterFigureTemplate : ObjectTemplate
 
     private (SceneObject Upper, SceneObject Fore) Arm(SceneObject spine, string side, float sign)
     {
-        var upper = ArtParts.Part(spine, "UpperArm" + side, MeshKind.Capsule, _shirt, new Vector3(0.31f * sign, 0.44f, 0f), new Vector3(0.15f, 0.1f, 0.15f));
-        upper.GetComponent<MeshRenderer>()!.MeshOffset = new Vector3(0f, -0.13f, 0f);
-        var fore = ArtParts.Part(upper, "Forearm" + side, MeshKind.Capsule, _skin, new Vector3(0f, -0.3f, 0f), new Vector3(0.12f, 0.1f, 0.12f));
-        fore.GetComponent<MeshRenderer>()!.MeshOffset = new Vector3(0f, -0.13f, 0f);
+        var upper = ArtParts.Part(spine, "UpperArm" + side, MeshKind.Capsule, _shirt, new Vector3(0.31f * sign, 0.44f, 0f), new Vector3(0.15f, 0.16f, 0.15f));
+        upper.GetComponent<MeshRenderer>()!.MeshOffset = new Vector3(0f, -0.14f, 0f);
+        var fore = ArtParts.Part(upper, "Forearm" + side, MeshKind.Capsule, _skin, new Vector3(0f, -0.3f, 0f), new Vector3(0.12f, 0.15f, 0.12f));
+        fore.GetComponent<MeshRenderer>()!.MeshOffset = new Vector3(0f, -0.14f, 0f);
         ArtParts.AddShape(fore, MeshKind.Sphere, _skin, new Vector3(0f, -0.3f, 0f), new Vector3(0.15f, 0.15f, 0.15f));
         return (upper, fore);
     }
 
     private (SceneObject Thigh, SceneObject Shin) Leg(SceneObject hips, string side, float sign)
     {
-        var thigh = ArtParts.Part(hips, "Thigh" + side, MeshKind.Capsule, _shorts, new Vector3(0.12f * sign, -0.05f, 0f), new Vector3(0.19f, 0.14f, 0.19f));
+        var thigh = ArtParts.Part(hips, "Thigh" + side, MeshKind.Capsule, _shorts, new Vector3(0.12f * sign, -0.05f, 0f), new Vector3(0.19f, 0.24f, 0.19f));
         thigh.GetComponent<MeshRenderer>()!.MeshOffset = new Vector3(0f, -0.2f, 0f);
-        var shin = ArtParts.Part(thigh, "Shin" + side, MeshKind.Capsule, _skin, new Vector3(0f, -0.44f, 0f), new Vector3(0.15f, 0.14f, 0.15f));
+        var shin = ArtParts.Part(thigh, "Shin" + side, MeshKind.Capsule, _skin, new Vector3(0f, -0.44f, 0f), new Vector3(0.15f, 0.22f, 0.15f));
         shin.GetComponent<MeshRenderer>()!.MeshOffset = new Vector3(0f, -0.2f, 0f);
         ArtParts.AddShape(shin, MeshKind.Cube, _shoes, new Vector3(0f, -0.42f, 0.05f), new Vector3(0.17f, 0.1f, 0.3f));
         return (thigh, shin);

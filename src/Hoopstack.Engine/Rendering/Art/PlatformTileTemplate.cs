@@ -12,13 +12,13 @@ public sealed class PlatformTileTemplate : ObjectTemplate
         Width = width;
         Depth = depth;
         Thickness = thickness;
-        var t = top ?? Color.FromHex("#f5e6c8");
+        var t = top ?? Color.FromHex("#f3c57a");
         _top = new Material(name + "Top", Color.White)
         {
-            Texture = ArtTextures.PlatformTiles(t, t.Scaled(0.9f)),
+            Texture = ArtTextures.PlatformTiles(t, t.Scaled(0.86f)),
             TextureTiling = new Vector2(width / 2f, depth / 2f),
         };
-        _side = new Material(name + "Side", side ?? Color.FromHex("#7aa6c2"));
+        _side = new Material(name + "Side", side ?? Color.FromHex("#c98b52"));
     }
 
     public float Width { get; }

@@ -19,8 +19,8 @@ public static class RenderDemo
         var camera = cameraObject.AddComponent<Camera>();
         camera.IsMain = true;
         var vcam = world.Create("Platform Camera").AddComponent<VirtualCamera>();
-        vcam.Transform.Position = new Vector3(3.5f, 8.5f, -9.5f);
-        vcam.Transform.LookAt(new Vector3(0f, 6.5f, 10f));
+        vcam.Transform.Position = new Vector3(1.5f, 8.2f, -8.5f);
+        vcam.Transform.LookAt(new Vector3(0f, 5.8f, 12f));
         vcam.FieldOfView = 62f;
 
         world.Add(new LiquidSurfaceTemplate("Water", LiquidKind.Water).Build(world)).Transform.Position = new Vector3(0f, -2.2f, 30f);
@@ -28,7 +28,7 @@ public static class RenderDemo
         platform.Transform.Position = new Vector3(0f, 0f, 8f);
 
         var shark = world.Add(new SharkTemplate("Shark").Build(world));
-        shark.Transform.SetPositionAndRotation(new Vector3(8.5f, -2.6f, 14f), Rotations.FromEuler(0f, -150f, 0f));
+        shark.Transform.SetPositionAndRotation(new Vector3(-4.2f, -1.9f, 29f), Rotations.FromEuler(0f, 70f, 0f));
 
         var redBrick = new BrickTemplate("RedBrick", Red);
         var blueBrick = new BrickTemplate("BlueBrick", Blue);
@@ -42,22 +42,22 @@ public static class RenderDemo
         red.ShowHeldBall(true);
         var blue = Figure(world, "Blue", Blue, new Vector3(2f, 2.4f, 11f), 0f);
         blue.Animator.SetTrigger("Shoot");
-        var green = Figure(world, "Green", Green, new Vector3(-4.6f, 0f, 6.5f), 40f);
+        var green = Figure(world, "Green", Green, new Vector3(-2.6f, 0f, 3.4f), 35f);
         green.Animator.SetBool("IsRunning", true);
-        var yellow = Figure(world, "Yellow", Yellow, new Vector3(3.6f, 0f, 5f), -25f);
+        var yellow = Figure(world, "Yellow", Yellow, new Vector3(3.2f, 0f, 2.2f), 200f);
         yellow.Animator.SetBool("IsGameWin", true);
 
         var hoop = world.Add(new HoopTemplate("Hoop").Build(world));
-        hoop.Transform.Position = new Vector3(0f, 13.5f, 22f);
+        hoop.Transform.Position = new Vector3(0f, 12.5f, 16f);
 
         var ball = world.Add(new BasketballTemplate("Ball").Build(world));
         var confetti = world.Create("Confetti");
-        confetti.Transform.Position = new Vector3(0f, 12.5f, 21f);
+        confetti.Transform.Position = new Vector3(0f, 11.8f, 15.5f);
         var fx = confetti.AddComponent<ParticleEffect>();
         fx.Style = ParticleStyle.Confetti;
 
         var spark = world.Create("Sparkle");
-        spark.Transform.Position = new Vector3(0f, 13.5f, 21.5f);
+        spark.Transform.Position = new Vector3(0f, 12.5f, 15.6f);
         var sparkFx = spark.AddComponent<ParticleEffect>();
         sparkFx.Style = ParticleStyle.Sparkle;
 
@@ -73,9 +73,39 @@ public static class RenderDemo
         driver.Shooter = blue;
     }
 
+    /// <summary>A close look at the figures, one per motion, for judging the art.</summary>
+    public static void BuildFigures(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var camera = world.Create("Main Camera").AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.Transform.Position = new Vector3(0f, 3.2f, -6.5f);
+        camera.Transform.LookAt(new Vector3(0f, 1.6f, 3f));
+        world.Add(new PlatformTileTemplate("Platform", 14f, 14f).Build(world)).Transform.Position = new Vector3(0f, 0f, 4f);
+        string[] setups = ["hold", "Shoot", "IsRunning", "IsGameWin", "IsClimbingUp", "IsGameLose", "SweepFall", "IsFloatingInWater", "PlatformJumpTrigger"];
+        Color[] colors = [Red, Blue, Green, Yellow];
+        for (int i = 0; i < setups.Length; i++)
+        {
+            float x = (i % 3 - 1) * 2.2f, z = (i / 3) * 2.6f;
+            var f = Figure(world, "F" + i, colors[i % 4], new Vector3(x, 0f, z), 180f);
+            string s = setups[i];
+            if (s == "hold") f.ShowHeldBall(true);
+            else if (s is "Shoot" or "SweepFall" or "PlatformJumpTrigger") f.Animator.SetTrigger(s);
+            else f.Animator.SetBool(s, true);
+            if (s == "PlatformJumpTrigger") f.Animator.SetBool("InGround", false);
+        }
+    }
+
     private static CharacterFigure Figure(World world, string name, Color color, Vector3 position, float yaw)
     {
-        var o = world.Instantiate(new CharacterFigureTemplate(name, color), position, Rotations.FromEuler(0f, yaw, 0f));
+        // One template per colour, so same-coloured figures share materials and draw together.
+        if (!world.Templates.TryGet("Figure" + color, out var template))
+        {
+            template = new CharacterFigureTemplate("Figure" + color, color);
+            world.Templates.Register(template);
+        }
+        var o = world.Instantiate(template, position, Rotations.FromEuler(0f, yaw, 0f));
+        o.Name = name;
         return o.GetComponent<CharacterFigure>()!;
     }
 
