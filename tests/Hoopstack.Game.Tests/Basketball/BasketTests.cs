@@ -172,6 +172,25 @@ public sealed class BasketTests
         Assert.Equal(expected, battle.Transform.Position.Y);
     }
 
+    [Fact]
+    public void BasketVisual_ScoresDuringAPunch_FinishTheRunningPunchSoTheBasketComesBackToRest()
+    {
+        var basket = AddBasket(new Vector3(0f, 8f, 20f));
+        var net = _world.Create("Net", basket.Transform);
+        var visual = basket.SceneObject.AddComponent(new BasketVisual { _netParent = net.Transform });
+        _host.Step();
+
+        basket.BallScored(null);
+        _host.RunFor(0.1f);
+        Assert.NotEqual(Quaternion.Identity, basket.Transform.Rotation);
+        Assert.NotEqual(Vector3.One, net.Transform.LocalScale);
+        basket.BallScored(null);
+        _host.RunFor(visual._punchRotationDuration + visual._netPunchScaleDuration);
+
+        Assert.True(Quaternion.Dot(Quaternion.Identity, basket.Transform.Rotation) > 0.99999f);
+        Assert.True(Vector3.Distance(Vector3.One, net.Transform.LocalScale) < 1e-4f);
+    }
+
     private (BattleBasket Battle, Basket Basket) AddBattleBasket(float ownerHeight)
     {
         var owner = _world.Create("Owner");
