@@ -12,7 +12,7 @@ namespace Hoopstack.Engine.Raylib;
 /// screen size on high-density displays. When the window loses focus every key and finger is let go, so nothing
 /// stays stuck down.
 /// </remarks>
-public sealed class RaylibInput
+public sealed class RaylibInput : IInputSource
 {
     public const int MouseFinger = -1;
     private const int MaxTouches = 10;

@@ -92,4 +92,30 @@ public class TouchInputTests
         s.Up(finger: 7);
         Assert.Equal(0, events);
     }
+
+    private sealed class SwipeBot : IInputSource
+    {
+        public int Frame;
+        public void Poll(World world)
+        {
+            var touch = world.GetSystem<TouchInput>();
+            if (Frame == 0) touch.InjectDown(3, new Vector2(540, 1600));
+            else if (Frame < 5) touch.InjectMove(3, new Vector2(540, 1600 - Frame * 100));
+            else if (Frame == 5) touch.InjectUp(3);
+            Frame++;
+        }
+    }
+
+    [Fact]
+    public void InputSource_PolledBeforeEachHeadlessFrame_DrivesAWholeSwipe()
+    {
+        var s = new UiScene();
+        var bot = new SwipeBot();
+        s.Host.BeforeFrame += bot.Poll;
+        Finger? up = null;
+        s.Touch.FingerUp += f => up = f;
+        s.Host.Step(8);
+        Assert.Equal(new Vector2(540, 1200), up!.LastScreenPosition);
+        Assert.True(up.IsSwipe);
+    }
 }
