@@ -20,6 +20,10 @@ public class PhysicsStepBench
     [Params(1, 2, 3)]
     public int SubSteps { get; set; }
 
+    /// <summary>Static trigger volumes (scoring, miss checks, climb points) scattered over the course.</summary>
+    [Params(0, 60)]
+    public int Triggers { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -32,6 +36,15 @@ public class PhysicsStepBench
             o.Transform.LocalPosition = new Vector3(i % 10 * 2.2f - 10f, Next() * 0.6f, i / 10 * 2.2f - 16f);
             o.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(Next() * 3f, (Next() - 0.5f) * 0.5f, (Next() - 0.5f) * 0.5f);
             o.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.4f, 2f);
+            _world.Add(o);
+        }
+        for (int i = 0; i < Triggers; i++)
+        {
+            var o = new SceneObject($"Volume{i}");
+            o.Transform.LocalPosition = new Vector3(Next() * 20f - 10f, 1f + Next() * 3f, Next() * 30f - 16f);
+            var box = o.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(1.5f, 1f, 1.5f);
             _world.Add(o);
         }
         for (int i = 0; i < 20; i++)

@@ -316,6 +316,8 @@ public sealed class PhysicsSystem : WorldSystem
             if (jb == null) continue;
             var t = body.Owner.Transform;
             bool moved = t.Version != body.SyncedVersion;
+            // A rescaled object needs its shapes rebuilt at the new size.
+            if (moved && t.LossyScale != body.SyncedScale) MarkDirty(body);
             var rb = body.RigidBody;
             if (rb == null)
             {
@@ -323,7 +325,6 @@ public sealed class PhysicsSystem : WorldSystem
                 jb.Position = JitterConvert.ToJ(t.Position);
                 jb.Orientation = JitterConvert.ToJ(t.Rotation);
                 body.SyncedVersion = t.Version;
-                if (t.LossyScale != body.SyncedScale) MarkDirtyNow(body);
                 continue;
             }
             if (rb.IsKinematic)
@@ -336,7 +337,6 @@ public sealed class PhysicsSystem : WorldSystem
                 jb.Position = JitterConvert.ToJ(t.Position);
                 jb.Orientation = JitterConvert.ToJ(t.Rotation);
                 body.SyncedVersion = t.Version;
-                if (t.LossyScale != body.SyncedScale) MarkDirtyNow(body);
             }
             if (body.GravityOwed)
             {
@@ -356,12 +356,6 @@ public sealed class PhysicsSystem : WorldSystem
             }
         }
         if (_dirty.Count > 0) Flush();
-    }
-
-    private void MarkDirtyNow(PhysicsBody body)
-    {
-        body.SyncedScale = body.Owner.Transform.LossyScale;
-        MarkDirty(body);
     }
 
     private static void DriveKinematic(PhysicsBody body, RigidBody rb, bool moved, float dt)

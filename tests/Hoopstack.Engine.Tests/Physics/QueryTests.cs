@@ -53,6 +53,20 @@ public class QueryTests
     }
 
     [Fact]
+    public void Raycast_StaticColliderScaledByItsTransform_IsHitAtItsNewSize()
+    {
+        var scene = new PhysicsScene();
+        var wall = scene.Box("Wall", new Vector3(0f, 0f, 5f), Vector3.One);
+        scene.Steps(1);
+
+        wall.Transform.LocalScale = new Vector3(1f, 1f, 4f);
+        scene.Steps(1);
+
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, Layers.All, out var hit));
+        Assert.Equal(3f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void Raycast_TriggersCanBeLeftOut()
     {
         var scene = new PhysicsScene();
