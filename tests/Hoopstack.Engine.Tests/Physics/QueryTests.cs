@@ -38,32 +38,23 @@ public class QueryTests
         Assert.Equal(expected, scene.Physics.Raycast(Vector3.Zero, new Vector3(0f, 0f, 3f), maxDistance, Layers.All, out _));
     }
 
-    [Fact]
-    public void Raycast_StaticColliderMovedByItsTransform_IsHitWhereItNowIs()
+    [Theory]
+    [InlineData(0f, 0f, 8f, 1f, 7.5f)]
+    [InlineData(0f, 0f, 5f, 4f, 3f)]
+    [InlineData(3f, 0f, 5f, 1f, float.NaN)]
+    public void Raycast_StaticColliderMovedOrScaledByItsTransform_IsHitAsItNowIs(float x, float y, float z, float depthScale, float expected)
     {
         var scene = new PhysicsScene();
         var wall = scene.Box("Wall", new Vector3(0f, 0f, 5f), Vector3.One);
         scene.Steps(1);
 
-        wall.Transform.Position = new Vector3(0f, 0f, 8f);
+        wall.Transform.Position = new Vector3(x, y, z);
+        wall.Transform.LocalScale = new Vector3(1f, 1f, depthScale);
         scene.Steps(1);
 
-        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, Layers.All, out var hit));
-        Assert.Equal(7.5f, hit.Distance, 3);
-    }
-
-    [Fact]
-    public void Raycast_StaticColliderScaledByItsTransform_IsHitAtItsNewSize()
-    {
-        var scene = new PhysicsScene();
-        var wall = scene.Box("Wall", new Vector3(0f, 0f, 5f), Vector3.One);
-        scene.Steps(1);
-
-        wall.Transform.LocalScale = new Vector3(1f, 1f, 4f);
-        scene.Steps(1);
-
-        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, Layers.All, out var hit));
-        Assert.Equal(3f, hit.Distance, 3);
+        bool hit = scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, Layers.All, out var info);
+        Assert.Equal(!float.IsNaN(expected), hit);
+        if (hit) Assert.Equal(expected, info.Distance, 3);
     }
 
     [Fact]
