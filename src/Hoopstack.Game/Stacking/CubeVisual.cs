@@ -15,23 +15,26 @@ public sealed class CubeVisual : Behaviour
     internal ObjectTemplate? _cubeBreakFXPrefab;
     internal float _cubeScaleTweenDuration = 0.1f;
     private Action? _punchTween;
+    // Kept, not made from the method group at each enable: bricks cycle through the pool all game long.
+    private Action? _onCubeTakeDamage;
 
     protected override void OnCreate()
     {
         _cube ??= GetComponentInParent<Cube>();
         _punchTween = PunchTween;
+        _onCubeTakeDamage = Cube_OnCubeTakeDamage;
     }
 
     protected override void OnEnable()
     {
         // Every spawn from the pool grows the brick in again.
         ShowSpawnVisualEffect();
-        if (_cube != null) _cube.OnCubeTakeDamage += Cube_OnCubeTakeDamage;
+        if (_cube != null) _cube.OnCubeTakeDamage += _onCubeTakeDamage;
     }
 
     protected override void OnDisable()
     {
-        if (_cube != null) _cube.OnCubeTakeDamage -= Cube_OnCubeTakeDamage;
+        if (_cube != null) _cube.OnCubeTakeDamage -= _onCubeTakeDamage;
     }
 
     public void ShowSpawnVisualEffect()
