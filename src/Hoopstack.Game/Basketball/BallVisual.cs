@@ -16,19 +16,28 @@ public sealed class BallVisual : Behaviour
     internal MeshRenderer? _ballMeshRenderer;
     private BasketballController? _ballOwner;
     private BallVisualSO? _currentBallVisualSO;
+    // Kept, not made from the method groups at each enable: a pooled ball is enabled at every shot.
+    private Action<BallVisualSO?, BasketballController?, BallDataSO?>? _onBallSetup;
+    private Action<Vector3>? _onBallScored;
+
+    protected override void OnCreate()
+    {
+        _onBallSetup = Ball_OnBallSetup;
+        _onBallScored = Ball_OnBallScored;
+    }
 
     protected override void OnEnable()
     {
         if (_ball == null) return;
-        _ball.OnBallSetup += Ball_OnBallSetup;
-        _ball.OnBallScored += Ball_OnBallScored;
+        _ball.OnBallSetup += _onBallSetup;
+        _ball.OnBallScored += _onBallScored;
     }
 
     protected override void OnDisable()
     {
         if (_ball == null) return;
-        _ball.OnBallSetup -= Ball_OnBallSetup;
-        _ball.OnBallScored -= Ball_OnBallScored;
+        _ball.OnBallSetup -= _onBallSetup;
+        _ball.OnBallScored -= _onBallScored;
     }
 
     private void Ball_OnBallSetup(BallVisualSO? ballVisualSO, BasketballController? ballOwner, BallDataSO? ballDataSO)
