@@ -5,7 +5,7 @@ using Hoopstack.Game;
 namespace Hoopstack.Bench.Game;
 
 /// <summary>A minute of the shooting demo, headless at 60 frames a second: shots, real ball flight, scores, towers built and torn down.</summary>
-/// <remarks>Each operation is 3,600 frames of the same running demo, after 20 warm-up seconds that fill the pools;
+/// <remarks>Each operation is 3,600 frames of the same running demo, after a warm-up minute that fills the pools;
 /// the real-time factor is 60 s over the mean, bytes per frame the allocated bytes over 3,600.</remarks>
 [MemoryDiagnoser]
 public class ShootingDemoBench
@@ -21,7 +21,7 @@ public class ShootingDemoBench
         GameTemplates.Register(_world);
         _world.Scenes.Add(ShootingDemoScene.Name, ShootingDemoScene.Build);
         _world.Scenes.LoadImmediately(0);
-        for (int i = 0; i < 20 * 60; i++) _world.Frame(1f / 60f);
+        for (int i = 0; i < FramesPerMinute; i++) _world.Frame(1f / 60f);
     }
 
     [Benchmark]
