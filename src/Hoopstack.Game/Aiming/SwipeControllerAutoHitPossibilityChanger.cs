@@ -56,7 +56,7 @@ public sealed class SwipeControllerAutoHitPossibilityChanger : Behaviour
             _defaultAutoHitPossibility = _currentAutoHitPossibility = _swipeController?.AutoHitPossibility ?? 0f;
             return;
         }
-        _currentLevelIndex = Math.Clamp(SceneObject.Scene?.BuildIndex ?? 0, 0, Math.Max(list.Count - 2, 0));
+        _currentLevelIndex = Math.Clamp(World.ActiveScene.BuildIndex, 0, Math.Max(list.Count - 2, 0));
         _defaultAutoHitPossibility = list[_currentLevelIndex];
         _currentAutoHitPossibility = _defaultAutoHitPossibility;
         _swipeController?.SetAutoHitPossibility(_currentAutoHitPossibility);

@@ -50,11 +50,12 @@ public sealed class BasketSpawner : Behaviour
             _warnedNoBasket = true;
             return;
         }
-        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        // New baskets face the way the level's own baskets do; our basket templates face the course unturned.
+        var facing = _basketList[^1].Transform.Rotation;
         for (int i = 0; i < BasketsPerSpawn; i++)
         {
             var template = _basketPrefabsList[World.Random.Range(0, _basketPrefabsList.Count)];
-            var spawned = World.Pool.Spawn(template, Vector3.Zero, turned);
+            var spawned = World.Pool.Spawn(template, Vector3.Zero, facing);
             var basket = spawned.GetComponentInChildren<Basket>();
             if (basket == null)
             {

@@ -7,6 +7,8 @@ namespace Hoopstack.Game.Tests.Level;
 
 public class BasketSpawnerTests
 {
+    private static readonly Quaternion Facing = Rotations.FromEuler(0f, 10f, 0f);
+
     private sealed record Course(World World, HeadlessHost Host, BasketManageEventSO Baskets, BasketSpawner Spawner, List<Basket> Registered, MemoryLogSink Log);
 
     private static ObjectTemplate BasketTemplate(BasketManageEventSO channel, bool onPath) =>
@@ -40,6 +42,7 @@ public class BasketSpawnerTests
         {
             var first = world.Create("First");
             first.Transform.Position = new Vector3(1f, 8f, 23.5f);
+            first.Transform.Rotation = Facing;
             first.AddComponent(new Basket { _basketManageEventSO = channel });
         }
         host.RunFor(0.2f);
@@ -72,6 +75,7 @@ public class BasketSpawnerTests
             Assert.Equal(MathF.Round(rise), rise);
             Assert.Equal(23.5f, p.Z);
             Assert.InRange(p.X, -3.5f, 3.5f);
+            Assert.True(Rotations.Angle(Facing, list[i].Transform.Rotation) < 0.01f, "faces like the level's baskets");
         }
         Assert.Equal(new Vector3(0f, list[2].Transform.Position.Y, 0f), c.Spawner.Transform.Position);
 
