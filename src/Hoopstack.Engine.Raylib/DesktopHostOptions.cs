@@ -7,6 +7,8 @@ public sealed class DesktopHostOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public bool VSync { get; init; } = true;
+    /// <summary>4× multisampling: smooth edges, cheap on graphics cards, about twice the frame time on a software renderer.</summary>
+    public bool Antialiasing { get; init; } = true;
     /// <summary>Render in a window that is never shown (tests); still needs a display.</summary>
     public bool Hidden { get; init; }
     /// <summary>Stop after this many frames (null: run until closed).</summary>

@@ -1,0 +1,73 @@
+using Hoopstack.Engine.Raylib;
+using Hoopstack.Engine.Rendering.Art;
+using RL = Raylib_cs.Raylib;
+
+namespace Hoopstack.Engine.Tests.Raylib;
+
+public class DesktopHostTests
+{
+    private sealed class Pass(int order, List<string> drawn, string name) : IDrawPass
+    {
+        public int Order => order;
+        public void Draw(DrawContext context) => drawn.Add(name);
+    }
+
+    [Fact]
+    public void AddPass_MixedOrders_KeepsStandardPassesAroundOthersAndTiesInAddOrder()
+    {
+        var host = new DesktopHost(new World());
+        var drawn = new List<string>();
+        host.AddPass(new Pass(DrawPassOrder.UI, drawn, "ui-1"));
+        host.AddPass(new Pass(DrawPassOrder.Debug, drawn, "debug"));
+        host.AddPass(new Pass(DrawPassOrder.UI, drawn, "ui-2"));
+        var kinds = host.Passes.Select(p => p switch { WorldPass => "world", OverlayCameraPass => "overlay", _ => "custom" + p.Order }).ToList();
+        Assert.Equal(["world", "custom100", "custom100", "overlay", "custom300"], kinds);
+        host.Passes[1].Draw(host.Context);
+        host.Passes[2].Draw(host.Context);
+        Assert.Equal(["ui-1", "ui-2"], drawn);
+    }
+
+    [DisplayFact]
+    public void Run_RenderDemoUnderDisplay_CompilesShaderAndSavesAPictureThatIsNotBlank()
+    {
+        var world = new World(new WorldOptions { Seed = 3 });
+        RenderDemo.Build(world);
+        string path = Path.Combine(Path.GetTempPath(), $"hoopstack-render-{Environment.ProcessId}.png");
+        var host = new DesktopHost(world, new DesktopHostOptions
+        {
+            Hidden = true, Frames = 12, FixedFrameTime = 1f / 60f, ScreenshotPath = path, Audio = false,
+            Width = 270, Height = 480,
+        });
+        var inputFrames = 0;
+        host.BeforeFrame += _ => inputFrames++;
+        try
+        {
+            Assert.Equal(0, host.Run());
+            Assert.True(host.WorldPass.ShaderValid, "The lit shader did not compile on this driver.");
+            Assert.Equal(12, inputFrames);
+            Assert.Equal(0, world.ExceptionCount);
+
+            var image = RL.LoadImage(path);
+            Assert.True(image.Width > 0 && image.Height > 0, "The screenshot could not be read back.");
+            var colours = new HashSet<int>();
+            long brightness = 0;
+            int samples = 0;
+            for (int y = 0; y < image.Height; y += 4)
+            for (int x = 0; x < image.Width; x += 4)
+            {
+                var c = RL.GetImageColor(image, x, y);
+                colours.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
+                brightness += c.R + c.G + c.B;
+                samples++;
+            }
+            RL.UnloadImage(image);
+            // A sky gradient alone has a few dozen tones; the lit scene has hundreds.
+            Assert.True(colours.Count > 150, $"Only {colours.Count} colours: the scene did not draw.");
+            Assert.InRange(brightness / (3.0 * samples), 30.0, 245.0);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}

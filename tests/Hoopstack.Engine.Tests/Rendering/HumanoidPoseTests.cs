@@ -1,0 +1,60 @@
+using System.Numerics;
+using Hoopstack.Engine.Rendering;
+using Hoopstack.Engine.Rendering.Art;
+
+namespace Hoopstack.Engine.Tests.Rendering;
+
+public class HumanoidPoseTests
+{
+    private static (HeadlessHost Host, CharacterFigure Figure) Spawn()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world, 0.02f);
+        var figure = world.Instantiate(new CharacterFigureTemplate("Figure", Color.Red), Vector3.Zero, Quaternion.Identity)
+            .GetComponent<CharacterFigure>()!;
+        host.Step();
+        return (host, figure);
+    }
+
+    private static float HandHeight(CharacterFigure f) => f.Pose.ForearmR!.TransformPoint(new Vector3(0f, -0.3f, 0f)).Y;
+
+    [Theory]
+    [InlineData("IsGameWin", "Win")]
+    [InlineData("IsClimbingUp", "ClimbUp")]
+    public void LateUpdate_ArmsUpState_LiftsHandsAboveHead(string parameter, string state)
+    {
+        var (host, f) = Spawn();
+        float idleHand = HandHeight(f);
+        f.Animator.SetBool(parameter, true);
+        host.RunFor(0.5f);
+        Assert.Equal(state, f.Animator.CurrentStateName);
+        Assert.True(HandHeight(f) > f.Pose.Head!.Position.Y, $"hand {HandHeight(f)} head {f.Pose.Head.Position.Y}");
+        Assert.True(HandHeight(f) > idleHand + 0.8f);
+    }
+
+    [Fact]
+    public void LateUpdate_Running_SwingsLegsInOppositeDirections()
+    {
+        var (host, f) = Spawn();
+        f.Animator.SetBool("IsRunning", true);
+        host.RunFor(0.45f);
+        float left = f.Pose.ThighL!.LocalEulerAngles.X, right = f.Pose.ThighR!.LocalEulerAngles.X;
+        static float Signed(float a) => a > 180f ? a - 360f : a;
+        Assert.True(Signed(left) * Signed(right) < 0f, $"thighs at {Signed(left)} and {Signed(right)}");
+    }
+
+    [Fact]
+    public void RigWeight_HeldBallShown_PutsHandsOnTheGrips()
+    {
+        var (host, f) = Spawn();
+        f.ShowHeldBall(true);
+        host.RunFor(0.5f);
+        Vector3 hand = f.Pose.ForearmR!.TransformPoint(new Vector3(0f, -0.3f, 0f));
+        Assert.True(Vector3.Distance(hand, f.RightGrip.Position) < 0.05f, $"hand {hand}, grip {f.RightGrip.Position}");
+
+        f.ShowHeldBall(false);
+        host.RunFor(0.5f);
+        Vector3 free = f.Pose.ForearmR.TransformPoint(new Vector3(0f, -0.3f, 0f));
+        Assert.True(Vector3.Distance(free, f.RightGrip.Position) > 0.2f);
+    }
+}
