@@ -29,7 +29,16 @@ public sealed class DesktopHost
         WorldPass = new WorldPass(renderer);
         AddPass(WorldPass);
         AddPass(new OverlayCameraPass(renderer));
+        UiPass = new UiPass(_options.FontPath);
+        AddPass(UiPass);
+        BeforeFrame += Input.Poll;
     }
+
+    /// <summary>The UI canvases' pass (its font measures UI text once the window is open).</summary>
+    public UiPass UiPass { get; }
+
+    /// <summary>The window's mouse, touch points and keys, fed to the world before each frame.</summary>
+    public RaylibInput Input { get; } = new();
 
     public World World { get; }
     public DrawContext Context { get; }

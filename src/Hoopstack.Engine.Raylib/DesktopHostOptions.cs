@@ -19,7 +19,7 @@ public sealed class DesktopHostOptions
     public float? FixedFrameTime { get; init; }
     /// <summary>Where F12 saves screenshots (a "screenshots" folder is made inside).</summary>
     public string? DataDirectory { get; init; }
-    /// <summary>TrueType font for 3D labels (null or missing: Raylib's built-in font).</summary>
+    /// <summary>TrueType font for the UI and the 3D labels (null or missing: Raylib's built-in font).</summary>
     public string? FontPath { get; init; }
     /// <summary>Open the audio device (false keeps tests silent and quick).</summary>
     public bool Audio { get; init; } = true;

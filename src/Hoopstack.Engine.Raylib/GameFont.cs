@@ -14,7 +14,7 @@ namespace Hoopstack.Engine.Raylib;
 /// </remarks>
 public sealed class GameFont : ITextMeasurer, IDisposable
 {
-    /// <summary>Where the font lives under the content folder.</summary>
+    /// <summary>Where the game's font lives under the content folder.</summary>
     public const string RelativePath = "fonts/Fredoka-Bold.ttf";
     public const int BaseSize = 128;
 
@@ -58,11 +58,10 @@ public sealed class GameFont : ITextMeasurer, IDisposable
         return list.ToArray();
     }
 
-    /// <summary>Loads the font from the content folder (needs an open window).</summary>
-    public static GameFont Load(string contentDirectory, Log log)
+    /// <summary>Loads the font file (needs an open window); null or a missing file gives the built-in font.</summary>
+    public static GameFont Load(string? path, Log log)
     {
-        string path = Path.Combine(contentDirectory, RelativePath);
-        if (File.Exists(path))
+        if (path != null && File.Exists(path))
         {
             int[] cps = Codepoints();
             var font = RL.LoadFontEx(path, BaseSize, cps, cps.Length);
@@ -76,7 +75,7 @@ public sealed class GameFont : ITextMeasurer, IDisposable
         }
         else
         {
-            log.Error($"The font '{path}' is missing; text falls back to the built-in font.");
+            log.Error($"The font '{path ?? "(none)"}' is missing; text falls back to the built-in font.");
         }
         return new GameFont(RL.GetFontDefault(), owned: false);
     }

@@ -16,4 +16,6 @@ internal sealed record AppOptions
     public string? Screenshot { get; init; }
     /// <summary>Frames to draw before exiting (window mode); null runs until closed.</summary>
     public int? Frames { get; init; }
+    /// <summary>Window size in pixels; null opens the default portrait window.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 }

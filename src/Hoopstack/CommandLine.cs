@@ -22,7 +22,10 @@ internal static class CommandLine
         var frames = new Option<int?>("--frames") { Description = "Draw this many frames at a fixed 1/60 s step, print frame-time figures and exit." };
         frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be at least 1."); });
 
-        var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, seed, level, headless, seconds, debug, demo, debugScreen, screenshot, frames };
+        var window = new Option<string?>("--window") { Description = "Window size in pixels as WIDTHxHEIGHT (default 540x960)." };
+        window.Validators.Add(r => { if (r.GetValueOrDefault<string?>() is string s && ParseSize(s) == null) r.AddError($"--window '{s}' is not WIDTHxHEIGHT with both between 180 and 8192."); });
+
+        var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, seed, level, headless, seconds, debug, demo, debugScreen, screenshot, frames, window };
         root.SetAction(parse => run(new AppOptions
         {
             DataDir = parse.GetValue(dataDir),
@@ -36,7 +39,19 @@ internal static class CommandLine
             Demo = parse.GetValue(demo),
             Screenshot = parse.GetValue(screenshot),
             Frames = parse.GetValue(frames) ?? (parse.GetValue(screenshot) != null ? 60 : null),
+            WindowSize = parse.GetValue(window) is string size ? ParseSize(size) : null,
         }));
         return root;
+    }
+
+    /// <summary>"1080x1920" as a size, or null when it is not one a window can have.</summary>
+    internal static (int Width, int Height)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2 ||
+            !int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int w) ||
+            !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int h))
+            return null;
+        return w is >= 180 and <= 8192 && h is >= 180 and <= 8192 ? (w, h) : null;
     }
 }

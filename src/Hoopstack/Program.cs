@@ -53,12 +53,14 @@ internal static class Program
         string contentDir = options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content");
         var host = new DesktopHost(world, new DesktopHostOptions
         {
+            Width = options.WindowSize?.Width ?? 540,
+            Height = options.WindowSize?.Height ?? 960,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             // Counted runs step a fixed 1/60 s, so a screenshot of frame N always shows the same moment.
             FixedFrameTime = options.Frames != null ? 1f / 60f : null,
             DataDirectory = dataDir,
-            FontPath = Path.Combine(contentDir, "fonts", "DejaVuSans-Bold.ttf"),
+            FontPath = Path.Combine(contentDir, GameFont.RelativePath),
         });
         int result = host.Run();
         if (options.Frames != null && host.Timings.Count > 0)
