@@ -3,7 +3,7 @@ using Hoopstack.Engine.Rendering;
 
 namespace Hoopstack.Game;
 
-/// <summary>A shooter's ball style: trail colours, ball material and the score popup it shows.</summary>
+/// <summary>A shooter's ball style: trail colours, ball material (a tint of the seamed skin) and the score popup it shows.</summary>
 public sealed class BallVisualSO : DataAsset
 {
     /// <summary>Content names of the two styles the game ships: the player's and the opponents'.</summary>
@@ -11,7 +11,7 @@ public sealed class BallVisualSO : DataAsset
     public const string OpponentStyleAsset = "OpponentBallStyle";
 
     internal Gradient _ballTrailColor = Gradient.Fading(Color.White);
-    internal Material _ballMaterial = new("Ball", Color.Orange);
+    internal Material _ballMaterial = BallSkin.Tinted("Ball", Color.White);
     private string? _scoreNumberPrefabName;
 
     /// <summary>Template of the floating number shown where the ball scored; content names it by template name.</summary>
@@ -32,7 +32,7 @@ public sealed class BallVisualSO : DataAsset
     protected internal override void ReadContent(ContentObject data)
     {
         if (ContentColors.TryRead(data, "trailColor", out var trail)) _ballTrailColor = Gradient.Fading(trail);
-        if (ContentColors.TryRead(data, "ballColor", out var ball)) _ballMaterial = new Material(Name + " ball", ball);
+        if (ContentColors.TryRead(data, "ballColor", out var ball)) _ballMaterial = BallSkin.Tinted(Name + " ball", ball);
         string popup = data.String("scoreNumberPrefab", "");
         if (popup.Length > 0) _scoreNumberPrefabName = popup;
     }

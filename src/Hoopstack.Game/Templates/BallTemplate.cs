@@ -2,6 +2,7 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Engine.Rendering.Art;
 
 namespace Hoopstack.Game;
 
@@ -12,14 +13,17 @@ public sealed class BallTemplate : ObjectTemplate
     /// <summary>Half the hoop's inner width, as with a real ball and rim.</summary>
     public const float BallRadius = 0.25f;
 
-    private static readonly Material PlainMaterial = new("Ball plain", Color.FromHex("#e8772e"));
+    // Hotter tints and a glow per streak level; level 0 is the plain skin.
     private static readonly Material[] StreakMaterials =
     [
-        PlainMaterial,
-        new("Ball warm", Color.FromHex("#ff8a1f")) { Emission = Color.FromHex("#5a2000") },
-        new("Ball hot", Color.FromHex("#ff5a14")) { Emission = Color.FromHex("#8a2a00") },
-        new("Ball blazing", Color.FromHex("#ffd24a")) { Emission = Color.FromHex("#b04a00") },
+        BallSkin.Tinted("Ball plain", Color.White),
+        Glowing("Ball warm", "#ffe0b0", "#4a1a00"),
+        Glowing("Ball hot", "#ffc890", "#7a2600"),
+        Glowing("Ball blazing", "#fff0a0", "#a04800"),
     ];
+
+    private readonly BasketballTemplate _art = new(TemplateName, withTrail: true, withShadow: true, diameter: 2f * BallRadius,
+        material: StreakMaterials[0]);
 
     public BallTemplate() : base(TemplateName) { }
 
@@ -27,7 +31,8 @@ public sealed class BallTemplate : ObjectTemplate
     {
         ArgumentNullException.ThrowIfNull(world);
         var assets = AssetRegistry.Of(world);
-        var root = new SceneObject(TemplateName);
+        // The art brings the seamed mesh, the trail and the blob shadow; the ball's play parts go on the same object.
+        var root = _art.Build(world);
 
         var body = root.AddComponent<RigidBody>();
         body.Mass = 0.6f;
@@ -43,19 +48,20 @@ public sealed class BallTemplate : ObjectTemplate
         ball._ballScoreEventSO = assets.Get<BallScoreEventSO>(AssetNames.ScoreChannel);
         ball._winningBasketEventSO = assets.Get<WinningBasketSO>(AssetNames.WinningBasketChannel);
 
-        var mesh = root.AddComponent<MeshRenderer>().Set(MeshKind.Sphere, PlainMaterial, Vector3.Zero, new Vector3(2f * BallRadius));
-        var trail = root.AddComponent<TrailRenderer>();
-        trail.Time = 0.35f;
-        trail.StartWidth = 1.6f * BallRadius;
-        trail.EndWidth = 0f;
-
         var visual = root.AddComponent<BallVisual>();
         visual._ball = ball;
-        visual._ballMeshRenderer = mesh;
-        visual._ballTrailRenderer = trail;
+        visual._ballMeshRenderer = root.RequireComponent<MeshRenderer>();
+        visual._ballTrailRenderer = root.RequireComponent<TrailRenderer>();
         visual._ballStreakMaterialList.AddRange(StreakMaterials);
         for (int level = 0; level < StreakMaterials.Length; level++) visual._ballFxGOList.Add(BuildStreakEffect(root, level));
         return root;
+    }
+
+    private static Material Glowing(string name, string tint, string glow)
+    {
+        var material = BallSkin.Tinted(name, Color.FromHex(tint));
+        material.Emission = Color.FromHex(glow);
+        return material;
     }
 
     // Level 0 is the plain ball: an empty effect. Higher levels throw more, hotter sparks.

@@ -1,28 +1,26 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
-using Hoopstack.Engine.Rendering;
+using Hoopstack.Engine.Rendering.Art;
 
 namespace Hoopstack.Game;
 
 /// <summary>A basket: a solid rim of small capsules, a backboard, a net, the scoring volume and the miss checks below and behind.</summary>
-/// <remarks>The root is the hoop's centre; balls fly towards +z, so the backboard stands on the +z side.</remarks>
+/// <remarks>The root is the hoop's centre; balls fly towards +z, so the backboard stands on the +z side. The solid parts
+/// follow the hoop art's proportions, so a ball bounces where the rim and board are drawn.</remarks>
 public sealed class BasketTemplate : ObjectTemplate
 {
     public const string TemplateName = "Basket";
     /// <summary>Radius of the rim's centre line.</summary>
     public const float HoopRadius = 0.55f;
-    public const float RimTubeRadius = 0.05f;
+    public const float RimTubeRadius = 0.07f;
     /// <summary>Half the height of the scoring volume: it reaches this far above and below the hoop.</summary>
     public const float ScoreVolumeHalfHeight = 0.3f;
     private const int RimSegments = 16;
-    private const float BackboardDepth = 0.8f;
+    // The art's torus has a centre-line radius of half its unit size for every 1.1 of rim diameter.
+    private const float ArtRimDiameter = HoopRadius * 2f * 1.1f;
 
-    private static readonly Material RimMaterial = new("Rim", Color.FromHex("#f05a1a"));
-    private static readonly Material BoardMaterial = new("Backboard", Color.FromHex("#f4f6fa"));
-    private static readonly Material BoardMarkMaterial = new("Backboard mark", Color.FromHex("#e23b2e"));
-    private static readonly Material PoleMaterial = new("Basket bracket", Color.FromHex("#4a5060"));
-    private static readonly Material NetMaterial = new("Net", new Color(1f, 1f, 1f, 0.55f)) { Transparent = true, DoubleSided = true };
+    private readonly HoopTemplate _art = new(TemplateName + "Art", ArtRimDiameter);
 
     public BasketTemplate() : base(TemplateName) { }
 
@@ -43,36 +41,36 @@ public sealed class BasketTemplate : ObjectTemplate
         basket._basketManageEventSO = assets.Get<BasketManageEventSO>(AssetNames.BasketChannel);
         basket._winningBasketInitializedEventSO = assets.Get<GameObjectEventSO>(AssetNames.WinningBasketInitialisedChannel);
 
-        var aim = Child(root, "TargetPoint", new Vector3(0f, 0.1f, 0f));
+        var aim = ArtParts.Node(root, "TargetPoint", new Vector3(0f, 0.1f, 0f));
         aim.AddComponent<TargetPoint>()._basket = basket;
         basket._basketTargetPoint = aim.Transform;
 
+        var art = _art.Build(world);
+        art.Transform.SetParent(root.Transform, worldPositionStays: false);
         BuildRim(root);
-        BuildBackboard(root);
-        var net = BuildNet(root);
+        BuildBackboard(root, art);
 
         var visual = root.AddComponent<BasketVisual>();
         visual._basket = basket;
-        visual._netParent = net.Transform;
+        visual._netParent = PinNetAtRim(art);
 
         MissCheck(root, "MissCheckBelow", new Vector3(0f, -2.6f, 0.2f), new Vector3(6f, 0.6f, 6f));
-        MissCheck(root, "MissCheckBehind", new Vector3(0f, 0.6f, BackboardDepth + 1.6f), new Vector3(6f, 5f, 0.6f));
+        MissCheck(root, "MissCheckBehind", new Vector3(0f, 0.6f, 2.4f), new Vector3(6f, 5f, 0.6f));
         return root;
     }
 
     private static void BuildRim(SceneObject root)
     {
-        var rim = Child(root, "Rim", Vector3.Zero);
-        rim.AddComponent<MeshRenderer>().Set(MeshKind.Torus, RimMaterial, Vector3.Zero,
-            new Vector3(2f * HoopRadius, 0.5f, 2f * HoopRadius));
+        var rim = ArtParts.Node(root, "RimColliders", Vector3.Zero);
         // Short capsules along the ring's chords: the ball bounces off a round tube, not a flat plate.
         float half = MathF.PI / RimSegments;
         float chord = 2f * HoopRadius * MathF.Sin(half);
         for (int i = 0; i < RimSegments; i++)
         {
             float angle = (2 * i + 1) * half;
-            var segment = Child(rim, "RimSegment", HoopRadius * MathF.Cos(half) * new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)));
-            segment.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle + MathF.PI / 2f);
+            var segment = ArtParts.Node(rim, "RimSegment", HoopRadius * MathF.Cos(half) * new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)));
+            // Turning the capsule's x axis by π/2 − angle about y lays it along the ring's tangent there.
+            segment.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f - angle);
             var capsule = segment.AddComponent<CapsuleCollider>();
             capsule.Direction = CapsuleDirection.X;
             capsule.Radius = RimTubeRadius;
@@ -81,42 +79,31 @@ public sealed class BasketTemplate : ObjectTemplate
         }
     }
 
-    private static void BuildBackboard(SceneObject root)
+    private static void BuildBackboard(SceneObject root, SceneObject art)
     {
-        var board = Child(root, "Backboard", new Vector3(0f, 0.45f, BackboardDepth));
+        // The drawn board's mesh carries its size; the solid board takes the same box.
+        var drawn = art.Transform.Find("Backboard")!.SceneObject;
+        var board = ArtParts.Node(root, "BackboardCollider", drawn.Transform.LocalPosition);
         var solid = board.AddComponent<BoxCollider>();
-        solid.Size = new Vector3(1.8f, 1.2f, 0.06f);
+        solid.Size = drawn.RequireComponent<Hoopstack.Engine.Rendering.MeshRenderer>().MeshScale;
         solid.Bounciness = 0.4f;
-        board.AddComponent<MeshRenderer>().Set(MeshKind.Cube, BoardMaterial, Vector3.Zero, new Vector3(1.8f, 1.2f, 0.06f));
-        var mark = Child(board, "Mark", new Vector3(0f, -0.05f, -0.035f));
-        mark.AddComponent<MeshRenderer>().Set(MeshKind.Cube, BoardMarkMaterial, Vector3.Zero, new Vector3(0.6f, 0.45f, 0.01f));
-        var bracket = Child(root, "Bracket", new Vector3(0f, 0f, (HoopRadius + BackboardDepth) / 2f));
-        bracket.AddComponent<MeshRenderer>().Set(MeshKind.Cube, PoleMaterial, Vector3.Zero, new Vector3(0.12f, 0.04f, BackboardDepth - HoopRadius));
     }
 
-    private static SceneObject BuildNet(SceneObject root)
+    // The net hangs from a pivot at the rim, so a punch of its scale stretches it downwards, not about its middle.
+    private static Transform PinNetAtRim(SceneObject art)
     {
-        // Pinned at the rim, so a punch of its scale stretches it downwards.
-        var net = Child(root, "Net", new Vector3(0f, -RimTubeRadius, 0f));
-        net.AddComponent<MeshRenderer>().Set(MeshKind.Cone, NetMaterial, new Vector3(0f, -0.3f, 0f),
-            new Vector3(2f * HoopRadius, 0.6f, 2f * HoopRadius), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI));
-        return net;
+        var net = art.Transform.Find("Net")!;
+        var pivot = ArtParts.Node(art, "NetPivot", Vector3.Zero);
+        net.SetParent(pivot.Transform, worldPositionStays: false);
+        return pivot.Transform;
     }
 
     private static void MissCheck(SceneObject root, string name, Vector3 position, Vector3 size)
     {
-        var check = Child(root, name, position);
+        var check = ArtParts.Node(root, name, position);
         var box = check.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = size;
         check.AddComponent<BallScoreCheckTrigger>();
-    }
-
-    private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        child.Transform.LocalPosition = localPosition;
-        return child;
     }
 }

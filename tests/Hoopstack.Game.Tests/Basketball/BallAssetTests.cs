@@ -17,8 +17,22 @@ public sealed class BallAssetTests
         var style = AssetRegistry.Of(world).Get<BallVisualSO>(name);
 
         Assert.Equal(ScorePopupTemplate.TemplateName, style.GetScoreNumberPrefab(world)?.Name);
-        Assert.NotEqual(Color.White, style.BallMaterial.Color);
+        Assert.NotNull(style.BallMaterial.Texture);
         Assert.NotEqual(Color.White, style.BallTrailColor.Evaluate(0f));
+    }
+
+    [Fact]
+    public void ShippedBallStyles_TellThePlayerFromTheOpponents()
+    {
+        using var content = TempContent.WithLevels(1);
+        var (world, _, _) = content.Install();
+        var assets = AssetRegistry.Of(world);
+
+        var player = assets.Get<BallVisualSO>(BallVisualSO.PlayerStyleAsset);
+        var opponent = assets.Get<BallVisualSO>(BallVisualSO.OpponentStyleAsset);
+
+        Assert.NotEqual(player.BallMaterial.Color, opponent.BallMaterial.Color);
+        Assert.NotEqual(player.BallTrailColor.Evaluate(0f), opponent.BallTrailColor.Evaluate(0f));
     }
 
     [Theory]

@@ -29,6 +29,40 @@ public sealed class BallFlightTests
         Assert.Equal(3, _court.ScoreSystem.Points);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.2f, 0f)]
+    [InlineData(-0.2f, 0f)]
+    [InlineData(0f, 0.2f)]
+    [InlineData(0f, -0.2f)]
+    [InlineData(0.14f, -0.14f)]
+    public void Ball_DroppedWithinTheRimsClearance_FallsThroughUntouchedAndScores(float x, float z)
+    {
+        var basket = _court.AddBasket(new Vector3(0f, 8f, 20f));
+        int scored = 0;
+        _court.ScoreChannel.OnBallScored += _ => scored++;
+        var ball = _court.Shoot(basket.Transform.Position + new Vector3(x, 1.5f, z), Vector3.Zero);
+        var body = ball.GetComponent<RigidBody>()!;
+
+        _court.Host.RunUntil(() => ball.Transform.Position.Y < 6f, 2f);
+
+        Assert.Equal(1, scored);
+        Assert.Equal(Vector3.Zero, body.Velocity with { Y = 0f });
+    }
+
+    [Fact]
+    public void Ball_DroppedOntoTheRim_BouncesOffIt()
+    {
+        var basket = _court.AddBasket(new Vector3(0f, 8f, 20f));
+        var ball = _court.Shoot(basket.Transform.Position + new Vector3(-BasketTemplate.HoopRadius, 1.5f, 0f), Vector3.Zero);
+        var body = ball.GetComponent<RigidBody>()!;
+        bool bounced = false;
+
+        _court.Host.RunUntil(() => bounced |= body.Velocity.Y > 1f, 1f);
+
+        Assert.True(bounced);
+    }
+
     [Fact]
     public void Ball_ThatRisesThroughTheHoopAndFallsBeside_DoesNotScore()
     {
