@@ -33,8 +33,8 @@ public static class ShootingDemoScene
 
         var camera = world.Create("Demo Camera");
         camera.AddComponent(new Camera { IsMain = true, FieldOfView = 58f });
-        camera.Transform.Position = new Vector3(7.5f, 6.5f, 1.5f);
-        camera.Transform.LookAt(new Vector3(0f, 6.5f, 17.5f));
+        camera.Transform.Position = new Vector3(6.5f, 7.5f, -3.5f);
+        camera.Transform.LookAt(new Vector3(0f, 5.2f, 16.5f));
 
         var baskets = new List<Basket>(BasketPositions.Length);
         var basketTemplate = TemplateOr(world, BasketTemplate.TemplateName, static () => new BasketTemplate());

@@ -37,6 +37,8 @@ public sealed class BasketballControllerTests
     [InlineData(15f, "count 2|shot")]
     [InlineData(15.01f, "move on")]
     [InlineData(-40f, "count 2|shot")]
+    [InlineData(0f, "count 2|shot")] // no basket recorded (battle, bonus): the target systems answer 0
+    [InlineData(float.NaN, "count 2|shot")]
     public void AimLocked_ByTheTargetsDepthAhead_ShootsOrAsksToMoveOn(float ahead, string expected)
     {
         var (_, me, log) = Shooter(balls: 3);
