@@ -1,4 +1,6 @@
+using System.Numerics;
 using Hoopstack.Engine.Raylib;
+using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.Rendering.Art;
 using RL = Raylib_cs.Raylib;
 
@@ -64,6 +66,62 @@ public class DesktopHostTests
             // A sky gradient alone has a few dozen tones; the lit scene has hundreds.
             Assert.True(colours.Count > 150, $"Only {colours.Count} colours: the scene did not draw.");
             Assert.InRange(brightness / (3.0 * samples), 30.0, 245.0);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [DisplayFact]
+    public void Run_MarkersInFrontOfCamera_AreDrawnWhereWorldToScreenPointSays()
+    {
+        var world = new World();
+        var cam = world.Create("Camera").AddComponent<Camera>();
+        cam.IsMain = true;
+        cam.Transform.SetPositionAndRotation(new Vector3(1f, 2f, -3f), Rotations.FromEuler(10f, 20f, 0f));
+        var red = new Material("Red", new Hoopstack.Engine.Rendering.Color(1f, 0f, 0f)) { Lit = false, Fog = false };
+        var blue = new Material("Blue", new Hoopstack.Engine.Rendering.Color(0f, 0f, 1f)) { Lit = false, Fog = false };
+        // Right of and above the view axis, and left of and below it: a mirrored axis would swap them.
+        var t = cam.Transform;
+        var markers = new[]
+        {
+            (t.Position + t.Forward * 8f + t.Right * 1.3f + t.Up * 2f, red),
+            (t.Position + t.Forward * 10f - t.Right * 1.5f - t.Up * 1.2f, blue),
+        };
+        foreach (var (at, material) in markers)
+        {
+            var o = world.Create("Marker");
+            o.Transform.Position = at;
+            o.AddComponent<MeshRenderer>().Set(MeshKind.Sphere, material, Vector3.Zero, new Vector3(0.6f));
+        }
+        string path = Path.Combine(Path.GetTempPath(), $"hoopstack-markers-{Environment.ProcessId}.png");
+        var host = new DesktopHost(world, new DesktopHostOptions { Hidden = true, Frames = 2, FixedFrameTime = 1f / 60f, ScreenshotPath = path, Audio = false, Width = 270, Height = 480, Antialiasing = false });
+        try
+        {
+            Assert.Equal(0, host.Run());
+            var image = RL.LoadImage(path);
+            try
+            {
+                // The screenshot has the window's pixel size; the world's screen was set from it.
+                var screen = world.GetSystem<Screen>();
+                Assert.Equal(image.Width, screen.Width);
+                foreach (var (at, material) in markers)
+                {
+                    Vector3 s = cam.WorldToScreenPoint(at);
+                    Assert.InRange(s.X, 0f, screen.Width - 1f);
+                    var c = RL.GetImageColor(image, (int)s.X, (int)s.Y);
+                    var want = material.Color.ToBytes();
+                    Assert.True(Math.Abs(c.R - want.R) < 40 && Math.Abs(c.B - want.B) < 40 && c.G < 40, $"{material.Name} marker at {s}: pixel is {c.R},{c.G},{c.B}");
+                    Ray ray = cam.ScreenPointToRay(new Vector2(s.X, s.Y));
+                    float along = Vector3.Dot(at - ray.Origin, ray.Direction);
+                    Assert.True(Vector3.Distance(ray.GetPoint(along), at) < 0.05f);
+                }
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
         }
         finally
         {
