@@ -79,6 +79,17 @@ public sealed class BallVisual : Behaviour
         if (prefab == null) return;
         var popup = World.Pool.Spawn(prefab, hoopPosition + PopupOffset, Quaternion.Identity);
         var points = _ballOwner?.GetComponent<ScoreSystem>();
-        if (points != null) popup.GetComponent<FloatingTextPopup>()?.SetNumber(points.Points);
+        var text = popup.GetComponent<FloatingTextPopup>();
+        if (points != null && text != null) text.SetText(PointsText(text.Prefix, points.Points));
+    }
+
+    // Scores repeat the same few values all game; the popup texts are made once each.
+    private static readonly Dictionary<(string, int), string> s_pointsTexts = new();
+
+    private static string PointsText(string prefix, int points)
+    {
+        if (!s_pointsTexts.TryGetValue((prefix, points), out var text))
+            s_pointsTexts[(prefix, points)] = text = prefix + points.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return text;
     }
 }
