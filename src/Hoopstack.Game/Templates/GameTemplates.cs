@@ -1,4 +1,5 @@
 using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering.Art;
 
 namespace Hoopstack.Game;
 
@@ -14,5 +15,6 @@ public static class GameTemplates
         world.Templates.Register(new ScorePopupTemplate());
         world.Templates.Register(new FinishFlagTemplate());
         world.Templates.Register(new TargetArrowTemplate());
+        world.Templates.Register(new PlatformTileTemplate("PlatformTile", 16f, 24f));
     }
 }
