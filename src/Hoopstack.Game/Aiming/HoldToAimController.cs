@@ -9,8 +9,9 @@ namespace Hoopstack.Game;
 /// <remarks>
 /// The swing turns the spawn point's parent about its local x axis, from the hitting elevation + 40 to − 40 (never
 /// past ±89) and back, 0.75 s each way, until the next press; whether the ball scores depends on the moment of
-/// release. The yaw of the shot and whether a positive angle points up are those of the node's own parent (scene
-/// data). A new press replaces the running swing rather than stacking a second one on top of it.
+/// release. Which way a positive angle points is set by the node's parent (scene data); a press turns that parent to
+/// face the basket, so the swing sweeps through it. A new press replaces the running swing rather than stacking a
+/// second one on top of it.
 /// </remarks>
 public sealed class HoldToAimController : Behaviour, IAimController
 {
@@ -92,8 +93,21 @@ public sealed class HoldToAimController : Behaviour, IAimController
         _shootForceSO?.SetForce(_shootForce);
         _normalizedXAngle = NormalizeAngle(_angle);
         World.Log.Debug($"Angle   :{_angle} NormalizedAngle  :{_normalizedXAngle}");
+        FaceAcrossTheGround(target);
         _swingTween.Kill();
         SwingUp();
+    }
+
+    // The swing only pitches; the hitting shot is solved along the basket's own direction, so the swing's frame
+    // (the node's parent) turns to face the basket across the ground. Its roll, which sets which way is up, stays.
+    private void FaceAcrossTheGround(Vector3 target)
+    {
+        var frame = _ballSpawnPointParent!.Parent;
+        if (frame == null) return;
+        Vector3 forward = frame.Forward;
+        if (forward.X * forward.X + forward.Z * forward.Z < 1e-8f) return;
+        float turn = ProjectileSolver.YawTowards(frame.Position, target) - MathF.Atan2(forward.X, forward.Z) * Rotations.Rad2Deg;
+        frame.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * Rotations.Deg2Rad) * frame.Rotation;
     }
 
     private void SwingUp() =>

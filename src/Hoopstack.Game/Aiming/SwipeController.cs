@@ -55,7 +55,16 @@ public sealed class SwipeController : Behaviour, IAimController
 
     protected override void OnDisable() => _fingers?.Unsubscribe();
 
-    protected override void OnStart() => _customYGravityForBall = _customYGravityForBallSO?.Value ?? CUSTOM_GRAVITY.Custom_Gravity;
+    protected override void OnStart()
+    {
+        _customYGravityForBall = _customYGravityForBallSO?.Value ?? CUSTOM_GRAVITY.Custom_Gravity;
+        // Gravity that does not pull down would send every shot over the baskets: the asset was left unset.
+        if (!(_customYGravityForBall < 0f))
+        {
+            World.Log.Warning($"{Name}: ball gravity {_customYGravityForBall} in '{_customYGravityForBallSO?.Name}' does not pull down; aiming with {CUSTOM_GRAVITY.Custom_Gravity}.");
+            _customYGravityForBall = CUSTOM_GRAVITY.Custom_Gravity;
+        }
+    }
 
     private void TouchInput_OnFingerDown(Finger finger)
     {

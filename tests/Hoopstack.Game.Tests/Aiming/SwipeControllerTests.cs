@@ -65,7 +65,7 @@ public class SwipeControllerTests
         public Vector3 Landing => ProjectileSolver.PositionAtTime(SpawnParent.Position, SpawnParent.Forward * Scheme.GetShootForce(), Gravity, 1.25f);
     }
 
-    private static Shooter NewShooter(float factor)
+    private static Shooter NewShooter(float factor, float gravity = Gravity)
     {
         var (world, host) = TestGame.NewWorld();
         var channel = new BasketManageEventSO();
@@ -80,7 +80,7 @@ public class SwipeControllerTests
             autoHitPossibility = factor,
             _targetSystem = targets,
             _ballSpawnPointParent = spawnParent.Transform,
-            _customYGravityForBallSO = new FloatVariableSO(Gravity),
+            _customYGravityForBallSO = new FloatVariableSO(gravity),
         });
         world.Instantiate(new DelegateTemplate("Player", _ => player), new Vector3(0f, 4.8f, 11.25f), Quaternion.Identity);
         world.Create("Menu").AddComponent<CornerButton>();
@@ -109,6 +109,18 @@ public class SwipeControllerTests
         var s = NewShooter(1f);
         var basket = s.AddBasket(new Vector3(-2f, 9f, 23.5f));
         s.Swipe(new Vector2(540f, 1500f), new Vector2(900f, 1300f));
+        var expected = basket.BasketTargetPoint.Position + new Vector3(0f, 0.3f, 0f);
+        Assert.True(Vector3.Distance(expected, s.Landing) < 0.01f, $"landed at {s.Landing}, aimed at {expected}");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    public void Release_GravityAssetThatDoesNotPullDown_AimsWithTheBallsGravity(float gravity)
+    {
+        var s = NewShooter(1f, gravity);
+        var basket = s.AddBasket(new Vector3(-2f, 9f, 23.5f));
+        s.SwipeUp();
         var expected = basket.BasketTargetPoint.Position + new Vector3(0f, 0.3f, 0f);
         Assert.True(Vector3.Distance(expected, s.Landing) < 0.01f, $"landed at {s.Landing}, aimed at {expected}");
     }

@@ -26,6 +26,8 @@ public class SwipeShotTests
     {
         var (world, host) = TestGame.NewWorld(seed: 5);
         var assets = AssetRegistry.Of(world);
+        assets.Add(AssetNames.GravityVariable, new FloatVariableSO(CUSTOM_GRAVITY.Custom_Gravity));
+        assets.Add(AssetNames.BasketTransitionThresholdVariable, new FloatVariableSO(1.5f));
         var scores = assets.Get<BallScoreEventSO>(AssetNames.ScoreChannel);
         var baskets = assets.Get<BasketManageEventSO>(AssetNames.BasketChannel);
         var basketTemplate = new BasketTemplate();
@@ -38,21 +40,7 @@ public class SwipeShotTests
             BrickTemplate.CreateDefault(), new BallTemplate(), p =>
             {
                 parts = p;
-                // The swipe scheme solves the launch from its pivot, so the ball leaves from there.
-                p.BallSpawnPoint.LocalPosition = Vector3.Zero;
-                var targets = p.Root.AddComponent(new TargetSystem
-                {
-                    _basketManageEventSO = baskets,
-                    _gameModeSO = assets.Get<GameModeSO>(AssetNames.GameModeAsset),
-                    _basketTransitionThresoldSO = new FloatVariableSO(1.5f),
-                });
-                swipe = p.Root.AddComponent(new SwipeController
-                {
-                    autoHitPossibility = factor,
-                    _targetSystem = targets,
-                    _ballSpawnPointParent = p.AimPivot,
-                    _customYGravityForBallSO = new FloatVariableSO(CUSTOM_GRAVITY.Custom_Gravity),
-                });
+                swipe = AimingEquipment.EquipSwipe(p, world, [factor, factor]);
             });
         world.Instantiate(character, standAt, Quaternion.Identity);
         host.RunFor(0.3f);
