@@ -58,6 +58,7 @@ public static class ShootingDemoScene
             _shooter = parts.Shooter,
             _ballScoreEventSO = assets.Get<BallScoreEventSO>(AssetNames.ScoreChannel),
             _aim = aim,
+            _figure = parts.Figure.SceneObject.GetComponent<Engine.Rendering.Art.CharacterFigure>(),
         });
     }
 

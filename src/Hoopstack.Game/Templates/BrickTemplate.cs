@@ -15,18 +15,19 @@ public sealed class BrickTemplate : ObjectTemplate
 
     public static readonly Vector3 Size = new(1.1f, Height, 1.1f);
 
-    private readonly Material _material;
+    private readonly Engine.Rendering.Art.BrickTemplate _look;
     private readonly ObjectTemplate? _breakEffect;
 
-    public BrickTemplate(string name, Material material, ObjectTemplate? breakEffect) : base(name)
+    public BrickTemplate(string name, Color color, ObjectTemplate? breakEffect) : base(name)
     {
-        _material = material ?? throw new ArgumentNullException(nameof(material));
+        // One look template per brick template: every brick of a tower shares its material and draws in one batch.
+        _look = new Engine.Rendering.Art.BrickTemplate(name + " Look", color, Size);
         _breakEffect = breakEffect;
     }
 
     /// <summary>The game's brick look: warm clay with a smoke puff when hit.</summary>
     public static BrickTemplate CreateDefault() =>
-        new(DefaultName, new Material("Brick", Color.FromHex("#e0734a")), new BrickBreakEffectTemplate());
+        new(DefaultName, Color.FromHex("#e0734a"), new BrickBreakEffectTemplate());
 
     public override SceneObject Build(World world)
     {
@@ -36,10 +37,11 @@ public sealed class BrickTemplate : ObjectTemplate
         // tower; a stack therefore stands one brick height above the ground it is built on.
         brick.AddComponent(new BoxCollider { Size = Size, Center = new Vector3(0f, -Height / 2f, 0f) });
 
-        var look = new SceneObject("Look");
-        look.AddComponent<MeshRenderer>().Set(MeshKind.Cube, _material, new Vector3(0f, -Height / 2f, 0f), Size * 0.98f);
+        var look = _look.Build(world);
+        look.Name = "Look";
         look.AddComponent(new CubeVisual { _cube = cube, _cubeBreakFXPrefab = _breakEffect });
         look.Transform.SetParent(brick.Transform, false);
+        look.Transform.LocalPosition = new Vector3(0f, -Height / 2f, 0f);
         return brick;
     }
 }

@@ -2,10 +2,11 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Engine.Rendering.Art;
 
 namespace Hoopstack.Game;
 
-/// <summary>A character on the course: score system, character core, shooter, brick tower, carried balls and a figure.</summary>
+/// <summary>A character on the course: score system, character core, shooter, brick tower, carried balls and a figure in its colour.</summary>
 /// <remarks>
 /// The score system is added before the character core on purpose: both hear the score channel from their enable
 /// step, and the score system must hear a score first so the bricks stacked for it are that score's points.
@@ -23,6 +24,7 @@ public sealed class CharacterTemplate : ObjectTemplate
     private readonly ObjectTemplate _brickTemplate;
     private readonly ObjectTemplate _ballTemplate;
     private readonly Action<CharacterParts>? _equip;
+    private readonly CharacterFigureTemplate _figure;
 
     public CharacterTemplate(string name, Material bodyMaterial, ObjectTemplate brickTemplate, ObjectTemplate ballTemplate,
         Action<CharacterParts>? equip = null) : base(name)
@@ -31,6 +33,7 @@ public sealed class CharacterTemplate : ObjectTemplate
         _brickTemplate = brickTemplate ?? throw new ArgumentNullException(nameof(brickTemplate));
         _ballTemplate = ballTemplate ?? throw new ArgumentNullException(nameof(ballTemplate));
         _equip = equip;
+        _figure = new CharacterFigureTemplate(name + " Figure", bodyMaterial.Color);
     }
 
     /// <summary>Seconds between two bricks of a timed build.</summary>
@@ -109,36 +112,13 @@ public sealed class CharacterTemplate : ObjectTemplate
         root.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
         root.AddComponent(new CapsuleCollider { Radius = BodyRadius, Height = BodyHeight, Center = new Vector3(0f, BodyHeight / 2f, 0f) });
 
-        var figure = BuildFigure(root, _bodyMaterial);
+        var figure = _figure.Build(world);
+        figure.Name = "Figure";
+        figure.Transform.SetParent(root.Transform, worldPositionStays: false);
         var parts = new CharacterParts(root, scoreSystem, character, shooter, brickStack, ballStack, aimPivot.Transform,
             spawnPoint.Transform, figure.Transform);
         _equip?.Invoke(parts);
         return root;
-    }
-
-    private static readonly Material SkinMaterial = new("Skin", Color.FromHex("#f1c27d"));
-    private static readonly Material DarkMaterial = new("Shorts", Color.FromHex("#2b2f3a"));
-
-    // A simple rounded player: legs, shorts, a shirt in the character's colour, arms raised to shoot, and a head.
-    private static SceneObject BuildFigure(SceneObject root, Material shirt)
-    {
-        var figure = Child(root, "Figure", Vector3.Zero);
-        Part(figure, "Leg L", MeshKind.Capsule, DarkMaterial, new Vector3(-0.13f, 0.42f, 0f), new Vector3(0.17f, 0.23f, 0.17f));
-        Part(figure, "Leg R", MeshKind.Capsule, DarkMaterial, new Vector3(0.13f, 0.42f, 0f), new Vector3(0.17f, 0.23f, 0.17f));
-        Part(figure, "Body", MeshKind.Capsule, shirt, new Vector3(0f, 1.02f, 0f), new Vector3(0.5f, 0.24f, 0.34f));
-        var armRotationL = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -2.4f);
-        Part(figure, "Arm L", MeshKind.Capsule, SkinMaterial, new Vector3(-0.3f, 1.35f, 0.12f), new Vector3(0.12f, 0.2f, 0.12f), armRotationL);
-        Part(figure, "Arm R", MeshKind.Capsule, SkinMaterial, new Vector3(0.3f, 1.35f, 0.12f), new Vector3(0.12f, 0.2f, 0.12f), armRotationL);
-        Part(figure, "Head", MeshKind.Sphere, SkinMaterial, new Vector3(0f, 1.5f, 0f), new Vector3(0.34f, 0.36f, 0.34f));
-        figure.AddComponent(new BlobShadow { Radius = 0.45f });
-        return figure;
-    }
-
-    private static void Part(SceneObject figure, string name, MeshKind mesh, Material material, Vector3 offset, Vector3 scale,
-        Quaternion? rotation = null)
-    {
-        var part = Child(figure, name, Vector3.Zero);
-        part.AddComponent<MeshRenderer>().Set(mesh, material, offset, scale, rotation);
     }
 
     private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
