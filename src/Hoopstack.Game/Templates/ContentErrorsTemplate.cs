@@ -8,7 +8,7 @@ namespace Hoopstack.Game;
 /// <summary>The start-up scene's content problems screen.</summary>
 public sealed class ContentErrorsTemplate(IReadOnlyList<ContentError> errors) : ObjectTemplate("ContentErrors")
 {
-    private const int MaxShown = 8;
+    private const int MaxShown = 6;
 
     public override SceneObject Build(World world)
     {
