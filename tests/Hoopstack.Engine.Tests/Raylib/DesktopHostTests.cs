@@ -6,6 +6,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Hoopstack.Engine.Tests.Raylib;
 
+[Collection(NativeWindowCollection.Name)]
 public class DesktopHostTests
 {
     private sealed class Pass(int order, List<string> drawn, string name) : IDrawPass
