@@ -45,6 +45,7 @@ public static class AssetNames
     public const string CrosshairPositionVariable = "CrosshairPositionVariable";
     public const string GameModeAsset = "GameModeAsset";
     public const string LevelRewardTable = "LevelRewardTable";
+    public const string SpeedUpgrade = "SpeedUpgrade";
 
     /// <summary>Every role with the asset type the game's components expect of it; content must define each one.</summary>
     public static readonly IReadOnlyList<(string Name, Type Type)> Roles =
@@ -88,5 +89,6 @@ public static class AssetNames
         (CrosshairPositionVariable, typeof(Vector3VariableSO)),
         (GameModeAsset, typeof(GameModeSO)),
         (LevelRewardTable, typeof(LevelRewardSO)),
+        (SpeedUpgrade, typeof(UpgradeSO)),
     ];
 }

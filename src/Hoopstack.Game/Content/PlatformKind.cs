@@ -10,6 +10,9 @@ namespace Hoopstack.Game;
 /// The platform's origin is where characters land when they jump onto it. Stack point positions are relative to the
 /// platform; each point carries a climb-up trigger at the foot of its tower. Points are for opponents unless marked
 /// "player"; they are named "Player Brick Stack Point" and "Opponent Brick Stack Point 1", "2" … in file order.
+/// <c>"ballSpawnPoints": [[x, y, z], …]</c> (relative to the platform, on its floor) are shared out among the
+/// <c>"ballSharers"</c> characters (default 4) that reach the platform, each getting its own coloured balls there;
+/// <c>"ballTemplate"</c> names the collectable ball (default <see cref="CollectableBasketballTemplate"/>).
 /// The first platform of a level also brings the level's <see cref="PlatformManager"/>.
 /// </remarks>
 [LevelObjectKind("platform")]
@@ -23,7 +26,10 @@ public sealed class PlatformKind : LevelObjectKind<PlatformKind.Data>
 
     public sealed record StackPoint(Vector3 Position, bool ForPlayer, TriggerVolume Volume);
 
-    public sealed record Data(ObjectTemplate? Template, Placement Placement, TriggerVolume Volume, IReadOnlyList<StackPoint> StackPoints);
+    public sealed record BallPoints(IReadOnlyList<Vector3> Positions, int Sharers, ObjectTemplate? Template);
+
+    public sealed record Data(ObjectTemplate? Template, Placement Placement, TriggerVolume Volume, IReadOnlyList<StackPoint> StackPoints,
+        BallPoints Balls);
 
     protected override Data Read(ContentObject data, LevelReadContext context)
     {
@@ -48,7 +54,8 @@ public sealed class PlatformKind : LevelObjectKind<PlatformKind.Data>
             points.Add(new StackPoint(point.RequiredVector3("position"), forPlayer, ClimbUpTriggerKind.ReadVolume(point)));
             point.ReportUnknownFields();
         }
-        return new Data(template, Placement.Read(data), TriggerVolume.Read(data, DefaultVolumeSize, DefaultVolumeCenter), points);
+        return new Data(template, Placement.Read(data), TriggerVolume.Read(data, DefaultVolumeSize, DefaultVolumeCenter), points,
+            ReadBallPoints(data, context));
     }
 
     protected override void Spawn(Data data, LevelBuildContext context)
@@ -78,6 +85,36 @@ public sealed class PlatformKind : LevelObjectKind<PlatformKind.Data>
         }
 
         data.Volume.AddTo(platform);
-        platform.AddComponent(new PlatformTrigger { _platformRegisterEventSO = context.Assets.Get<GameObjectEventSO>(AssetNames.PlatformRegisterChannel) });
+        var trigger = platform.AddComponent(new PlatformTrigger { _platformRegisterEventSO = context.Assets.Get<GameObjectEventSO>(AssetNames.PlatformRegisterChannel) });
+        if (data.Balls.Positions.Count > 0) AddBallSpawner(world, context, platform, trigger, data.Balls);
+    }
+
+    private static BallPoints ReadBallPoints(ContentObject data, LevelReadContext context)
+    {
+        var positions = data.Vector3s("ballSpawnPoints");
+        int sharers = data.Int("ballSharers", 4, min: 1);
+        ObjectTemplate? template = null;
+        if (positions.Count > 0 && context.Template(data, "ballTemplate", CollectableBasketballTemplate.TemplateName) is { } name)
+            template = context.World.Templates.Get(name);
+        return new BallPoints(positions, sharers, template);
+    }
+
+    // The spawner finds its points when it is created, so they go in first.
+    private static void AddBallSpawner(World world, LevelBuildContext context, SceneObject platform, PlatformTrigger trigger, BallPoints balls)
+    {
+        var node = world.Create("Basketball Spawner", platform.Transform);
+        for (int i = 0; i < balls.Positions.Count; i++)
+        {
+            var point = world.Create("Basketball Spawn Point " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), node.Transform);
+            point.Transform.LocalPosition = balls.Positions[i];
+            point.AddComponent<BasketballSpawnPoint>();
+        }
+        node.AddComponent(new ColorBasketballSpawner
+        {
+            _platformTrigger = trigger,
+            _collectableBasketballPrefab = balls.Template,
+            totalPlayersCount = balls.Sharers,
+            _aiBallsSpawnEventSO = context.Assets.Get<GameObjectEventSO>(AssetNames.AIBallsSpawnChannel),
+        });
     }
 }

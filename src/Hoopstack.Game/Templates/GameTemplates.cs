@@ -16,5 +16,9 @@ public static class GameTemplates
         world.Templates.Register(new FinishFlagTemplate());
         world.Templates.Register(new TargetArrowTemplate());
         world.Templates.Register(new PlatformTileTemplate("PlatformTile", 16f, 24f));
+        world.Templates.Register(PlayerTemplate.Swipe());
+        world.Templates.Register(PlayerTemplate.HoldToAim());
+        world.Templates.Register(new CollectableBasketballTemplate());
+        world.Templates.Register(new WarmUpBallTemplate());
     }
 }

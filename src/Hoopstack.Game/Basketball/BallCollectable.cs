@@ -1,0 +1,17 @@
+using Hoopstack.Engine;
+
+namespace Hoopstack.Game;
+
+/// <summary>A plain ball of the warm-up field; collecting it frees its spawn point for the next one.</summary>
+public sealed class BallCollectable : Behaviour
+{
+    internal GameObjectEventSO? _ballCollectedEventSO;
+    private Transform? _spawnPoint;
+
+    public Transform? SpawnPoint => _spawnPoint;
+
+    public void Setup(Transform spawnPoint) => _spawnPoint = spawnPoint;
+
+    /// <summary>Tells the warm-up spawner which point is free again.</summary>
+    public void BallCollected() => _ballCollectedEventSO?.RaiseEvent(_spawnPoint?.SceneObject);
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Hoopstack.Engine;
+
+namespace Hoopstack.Game;
+
+/// <summary>Keeps the warm-up field stocked: up to <c>_maxBallSpawnCount</c> plain balls on its child points, refilled once half are gone.</summary>
+/// <remarks>Balls placed in a refill that ran out of free points still count as lying on the field.</remarks>
+public sealed class BallSpawner : Behaviour
+{
+    internal ObjectTemplate? _ballPrefab;
+    internal int _maxBallSpawnCount = 10;
+    private readonly List<Transform> _availableSpawnPoints = new();
+    internal GameObjectEventSO? _ballCollectedEventSO;
+    private int _totalBallCount;
+
+    /// <summary>The warm-up spawner created last.</summary>
+    public static BallSpawner? Instance { get; private set; }
+
+    /// <summary>Balls lying on the field.</summary>
+    public int TotalBallCount => _totalBallCount;
+
+    internal IReadOnlyList<Transform> AvailableSpawnPoints => _availableSpawnPoints;
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_ballCollectedEventSO != null) _ballCollectedEventSO.OnEventRaised += BallCollectedEventSO_OnEventRaised;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_ballCollectedEventSO != null) _ballCollectedEventSO.OnEventRaised -= BallCollectedEventSO_OnEventRaised;
+    }
+
+    protected override void OnStart()
+    {
+        AddPointsBelow(Transform);
+        SpawnBalls();
+        _totalBallCount = _maxBallSpawnCount;
+    }
+
+    private void AddPointsBelow(Transform node)
+    {
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            _availableSpawnPoints.Add(child);
+            AddPointsBelow(child);
+        }
+    }
+
+    /// <summary>Tops the field up to the maximum on random free points.</summary>
+    public void SpawnBalls()
+    {
+        if (_maxBallSpawnCount <= 0 || _ballPrefab == null) return;
+        int placed = 0;
+        while (_totalBallCount + placed < _maxBallSpawnCount && _availableSpawnPoints.Count > 0)
+        {
+            int pick = World.Random.Range(0, _availableSpawnPoints.Count);
+            var point = _availableSpawnPoints[pick];
+            var ball = World.Instantiate(_ballPrefab, point.Position, Quaternion.Identity, Transform);
+            ball.GetComponent<BallCollectable>()?.Setup(point);
+            _availableSpawnPoints.RemoveAt(pick);
+            placed++;
+        }
+        _totalBallCount += placed;
+    }
+
+    /// <summary>A ball was taken from <paramref name="spawnPoint"/>: the point is free again, and half an empty field is refilled.</summary>
+    public void BallCollected(Transform spawnPoint)
+    {
+        ArgumentNullException.ThrowIfNull(spawnPoint);
+        if (!_availableSpawnPoints.Contains(spawnPoint)) _availableSpawnPoints.Add(spawnPoint);
+        _totalBallCount--;
+        if (_maxBallSpawnCount / 2 >= _totalBallCount) SpawnBalls();
+    }
+
+    private void BallCollectedEventSO_OnEventRaised(SceneObject? spawnPoint)
+    {
+        if (spawnPoint != null) BallCollected(spawnPoint.Transform);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Physics;
+using Hoopstack.Engine.Rendering;
+using Hoopstack.Engine.Tweens;
+
+namespace Hoopstack.Game;
+
+/// <summary>A ball of one character's colour lying on a race platform; only that character's carried-ball stack takes it.</summary>
+/// <remarks>A ball knocked off a stack belongs to nobody and is taken by no stack; it rolls away and goes back to the pool
+/// a few seconds later, so dropped balls do not pile up on the spawn points.</remarks>
+public sealed class BasketballCollectable : Behaviour, IStackableItem
+{
+    private const float DroppedBallLifetime = 4f;
+
+    internal StackItemSO? _itemTypeSO;
+    internal MeshRenderer? _basketballMeshRenderer;
+    internal Material? _disabledMaterial;
+    private Collider? _collider;
+    private RigidBody? _rigidbody;
+    private Transform? _owner;
+    private Transform? _spawnPointTransform;
+
+    /// <summary>The character the ball was laid for.</summary>
+    public Transform? Owner => _owner;
+
+    /// <summary>The spawn point the ball was laid on.</summary>
+    public Transform? SpawnPointTransform => _spawnPointTransform;
+
+    protected override void OnCreate()
+    {
+        _collider = GetComponent<Collider>();
+        _rigidbody = GetComponent<RigidBody>();
+    }
+
+    /// <summary>Lays the ball for the character of <paramref name="basketballController"/> at <paramref name="spawnPointTransform"/>.</summary>
+    public void Setup(BasketballController basketballController, Transform spawnPointTransform)
+    {
+        ArgumentNullException.ThrowIfNull(basketballController);
+        if (_basketballMeshRenderer != null && basketballController.BasketballMaterial != null)
+            _basketballMeshRenderer.Material = basketballController.BasketballMaterial;
+        SetColliderAndBody(colliderOn: true, kinematic: true);
+        _itemTypeSO = basketballController.BasketballTypeSO;
+        SceneObject.Tag = StackUpwardV2.CollectableTag;
+        Transform.LocalScale = Vector3.One;
+        _owner = basketballController.Transform;
+        _spawnPointTransform = spawnPointTransform;
+    }
+
+    public StackItemSO? GetItemType() => _itemTypeSO;
+
+    public void ItemCollected(Material? itemMaterial)
+    {
+        SetColliderAndBody(colliderOn: false, kinematic: true);
+        if (_basketballMeshRenderer != null && itemMaterial != null) _basketballMeshRenderer.Material = itemMaterial;
+    }
+
+    public void ItemRemovedFromStack() => SetColliderAndBody(colliderOn: true, kinematic: false);
+
+    /// <summary>Knocked off a character's stack: the ball drops, greyed out, and no stack will take it again.</summary>
+    public void DamageObjectFromStack()
+    {
+        // The flight into the stack may still run; it must not drag the loose ball along.
+        Transform.DoKill();
+        Transform.SetParent(null, worldPositionStays: true);
+        if (_basketballMeshRenderer != null && _disabledMaterial != null) _basketballMeshRenderer.Material = _disabledMaterial;
+        _itemTypeSO = null;
+        // No kind alone would let any stack take it; without the tag none does.
+        SceneObject.Tag = Tags.Untagged;
+        SetColliderAndBody(colliderOn: true, kinematic: false);
+        World.Pool.Despawn(SceneObject, DroppedBallLifetime);
+    }
+
+    private void SetColliderAndBody(bool colliderOn, bool kinematic)
+    {
+        if (_collider != null) _collider.Enabled = colliderOn;
+        if (_rigidbody != null) _rigidbody.IsKinematic = kinematic;
+    }
+}

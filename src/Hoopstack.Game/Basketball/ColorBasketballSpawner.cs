@@ -1,0 +1,118 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Physics;
+
+namespace Hoopstack.Game;
+
+/// <summary>Shares a race platform's spawn points among the characters that reach it and lays each one's coloured balls on its points.</summary>
+/// <remarks>
+/// Each character entering gets (all points / <c>totalPlayersCount</c>) random points of those left; a character
+/// arriving after the points are gone gets none. Balls are laid again when the character leaves the platform and
+/// when an opponent asks for more, but only on its points that hold no collectable ball.
+/// </remarks>
+public sealed class ColorBasketballSpawner : Behaviour
+{
+    private const float OccupiedRadius = 0.25f;
+
+    internal PlatformTrigger? _platformTrigger;
+    internal ObjectTemplate? _collectableBasketballPrefab;
+    private readonly List<BasketballSpawnPoint> _availableSpawnPoints = new();
+#pragma warning disable CA1051, IDE1006 // the designers' name
+    public int totalPlayersCount = 4;
+#pragma warning restore CA1051, IDE1006
+    internal GameObjectEventSO? _aiBallsSpawnEventSO;
+    private readonly List<BasketballSpawnPoint> _spawnPointsList = new();
+    private readonly List<Collider> _overlaps = new();
+    private Action<SceneObject>? _entered;
+    private Action<SceneObject>? _exited;
+    private Action<SceneObject?>? _aiBallsRequested;
+
+    internal IReadOnlyList<BasketballSpawnPoint> SpawnPoints => _spawnPointsList;
+    internal IReadOnlyList<BasketballSpawnPoint> AvailableSpawnPoints => _availableSpawnPoints;
+
+    protected override void OnCreate()
+    {
+        GetComponentsInChildren(_spawnPointsList, includeInactive: true);
+        _availableSpawnPoints.AddRange(_spawnPointsList);
+        _entered = PlatformTrigger_CharacterEnteredPlatform;
+        _exited = PlatformTrigger_CharacterExitedPlatform;
+        _aiBallsRequested = AIBallsSpawnEventSO_OnEventRaised;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_platformTrigger != null)
+        {
+            _platformTrigger.CharacterEnteredPlatform += _entered;
+            _platformTrigger.CharacterExitedPlatform += _exited;
+        }
+        if (_aiBallsSpawnEventSO != null) _aiBallsSpawnEventSO.OnEventRaised += _aiBallsRequested;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_platformTrigger != null)
+        {
+            _platformTrigger.CharacterEnteredPlatform -= _entered;
+            _platformTrigger.CharacterExitedPlatform -= _exited;
+        }
+        if (_aiBallsSpawnEventSO != null) _aiBallsSpawnEventSO.OnEventRaised -= _aiBallsRequested;
+    }
+
+    public void PlatformTrigger_CharacterEnteredPlatform(SceneObject character)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        AssignOwnerToSpawnPoint(character.Transform);
+        SpawnCollectableBasketball(character.Transform);
+    }
+
+    public void PlatformTrigger_CharacterExitedPlatform(SceneObject character)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        SpawnCollectableBasketball(character.Transform);
+    }
+
+    public void AIBallsSpawnEventSO_OnEventRaised(SceneObject? character)
+    {
+        if (character != null) SpawnCollectableBasketball(character.Transform);
+    }
+
+    /// <summary>Gives <paramref name="character"/> its share of the points not yet handed out, picked at random.</summary>
+    public void AssignOwnerToSpawnPoint(Transform character)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        int share = totalPlayersCount > 0 ? _spawnPointsList.Count / totalPlayersCount : 0;
+        for (int i = 0; i < share && _availableSpawnPoints.Count > 0; i++)
+        {
+            int pick = World.Random.Range(0, _availableSpawnPoints.Count);
+            _availableSpawnPoints[pick].SetSpawnPointOwnerTransform(character);
+            _availableSpawnPoints.RemoveAt(pick);
+        }
+    }
+
+    /// <summary>Lays a ball of <paramref name="character"/>'s colour on each of its points that holds none.</summary>
+    public void SpawnCollectableBasketball(Transform character)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        if (_collectableBasketballPrefab == null) return;
+        var shooter = character.SceneObject.GetComponent<BasketballController>();
+        if (shooter == null) return;
+        var physics = World.GetSystem<PhysicsSystem>();
+        for (int i = 0; i < _spawnPointsList.Count; i++)
+        {
+            var point = _spawnPointsList[i];
+            if (point.SpawnPointOwnerTransform != character || IsOccupied(physics, point.Transform.Position)) continue;
+            var ball = World.Pool.Spawn(_collectableBasketballPrefab, point.Transform.Position, Quaternion.Identity);
+            ball.GetComponent<BasketballCollectable>()?.Setup(shooter, point.Transform);
+        }
+    }
+
+    private bool IsOccupied(PhysicsSystem physics, Vector3 position)
+    {
+        _overlaps.Clear();
+        physics.OverlapSphere(position, OccupiedRadius, _overlaps);
+        for (int i = 0; i < _overlaps.Count; i++)
+            if (_overlaps[i].SceneObject.GetComponent<BasketballCollectable>() != null) return true;
+        return false;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Physics;
+using Hoopstack.Engine.Rendering;
+
+namespace Hoopstack.Game;
+
+/// <summary>The warm-up character: gathers plain balls while the pre-race countdown runs, then stops and leaves the course.</summary>
+public sealed class PlayerControllerPreGameplay : Behaviour
+{
+    private const float RemoveDelay = 6f;
+
+    internal IntVariableSO? _basketballCountSO;
+    internal SceneObject? _timerCircle3D;
+    internal ObjectTemplate? _ballCollectedNumberPrefab;
+    internal VoidEventChannelSO? _preGameplayTimerEventSO;
+    private IStack<int>? _iStackable;
+
+    /// <summary>The pre-gameplay controller created last.</summary>
+    public static PlayerControllerPreGameplay? Instance { get; private set; }
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        _iStackable = GetComponentInChildren<IStack<int>>(includeInactive: true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_preGameplayTimerEventSO != null) _preGameplayTimerEventSO.OnEventRaised += PreGameplayTimerEventSO_OnEventRaised;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_preGameplayTimerEventSO != null) _preGameplayTimerEventSO.OnEventRaised -= PreGameplayTimerEventSO_OnEventRaised;
+    }
+
+    // The countdown ring stays level however the character turns.
+    protected override void OnUpdate()
+    {
+        if (_timerCircle3D != null) _timerCircle3D.Transform.Rotation = Quaternion.Identity;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var ball = other.SceneObject.GetComponent<BallCollectable>();
+        if (ball == null) return;
+        other.Enabled = false;
+        ball.BallCollected();
+        _iStackable?.StackObject(ball.Transform);
+        _basketballCountSO?.SetValue(_basketballCountSO.Value + 1);
+        if (_ballCollectedNumberPrefab != null)
+            World.Pool.Spawn(_ballCollectedNumberPrefab, Transform.Position, Quaternion.Identity).GetComponent<FloatingTextPopup>()?.SetNumber(1);
+    }
+
+    public void PreGameplayTimerEventSO_OnEventRaised()
+    {
+        GetComponent<MyCharacterController>()?.StopMoving();
+        World.Destroy(SceneObject, RemoveDelay);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Physics;
+using Hoopstack.Engine.Rendering;
+
+namespace Hoopstack.Game;
+
+/// <summary>The player's character for one aiming scheme: walks by joystick, collects, climbs, shoots, jumps platforms.</summary>
+/// <remarks>
+/// A level lists the schemes it offers by template name; the control-index variable picks one (see
+/// <see cref="ABTestPlayerSpawner"/>). On a platform the body is a dynamic capsule steered by the joystick; while it
+/// climbs and rides its tower the player controller makes it kinematic so tweens carry it.
+/// </remarks>
+public sealed class PlayerTemplate : ObjectTemplate
+{
+    public const string SwipeName = "SwipePlayer";
+    public const string HoldToAimName = "HoldToAimPlayer";
+    public const string PlayerName = "Player";
+
+    /// <summary>Running speed per speed-upgrade level (entry 0 is never reported; levels start at 1).</summary>
+    public static readonly IReadOnlyList<float> SpeedTable = [6f, 6f, 6.5f, 7f, 7.5f, 8f, 8.5f, 9f, 9.5f, 10f, 10.5f];
+
+    private static readonly Material ShirtMaterial = new("Player shirt", Color.FromHex("#2f7de1"));
+
+    private readonly bool _holdToAim;
+
+    private PlayerTemplate(string name, bool holdToAim) : base(name) => _holdToAim = holdToAim;
+
+    public static PlayerTemplate Swipe() => new(SwipeName, holdToAim: false);
+
+    public static PlayerTemplate HoldToAim() => new(HoldToAimName, holdToAim: true);
+
+    public override SceneObject Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var character = new CharacterTemplate(PlayerName, ShirtMaterial, TemplateOr(world, BrickTemplate.DefaultName, BrickTemplate.CreateDefault),
+            TemplateOr(world, BallTemplate.TemplateName, static () => new BallTemplate()), parts => Equip(world, parts));
+        return character.Build(world);
+    }
+
+    private void Equip(World world, CharacterParts parts)
+    {
+        var assets = AssetRegistry.Of(world);
+        var root = parts.Root;
+        root.Tag = Tags.Player;
+
+        var arrow = new TargetArrowTemplate().Build(world);
+        arrow.Transform.SetParent(root.Transform, worldPositionStays: false);
+        arrow.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
+        var targets = root.AddComponent(new TargetSystem
+        {
+            _arrowPointerTransform = arrow.Transform,
+            _basketTransitionThresoldSO = assets.Get<FloatVariableSO>(AssetNames.BasketTransitionThresholdVariable),
+            _basketManageEventSO = assets.Get<BasketManageEventSO>(AssetNames.BasketChannel),
+            _gameModeSO = assets.Get<GameModeSO>(AssetNames.GameModeAsset),
+        });
+        if (_holdToAim)
+        {
+            root.AddComponent(new HoldToAimController { _ballSpawnPointParent = parts.AimPivot, _targetSystem = targets });
+        }
+        else
+        {
+            // The swipe scheme solves the launch from its pivot, so the ball leaves from there.
+            parts.BallSpawnPoint.LocalPosition = Vector3.Zero;
+            root.AddComponent(new SwipeController
+            {
+                _targetSystem = targets,
+                _ballSpawnPointParent = parts.AimPivot,
+                _customYGravityForBallSO = assets.Get<FloatVariableSO>(AssetNames.GravityVariable),
+            });
+        }
+
+        root.AddComponent(new CharacterClimbSystem { _stackUpwardTransform = parts.BrickStack.Transform });
+        root.AddComponent<CharacterPlatformTransitionController>();
+
+        var movement = new PlayerMovementController
+        {
+            _characterAC = root.GetComponentInChildren<Animator>(includeInactive: true),
+            _SpeedUpgradeSO = assets.Get<UpgradeSO>(AssetNames.SpeedUpgrade),
+            _speedUpgradeFX = SpeedUpgradeEffect(root),
+            Speed = SpeedTable[1],
+        };
+        movement._speedList.AddRange(SpeedTable);
+        root.AddComponent(movement);
+
+        // On the platform the player walks as a dynamic body that does not tip over or stick to walls.
+        var body = root.RequireComponent<RigidBody>();
+        body.IsKinematic = false;
+        body.UseGravity = true;
+        body.FreezeRotation = true;
+        body.Mass = 60f;
+        foreach (var c in root.Components)
+            if (c is CapsuleCollider { IsTrigger: false } capsule) capsule.Friction = 0f;
+
+        root.AddComponent(new PlayerController
+        {
+            _stackParent = parts.BrickStack.SceneObject,
+            _basketballStackManager = parts.BallStack,
+            _basketballStackCollider = parts.BallStack.SceneObject.GetComponent<Collider>(),
+            _currencySO = assets.Get<IntVariableSO>(AssetNames.CurrencyVariable),
+            _basketballCountSO = assets.Get<IntVariableSO>(AssetNames.BallCountVariable),
+            _ballScoreEventSO = assets.Get<BallScoreEventSO>(AssetNames.ScoreChannel),
+            _joystickBoolEventSO = assets.Get<BoolEventChannelSO>(AssetNames.JoystickChannel),
+            _outOfBallsMessageEventSO = assets.Get<VoidEventChannelSO>(AssetNames.OutOfBallsMessageChannel),
+        });
+    }
+
+    private static ParticleEffect SpeedUpgradeEffect(SceneObject root)
+    {
+        var node = new SceneObject("Speed Upgrade Fx");
+        node.Transform.SetParent(root.Transform, worldPositionStays: false);
+        node.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        var fx = node.AddComponent<ParticleEffect>();
+        fx.PlayOnEnable = false;
+        fx.Duration = 0.6f;
+        fx.Shape = ParticleShape.Glow;
+        fx.ShapeRadius = 0.5f;
+        fx.Bursts.Add(new ParticleBurst(0f, 24));
+        fx.Lifetime = new Vector2(0.4f, 0.7f);
+        fx.Speed = new Vector2(2f, 3.5f);
+        fx.Acceleration = new Vector3(0f, 3f, 0f);
+        fx.Additive = true;
+        fx.Palette = [Color.FromHex("#7fe0ff"), Color.FromHex("#ffffff")];
+        return fx;
+    }
+
+    private static ObjectTemplate TemplateOr(World world, string name, Func<ObjectTemplate> make) =>
+        world.Templates.TryGet(name, out var template) ? template : make();
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Input;
+using Hoopstack.Engine.Physics;
+
+namespace Hoopstack.Game.Tests;
+
+/// <summary>A one-platform race level in the running game: a floor, the player's stack point, twelve ball points and a basket ahead.</summary>
+internal sealed class PlayerCourse : IDisposable
+{
+    public const string FloorName = "TestFloor";
+
+    private const string Level = """
+        { "mode": "Race", "playerTemplates": ["SwipePlayer", "HoldToAimPlayer"], "objects": [
+            { "kind": "platform", "position": [0, 0, 0], "template": "TestFloor",
+              "brickStackPoints": [ { "position": [1.5, 0, 11.25], "for": "player" } ],
+              "ballSpawnPoints": [ [-6, 0, 2], [-3, 0, 2], [0, 0, 2], [3, 0, 2], [6, 0, 2], [-6, 0, 5], [-3, 0, 5], [0, 0, 5],
+                                   [3, 0, 5], [6, 0, 5], [-3, 0, 8], [3, 0, 8] ] }
+        ] }
+        """;
+
+    private readonly TempContent _content = new();
+
+    public PlayerCourse(int controlIndex = 0, string level = Level)
+    {
+        _content.WriteLevel("course.json", level);
+        _content.WriteBuild("course.json");
+        var floor = new DelegateTemplate(FloorName, static _ =>
+        {
+            var o = new SceneObject("Floor");
+            o.AddComponent(new BoxCollider { Size = new Vector3(16f, 0.2f, 24f), Center = new Vector3(0f, -0.1f, 6f) });
+            return o;
+        });
+        (World, Host, Log) = _content.Install(templates: floor);
+        AssetRegistry.Of(World).Get<IntVariableSO>(AssetNames.ControlIndexVariable).SetValue(controlIndex);
+        World.Scenes.LoadImmediately(1);
+        Host.Step(2);
+    }
+
+    public World World { get; }
+    public HeadlessHost Host { get; }
+    public MemoryLogSink Log { get; }
+    public PlayerController Player => PlayerController.Instance!;
+    public AssetRegistry Assets => AssetRegistry.Of(World);
+    public Keyboard Keys => World.GetSystem<Keyboard>();
+
+    public void PressStart() => UIManager.Instance.MainMenuView!.GetComponent<MainMenuView>()!._startButton!.Click();
+
+    /// <summary>The collectable balls lying on the course for the player.</summary>
+    public List<BasketballCollectable> PlayerBalls()
+    {
+        var list = new List<BasketballCollectable>();
+        foreach (var b in World.FindAll<BasketballCollectable>())
+            if (b.Owner == Player.Transform && b.Transform.Parent == null) list.Add(b);
+        return list;
+    }
+
+    public void Dispose() => _content.Dispose();
+}
