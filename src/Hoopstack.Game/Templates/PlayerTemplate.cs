@@ -20,6 +20,9 @@ public sealed class PlayerTemplate : ObjectTemplate
     /// <summary>Running speed per speed-upgrade level (entry 0 is never reported; levels start at 1).</summary>
     public static readonly IReadOnlyList<float> SpeedTable = [6f, 6f, 6.5f, 7f, 7.5f, 8f, 8.5f, 9f, 9.5f, 10f, 10.5f];
 
+    /// <summary>How far a swipe is turned towards the basket, per level build index: generous at first, less so later.</summary>
+    public static readonly IReadOnlyList<float> AutoHitByLevel = [0.9f, 0.9f, 0.85f, 0.8f, 0.75f, 0.7f, 0.65f, 0.6f, 0.6f, 0.55f, 0.55f];
+
     private static readonly Material ShirtMaterial = new("Player shirt", Color.FromHex("#2f7de1"));
 
     private readonly bool _holdToAim;
@@ -44,31 +47,8 @@ public sealed class PlayerTemplate : ObjectTemplate
         var root = parts.Root;
         root.Tag = Tags.Player;
 
-        var arrow = new TargetArrowTemplate().Build(world);
-        arrow.Transform.SetParent(root.Transform, worldPositionStays: false);
-        arrow.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
-        var targets = root.AddComponent(new TargetSystem
-        {
-            _arrowPointerTransform = arrow.Transform,
-            _basketTransitionThresoldSO = assets.Get<FloatVariableSO>(AssetNames.BasketTransitionThresholdVariable),
-            _basketManageEventSO = assets.Get<BasketManageEventSO>(AssetNames.BasketChannel),
-            _gameModeSO = assets.Get<GameModeSO>(AssetNames.GameModeAsset),
-        });
-        if (_holdToAim)
-        {
-            root.AddComponent(new HoldToAimController { _ballSpawnPointParent = parts.AimPivot, _targetSystem = targets });
-        }
-        else
-        {
-            // The swipe scheme solves the launch from its pivot, so the ball leaves from there.
-            parts.BallSpawnPoint.LocalPosition = Vector3.Zero;
-            root.AddComponent(new SwipeController
-            {
-                _targetSystem = targets,
-                _ballSpawnPointParent = parts.AimPivot,
-                _customYGravityForBallSO = assets.Get<FloatVariableSO>(AssetNames.GravityVariable),
-            });
-        }
+        if (_holdToAim) AimingEquipment.EquipHoldToAim(parts, world);
+        else AimingEquipment.EquipSwipe(parts, world, AutoHitByLevel);
 
         root.AddComponent(new CharacterClimbSystem { _stackUpwardTransform = parts.BrickStack.Transform });
         root.AddComponent<CharacterPlatformTransitionController>();
