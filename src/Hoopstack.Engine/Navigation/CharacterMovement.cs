@@ -48,6 +48,7 @@ public abstract class CharacterMovement : Behaviour
     /// <summary>World-space direction to move in, horizontal; its length (at most 1) scales the speed.</summary>
     public Vector3 MoveDirection => _moveDirection;
 
+    /// <summary>Whether ground was under the feet at this frame's ground detection.</summary>
     public bool IsGrounded { get; private set; }
 
     /// <summary>Surface normal under the feet while grounded, otherwise up.</summary>
@@ -63,6 +64,7 @@ public abstract class CharacterMovement : Behaviour
         _moveDirection = float.IsFinite(flat.X) && float.IsFinite(flat.Z) ? MathUtil.ClampMagnitude(flat, 1f) : Vector3.Zero;
     }
 
+    /// <summary>Sets <see cref="Speed"/>.</summary>
     public void SetSpeed(float speed) => Speed = speed;
 
     /// <summary>The input step, called every frame before the move.</summary>

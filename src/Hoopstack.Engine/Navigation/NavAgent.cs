@@ -19,6 +19,7 @@ public sealed class NavAgent : Behaviour
     /// <summary>Turning speed in degrees per second; 0 leaves the rotation alone.</summary>
     public float AngularSpeed { get; set; } = 120f;
 
+    /// <summary>The agent stops this far short of its destination.</summary>
     public float StoppingDistance { get; set; }
 
     /// <summary>How far from the walkable area a destination may be and still be snapped onto it.</summary>
@@ -27,6 +28,7 @@ public sealed class NavAgent : Behaviour
     /// <summary>Holds the agent where it is without forgetting its destination.</summary>
     public bool IsStopped { get; set; }
 
+    /// <summary>Whether the agent has a destination.</summary>
     public bool HasPath { get; private set; }
 
     /// <summary>The destination, snapped onto the walkable area.</summary>

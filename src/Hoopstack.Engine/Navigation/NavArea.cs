@@ -9,8 +9,10 @@ public sealed class NavArea : Component
 {
     private NavigationSystem? _system;
 
+    /// <summary>Centre of the box in local space.</summary>
     public Vector3 Center { get; set; }
 
+    /// <summary>Full extent of the box along the local axes.</summary>
     public Vector3 Size { get; set; } = new(10f, 0f, 10f);
 
     /// <summary>The point of this area nearest to <paramref name="point"/>.</summary>

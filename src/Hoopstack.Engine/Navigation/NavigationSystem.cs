@@ -7,6 +7,7 @@ public sealed class NavigationSystem : WorldSystem
 {
     private readonly List<NavArea> _areas = new();
 
+    /// <summary>Enabled areas.</summary>
     public int AreaCount => _areas.Count;
 
     internal void Add(NavArea area)

@@ -10,6 +10,7 @@ public sealed class CapsuleCollider : Collider
     private float _height = 2f;
     private CapsuleDirection _direction = CapsuleDirection.Y;
 
+    /// <summary>Radius of the tube and caps before scaling; at least 0.001.</summary>
     public float Radius
     {
         get => _radius;
@@ -23,6 +24,7 @@ public sealed class CapsuleCollider : Collider
         set { _height = MathF.Max(0f, value); ShapeChanged(); }
     }
 
+    /// <summary>The local axis the capsule lies along (y by default, upright).</summary>
     public CapsuleDirection Direction
     {
         get => _direction;

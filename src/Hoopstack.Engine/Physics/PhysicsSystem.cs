@@ -34,14 +34,12 @@ public sealed class PhysicsSystem : WorldSystem
     private readonly Dictionary<SceneObject, PhysicsBody> _staticBodies = new();
     private readonly Stack<PhysicsBody> _freeStaticBodies = new();
     private readonly Stack<JBody> _parkedBodies = new();
-    private readonly List<Collider> _triggers = new();
+    private readonly TriggerTracker _triggers = new();
+    private readonly ContactDispatcher _dispatcher = new();
     private readonly Dictionary<ulong, ColliderShape> _shapes = new();
-    private readonly Dictionary<long, TriggerPair> _pairs = new();
-    private readonly List<long> _pairScratch = new();
     private readonly List<PhysicsEvent> _events = new();
     private readonly HashSet<Arbiter> _begun = new();
     private readonly List<IDynamicTreeProxy> _proxies = new();
-    private readonly List<Component> _receivers = new();
     private readonly List<Collider> _colliderScratch = new();
     private readonly int[] _ignoredLayers = new int[32];
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
@@ -54,6 +52,7 @@ public sealed class PhysicsSystem : WorldSystem
     private SceneObject? _rayIgnore;
     private bool _dispatching;
 
+    /// <summary>Made by <see cref="World.GetSystem{T}"/>; starts with an empty world under <see cref="DefaultGravity"/>.</summary>
     public PhysicsSystem()
     {
         BeginCollideHandler = OnBeginCollide;
@@ -63,6 +62,7 @@ public sealed class PhysicsSystem : WorldSystem
 
     internal Action<Arbiter> BeginCollideHandler { get; }
 
+    /// <summary>Acceleration of every dynamic body that uses gravity, in units/s².</summary>
     public Vector3 Gravity
     {
         get => _gravity;
@@ -114,6 +114,7 @@ public sealed class PhysicsSystem : WorldSystem
         }
     }
 
+    /// <summary>Whether solids on these two layers pass through each other.</summary>
     public bool IgnoresLayers(int layerA, int layerB) =>
         (uint)layerA < 32 && (uint)layerB < 32 && (_ignoredLayers[layerA] & (1 << layerB)) != 0;
 
@@ -133,7 +134,6 @@ public sealed class PhysicsSystem : WorldSystem
         if (!c.Registered) return;
         c.Registered = false;
         _triggers.Remove(c);
-        EndPairsOf(c);
         var body = c.Body;
         if (body == null) return;
         body.Detach(c);
@@ -145,11 +145,7 @@ public sealed class PhysicsSystem : WorldSystem
         if (!c.Registered) return;
         bool listed = _triggers.Contains(c);
         if (c.IsTrigger && !listed) _triggers.Add(c);
-        else if (!c.IsTrigger && listed)
-        {
-            _triggers.Remove(c);
-            EndPairsOf(c);
-        }
+        else if (!c.IsTrigger && listed) _triggers.Remove(c);
         if (c.Body != null) MarkDirty(c.Body);
     }
 
@@ -303,7 +299,7 @@ public sealed class PhysicsSystem : WorldSystem
         for (int i = 0; i < _subSteps; i++) _world.Step(dt, false);
         _stepCount++;
         WriteBack();
-        FindTriggerPairs();
+        _triggers.Update(_world.DynamicTree, _stepCount, _events);
         DispatchEvents();
     }
 
@@ -464,152 +460,18 @@ public sealed class PhysicsSystem : WorldSystem
         _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, s1.Collider, s2.Collider, point, normal, relative));
     }
 
-    private void FindTriggerPairs()
-    {
-        int stamp = _stepCount;
-        for (int i = 0; i < _triggers.Count; i++)
-        {
-            var trigger = _triggers[i];
-            var shape = trigger.Shape;
-            var body = trigger.Body;
-            if (shape == null || body?.JBody == null) continue;
-            _proxies.Clear();
-            var box = shape.WorldBoundingBox;
-            _world.DynamicTree.Query(_proxies, box);
-            for (int k = 0; k < _proxies.Count; k++)
-            {
-                if (_proxies[k] is not ColliderShape other) continue;
-                var oc = other.Collider;
-                var ob = oc.Body;
-                if (ob == null || ob == body || !oc.Registered) continue;
-                if (body.RigidBody == null && ob.RigidBody == null) continue;
-                // Both triggers find each other; the older one reports.
-                if (oc.IsTrigger && oc.Id < trigger.Id) continue;
-                if (!Overlaps(shape, other)) continue;
-                long key = PairKey(trigger, oc);
-                if (_pairs.TryGetValue(key, out var pair))
-                {
-                    pair.Seen = stamp;
-                    _pairs[key] = pair;
-                }
-                else
-                {
-                    _pairs[key] = new TriggerPair { A = trigger, B = oc, Seen = stamp };
-                    _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, trigger, oc, default, default, default));
-                }
-            }
-        }
-        _pairScratch.Clear();
-        foreach (var kv in _pairs) if (kv.Value.Seen != stamp) _pairScratch.Add(kv.Key);
-        // Exits go first, so leaving one volume for another reads in that order.
-        int firstExit = 0;
-        foreach (long key in _pairScratch)
-        {
-            var pair = _pairs[key];
-            _pairs.Remove(key);
-            _events.Insert(firstExit++, new PhysicsEvent(PhysicsEventKind.TriggerExit, pair.A, pair.B, default, default, default));
-        }
-    }
-
-    private static long PairKey(Collider a, Collider b)
-    {
-        int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
-        return ((long)lo << 32) | (uint)hi;
-    }
-
-    private static bool Overlaps(ColliderShape a, ColliderShape b)
-    {
-        var ja = a.RigidBody;
-        var jb = b.RigidBody;
-        JQuaternion oa = ja.Orientation, ob = jb.Orientation;
-        JVector pa = ja.Position, pb = jb.Position;
-        return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
-    }
-
-    private void EndPairsOf(Collider c)
-    {
-        if (_pairs.Count == 0) return;
-        _pairScratch.Clear();
-        foreach (var kv in _pairs) if (kv.Value.A == c || kv.Value.B == c) _pairScratch.Add(kv.Key);
-        foreach (long key in _pairScratch) _pairs.Remove(key);
-    }
-
     private void DispatchEvents()
     {
         if (_events.Count == 0 || _dispatching) return;
         _dispatching = true;
         try
         {
-            // Handlers may disable, destroy or spawn; each event is checked again right before delivery.
-            for (int i = 0; i < _events.Count; i++)
-            {
-                var e = _events[i];
-                if (!e.A.Registered || !e.B.Registered) continue;
-                switch (e.Kind)
-                {
-                    case PhysicsEventKind.TriggerEnter:
-                        if (!_pairs.ContainsKey(PairKey(e.A, e.B))) continue;
-                        Deliver(e.A, e.B, e.Kind, default);
-                        if (e.A.Registered && e.B.Registered && _pairs.ContainsKey(PairKey(e.A, e.B))) Deliver(e.B, e.A, e.Kind, default);
-                        break;
-                    case PhysicsEventKind.TriggerExit:
-                        Deliver(e.A, e.B, e.Kind, default);
-                        if (e.A.Registered && e.B.Registered) Deliver(e.B, e.A, e.Kind, default);
-                        break;
-                    default:
-                        Deliver(e.A, e.B, e.Kind, new Collision(e.A, e.B, e.Point, e.Normal, e.RelativeVelocity));
-                        if (e.A.Registered && e.B.Registered)
-                            Deliver(e.B, e.A, e.Kind, new Collision(e.B, e.A, e.Point, -e.Normal, -e.RelativeVelocity));
-                        break;
-                }
-            }
+            _dispatcher.Dispatch(World, _events, _triggers);
         }
         finally
         {
             _events.Clear();
             _dispatching = false;
-        }
-    }
-
-    /// <summary>Calls the hook on every enabled component of <paramref name="self"/>'s object and of its rigid body's object.</summary>
-    private void Deliver(Collider self, Collider other, PhysicsEventKind kind, Collision collision)
-    {
-        int start = _receivers.Count;
-        var own = self.SceneObject;
-        for (int i = 0; i < own.Components.Count; i++) _receivers.Add(own.Components[i]);
-        var bodyObject = self.Body?.RigidBody?.SceneObject;
-        if (bodyObject != null && bodyObject != own)
-            for (int i = 0; i < bodyObject.Components.Count; i++) _receivers.Add(bodyObject.Components[i]);
-        try
-        {
-            for (int i = start; i < _receivers.Count; i++)
-            {
-                var c = _receivers[i];
-                if (!c.IsActiveAndEnabled) continue;
-                if (!self.Registered || !other.Registered) break;
-                Call(c, other, kind, collision);
-            }
-        }
-        finally
-        {
-            _receivers.RemoveRange(start, _receivers.Count - start);
-        }
-    }
-
-    private void Call(Component c, Collider other, PhysicsEventKind kind, Collision collision)
-    {
-        try
-        {
-            switch (kind)
-            {
-                case PhysicsEventKind.TriggerEnter: c.CallTriggerEnter(other); break;
-                case PhysicsEventKind.TriggerExit: c.CallTriggerExit(other); break;
-                default: c.CallCollisionEnter(collision); break;
-            }
-        }
-        catch (Exception ex) when (!World.RethrowExceptions)
-        {
-            World.ReportException(ex, c);
         }
     }
 
@@ -659,15 +521,38 @@ public sealed class PhysicsSystem : WorldSystem
     {
         ArgumentNullException.ThrowIfNull(results);
         if (!(radius >= 0f)) return 0;
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
+        return Overlap(sphere, center, Quaternion.Identity, new Vector3(radius), results, layerMask, hitTriggers);
+    }
+
+    /// <summary>Adds every collider that overlaps the box (<paramref name="halfExtents"/> along its turned axes) to
+    /// <paramref name="results"/> (not cleared first), in creation order.</summary>
+    /// <returns>How many were added.</returns>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider> results, int layerMask = Layers.All, bool hitTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        halfExtents = Vector3.Max(Vector3.Abs(halfExtents), new Vector3(1e-4f));
+        var box = SupportPrimitives.CreateBox(JitterConvert.ToJ(halfExtents));
+        // The query box must hold the turned box: project its extents onto the world axes.
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        var reach = new Vector3(
+            MathF.Abs(m.M11) * halfExtents.X + MathF.Abs(m.M21) * halfExtents.Y + MathF.Abs(m.M31) * halfExtents.Z,
+            MathF.Abs(m.M12) * halfExtents.X + MathF.Abs(m.M22) * halfExtents.Y + MathF.Abs(m.M32) * halfExtents.Z,
+            MathF.Abs(m.M13) * halfExtents.X + MathF.Abs(m.M23) * halfExtents.Y + MathF.Abs(m.M33) * halfExtents.Z);
+        return Overlap(box, center, rotation, reach, results, layerMask, hitTriggers);
+    }
+
+    private int Overlap<T>(in T probe, Vector3 center, Quaternion rotation, Vector3 reach, List<Collider> results, int layerMask, bool hitTriggers)
+        where T : ISupportMappable
+    {
         Flush();
         int start = results.Count;
         var jc = JitterConvert.ToJ(center);
-        var ext = new JVector(radius, radius, radius);
-        var box = new JBoundingBox(jc - ext, jc + ext);
+        var ext = JitterConvert.ToJ(reach);
+        var query = new JBoundingBox(jc - ext, jc + ext);
         _proxies.Clear();
-        _world.DynamicTree.Query(_proxies, box);
-        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
-        var identity = JQuaternion.Identity;
+        _world.DynamicTree.Query(_proxies, query);
+        var jr = JitterConvert.ToJ(rotation);
         for (int i = 0; i < _proxies.Count; i++)
         {
             if (_proxies[i] is not ColliderShape s) continue;
@@ -676,7 +561,7 @@ public sealed class PhysicsSystem : WorldSystem
             var jb = s.RigidBody;
             JQuaternion ori = jb.Orientation;
             JVector pos = jb.Position;
-            if (!NarrowPhase.Overlap(sphere, s, identity, ori, jc, pos)) continue;
+            if (!NarrowPhase.Overlap(probe, s, jr, ori, jc, pos)) continue;
             results.Add(c);
         }
         int added = results.Count - start;
@@ -736,7 +621,7 @@ public sealed class PhysicsSystem : WorldSystem
     protected internal override void SceneUnloading(Scene scene)
     {
         // The old scene's objects are about to be destroyed: they leave quietly, and the next scene gets a fresh world.
-        _pairs.Clear();
+        _triggers.ClearPairs();
         _events.Clear();
         _begun.Clear();
         foreach (var b in _bodies) b.Abandon();

@@ -33,12 +33,14 @@ public sealed class RigidBody : Component
     internal Vector3 MoveTargetPosition;
     internal Quaternion MoveTargetRotation;
 
+    /// <summary>Moved by code (transform, tweens, <see cref="MovePosition"/>) rather than by forces; switchable at any time.</summary>
     public bool IsKinematic
     {
         get => _isKinematic;
         set { if (_isKinematic != value) { _isKinematic = value; Body?.ApplySettings(); } }
     }
 
+    /// <summary>Whether the world's gravity pulls this body (dynamic bodies only).</summary>
     public bool UseGravity
     {
         get => _useGravity;
@@ -59,6 +61,7 @@ public sealed class RigidBody : Component
         set { _drag = MathF.Max(0f, value); Body?.ApplySettings(); }
     }
 
+    /// <summary>Angular drag per second.</summary>
     public float AngularDrag
     {
         get => _angularDrag;
@@ -111,6 +114,7 @@ public sealed class RigidBody : Component
     /// <summary>Position of the body (that of its transform between physics steps).</summary>
     public Vector3 Position => Transform.Position;
 
+    /// <summary>Rotation of the body (that of its transform between physics steps).</summary>
     public Quaternion Rotation => Transform.Rotation;
 
     /// <summary>Adds a force, acceleration, impulse or velocity change (see <see cref="ForceMode"/>).</summary>
@@ -191,8 +195,10 @@ public sealed class RigidBody : Component
             throw new ArgumentOutOfRangeException(name, v, "Physics values must be finite numbers.");
     }
 
+    /// <summary>Puts the body to rest from the next physics step until something touches it or code moves it.</summary>
     public void Sleep() => Body?.SetAwake(false);
 
+    /// <summary>Wakes a resting body at the next physics step.</summary>
     public void WakeUp() => Body?.SetAwake(true);
 
     internal float LinearDragValue => _drag;

@@ -112,6 +112,24 @@ public class QueryTests
         Assert.Equal("Touching", results[0].Name);
     }
 
+    [Theory]
+    [InlineData(0f, 2)]
+    [InlineData(45f, 1)]
+    public void OverlapBox_TurnedBox_FindsWhatItsTurnedShapeTouches(float yawDegrees, int expected)
+    {
+        var scene = new PhysicsScene();
+        // A long thin box along x reaches both; turned 45 degrees it only touches the one in the middle.
+        scene.Box("Middle", new Vector3(0f, 0f, 0f), new Vector3(0.2f));
+        scene.Box("End", new Vector3(2.5f, 0f, 0f), new Vector3(0.2f));
+        var results = new List<Collider>();
+
+        int n = scene.Physics.OverlapBox(Vector3.Zero, new Vector3(2.5f, 0.2f, 0.2f),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f), results);
+
+        Assert.Equal(expected, n);
+        Assert.Equal("Middle", results[0].Name);
+    }
+
     [Fact]
     public void AddExplosionForce_BodiesAround_PushedAwayFromTheCentreAndNoneBeyondReach()
     {

@@ -78,6 +78,21 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void Ball_RestingOnAFloorThatIsSwitchedOff_FallsThrough()
+    {
+        var scene = new PhysicsScene();
+        var floor = scene.Floor();
+        var ball = scene.Ball("Ball", new Vector3(0f, 0.3f, 0f));
+        scene.Steps(100);
+        Assert.True(ball.GetComponent<RigidBody>()!.IsSleeping);
+
+        floor.GetComponent<BoxCollider>()!.Enabled = false;
+        scene.Steps(20);
+
+        Assert.True(ball.Transform.Position.Y < -0.5f);
+    }
+
+    [Fact]
     public void Kinematic_MovedByItsTransform_PushesABallAlongAtItsSpeed()
     {
         var scene = new PhysicsScene();

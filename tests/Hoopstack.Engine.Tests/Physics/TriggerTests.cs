@@ -201,6 +201,27 @@ public class TriggerTests
         Assert.Equal(["enter"], PhysicsScene.Log(zone).Log.Select(e => e.Kind));
     }
 
+    [Fact]
+    public void Trigger_HandlerThrows_IsLoggedAndTheOtherSideStillHears()
+    {
+        var scene = new PhysicsScene();
+        scene.World.RethrowExceptions = false;
+        var zone = scene.Box("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        zone.AddComponent(new ThrowOnEnter());
+        var ball = scene.Ball("Ball", new Vector3(0f, 3f, 0f));
+
+        scene.Steps(30);
+
+        Assert.Equal(1, scene.World.ExceptionCount);
+        Assert.Equal("enter", PhysicsScene.Log(ball).Log[0].Kind);
+        Assert.Equal("enter", PhysicsScene.Log(zone).Log[0].Kind);
+    }
+
+    private sealed class ThrowOnEnter : Behaviour
+    {
+        protected override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("handler fault");
+    }
+
     private sealed class DespawnOnEnter : Behaviour
     {
         protected override void OnTriggerEnter(Collider other) => other.SceneObject.SetActive(false);
