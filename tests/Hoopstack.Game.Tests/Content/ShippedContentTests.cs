@@ -35,6 +35,18 @@ public class ShippedContentTests
     }
 
     [Fact]
+    public void ShippedContent_EveryJsonFileIsOneTheGameReads()
+    {
+        // A level or asset file in the wrong folder would otherwise be silently ignored.
+        foreach (var file in Directory.GetFiles(RepoContent.Folder, "*.json", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(RepoContent.Folder, file).Replace('\\', '/');
+            string folder = Path.GetDirectoryName(relative)!.Replace('\\', '/');
+            Assert.True(relative == "build.json" || folder is "assets" or "levels", $"content/{relative} is not read by the game");
+        }
+    }
+
+    [Fact]
     public void ShippedAssets_DefineEveryRoleWithItsType()
     {
         var (world, log) = InstallShipped();
