@@ -39,7 +39,7 @@ public sealed class FinishFlagTemplate : ObjectTemplate
             }
         }
 
-        var sign = Child(root, "Sign", new Vector3(0f, 1.9f, 0.8f));
+        var sign = Child(root, "Sign", new Vector3(0f, 2.45f, 0.8f));
         sign.AddComponent(new TextLabel3D { Text = "FINISH", Size = 0.7f, Color = Color.FromHex("#ffd24a") });
         return root;
     }
