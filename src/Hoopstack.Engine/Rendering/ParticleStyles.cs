@@ -31,7 +31,7 @@ public static class ParticleStyles
                 e.Bursts.Add(new ParticleBurst(0f, 90)); e.Bursts.Add(new ParticleBurst(0.25f, 50));
                 e.Lifetime = new Vector2(1.8f, 3f); e.Speed = new Vector2(7f, 13f); e.Size = new Vector2(0.16f, 0.26f);
                 e.ConeAngle = 35f; e.Acceleration = new Vector3(0f, -9f, 0f); e.Drag = 1.6f; e.SpinSpeed = 540f;
-                e.Palette = ConfettiColors; e.ColorOverLifetime = new Gradient(new GradientKey(0f, Color.White), new GradientKey(0.8f, Color.White), new GradientKey(1f, Color.Clear));
+                e.Palette = ConfettiColors; e.ColorOverLifetime = new Gradient(new GradientKey(0f, Color.White), new GradientKey(0.8f, Color.White), new GradientKey(1f, Color.White.WithAlpha(0f)));
                 break;
             case ParticleStyle.Sparkle:
                 e.Shape = ParticleShape.Glow; e.MaxParticles = 48; e.Duration = 0.2f; e.Additive = true;
@@ -45,7 +45,7 @@ public static class ParticleStyles
                 e.Bursts.Add(new ParticleBurst(0f, 16));
                 e.Lifetime = new Vector2(0.8f, 1.1f); e.Speed = new Vector2(5f, 8f); e.Size = new Vector2(0.3f, 0.38f);
                 e.ConeAngle = 45f; e.Acceleration = new Vector3(0f, -18f, 0f); e.SpinSpeed = 720f;
-                e.Palette = GoldColors; e.ColorOverLifetime = new Gradient(new GradientKey(0f, Color.White), new GradientKey(0.85f, Color.White), new GradientKey(1f, Color.Clear));
+                e.Palette = GoldColors; e.ColorOverLifetime = new Gradient(new GradientKey(0f, Color.White), new GradientKey(0.85f, Color.White), new GradientKey(1f, Color.White.WithAlpha(0f)));
                 break;
             case ParticleStyle.Splash:
                 e.Shape = ParticleShape.Puff; e.MaxParticles = 64; e.Duration = 0.2f;
@@ -59,7 +59,7 @@ public static class ParticleStyles
                 e.Bursts.Add(new ParticleBurst(0f, 14));
                 e.Lifetime = new Vector2(0.9f, 1.5f); e.Speed = new Vector2(0.6f, 1.8f); e.Size = new Vector2(0.35f, 0.6f);
                 e.ConeAngle = 80f; e.ShapeRadius = 0.3f; e.Acceleration = new Vector3(0f, 0.8f, 0f); e.Drag = 1.5f; e.EndSizeFactor = 2.6f;
-                e.Palette = SmokeColors; e.ColorOverLifetime = new Gradient(new GradientKey(0f, Color.White.WithAlpha(0.8f)), new GradientKey(1f, Color.Clear));
+                e.Palette = SmokeColors; e.ColorOverLifetime = new Gradient(new GradientKey(0f, Color.White.WithAlpha(0.8f)), new GradientKey(1f, Color.White.WithAlpha(0f)));
                 break;
             case ParticleStyle.Fire:
                 e.Shape = ParticleShape.Glow; e.MaxParticles = 96; e.Duration = 1f; e.Loop = true; e.Additive = true;

@@ -129,4 +129,45 @@ public class DesktopHostTests
             File.Delete(path);
         }
     }
+
+    [DisplayFact]
+    public void Run_EffectsCameraOverMain_DrawsOnlyItsLayerOnTop()
+    {
+        const int effects = 8;
+        var world = new World();
+        var main = world.Create("Main").AddComponent<Camera>();
+        main.IsMain = true;
+        main.CullingMask = ~(1 << effects);
+        var overlay = world.Create("Effects").AddComponent<Camera>();
+        overlay.ClearFlags = CameraClearFlags.DepthOnly;
+        overlay.CullingMask = 1 << effects;
+        overlay.Transform.Position = new Vector3(0f, 0f, -50f);
+        var green = new Material("Green", new Hoopstack.Engine.Rendering.Color(0f, 1f, 0f)) { Lit = false, Fog = false };
+        var red = new Material("Red", new Hoopstack.Engine.Rendering.Color(1f, 0f, 0f)) { Lit = false, Fog = false };
+        // A wall in front of the main camera, and a small marker on the effects layer far behind that wall.
+        var wall = world.Create("Wall");
+        wall.Transform.Position = new Vector3(0f, 0f, 3f);
+        wall.AddComponent<MeshRenderer>().Set(MeshKind.Cube, green, Vector3.Zero, new Vector3(20f, 20f, 0.1f));
+        var marker = world.Create("Marker");
+        marker.Layer = effects;
+        marker.Transform.Position = new Vector3(0f, 0f, -40f);
+        marker.AddComponent<MeshRenderer>().Set(MeshKind.Sphere, red, Vector3.Zero, new Vector3(1.5f));
+        string path = Path.Combine(Path.GetTempPath(), $"hoopstack-overlay-{Environment.ProcessId}.png");
+        var host = new DesktopHost(world, new DesktopHostOptions { Hidden = true, Frames = 2, FixedFrameTime = 1f / 60f, ScreenshotPath = path, Audio = false, Width = 270, Height = 480, Antialiasing = false });
+        try
+        {
+            Assert.Equal(0, host.Run());
+            var image = RL.LoadImage(path);
+            Vector3 at = overlay.WorldToScreenPoint(marker.Transform.Position);
+            var centre = RL.GetImageColor(image, (int)at.X, (int)at.Y);
+            var corner = RL.GetImageColor(image, 5, 5);
+            RL.UnloadImage(image);
+            Assert.True(centre.R > 200 && centre.G < 60, $"marker pixel {centre.R},{centre.G},{centre.B}");
+            Assert.True(corner.G > 200 && corner.R < 60, $"wall pixel {corner.R},{corner.G},{corner.B}");
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

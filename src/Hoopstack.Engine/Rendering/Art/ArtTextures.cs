@@ -6,19 +6,18 @@ public static class ArtTextures
     /// <summary>A basketball: orange pebbled skin with dark seams (two meridians, the equator and two curved side seams).</summary>
     public static Texture Basketball() => Texture.Create("Basketball", 256, 128, static (x, y) =>
     {
-        float u = x / 256f, v = y / 128f;
-        float lon = u * MathF.Tau, lat = (v - 0.5f) * MathF.PI;
-        const float w = 0.018f;
-        float seam = 1f;
-        // Meridians at 0 and 180 degrees, and the equator.
-        seam = MathF.Min(seam, MathF.Abs(MathF.Sin(lon)) / (w * 2f));
-        seam = MathF.Min(seam, MathF.Abs(v - 0.5f) / w);
-        // The two curved seams bulge towards the poles at 90 and 270 degrees.
-        float curve = 0.5f + 0.32f * MathF.Cos(lon * 2f) * 0.5f;
-        seam = MathF.Min(seam, MathF.Abs(MathF.Abs(lat) / MathF.PI * 2f - (1f - curve)) / (w * 2.2f));
-        float pebble = 0.94f + 0.06f * Hash(x, y);
-        var skin = new Color(0.95f * pebble, 0.45f * pebble, 0.12f * pebble);
-        return Color.Lerp(new Color(0.12f, 0.06f, 0.04f), skin, MathUtil.Clamp01(seam));
+        float lon = (x + 0.5f) / 256f * MathF.Tau, lat = ((y + 0.5f) / 128f - 0.5f) * MathF.PI;
+        float cl = MathF.Cos(lat);
+        // Angular distance to each seam: the equator, one meridian circle, and two rings around the x axis.
+        float toEquator = MathF.Abs(lat);
+        float toMeridian = MathF.Abs(MathF.Asin(Math.Clamp(cl * MathF.Sin(lon), -1f, 1f)));
+        float toRings = MathF.Abs(MathF.Acos(Math.Clamp(MathF.Abs(cl * MathF.Cos(lon)), 0f, 1f)) - MathF.PI / 4f);
+        float d = MathF.Min(toEquator, MathF.Min(toMeridian, toRings));
+        const float half = 0.035f;
+        float seam = MathUtil.Clamp01((d - half) / 0.02f);
+        float pebble = 0.93f + 0.07f * Hash(x, y);
+        var skin = new Color(0.96f * pebble, 0.47f * pebble, 0.13f * pebble);
+        return Color.Lerp(new Color(0.13f, 0.07f, 0.05f), skin, seam);
     });
 
     /// <summary>A platform top: soft two-tone checker with a thin grout line.</summary>

@@ -96,6 +96,59 @@ public static class RenderDemo
         }
     }
 
+    /// <summary>Every art template and effect style side by side, close up, for judging the art.</summary>
+    public static void BuildGallery(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var camera = world.Create("Main Camera").AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = 55f;
+        camera.Transform.Position = new Vector3(0f, 6f, -9f);
+        camera.Transform.LookAt(new Vector3(0f, 2.6f, 4f));
+        world.Add(new LiquidSurfaceTemplate("Lava", LiquidKind.Lava, 10f, 8f).Build(world)).Transform.Position = new Vector3(-4f, -0.4f, 10f);
+        world.Add(new LiquidSurfaceTemplate("Water", LiquidKind.Water, 10f, 8f).Build(world)).Transform.Position = new Vector3(6f, -0.4f, 10f);
+        world.Add(new PlatformTileTemplate("Platform", 12f, 8f).Build(world)).Transform.Position = new Vector3(0f, 0f, 1f);
+        var shark = world.Add(new SharkTemplate("Shark").Build(world));
+        shark.Transform.SetPositionAndRotation(new Vector3(3.4f, -0.5f, 9f), Rotations.FromEuler(0f, -60f, 0f));
+        var hoop = world.Add(new HoopTemplate("Hoop").Build(world));
+        hoop.Transform.Position = new Vector3(0f, 4.2f, 6f);
+        Color[] colors = [Red, Blue, Green, Yellow];
+        for (int c = 0; c < 4; c++)
+        {
+            var brick = new BrickTemplate("Brick" + c, colors[c]);
+            for (int i = 0; i < 3 + c; i++)
+                world.Add(brick.Build(world)).Transform.Position = new Vector3(-3.3f + c * 1.25f, 0.15f + i * 0.3f, 3f);
+        }
+        world.Add(new BasketballTemplate("Ball").Build(world)).Transform.Position = new Vector3(1.6f, 0.6f, 0f);
+        var big = world.Add(new BasketballTemplate("BigBall", withTrail: false, diameter: 1.2f).Build(world));
+        big.Transform.Position = new Vector3(2.6f, 0.9f, 1.2f);
+        big.Transform.Rotate(new Vector3(0f, 35f, 0f));
+        Figure(world, "Holder", Blue, new Vector3(-1.4f, 0f, -0.5f), 160f).ShowHeldBall(true);
+        ParticleStyle[] styles = [ParticleStyle.Confetti, ParticleStyle.Sparkle, ParticleStyle.CoinBurst, ParticleStyle.Splash, ParticleStyle.Smoke, ParticleStyle.Fire];
+        for (int i = 0; i < styles.Length; i++)
+        {
+            var o = world.Create(styles[i].ToString());
+            o.Transform.Position = new Vector3(-4f + i * 1.6f, styles[i] == ParticleStyle.Fire ? -0.3f : 1.8f, 8f);
+            var fx = o.AddComponent<ParticleEffect>();
+            fx.Style = styles[i];
+            fx.Loop = true;
+            fx.Duration = MathF.Max(fx.Duration, 1.2f);
+        }
+        var line = world.Create("Trajectory").AddComponent<LineRenderer>();
+        var points = new Vector3[16];
+        for (int i = 0; i < points.Length; i++)
+        {
+            float t = i / 15f;
+            points[i] = Vector3.Lerp(new Vector3(1.6f, 0.8f, 0f), new Vector3(0f, 4.4f, 6f), t) + new Vector3(0f, 3f * 4f * t * (1f - t), 0f);
+        }
+        line.SetPositions(points);
+        line.StartColor = Color.White;
+        line.EndColor = Color.White.WithAlpha(0.3f);
+        line.DashFill = 0.6f;
+        line.StartWidth = line.EndWidth = 0.12f;
+        Label(world, "+12", new Vector3(-2.1f, 2.7f, 3f), 0.7f, Color.White);
+    }
+
     private static CharacterFigure Figure(World world, string name, Color color, Vector3 position, float yaw)
     {
         // One template per colour, so same-coloured figures share materials and draw together.
