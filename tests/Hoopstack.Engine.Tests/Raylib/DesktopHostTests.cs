@@ -30,48 +30,54 @@ public class DesktopHostTests
         Assert.Equal(["ui-1", "ui-2"], drawn);
     }
 
-    [DisplayFact]
-    public void Run_RenderDemoUnderDisplay_CompilesShaderAndSavesAPictureThatIsNotBlank()
+    /// <summary>Runs <paramref name="world"/> in a hidden 270 × 480 window and returns its last frame (unload it).</summary>
+    private static Raylib_cs.Image RenderFrames(World world, int frames, bool antialiasing, out DesktopHost host, Action<DesktopHost>? setup = null)
     {
-        var world = new World(new WorldOptions { Seed = 3 });
-        RenderDemo.Build(world);
-        string path = Path.Combine(Path.GetTempPath(), $"hoopstack-render-{Environment.ProcessId}.png");
-        var host = new DesktopHost(world, new DesktopHostOptions
+        string path = Path.Combine(Path.GetTempPath(), $"hoopstack-test-{Environment.ProcessId}-{Guid.NewGuid():N}.png");
+        host = new DesktopHost(world, new DesktopHostOptions
         {
-            Hidden = true, Frames = 12, FixedFrameTime = 1f / 60f, ScreenshotPath = path, Audio = false,
-            Width = 270, Height = 480,
+            Hidden = true, Frames = frames, FixedFrameTime = 1f / 60f, ScreenshotPath = path, Audio = false,
+            Width = 270, Height = 480, Antialiasing = antialiasing,
         });
-        var inputFrames = 0;
-        host.BeforeFrame += _ => inputFrames++;
+        setup?.Invoke(host);
         try
         {
             Assert.Equal(0, host.Run());
-            Assert.True(host.WorldPass.ShaderValid, "The lit shader did not compile on this driver.");
-            Assert.Equal(12, inputFrames);
-            Assert.Equal(0, world.ExceptionCount);
-
             var image = RL.LoadImage(path);
             Assert.True(image.Width > 0 && image.Height > 0, "The screenshot could not be read back.");
-            var colours = new HashSet<int>();
-            long brightness = 0;
-            int samples = 0;
-            for (int y = 0; y < image.Height; y += 4)
-            for (int x = 0; x < image.Width; x += 4)
-            {
-                var c = RL.GetImageColor(image, x, y);
-                colours.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
-                brightness += c.R + c.G + c.B;
-                samples++;
-            }
-            RL.UnloadImage(image);
-            // A sky gradient alone has a few dozen tones; the lit scene has hundreds.
-            Assert.True(colours.Count > 150, $"Only {colours.Count} colours: the scene did not draw.");
-            Assert.InRange(brightness / (3.0 * samples), 30.0, 245.0);
+            return image;
         }
         finally
         {
             File.Delete(path);
         }
+    }
+
+    [DisplayFact]
+    public void Run_RenderDemoUnderDisplay_CompilesShaderAndSavesAPictureThatIsNotBlank()
+    {
+        var world = new World(new WorldOptions { Seed = 3 });
+        RenderDemo.Build(world);
+        var inputFrames = 0;
+        var image = RenderFrames(world, 12, antialiasing: true, out var host, h => h.BeforeFrame += _ => inputFrames++);
+        Assert.True(host.WorldPass.ShaderValid, "The lit shader did not compile on this driver.");
+        Assert.Equal(12, inputFrames);
+        Assert.Equal(0, world.ExceptionCount);
+        var colours = new HashSet<int>();
+        long brightness = 0;
+        int samples = 0;
+        for (int y = 0; y < image.Height; y += 4)
+        for (int x = 0; x < image.Width; x += 4)
+        {
+            var c = RL.GetImageColor(image, x, y);
+            colours.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
+            brightness += c.R + c.G + c.B;
+            samples++;
+        }
+        RL.UnloadImage(image);
+        // A sky gradient alone has a few dozen tones; the lit scene has hundreds.
+        Assert.True(colours.Count > 150, $"Only {colours.Count} colours: the scene did not draw.");
+        Assert.InRange(brightness / (3.0 * samples), 30.0, 245.0);
     }
 
     [DisplayFact]
@@ -96,37 +102,27 @@ public class DesktopHostTests
             o.Transform.Position = at;
             o.AddComponent<MeshRenderer>().Set(MeshKind.Sphere, material, Vector3.Zero, new Vector3(0.6f));
         }
-        string path = Path.Combine(Path.GetTempPath(), $"hoopstack-markers-{Environment.ProcessId}.png");
-        var host = new DesktopHost(world, new DesktopHostOptions { Hidden = true, Frames = 2, FixedFrameTime = 1f / 60f, ScreenshotPath = path, Audio = false, Width = 270, Height = 480, Antialiasing = false });
+        var image = RenderFrames(world, 2, antialiasing: false, out _);
         try
         {
-            Assert.Equal(0, host.Run());
-            var image = RL.LoadImage(path);
-            try
+            // The screenshot has the window's pixel size; the world's screen was set from it.
+            var screen = world.GetSystem<Screen>();
+            Assert.Equal(image.Width, screen.Width);
+            foreach (var (at, material) in markers)
             {
-                // The screenshot has the window's pixel size; the world's screen was set from it.
-                var screen = world.GetSystem<Screen>();
-                Assert.Equal(image.Width, screen.Width);
-                foreach (var (at, material) in markers)
-                {
-                    Vector3 s = cam.WorldToScreenPoint(at);
-                    Assert.InRange(s.X, 0f, screen.Width - 1f);
-                    var c = RL.GetImageColor(image, (int)s.X, (int)s.Y);
-                    var want = material.Color.ToBytes();
-                    Assert.True(Math.Abs(c.R - want.R) < 40 && Math.Abs(c.B - want.B) < 40 && c.G < 40, $"{material.Name} marker at {s}: pixel is {c.R},{c.G},{c.B}");
-                    Ray ray = cam.ScreenPointToRay(new Vector2(s.X, s.Y));
-                    float along = Vector3.Dot(at - ray.Origin, ray.Direction);
-                    Assert.True(Vector3.Distance(ray.GetPoint(along), at) < 0.05f);
-                }
-            }
-            finally
-            {
-                RL.UnloadImage(image);
+                Vector3 s = cam.WorldToScreenPoint(at);
+                Assert.InRange(s.X, 0f, screen.Width - 1f);
+                var c = RL.GetImageColor(image, (int)s.X, (int)s.Y);
+                var want = material.Color.ToBytes();
+                Assert.True(Math.Abs(c.R - want.R) < 40 && Math.Abs(c.B - want.B) < 40 && c.G < 40, $"{material.Name} marker at {s}: pixel is {c.R},{c.G},{c.B}");
+                Ray ray = cam.ScreenPointToRay(new Vector2(s.X, s.Y));
+                float along = Vector3.Dot(at - ray.Origin, ray.Direction);
+                Assert.True(Vector3.Distance(ray.GetPoint(along), at) < 0.05f);
             }
         }
         finally
         {
-            File.Delete(path);
+            RL.UnloadImage(image);
         }
     }
 
@@ -152,22 +148,12 @@ public class DesktopHostTests
         marker.Layer = effects;
         marker.Transform.Position = new Vector3(0f, 0f, -40f);
         marker.AddComponent<MeshRenderer>().Set(MeshKind.Sphere, red, Vector3.Zero, new Vector3(1.5f));
-        string path = Path.Combine(Path.GetTempPath(), $"hoopstack-overlay-{Environment.ProcessId}.png");
-        var host = new DesktopHost(world, new DesktopHostOptions { Hidden = true, Frames = 2, FixedFrameTime = 1f / 60f, ScreenshotPath = path, Audio = false, Width = 270, Height = 480, Antialiasing = false });
-        try
-        {
-            Assert.Equal(0, host.Run());
-            var image = RL.LoadImage(path);
-            Vector3 at = overlay.WorldToScreenPoint(marker.Transform.Position);
-            var centre = RL.GetImageColor(image, (int)at.X, (int)at.Y);
-            var corner = RL.GetImageColor(image, 5, 5);
-            RL.UnloadImage(image);
-            Assert.True(centre.R > 200 && centre.G < 60, $"marker pixel {centre.R},{centre.G},{centre.B}");
-            Assert.True(corner.G > 200 && corner.R < 60, $"wall pixel {corner.R},{corner.G},{corner.B}");
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        var image = RenderFrames(world, 2, antialiasing: false, out _);
+        Vector3 at = overlay.WorldToScreenPoint(marker.Transform.Position);
+        var centre = RL.GetImageColor(image, (int)at.X, (int)at.Y);
+        var corner = RL.GetImageColor(image, 5, 5);
+        RL.UnloadImage(image);
+        Assert.True(centre.R > 200 && centre.G < 60, $"marker pixel {centre.R},{centre.G},{centre.B}");
+        Assert.True(corner.G > 200 && corner.R < 60, $"wall pixel {corner.R},{corner.G},{corner.B}");
     }
 }
