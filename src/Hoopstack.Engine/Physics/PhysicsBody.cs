@@ -36,12 +36,17 @@ internal sealed class PhysicsBody
     public bool Driven { get; set; }
     public Vector3 DriveTargetPosition { get; set; }
     public Quaternion DriveTargetRotation { get; set; } = Quaternion.Identity;
+    /// <summary>Pose at the start of the last step, for drawing interpolated bodies between steps.</summary>
+    public Vector3 PreviousPosition { get; set; }
+    public Quaternion PreviousRotation { get; set; } = Quaternion.Identity;
     /// <summary>Jitter starts gravity on a body one step late (at creation and on becoming dynamic); the first step adds it by hand.</summary>
     public bool GravityOwed { get; set; }
 
     public bool IsDynamic => RigidBody is { IsKinematic: false };
     public bool IsKinematic => RigidBody is { IsKinematic: true };
     public bool IsSleeping => JBody != null && !JBody.IsActive;
+    public Vector3 PhysicsPosition => JBody == null ? Owner.Transform.Position : JitterConvert.ToNumerics(JBody.Position);
+    public Quaternion PhysicsRotation => JBody == null ? Owner.Transform.Rotation : JitterConvert.ToNumerics(JBody.Orientation);
 
     public void Attach(Collider c)
     {
@@ -77,6 +82,8 @@ internal sealed class PhysicsBody
         JBody = b;
         SyncedVersion = Owner.Transform.Version;
         SyncedScale = Owner.Transform.LossyScale;
+        PreviousPosition = Owner.Transform.Position;
+        PreviousRotation = Owner.Transform.Rotation;
         ApplySettings();
         if (RigidBody is { IsKinematic: false })
         {

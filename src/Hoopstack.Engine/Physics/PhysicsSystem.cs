@@ -334,6 +334,8 @@ public sealed class PhysicsSystem : WorldSystem
                 jb.Orientation = JitterConvert.ToJ(t.Rotation);
                 body.SyncedVersion = t.Version;
             }
+            body.PreviousPosition = JitterConvert.ToNumerics(jb.Position);
+            body.PreviousRotation = JitterConvert.ToNumerics(jb.Orientation);
             if (body.GravityOwed)
             {
                 body.GravityOwed = false;
@@ -429,6 +431,27 @@ public sealed class PhysicsSystem : WorldSystem
                 t.Position = JitterConvert.ToNumerics(jb.Position);
                 t.Rotation = JitterConvert.ToNumerics(jb.Orientation);
             }
+            body.SyncedVersion = t.Version;
+        }
+    }
+
+    /// <summary>Shows interpolated bodies between their last two simulated poses, by how far the clock is into the next step.</summary>
+    protected internal override void AfterUpdate(float deltaTime)
+    {
+        var time = World.Time;
+        float alpha = Math.Clamp((float)(time.FixedAccumulator / time.FixedDeltaTime), 0f, 1f);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var jb = body.JBody;
+            if (jb == null || body.RigidBody is not { Interpolate: true, IsKinematic: false }) continue;
+            var t = body.Owner.Transform;
+            // Code moved it since the step: that placement wins and is picked up as a teleport.
+            if (t.Version != body.SyncedVersion) continue;
+            Vector3 now = JitterConvert.ToNumerics(jb.Position);
+            Quaternion turn = JitterConvert.ToNumerics(jb.Orientation);
+            t.Position = Vector3.Lerp(body.PreviousPosition, now, alpha);
+            t.Rotation = Quaternion.Slerp(body.PreviousRotation, turn, alpha);
             body.SyncedVersion = t.Version;
         }
     }

@@ -19,6 +19,7 @@ public sealed class RigidBody : Component
     private float _angularDrag = 0.05f;
     private bool _freezeRotation;
     private bool _continuous;
+    private bool _interpolate;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
@@ -111,11 +112,21 @@ public sealed class RigidBody : Component
     /// <summary>Resting bodies fall asleep and cost nothing until something wakes them.</summary>
     public bool IsSleeping => Body != null && Body.IsSleeping;
 
-    /// <summary>Position of the body (that of its transform between physics steps).</summary>
-    public Vector3 Position => Transform.Position;
+    /// <summary>Smooths the drawn motion between physics steps: after each frame's updates the transform shows the
+    /// pose between the last two steps, so a ball at 50 steps a second moves evenly on a 60 or 144 Hz display.</summary>
+    /// <remarks>The transform then lags the simulation by up to one step; <see cref="Position"/> and
+    /// <see cref="Rotation"/> give the simulated pose. Only dynamic bodies are interpolated.</remarks>
+    public bool Interpolate
+    {
+        get => _interpolate;
+        set => _interpolate = value;
+    }
 
-    /// <summary>Rotation of the body (that of its transform between physics steps).</summary>
-    public Quaternion Rotation => Transform.Rotation;
+    /// <summary>Simulated position of the body (its transform's, unless <see cref="Interpolate"/> smooths that).</summary>
+    public Vector3 Position => Body != null ? Body.PhysicsPosition : Transform.Position;
+
+    /// <summary>Simulated rotation of the body (its transform's, unless <see cref="Interpolate"/> smooths that).</summary>
+    public Quaternion Rotation => Body != null ? Body.PhysicsRotation : Transform.Rotation;
 
     /// <summary>Adds a force, acceleration, impulse or velocity change (see <see cref="ForceMode"/>).</summary>
     /// <remarks>Continuous modes act over the next physics step; the instantaneous ones change the velocity at once,

@@ -179,6 +179,42 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void Interpolate_At60Hz_DrawsEvenStepsBetweenTheSimulatedPoses()
+    {
+        var scene = new PhysicsScene();
+        scene.Host.FrameTime = 1f / 60f;
+        var plain = scene.Ball("Plain", new Vector3(0f, 0f, 0f));
+        var smooth = scene.Ball("Smooth", new Vector3(0f, 0f, 5f));
+        var smoothBody = smooth.GetComponent<RigidBody>()!;
+        smoothBody.Interpolate = true;
+        foreach (var o in new[] { plain, smooth })
+        {
+            var rb = o.GetComponent<RigidBody>()!;
+            rb.UseGravity = false;
+            rb.AddForce(new Vector3(6f, 0f, 0f), ForceMode.VelocityChange);
+        }
+
+        var plainMoves = new List<float>();
+        var smoothMoves = new List<float>();
+        float px = 0f, sx = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            scene.Steps(1);
+            plainMoves.Add(plain.Transform.Position.X - px);
+            smoothMoves.Add(smooth.Transform.Position.X - sx);
+            px = plain.Transform.Position.X;
+            sx = smooth.Transform.Position.X;
+            // The simulation itself is the same; only the drawn pose differs, and by less than a step.
+            Assert.Equal(plain.Transform.Position.X, smoothBody.Position.X, 4);
+            Assert.InRange(smoothBody.Position.X - sx, -1e-4f, 6f * 0.02f + 1e-4f);
+        }
+
+        // Without interpolation every fifth frame shows no motion; with it each frame moves 0.1.
+        Assert.Contains(plainMoves.Skip(5), m => m < 1e-4f);
+        Assert.All(smoothMoves.Skip(5), m => Assert.Equal(0.1f, m, 3));
+    }
+
+    [Fact]
     public void RigidBody_AddedAfterItsCollider_TakesTheColliderAlong()
     {
         var scene = new PhysicsScene();
