@@ -8,10 +8,10 @@ namespace Hoopstack.Game;
 /// <summary>The hold-to-aim scheme: a press computes a hitting shot and swings the aim up and down around it; the release shoots.</summary>
 /// <remarks>
 /// The swing turns the spawn point's parent about its local x axis, from the hitting elevation + 40 to − 40 (never
-/// past ±89) and back, 0.75 s each way, until the next press; whether the ball scores depends on the moment of
-/// release. Which way a positive angle points is set by the node's parent (scene data); a press turns that parent to
-/// face the basket, so the swing sweeps through it. A new press replaces the running swing rather than stacking a
-/// second one on top of it.
+/// past ±89) and back, 0.75 s each way; whether the ball scores depends on the moment of release. Releasing does
+/// not stop it: a new press replaces it, and switching the scheme off ends it. Which way a positive angle points is
+/// set by the node's parent (scene data); a press turns that parent to face the basket, so the swing sweeps
+/// through it.
 /// </remarks>
 public sealed class HoldToAimController : Behaviour, IAimController
 {
@@ -65,7 +65,12 @@ public sealed class HoldToAimController : Behaviour, IAimController
         _fingers.Subscribe(World);
     }
 
-    protected override void OnDisable() => _fingers?.Unsubscribe();
+    // Switched off (climbing down, jumping platforms), the scheme stops swinging; the next press starts afresh.
+    protected override void OnDisable()
+    {
+        _fingers?.Unsubscribe();
+        _swingTween.Kill();
+    }
 
     private void TouchInput_OnFingerDown(Finger finger)
     {

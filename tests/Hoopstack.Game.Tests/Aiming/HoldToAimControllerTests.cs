@@ -77,6 +77,14 @@ public class HoldToAimControllerTests
         h.Touch.InjectUp(0);
         h.Host.Step();
         Assert.Equal(["started", "locked"], h.Events);
+        float afterRelease = h.Pitch;
+        h.Host.RunFor(0.3f);
+        Assert.NotEqual(afterRelease, h.Pitch);
+
+        h.Hold.Enabled = false;
+        float whenOff = h.Pitch;
+        h.Host.RunFor(0.5f);
+        Assert.Equal(whenOff, h.Pitch);
     }
 
     [Fact]
