@@ -17,6 +17,8 @@ internal sealed class TestBall : Behaviour, IStackableItem
         CollectedWith = itemMaterial;
         Collected++;
         SceneObject.Tag = Tags.Untagged;
+        var body = GetComponent<Hoopstack.Engine.Physics.RigidBody>();
+        if (body != null) body.IsKinematic = true;
     }
 
     public void ItemRemovedFromStack() { }

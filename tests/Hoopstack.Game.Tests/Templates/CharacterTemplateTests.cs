@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
 
 namespace Hoopstack.Game.Tests;
@@ -65,5 +66,26 @@ public sealed class CharacterTemplateTests
         var shot = _world.FindByName("Shot Ball")!;
         Assert.Equal(BrickTower.Round(me.BallSpawnPoint.Position), BrickTower.Round(shot.Transform.Position));
         Assert.Equal(0, me.Shooter.BasketballCount);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void LooseBall_DroppedOnTheCharacter_IsCollectedByTouchUnlessItIsAnotherCharactersKind(bool foreignKind, bool collected)
+    {
+        var me = Spawn(new Vector3(0f, 0f, 11.25f));
+        var loose = new SceneObject("Loose Ball") { Tag = StackUpwardV2.CollectableTag };
+        loose.AddComponent<RigidBody>();
+        loose.AddComponent(new SphereCollider { Radius = 0.25f });
+        var ball = loose.AddComponent(new TestBall { Kind = foreignKind ? new StackItemSO() : null });
+        loose.Transform.LocalPosition = new Vector3(0f, 3f, 11.25f);
+        _world.Add(loose);
+
+        _host.RunFor(1.5f);
+
+        Assert.Equal(collected ? 1 : 0, me.Shooter.BasketballCount);
+        Assert.Equal(collected, loose.Transform.Parent == me.BallStack.Transform);
+        if (collected) Assert.Equal(Vector3.Zero, BrickTower.Round(loose.Transform.LocalPosition));
+        Assert.Equal(collected ? 1 : 0, ball.Collected);
     }
 }
