@@ -61,6 +61,8 @@ public class RigidBodyTests
         var expected = new Vector3(4f * t, 12f * t - 15f * t * t, 3f * t);
         Assert.True(Vector3.Distance(expected, ball.Transform.Position) < 0.35f, $"{ball.Transform.Position} vs {expected}");
         Assert.Equal(4f, rb.Velocity.X, 3);
+        // Gravity acts from the very first step, fresh body or not.
+        Assert.Equal(12f - 30f * t, rb.Velocity.Y, 3);
     }
 
     [Fact]
@@ -257,7 +259,9 @@ public class RigidBodyTests
         scene.Steps(10);
 
         Assert.Equal(-5f, again.Transform.Position.X, 4);
-        Assert.Equal(10f - 15f * 0.2f * 0.2f, again.Transform.Position.Y, 1);
+        Assert.Equal(-30f * 0.2f, rb.Velocity.Y, 3);
+        // Thirty sub-steps of 1/150 s from rest: a fall of g dt² n(n+1)/2.
+        Assert.Equal(10f - 30f / (150f * 150f) * 30f * 31f / 2f, again.Transform.Position.Y, 3);
     }
 
     [Fact]
