@@ -127,6 +127,8 @@ public sealed class TargetSystem : Behaviour, IBasketTargetSystem
         if (_basketList.Count == 0) return;
         var head = _basketList[0];
         OnNewBasketSelected?.Invoke(head.Transform);
+        // A selection shown before the first frame still finds the arrow; one that went down with a basket is gone.
+        _iArrowPointer ??= _arrowPointerTransform?.SceneObject.GetComponent<IArrowPointer>();
         if (_iArrowPointer is Component { IsDestroyed: true }) _iArrowPointer = null;
         _iArrowPointer?.MoveArrowPointerToCurrentBasket(head.BasketTargetPoint);
     }
@@ -134,7 +136,8 @@ public sealed class TargetSystem : Behaviour, IBasketTargetSystem
     private void BasketManageEventSO_OnBasketSpawn(Basket? basket)
     {
         if (basket == null) return;
-        _basketList.Add(basket);
+        // A basket enabled again registers again; a second entry could keep a passed basket as the target.
+        if (!_basketList.Contains(basket) && !_removedBasketList.Contains(basket)) _basketList.Add(basket);
         StableSort.Ascending(_basketList, CharacterPosition, static (b, c) => Vector3.Distance(b.Transform.Position, c));
         IndicateCurrentSelectedBasket();
     }

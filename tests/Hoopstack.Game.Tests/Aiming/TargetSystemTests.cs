@@ -90,6 +90,21 @@ public class TargetSystemTests
     }
 
     [Fact]
+    public void RaceChoice_BasketRegisteredTwice_IsPassedOnce()
+    {
+        var c = NewCourse();
+        var b5 = c.AddBasket(0f, 5f);
+        var b12 = c.AddBasket(0f, 12f);
+        c.Host.RunFor(0.2f);
+        c.Baskets.BasketSpawned(b5);
+        c.StandAt(4.5f);
+        c.Targets.GetCurrentTargetBasket();
+        c.Baskets.BasketSpawned(b5);
+        Assert.Same(b12, c.Targets.GetCurrentTargetBasket());
+        Assert.Equal([b12], c.Targets.BasketList);
+    }
+
+    [Fact]
     public void RaceChoice_CharacterHigherThanTheFinishBasket_KeepsTheFinishBasket()
     {
         var c = NewCourse();
