@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Engine.Rendering.Art;
 
 namespace Hoopstack.Engine.Tests.Rendering;
 
@@ -36,14 +37,7 @@ public class EffectsTests
     {
         var world = new World();
         var host = new HeadlessHost(world, 0.02f);
-        var template = new DelegateTemplate("fx", _ =>
-        {
-            var o = new SceneObject("fx");
-            var e = o.AddComponent<ParticleEffect>();
-            e.Style = style;
-            e.StopAction = ParticleStopAction.Despawn;
-            return o;
-        });
+        var template = new ParticleEffectTemplate("fx", style);
         var fx = world.Pool.Spawn<ParticleEffect>(template, Vector3.Zero, Quaternion.Identity);
         host.Step(2);
         Assert.True(fx.IsPlaying || fx.ParticleCount > 0);
@@ -78,13 +72,7 @@ public class EffectsTests
     {
         var world = new World();
         var host = new HeadlessHost(world, 0.02f);
-        var template = new DelegateTemplate("popup", _ =>
-        {
-            var o = new SceneObject("popup");
-            o.AddComponent<TextLabel3D>();
-            o.AddComponent<FloatingTextPopup>().Lifetime = 0.5f;
-            return o;
-        });
+        var template = new FloatingTextPopupTemplate("popup", Color.White, size: 0.5f, lifetime: 0.5f);
         var popup = world.Pool.Spawn<FloatingTextPopup>(template, new Vector3(0f, 2f, 0f), Quaternion.Identity);
         popup.SetNumber(9);
         Assert.Equal("+9", popup.Label.Text);
