@@ -11,7 +11,7 @@ internal sealed class PlayerCourse : IDisposable
     public const string FloorName = "TestFloor";
 
     private const string Level = """
-        { "mode": "Race", "playerTemplates": ["SwipePlayer", "HoldToAimPlayer"], "objects": [
+        { "mode": "MODE", "playerTemplates": ["SwipePlayer", "HoldToAimPlayer"], "objects": [ EXTRA
             { "kind": "platform", "position": [0, 0, 0], "template": "TestFloor",
               "brickStackPoints": [ { "position": [1.5, 0, 11.25], "for": "player" } ],
               "ballSpawnPoints": [ [-6, 0, 2], [-3, 0, 2], [0, 0, 2], [3, 0, 2], [6, 0, 2], [-6, 0, 5], [-3, 0, 5], [0, 0, 5],
@@ -21,9 +21,10 @@ internal sealed class PlayerCourse : IDisposable
 
     private readonly TempContent _content = new();
 
-    public PlayerCourse(int controlIndex = 0, string level = Level)
+    /// <param name="extraObjects">More level objects, each followed by a comma.</param>
+    public PlayerCourse(int controlIndex = 0, GameModeEnum mode = GameModeEnum.Race, string extraObjects = "")
     {
-        _content.WriteLevel("course.json", level);
+        _content.WriteLevel("course.json", Level.Replace("MODE", mode.ToString(), StringComparison.Ordinal).Replace("EXTRA", extraObjects, StringComparison.Ordinal));
         _content.WriteBuild("course.json");
         var floor = new DelegateTemplate(FloorName, static _ =>
         {
@@ -44,6 +45,9 @@ internal sealed class PlayerCourse : IDisposable
     public AssetRegistry Assets => AssetRegistry.Of(World);
     public Keyboard Keys => World.GetSystem<Keyboard>();
 
+    public BasketballController Shooter => Player.GetComponent<BasketballController>()!;
+    public ClimbUpTrigger PlayerTrigger => World.FindByName(PlatformKind.PlayerStackPointName)!.GetComponent<ClimbUpTrigger>()!;
+
     public void PressStart() => UIManager.Instance.MainMenuView!.GetComponent<MainMenuView>()!._startButton!.Click();
 
     /// <summary>The collectable balls lying on the course for the player.</summary>
@@ -53,6 +57,19 @@ internal sealed class PlayerCourse : IDisposable
         foreach (var b in World.FindAll<BasketballCollectable>())
             if (b.Owner == Player.Transform && b.Transform.Parent == null) list.Add(b);
         return list;
+    }
+
+    /// <summary>Puts <paramref name="count"/> of the player's own collectable balls into its carried stack, as walking into them does.</summary>
+    public void Carry(int count)
+    {
+        var template = World.Templates.Get(CollectableBasketballTemplate.TemplateName);
+        var stack = Player._basketballStackManager!;
+        for (int i = 0; i < count; i++)
+        {
+            var ball = World.Pool.Spawn(template, Player.Transform.Position + new Vector3(0f, 0f, 0.4f), Quaternion.Identity);
+            ball.RequireComponent<BasketballCollectable>().Setup(Shooter, Player.Transform);
+            Assert.True(stack.TryCollect(ball));
+        }
     }
 
     public void Dispose() => _content.Dispose();

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Physics;
+
+namespace Hoopstack.Game.Tests;
+
+[Collection(GameCollection.Name)]
+public sealed class PlayerControllerTests
+{
+    [Fact]
+    public void LastBall_Shot_ShowsTheOutOfBallsMessageAndClimbsDownOneSecondLater()
+    {
+        using var course = new PlayerCourse();
+        course.Carry(2);
+        var messages = new List<float>();
+        var climbDowns = new List<float>();
+        course.Assets.Get<VoidEventChannelSO>(AssetNames.OutOfBallsMessageChannel).OnEventRaised += () => messages.Add(course.World.Time.Time);
+        course.Player.GetComponent<CharacterClimbSystem>()!.OnClimbDownStateChanged += s =>
+        {
+            if (s == ClimbDownStates.JumpDown) climbDowns.Add(course.World.Time.Time);
+        };
+
+        course.Shooter.IAimController_OnAimLocked();
+        course.Host.RunFor(1.3f);
+        Assert.Empty(messages);   // a ball is left: neither the message nor the climb down
+        Assert.Empty(climbDowns);
+
+        course.Shooter.IAimController_OnAimLocked();
+        float shot = course.World.Time.Time;
+        course.Host.RunFor(2f);
+
+        Assert.Equal([shot], messages);
+        float after = Assert.Single(climbDowns) - shot;
+        Assert.InRange(after, 1f - 1e-4f, 1f + 1f / 60f);
+    }
+
+    public static TheoryData<int, bool, bool> ClimbCases => new()
+    {
+        { 1, true, true },
+        { 0, true, false },  // no ball to shoot
+        { 2, false, false }, // another character's tower
+    };
+
+    [Theory]
+    [MemberData(nameof(ClimbCases))]
+    public void ClimbUpTrigger_Reached_ClimbsOnlyItsOwnerWithAtLeastOneBall(int balls, bool ownTrigger, bool climbs)
+    {
+        using var course = new PlayerCourse();
+        course.PressStart();
+        var someoneElse = course.World.Create("Someone Else");
+        course.PlayerTrigger.SetOwner(ownTrigger ? course.Player.Transform : someoneElse.Transform);
+        course.Carry(balls);
+        var states = new List<ClimbUpStates>();
+        course.Player.GetComponent<CharacterClimbSystem>()!.OnClimbUpStateChanged += states.Add;
+
+        WalkInto(course, course.PlayerTrigger.Transform.Position);
+
+        Assert.Equal(climbs, course.Player.IsClimbingUp || states.Contains(ClimbUpStates.LandedOnBricks));
+        Assert.Equal(climbs, states.Contains(ClimbUpStates.JumpUpToBrick));
+        Assert.Equal(climbs, course.Player.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.Equal(!climbs, course.Player.GetComponent<PlayerMovementController>()!.Enabled);
+    }
+
+    public static TheoryData<GameModeEnum, bool, int> PayCases => new()
+    {
+        { GameModeEnum.Race, true, 3 },
+        { GameModeEnum.Race, false, 0 },     // an opponent's score
+        { GameModeEnum.BossFight, true, 0 },
+        { GameModeEnum.Bonus, true, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PayCases))]
+    public void Score_PaysItsPointsOnlyForThePlayersOwnRaceScores(GameModeEnum mode, bool own, int paid)
+    {
+        using var course = new PlayerCourse(mode: mode);
+        var currency = course.Assets.Get<IntVariableSO>(AssetNames.CurrencyVariable);
+        var other = course.World.Create("Opponent").AddComponent<BasketballController>();
+        int before = currency.Value;
+
+        course.Assets.Get<BallScoreEventSO>(AssetNames.ScoreChannel).BallScored(own ? course.Shooter : other);
+
+        Assert.Equal(before + paid, currency.Value);
+    }
+
+    [Fact]
+    public void Race_WithoutOpponents_PaysTheStreakOfThePlayersScores()
+    {
+        using var course = new PlayerCourse();
+        var currency = course.Assets.Get<IntVariableSO>(AssetNames.CurrencyVariable);
+        var scores = course.Assets.Get<BallScoreEventSO>(AssetNames.ScoreChannel);
+        int before = currency.Value;
+
+        for (int i = 0; i < 3; i++) scores.BallScored(course.Shooter);
+
+        Assert.Equal(before + 3 + 6 + 9, currency.Value);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Bricks_TowardsTheWinningBasket_StopWithinTwoBelowIt(bool winning)
+    {
+        const float basketHeight = 9f;
+        using var course = new PlayerCourse(extraObjects: """{ "kind": "basket", "position": [1.5, 9, 23.5] },""");
+        course.Host.RunFor(0.3f);
+        var basket = course.World.FindFirst<Basket>()!;
+        basket.SetFinishLineBasket(winning);
+        LiftOntoTower(course);
+
+        course.Player.GetComponent<Character>()!.AddCubeToStack(40);
+        course.Host.RunFor(4f);
+
+        float y = course.Player.Transform.Position.Y;
+        int bricks = course.Player.GetComponent<Character>()!.Stack!.GetStackedObjectList().Count;
+        if (winning)
+        {
+            Assert.InRange(y, basketHeight - 2f, basketHeight - 1f);
+            Assert.True(bricks < 40, $"{bricks} bricks");
+        }
+        else
+        {
+            Assert.Equal(40, bricks);
+            Assert.True(y > basketHeight, $"at {y}");
+        }
+    }
+
+    [Fact]
+    public void Bricks_FirstOneAnnouncesNoChangeEvenPastTheInitialBasket_LaterChangesOnce()
+    {
+        using var course = new PlayerCourse(extraObjects: """
+            { "kind": "basket", "position": [0, 1, 23.5] },
+            { "kind": "basket", "position": [0, 3, 23.5] },
+            { "kind": "basket", "position": [0, 9, 23.5] },
+            """);
+        var initial = new List<Transform>();
+        var moves = new List<(Transform From, Transform To)>();
+        course.Player.OnInitialBasketSet += initial.Add;
+        course.Player.OnMovedToNewBasket += (a, b) => moves.Add((a, b));
+        course.Host.RunFor(0.5f);
+        var byHeight = course.World.FindAll<Basket>().OrderBy(b => b.Transform.Position.Y).Select(b => b.Transform).ToList();
+        // The player stands within the pass threshold of the lowest basket: the first choice passes it.
+        Assert.Equal([byHeight[0]], initial);
+        LiftOntoTower(course);
+
+        course.Player.GetComponent<Character>()!.AddCubeToStack(1);
+        course.Host.RunFor(0.5f);
+        Assert.Empty(moves);
+        Assert.Same(byHeight[1], course.Player.CurrentTargetBasketTransform);
+
+        course.Player.GetComponent<Character>()!.AddCubeToStack(12);
+        course.Host.RunFor(2f);
+        Assert.Equal([(byHeight[1], byHeight[2])], moves);
+    }
+
+    // As the climb leaves it: kinematic, carried by the tower's tweens.
+    private static void LiftOntoTower(PlayerCourse course)
+    {
+        course.Player.GetComponent<RigidBody>()!.IsKinematic = true;
+        course.Player.GetComponent<PlayerMovementController>()!.Enabled = false;
+    }
+
+    internal static void WalkInto(PlayerCourse course, Vector3 target, float seconds = 6f)
+    {
+        course.Host.RunUntil(() =>
+        {
+            var to = target - course.Player.Transform.Position;
+            to.Y = 0f;
+            PlayerTemplateTests.Steer(course.Keys, to.LengthSquared() > 0.05f ? to : Vector3.Zero);
+            return course.Player.GetComponent<RigidBody>()!.IsKinematic;
+        }, seconds);
+        PlayerTemplateTests.Steer(course.Keys, Vector3.Zero);
+    }
+}
