@@ -12,7 +12,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => _size;
-        set { _size = Vector3.Max(value, new Vector3(0.001f)); ShapeChanged(); }
+        set { _size = Vector3.Max(FiniteCheck.Require(value, nameof(Size)), new Vector3(0.001f)); ShapeChanged(); }
     }
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale) =>

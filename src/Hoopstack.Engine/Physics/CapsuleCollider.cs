@@ -14,14 +14,14 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set { _radius = MathF.Max(0.001f, value); ShapeChanged(); }
+        set { _radius = MathF.Max(0.001f, FiniteCheck.Require(value, nameof(Radius))); ShapeChanged(); }
     }
 
     /// <summary>End to end, caps included; a height below twice the radius gives a sphere.</summary>
     public float Height
     {
         get => _height;
-        set { _height = MathF.Max(0f, value); ShapeChanged(); }
+        set { _height = MathF.Max(0f, FiniteCheck.Require(value, nameof(Height))); ShapeChanged(); }
     }
 
     /// <summary>The local axis the capsule lies along (y by default, upright).</summary>

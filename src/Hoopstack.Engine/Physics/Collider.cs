@@ -42,21 +42,21 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => _center;
-        set { if (_center != value) { _center = value; ShapeChanged(); } }
+        set { if (_center != FiniteCheck.Require(value, nameof(Center))) { _center = value; ShapeChanged(); } }
     }
 
     /// <summary>Surface friction; two touching bodies use the smaller of their values (0 makes a collider slide on anything).</summary>
     public float Friction
     {
         get => _friction;
-        set { _friction = MathF.Max(0f, value); Body?.ApplyMaterial(); }
+        set { _friction = MathF.Max(0f, FiniteCheck.Require(value, nameof(Friction))); Body?.ApplyMaterial(); }
     }
 
     /// <summary>Restitution 0..1; two touching bodies use the larger of their values.</summary>
     public float Bounciness
     {
         get => _bounciness;
-        set { _bounciness = Math.Clamp(value, 0f, 1f); Body?.ApplyMaterial(); }
+        set { _bounciness = Math.Clamp(FiniteCheck.Require(value, nameof(Bounciness)), 0f, 1f); Body?.ApplyMaterial(); }
     }
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>

@@ -516,7 +516,8 @@ public sealed class PhysicsSystem : WorldSystem
     {
         hit = default;
         float len = direction.Length();
-        if (len < 1e-9f || !(maxDistance > 0f)) return false;
+        if (len < 1e-9f || !(maxDistance > 0f) || !float.IsFinite(len) || !FiniteCheck.IsFinite(origin)) return false;
+        if (float.IsPositiveInfinity(maxDistance)) maxDistance = float.MaxValue;
         Flush();
         Vector3 dir = direction / len;
         _rayMask = layerMask;
@@ -543,7 +544,7 @@ public sealed class PhysicsSystem : WorldSystem
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.All, bool hitTriggers = true)
     {
         ArgumentNullException.ThrowIfNull(results);
-        if (!(radius >= 0f)) return 0;
+        if (!(radius >= 0f) || !float.IsFinite(radius) || !FiniteCheck.IsFinite(center)) return 0;
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
         return Overlap(sphere, center, Quaternion.Identity, new Vector3(radius), results, layerMask, hitTriggers);
     }
@@ -554,6 +555,7 @@ public sealed class PhysicsSystem : WorldSystem
     public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider> results, int layerMask = Layers.All, bool hitTriggers = true)
     {
         ArgumentNullException.ThrowIfNull(results);
+        if (!FiniteCheck.IsFinite(center) || !FiniteCheck.IsFinite(halfExtents)) return 0;
         halfExtents = Vector3.Max(Vector3.Abs(halfExtents), new Vector3(1e-4f));
         var box = SupportPrimitives.CreateBox(JitterConvert.ToJ(halfExtents));
         // The query box must hold the turned box: project its extents onto the world axes.

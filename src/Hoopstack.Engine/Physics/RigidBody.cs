@@ -52,21 +52,21 @@ public sealed class RigidBody : Component
     public float Mass
     {
         get => _mass;
-        set { _mass = MathF.Max(1e-4f, value); Body?.ApplyMass(); }
+        set { _mass = MathF.Max(1e-4f, FiniteCheck.Require(value, nameof(Mass))); Body?.ApplyMass(); }
     }
 
     /// <summary>Linear drag per second (0 keeps flights exactly ballistic).</summary>
     public float Drag
     {
         get => _drag;
-        set { _drag = MathF.Max(0f, value); Body?.ApplySettings(); }
+        set { _drag = MathF.Max(0f, FiniteCheck.Require(value, nameof(Drag))); Body?.ApplySettings(); }
     }
 
     /// <summary>Angular drag per second.</summary>
     public float AngularDrag
     {
         get => _angularDrag;
-        set { _angularDrag = MathF.Max(0f, value); Body?.ApplySettings(); }
+        set { _angularDrag = MathF.Max(0f, FiniteCheck.Require(value, nameof(AngularDrag))); Body?.ApplySettings(); }
     }
 
     /// <summary>No rotation from contacts or torques (characters stay upright); code may still set the rotation.</summary>
@@ -91,7 +91,7 @@ public sealed class RigidBody : Component
         get => Body != null ? Body.GetVelocity() : _velocity;
         set
         {
-            RequireFinite(value, nameof(Velocity));
+            FiniteCheck.Require(value, nameof(Velocity));
             _velocity = value;
             Body?.SetVelocity(value);
         }
@@ -103,7 +103,7 @@ public sealed class RigidBody : Component
         get => Body != null ? Body.GetAngularVelocity() : _angularVelocity;
         set
         {
-            RequireFinite(value, nameof(AngularVelocity));
+            FiniteCheck.Require(value, nameof(AngularVelocity));
             _angularVelocity = value;
             Body?.SetAngularVelocity(value);
         }
@@ -133,7 +133,7 @@ public sealed class RigidBody : Component
     /// so reading <see cref="Velocity"/> right after a velocity change gives exactly the new value. Kinematic bodies ignore forces.</remarks>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        RequireFinite(force, nameof(force));
+        FiniteCheck.Require(force, nameof(force));
         if (_isKinematic) return;
         switch (mode)
         {
@@ -147,7 +147,7 @@ public sealed class RigidBody : Component
     /// <summary>Adds a torque (continuous modes) or angular velocity change (instantaneous modes), about the world axes.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        RequireFinite(torque, nameof(torque));
+        FiniteCheck.Require(torque, nameof(torque));
         if (_isKinematic || _freezeRotation) return;
         switch (mode)
         {
@@ -183,7 +183,7 @@ public sealed class RigidBody : Component
     /// <remarks>A dynamic body is placed there at once instead.</remarks>
     public void MovePosition(Vector3 position)
     {
-        RequireFinite(position, nameof(position));
+        FiniteCheck.Require(position, nameof(position));
         if (!_isKinematic || Body == null) { Transform.Position = position; return; }
         if (!HasMoveTarget) MoveTargetRotation = Transform.Rotation;
         HasMoveTarget = true;
@@ -197,13 +197,6 @@ public sealed class RigidBody : Component
         if (!HasMoveTarget) MoveTargetPosition = Transform.Position;
         HasMoveTarget = true;
         MoveTargetRotation = rotation;
-    }
-
-    // One bad number would spread through every body it touches; refuse it where it comes in.
-    private static void RequireFinite(Vector3 v, string name)
-    {
-        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
-            throw new ArgumentOutOfRangeException(name, v, "Physics values must be finite numbers.");
     }
 
     /// <summary>Puts the body to rest from the next physics step until something touches it or code moves it.</summary>

@@ -12,7 +12,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set { _radius = MathF.Max(0.001f, value); ShapeChanged(); }
+        set { _radius = MathF.Max(0.001f, FiniteCheck.Require(value, nameof(Radius))); ShapeChanged(); }
     }
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)

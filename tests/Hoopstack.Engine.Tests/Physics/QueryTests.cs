@@ -57,6 +57,26 @@ public class QueryTests
         if (hit) Assert.Equal(expected, info.Distance, 3);
     }
 
+    public static TheoryData<Func<PhysicsSystem, bool>> NonFiniteQueries => new()
+    {
+        p => p.Raycast(new Vector3(float.NaN, 0f, 0f), Vector3.UnitZ, 50f, Layers.All, out _),
+        p => p.Raycast(Vector3.Zero, new Vector3(0f, 0f, float.PositiveInfinity), 50f, Layers.All, out _),
+        p => p.Raycast(Vector3.Zero, Vector3.Zero, 50f, Layers.All, out _),
+        p => p.OverlapSphere(new Vector3(0f, float.NaN, 5f), 1f, new List<Collider>()) > 0,
+        p => p.OverlapSphere(new Vector3(0f, 0f, 5f), float.NaN, new List<Collider>()) > 0,
+        p => p.OverlapBox(new Vector3(0f, 0f, 5f), new Vector3(float.NaN), Quaternion.Identity, new List<Collider>()) > 0,
+    };
+
+    [Theory]
+    [MemberData(nameof(NonFiniteQueries))]
+    public void Query_NonFiniteOrEmptyArguments_FindsNothing(Func<PhysicsSystem, bool> query)
+    {
+        var scene = new PhysicsScene();
+        scene.Box("Wall", new Vector3(0f, 0f, 5f), Vector3.One);
+
+        Assert.False(query(scene.Physics));
+    }
+
     [Fact]
     public void Raycast_TriggersCanBeLeftOut()
     {

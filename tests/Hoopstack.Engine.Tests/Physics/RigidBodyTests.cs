@@ -308,6 +308,9 @@ public class RigidBodyTests
         rb => rb.AngularVelocity = new Vector3(0f, float.PositiveInfinity, 0f),
         rb => rb.AddForce(new Vector3(0f, 0f, float.NaN), ForceMode.VelocityChange),
         rb => rb.MovePosition(new Vector3(float.NegativeInfinity, 0f, 0f)),
+        rb => rb.Mass = float.NaN,
+        rb => rb.GetComponent<SphereCollider>()!.Radius = float.NaN,
+        rb => rb.GetComponent<SphereCollider>()!.Center = new Vector3(0f, float.NaN, 0f),
     };
 
     [Theory]
