@@ -34,9 +34,11 @@ public class BallShotBench
         _ballTemplate = new BallTemplate();
         _style = new BallVisualSO { ScoreNumberPrefab = new ScorePopupTemplate() };
 
-        var shooter = new SceneObject("Shooter") { Tag = Tags.Player };
+        var shooter = new SceneObject("Shooter");
         shooter.AddComponent(new ScoreSystem { _ballScoreEventSO = score, _gameModeSO = mode });
         _shooter = shooter.AddComponent<BasketballController>();
+        // The player's balls show streak effects.
+        shooter.AddComponent<PlayerController>();
         _world.Add(shooter);
         var basketTemplate = new BasketTemplate();
         for (int i = 0; i < 3; i++)

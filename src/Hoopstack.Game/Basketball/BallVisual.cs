@@ -55,14 +55,15 @@ public sealed class BallVisual : Behaviour
             if (ballDataSO?.BallMeshMaterial != null) _ballMeshRenderer.Material = ballDataSO.BallMeshMaterial;
         }
 
-        if (!PlayerIdentity.IsPlayer(ballOwner))
+        // Only the player's own balls show its streak; everyone else's fly plain.
+        if (ballOwner == null || ballOwner.GetComponent<PlayerController>() == null)
         {
             ShowOnlyEffect(0);
             return;
         }
         if (_ballFxGOList.Count == 0) return;
         // Streaks beyond the last effect keep showing the last one.
-        int streak = ballOwner!.GetComponent<ScoreSystem>()?.FeverModeLevel ?? 0;
+        int streak = ballOwner.GetComponent<ScoreSystem>()?.FeverModeLevel ?? 0;
         int level = Math.Clamp(streak, 0, _ballFxGOList.Count - 1);
         ShowOnlyEffect(level);
         if (_ballMeshRenderer != null && level < _ballStreakMaterialList.Count) _ballMeshRenderer.Material = _ballStreakMaterialList[level];

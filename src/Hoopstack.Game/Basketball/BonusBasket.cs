@@ -36,7 +36,7 @@ public sealed class BonusBasket : Behaviour
         if (_basket != null) _basket.OnBallScored -= Basket_OnBallScored;
     }
 
-    protected override void OnStart() => _playerScoreSystem ??= PlayerIdentity.FindPlayerComponent<ScoreSystem>(World);
+    protected override void OnStart() => _playerScoreSystem ??= PlayerController.Instance?.GetComponent<ScoreSystem>();
 
     private void Basket_OnBallScored()
     {

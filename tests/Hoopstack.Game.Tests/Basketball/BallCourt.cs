@@ -7,7 +7,7 @@ namespace Hoopstack.Game.Tests.Basketball;
 /// <summary>A headless world with real physics, the shared channels, one shooter and the ball and basket templates.</summary>
 internal sealed class BallCourt
 {
-    public BallCourt(GameModeEnum mode = GameModeEnum.Race)
+    public BallCourt(GameModeEnum mode = GameModeEnum.Race, bool player = false)
     {
         (World, Host) = TestGame.NewWorld();
         var assets = AssetRegistry.Of(World);
@@ -28,6 +28,8 @@ internal sealed class BallCourt
             _streakStoppedEventSO = StreakStopped,
         });
         Shooter = shooter.AddComponent<BasketballController>();
+        // The player's balls look different and the bonus basket pays the player's points.
+        if (player) shooter.AddComponent<PlayerController>();
         World.Add(shooter);
         Host.Step();
     }

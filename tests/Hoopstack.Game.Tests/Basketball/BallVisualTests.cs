@@ -7,12 +7,11 @@ namespace Hoopstack.Game.Tests.Basketball;
 [Collection(GameCollection.Name)]
 public sealed class BallVisualTests
 {
-    private readonly BallCourt _court = new();
+    private readonly BallCourt _court = new(player: true);
     private readonly BallVisualSO _style = new() { ScoreNumberPrefab = new ScorePopupTemplate() };
 
-    private Ball ShootStyled(bool player, Vector3 from)
+    private Ball ShootStyled(Vector3 from)
     {
-        _court.Shooter.SceneObject.Tag = player ? Tags.Player : Tags.Untagged;
         var ball = _court.World.Pool.Spawn<Ball>(_court.BallTemplate, from, Quaternion.Identity);
         ball.Setup(_court.Shooter, Vector3.UnitY, 0f, _style, null);
         return ball;
@@ -30,7 +29,7 @@ public sealed class BallVisualTests
         for (int i = 0; i < streak; i++) _court.ScoreChannel.BallScored(_court.Shooter);
         Assert.Equal(streak, _court.ScoreSystem.FeverModeLevel);
 
-        var visual = VisualOf(ShootStyled(player: true, basket.Transform.Position + new Vector3(0f, 2f, 0f)));
+        var visual = VisualOf(ShootStyled(basket.Transform.Position + new Vector3(0f, 2f, 0f)));
 
         for (int i = 0; i < visual._ballFxGOList.Count; i++) Assert.Equal(i == shown, visual._ballFxGOList[i].ActiveSelf);
         Assert.Same(visual._ballStreakMaterialList[shown], visual._ballMeshRenderer!.Material);
@@ -39,12 +38,12 @@ public sealed class BallVisualTests
     [Fact]
     public void BallVisual_OpponentsBall_ShowsThePlainEffectInItsStylesLook()
     {
-        for (int i = 0; i < 3; i++) _court.ScoreChannel.BallScored(_court.Shooter);
+        var court = new BallCourt();
+        for (int i = 0; i < 3; i++) court.ScoreChannel.BallScored(court.Shooter);
         var level = new BallDataSO { _ballMeshMaterial = new Material("Level 4", Color.Purple) };
-        _court.Shooter.SceneObject.Tag = Tags.Untagged;
-        var ball = _court.World.Pool.Spawn<Ball>(_court.BallTemplate, new Vector3(0f, 30f, 0f), Quaternion.Identity);
+        var ball = court.World.Pool.Spawn<Ball>(court.BallTemplate, new Vector3(0f, 30f, 0f), Quaternion.Identity);
 
-        ball.Setup(_court.Shooter, Vector3.UnitY, 0f, _style, level);
+        ball.Setup(court.Shooter, Vector3.UnitY, 0f, _style, level);
 
         var visual = VisualOf(ball);
         Assert.True(visual._ballFxGOList[0].ActiveSelf);
@@ -60,7 +59,7 @@ public sealed class BallVisualTests
         var shown = new List<string>();
         for (int k = 0; k < 3; k++)
         {
-            var ball = ShootStyled(player: true, basket.Transform.Position + new Vector3(0f, 2f, 0f));
+            var ball = ShootStyled(basket.Transform.Position + new Vector3(0f, 2f, 0f));
             _court.Host.RunUntil(() => _court.World.FindFirst<FloatingTextPopup>() != null, 2f);
             var popup = _court.World.FindFirst<FloatingTextPopup>()!;
             shown.Add(popup.Label.Text);

@@ -7,7 +7,7 @@ namespace Hoopstack.Game.Tests.Basketball;
 [Collection(GameCollection.Name)]
 public sealed class BonusBasketTests
 {
-    private readonly BallCourt _court = new(GameModeEnum.Bonus);
+    private readonly BallCourt _court = new(GameModeEnum.Bonus, player: true);
     private readonly DelegateTemplate _coin = new("TestCoin", static _ =>
     {
         var coin = new SceneObject("TestCoin");
@@ -20,7 +20,6 @@ public sealed class BonusBasketTests
     private BonusBasket AddBonusBasket(Vector3 position)
     {
         var basket = _court.AddBasket(position);
-        _court.Shooter.SceneObject.Tag = Tags.Player;
         var bonus = basket.SceneObject.AddComponent(new BonusBasket { _coinPrefab = _coin, _confettiExplosionFXPrefab = _confetti });
         _court.Host.Step();
         return bonus;
