@@ -53,6 +53,12 @@ public sealed class CharacterTemplateTests
         var top = me.BrickStack.StackedObjectsList[^1].Position;
         Assert.Equal(new Vector3(1.5f, 18 * BrickTemplate.Height, 11.25f), BrickTower.Round(top));
         Assert.Equal(BrickTower.Round(top), BrickTower.Round(me.Root.Transform.Position));
+
+        // The tower is solid where it stands (bullets hit its top brick), not carried along inside the character's body.
+        var physics = _world.GetSystem<PhysicsSystem>();
+        Assert.True(physics.Raycast(new Vector3(1.5f, 20f, 11.25f + 0.5f), -Vector3.UnitY, 30f, Layers.All, out var hit, hitTriggers: false));
+        Assert.Same(me.BrickStack.StackedObjectsList[^1].SceneObject, hit.Collider.SceneObject);
+        Assert.Equal(18 * BrickTemplate.Height, hit.Point.Y, 3);
     }
 
     [Fact]
