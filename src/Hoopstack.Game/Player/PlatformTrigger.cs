@@ -32,6 +32,8 @@ public sealed class PlatformTrigger : Behaviour
         if (character != null) CharacterExitedPlatform?.Invoke(character);
     }
 
-    // A character is whatever carries a shooting controller; its collider may sit on a child node.
-    private static SceneObject? CharacterOf(Collider other) => other.SceneObject.GetComponentInParent<BasketballController>()?.SceneObject;
+    // A character is a collider whose object carries a shooting controller: its body. Other volumes on the character
+    // (the carried-ball pick-up) would report it twice.
+    private static SceneObject? CharacterOf(Collider other) =>
+        other.SceneObject.GetComponent<BasketballController>() != null ? other.SceneObject : null;
 }

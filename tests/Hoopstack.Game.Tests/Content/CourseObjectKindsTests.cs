@@ -111,7 +111,7 @@ public class CourseObjectKindsTests
     }
 
     [Fact]
-    public void PlatformTrigger_CharacterLeavesAndComesBack_EntersOnceAndExitsEachTime()
+    public void PlatformTrigger_CharacterLeavesAndComesBack_EntersOnceAndExitsEachTimeByItsBodyAlone()
     {
         using var content = new TempContent();
         var (world, host) = Load(content, """{ "mode": "Race", "objects": [ { "kind": "platform", "position": [0, 0, 0] } ] }""");
@@ -124,6 +124,8 @@ public class CourseObjectKindsTests
         character.AddComponent<RigidBody>().IsKinematic = true;
         character.AddComponent<CapsuleCollider>().Height = 1.8f;
         character.AddComponent<BasketballController>();
+        // Like the carried-ball pick-up: a second volume on the character that must not report it again.
+        world.Create("Pickup", character.Transform).AddComponent(new CapsuleCollider { IsTrigger = true, Height = 1.8f, Radius = 0.6f });
         var visitor = world.Create("Ball");
         visitor.AddComponent<RigidBody>().IsKinematic = true;
         visitor.AddComponent<SphereCollider>();
