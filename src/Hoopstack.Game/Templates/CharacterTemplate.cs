@@ -106,6 +106,8 @@ public sealed class CharacterTemplate : ObjectTemplate
             _basketballMaterial = ballLook,
             _basketballStackTransform = ballStackObject.Transform,
             _ballSpawnPointTransform = spawnPoint.Transform,
+            // Opponents' style; the player's template swaps in the player's.
+            _ballVisualSO = assets.Get<BallVisualSO>(BallVisualSO.OpponentStyleAsset),
         });
 
         // Moved by tweens and climbs, never pushed: a kinematic body that still meets triggers.

@@ -46,6 +46,7 @@ public sealed class PlayerTemplate : ObjectTemplate
         var assets = AssetRegistry.Of(world);
         var root = parts.Root;
         root.Tag = Tags.Player;
+        parts.Shooter._ballVisualSO = assets.Get<BallVisualSO>(BallVisualSO.PlayerStyleAsset);
 
         if (_holdToAim) AimingEquipment.EquipHoldToAim(parts, world);
         else AimingEquipment.EquipSwipe(parts, world, AutoHitByLevel);
