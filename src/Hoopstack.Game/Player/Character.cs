@@ -16,7 +16,6 @@ public sealed class Character : Behaviour
     private const int BattleBricksLost = 3;
     private const float WinnerStopBelowFinishBasket = 4.5f;
     private const float BrickHeight = 0.3f;
-    private const float ProgressHeightOffset = 0.2f;
 
     internal ScoreSystem? _scoreSystem;
     private SceneObject? _stackParent;
