@@ -25,6 +25,8 @@ internal sealed class PhysicsBody
     public JBody? JBody { get; private set; }
     /// <summary>Attached colliders in registration order.</summary>
     public List<Collider> Colliders { get; } = new();
+    /// <summary>Attached colliders that sit on descendants of the owner rather than on the owner itself.</summary>
+    public int ChildColliderCount { get; private set; }
     public bool ShapesDirty { get; set; }
     public bool Removed { get; set; }
     /// <summary>Transform version the body last matched; a newer one means code moved the object.</summary>
@@ -53,6 +55,7 @@ internal sealed class PhysicsBody
         int i = Colliders.Count;
         while (i > 0 && Colliders[i - 1].Id > c.Id) i--;
         Colliders.Insert(i, c);
+        if (c.SceneObject != Owner) ChildColliderCount++;
         c.Body = this;
         c.NeedsShape = true;
         ShapesDirty = true;
@@ -60,7 +63,7 @@ internal sealed class PhysicsBody
 
     public void Detach(Collider c)
     {
-        Colliders.Remove(c);
+        if (Colliders.Remove(c) && c.SceneObject != Owner) ChildColliderCount--;
         if (c.Shape != null && JBody != null) RemoveShape(c);
         c.Shape = null;
         c.Body = null;
@@ -132,16 +135,13 @@ internal sealed class PhysicsBody
         }
 
         bool changed = false;
-        Vector3 ownerPos = owner.Position;
-        Quaternion invOwner = Quaternion.Inverse(owner.Rotation);
         foreach (var c in Colliders)
         {
             if (c.Shape != null && !c.NeedsShape) continue;
             c.NeedsShape = false;
             if (c.Shape != null) RemoveShape(c);
             var t = c.Transform;
-            Vector3 offset = Vector3.Transform(t.TransformPoint(c.Center) - ownerPos, invOwner);
-            Quaternion rotation = Quaternion.Normalize(invOwner * t.Rotation * c.PrimitiveRotation);
+            var (offset, rotation) = PlaceWithin(owner, c);
             var key = new ShapeKey(offset, rotation, t.LossyScale, c.GeometryVersion);
             var shape = c.CachedShape != null && c.CachedKey == key ? c.CachedShape : new ColliderShape(c, c.CreatePrimitive(t.LossyScale), offset, rotation);
             c.CachedShape = shape;
@@ -153,6 +153,16 @@ internal sealed class PhysicsBody
         }
         ApplyMaterial();
         if (changed || RigidBody != null) ApplyMass();
+    }
+
+    /// <summary>Where a collider's primitive sits in the frame of the body's owner.</summary>
+    public static (Vector3 Offset, Quaternion Rotation) PlaceWithin(Transform owner, Collider c)
+    {
+        var t = c.Transform;
+        Quaternion invOwner = Quaternion.Inverse(owner.Rotation);
+        Vector3 offset = Vector3.Transform(t.TransformPoint(c.Center) - owner.Position, invOwner);
+        Quaternion rotation = Quaternion.Normalize(invOwner * t.Rotation * c.PrimitiveRotation);
+        return (offset, rotation);
     }
 
     private void RemoveShape(Collider c)

@@ -303,8 +303,39 @@ public sealed class PhysicsSystem : WorldSystem
         DispatchEvents();
     }
 
+    /// <summary>Re-homes colliders taken out from under their rigid body, and rebuilds ones moved within it.</summary>
+    private void CheckChildColliders()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.ChildColliderCount == 0) continue;
+            var owner = body.Owner.Transform;
+            for (int k = body.Colliders.Count - 1; k >= 0; k--)
+            {
+                var c = body.Colliders[k];
+                if (c.SceneObject == body.Owner) continue;
+                if (!c.Transform.IsChildOf(owner))
+                {
+                    body.Detach(c);
+                    MarkDirty(body);
+                    AttachCollider(c);
+                    continue;
+                }
+                if (c.Shape == null || c.NeedsShape) continue;
+                var (offset, rotation) = PhysicsBody.PlaceWithin(owner, c);
+                if (Vector3.DistanceSquared(offset, c.CachedKey.Offset) > 1e-8f || MathF.Abs(Quaternion.Dot(rotation, c.CachedKey.Rotation)) < 0.99999f)
+                {
+                    c.NeedsShape = true;
+                    MarkDirty(body);
+                }
+            }
+        }
+    }
+
     private void PrepareBodies(float dt)
     {
+        CheckChildColliders();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];

@@ -188,6 +188,33 @@ public class TriggerTests
     }
 
     [Fact]
+    public void ChildCollider_MovedWithinOrTakenFromItsBody_FollowsItsOwnTransform()
+    {
+        var scene = new PhysicsScene();
+        var carrier = new SceneObject("Carrier");
+        var rb = carrier.AddComponent<RigidBody>();
+        rb.UseGravity = false;
+        var part = new SceneObject("Part");
+        part.AddComponent<BoxCollider>();
+        part.Transform.SetParent(carrier.Transform, false);
+        scene.World.Add(carrier);
+        scene.Steps(2);
+        bool HitAt(float x) => scene.Physics.Raycast(new Vector3(x, 5f, 0f), -Vector3.UnitY, 10f, Layers.All, out var h) && h.Collider.Name == "Part";
+        Assert.True(HitAt(0f));
+
+        part.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+        scene.Steps(1);
+        Assert.True(HitAt(3f));
+        Assert.False(HitAt(0f));
+
+        part.Transform.SetParent(null, true);
+        carrier.Transform.Position = new Vector3(-10f, 0f, 0f);
+        scene.Steps(2);
+        Assert.True(HitAt(3f), "left behind where it was put down");
+        Assert.Null(part.GetComponent<BoxCollider>()!.AttachedRigidBody);
+    }
+
+    [Fact]
     public void Trigger_HandlerDestroysTheBall_NoFurtherEventsForIt()
     {
         var scene = new PhysicsScene();
