@@ -4,7 +4,7 @@ using Hoopstack.Engine;
 namespace Hoopstack.Game;
 
 /// <summary>Keeps the warm-up field stocked: up to <c>_maxBallSpawnCount</c> plain balls on its child points, refilled once half are gone.</summary>
-/// <remarks>Balls placed in a refill that ran out of free points still count as lying on the field.</remarks>
+/// <remarks>The count is always the balls lying on the field, also when a fill runs out of free points.</remarks>
 public sealed class BallSpawner : Behaviour
 {
     internal ObjectTemplate? _ballPrefab;
@@ -41,8 +41,8 @@ public sealed class BallSpawner : Behaviour
     protected override void OnStart()
     {
         AddPointsBelow(Transform);
+        // The count is what lies on the field: a field with fewer points than balls still refills once half is gone.
         SpawnBalls();
-        _totalBallCount = _maxBallSpawnCount;
     }
 
     private void AddPointsBelow(Transform node)
