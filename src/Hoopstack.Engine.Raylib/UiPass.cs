@@ -254,7 +254,7 @@ public sealed class UiPass : IDrawPass, IDisposable
         var box = BoxOf(text.RectTransform);
         if (box.UnitScale <= 0f) return;
         var lines = text.GetLines(font);
-        float size = text.FontSize * box.UnitScale;
+        float size = text.LaidOutFontSize * box.UnitScale;
         float lineHeight = size * text.LineSpacing;
         float blockHeight = lineHeight * (lines.Count - 1) + size;
         int anchor = (int)text.Alignment;

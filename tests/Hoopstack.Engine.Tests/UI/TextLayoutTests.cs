@@ -22,6 +22,26 @@ public class TextLayoutTests
         Assert.All(lines, l => Assert.Equal(l.Value.Length * 10f, l.Width));
     }
 
+    [Theory]
+    [InlineData("x3", 100f, 100f)]                              // fits as it is: never grows or shrinks
+    [InlineData("+6 Bricks", 100f, 60f)]                        // two lines of at most 60 in 120 tall
+    [InlineData("3 Players Left in the tournament", 100f, 40f)] // three lines of 12 letters at most
+    [InlineData("Supercalifragilistic", 100f, 24f)]             // one word of 20 letters in 240 wide
+    [InlineData("Supercalifragilisticexpialidocious", 100f, 20f)] // stops at the minimum
+    public void BestFit_TextTooBigForItsRectangle_ShrinksUntilItFits(string value, float size, float expected)
+    {
+        var s = new UiScene();
+        var text = s.Element("Label", new(240, 120)).SceneObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.BestFit = true;
+        text.MinFontSize = 20f;
+        var lines = text.GetLines(Measure);
+        Assert.InRange(text.LaidOutFontSize, expected * 0.92f, expected);
+        if (expected > 20f) Assert.All(lines, l => Assert.True(l.Width <= 240f));
+        else Assert.Equal(20f, text.LaidOutFontSize);
+    }
+
     [Fact]
     public void Text_SetNumber_MakesANewStringOnlyWhenTheNumberChanges()
     {
