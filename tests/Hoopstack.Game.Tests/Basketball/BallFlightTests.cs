@@ -146,6 +146,26 @@ public sealed class BallFlightTests
     }
 
     [Fact]
+    public void Ball_FallingThroughTwoMissChecks_CountsOneMiss()
+    {
+        _court.AddBasket(new Vector3(0f, 8f, 20f));
+        _court.AddBasket(new Vector3(0f, 4.6f, 20f));
+        int misses = 0;
+        float lowestY = float.MaxValue;
+        _court.ScoreChannel.OnBallNotScored += _ => misses++;
+
+        var ball = _court.Shoot(new Vector3(1.8f, 9f, 20f), Vector3.Zero);
+        _court.Host.RunUntil(() =>
+        {
+            lowestY = MathF.Min(lowestY, ball.Transform.Position.Y);
+            return BallCourt.IsOut(ball);
+        }, 3f);
+
+        Assert.True(lowestY < 4.6f - 2.6f - 0.6f, "the ball should have left the lower basket's check too");
+        Assert.Equal(1, misses);
+    }
+
+    [Fact]
     public void Setup_WithZeroForce_DropsFromTheSpawnPointEvenAfterAFastFlight()
     {
         var ball = _court.Shoot(new Vector3(0f, 30f, 0f), new Vector3(5f, 10f, 20f));
