@@ -13,6 +13,8 @@ namespace Hoopstack.Game;
 /// <c>"ballSpawnPoints": [[x, y, z], …]</c> (relative to the platform, on its floor) are shared out among the
 /// <c>"ballSharers"</c> characters (default 4) that reach the platform, each getting its own coloured balls there;
 /// <c>"ballTemplate"</c> names the collectable ball (default <see cref="CollectableBasketballTemplate"/>).
+/// The platform's brick area hands the points out to the characters that arrive (<see cref="BricksStackAreaSetup"/>);
+/// <c>"brickArea": false</c> leaves the points unassigned, for levels whose towers are set up otherwise.
 /// The first platform of a level also brings the level's <see cref="PlatformManager"/>.
 /// </remarks>
 [LevelObjectKind("platform")]
@@ -29,7 +31,7 @@ public sealed class PlatformKind : LevelObjectKind<PlatformKind.Data>
     public sealed record BallPoints(IReadOnlyList<Vector3> Positions, int Sharers, ObjectTemplate? Template);
 
     public sealed record Data(ObjectTemplate? Template, Placement Placement, TriggerVolume Volume, IReadOnlyList<StackPoint> StackPoints,
-        BallPoints Balls);
+        BallPoints Balls, bool BrickArea);
 
     protected override Data Read(ContentObject data, LevelReadContext context)
     {
@@ -55,7 +57,7 @@ public sealed class PlatformKind : LevelObjectKind<PlatformKind.Data>
             point.ReportUnknownFields();
         }
         return new Data(template, Placement.Read(data), TriggerVolume.Read(data, DefaultVolumeSize, DefaultVolumeCenter), points,
-            ReadBallPoints(data, context));
+            ReadBallPoints(data, context), data.Bool("brickArea", true));
     }
 
     protected override void Spawn(Data data, LevelBuildContext context)
@@ -76,16 +78,24 @@ public sealed class PlatformKind : LevelObjectKind<PlatformKind.Data>
         platform.Transform.Position = data.Placement.Position;
         platform.Transform.Rotation = data.Placement.Rotation;
 
+        var area = new BricksStackAreaSetup();
         int opponents = 0;
         foreach (var point in data.StackPoints)
         {
             string name = point.ForPlayer ? PlayerStackPointName : $"{OpponentStackPointName} {++opponents}";
             var node = ClimbUpTriggerKind.Build(world, name, point.Volume, platform.Transform);
             node.Transform.LocalPosition = point.Position;
+            if (point.ForPlayer) area._playerBricksStackPoint = node.Transform;
+            else area._aiBricksStackPoint.Add(node.Transform);
         }
 
         data.Volume.AddTo(platform);
         var trigger = platform.AddComponent(new PlatformTrigger { _platformRegisterEventSO = context.Assets.Get<GameObjectEventSO>(AssetNames.PlatformRegisterChannel) });
+        if (data.BrickArea && data.StackPoints.Count > 0)
+        {
+            area._platformTrigger = trigger;
+            platform.AddComponent(area);
+        }
         if (data.Balls.Positions.Count > 0) AddBallSpawner(world, context, platform, trigger, data.Balls);
     }
 

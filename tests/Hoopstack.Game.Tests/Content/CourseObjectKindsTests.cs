@@ -111,6 +111,38 @@ public class CourseObjectKindsTests
     }
 
     [Fact]
+    public void BrickArea_CharactersArriving_GetTheirTowersRebuiltAtTheirOwnPointsWithTheirClimbTriggers()
+    {
+        using var content = new TempContent();
+        var (world, host) = Load(content, """
+            { "mode": "Race", "playerTemplates": ["SwipePlayer"], "objects": [
+                { "kind": "platform", "position": [0, 0, 0], "brickStackPoints": [
+                    { "position": [1.5, 0, 11.25], "for": "player" }, { "position": [-4.5, 0, 11.25] } ] } ] }
+            """);
+        var opponentTemplate = new CharacterTemplate("Opponent", new Hoopstack.Engine.Rendering.Material("Shirt", Hoopstack.Engine.Rendering.Color.FromHex("#d53a3a")),
+            BrickTemplate.CreateDefault(), new BallTemplate());
+        var first = world.Instantiate(opponentTemplate, new Vector3(-3f, 0f, 2f), Quaternion.Identity);
+        host.RunFor(0.2f);
+        var second = world.Instantiate(opponentTemplate, new Vector3(3f, 0f, 2f), Quaternion.Identity);
+        host.RunFor(0.3f);
+
+        var player = PlayerController.Instance!.SceneObject;
+        var playerPoint = world.FindByName(PlatformKind.PlayerStackPointName)!.Transform;
+        var opponentPoint = world.FindByName(PlatformKind.OpponentStackPointName + " 1")!.Transform;
+        AssertTowerAt(player, playerPoint);
+        AssertTowerAt(first, opponentPoint);
+        Assert.NotSame(opponentPoint, second.GetComponent<Character>()!.StackUpwardGO!.Transform.Parent);
+
+        static void AssertTowerAt(SceneObject character, Transform point)
+        {
+            var tower = character.GetComponent<Character>()!.StackUpwardGO!;
+            Assert.Same(point, tower.Transform.Parent);
+            Assert.Equal(16, tower.GetComponent<StackUpward>()!.StackedObjectsList.Count);
+            Assert.Same(character.Transform, point.SceneObject.GetComponent<ClimbUpTrigger>()!.OwnerTransform);
+        }
+    }
+
+    [Fact]
     public void PlatformTrigger_CharacterLeavesAndComesBack_EntersOnceAndExitsEachTimeByItsBodyAlone()
     {
         using var content = new TempContent();

@@ -12,7 +12,7 @@ internal sealed class PlayerCourse : IDisposable
 
     private const string Level = """
         { "mode": "MODE", "playerTemplates": ["SwipePlayer", "HoldToAimPlayer"], "objects": [ EXTRA
-            { "kind": "platform", "position": [0, 0, 0], "template": "TestFloor",
+            { "kind": "platform", "position": [0, 0, 0], "template": "TestFloor", "brickArea": false,
               "brickStackPoints": [ { "position": [1.5, 0, 11.25], "for": "player" } ],
               "ballSpawnPoints": [ [-6, 0, 2], [-3, 0, 2], [0, 0, 2], [3, 0, 2], [6, 0, 2], [-6, 0, 5], [-3, 0, 5], [0, 0, 5],
                                    [3, 0, 5], [6, 0, 5], [-3, 0, 8], [3, 0, 8] ] }
