@@ -160,15 +160,7 @@ public sealed class PlayerControllerTests
         course.Player.GetComponent<PlayerMovementController>()!.Enabled = false;
     }
 
-    internal static void WalkInto(PlayerCourse course, Vector3 target, float seconds = 6f)
-    {
-        course.Host.RunUntil(() =>
-        {
-            var to = target - course.Player.Transform.Position;
-            to.Y = 0f;
-            PlayerTemplateTests.Steer(course.Keys, to.LengthSquared() > 0.05f ? to : Vector3.Zero);
-            return course.Player.GetComponent<RigidBody>()!.IsKinematic;
-        }, seconds);
-        PlayerTemplateTests.Steer(course.Keys, Vector3.Zero);
-    }
+    // Walks there and stops when the climb takes over (or after the time).
+    internal static void WalkInto(PlayerCourse course, Vector3 target, float seconds = 6f) =>
+        PlayerTemplateTests.WalkTo(course, target, () => course.Player.GetComponent<RigidBody>()!.IsKinematic, seconds);
 }

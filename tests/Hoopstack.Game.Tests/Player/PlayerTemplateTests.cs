@@ -36,21 +36,22 @@ public sealed class PlayerTemplateTests
         course.PressStart();
         var count = course.Assets.Get<IntVariableSO>(AssetNames.BallCountVariable);
         var shooter = course.Player.GetComponent<BasketballController>()!;
-        foreach (var ball in course.PlayerBalls())
-        {
-            // Walk there with the keys, as a person would.
-            var target = ball.Transform.Position;
-            course.Host.RunUntil(() =>
-            {
-                var to = target - course.Player.Transform.Position;
-                to.Y = 0f;
-                Steer(course.Keys, to);
-                return ball.Transform.Parent != null;
-            }, 10f);
-        }
-        Steer(course.Keys, Vector3.Zero);
+        foreach (var ball in course.PlayerBalls()) WalkTo(course, ball.Transform.Position, () => ball.Transform.Parent != null);
         Assert.Equal(3, shooter.BasketballCount);
         Assert.Equal(3, count.Value);
+    }
+
+    /// <summary>Walks with the keys, as a person would, until <paramref name="done"/>.</summary>
+    internal static void WalkTo(PlayerCourse course, Vector3 target, Func<bool> done, float seconds = 10f)
+    {
+        course.Host.RunUntil(() =>
+        {
+            var to = target - course.Player.Transform.Position;
+            to.Y = 0f;
+            Steer(course.Keys, to);
+            return done();
+        }, seconds);
+        Steer(course.Keys, Vector3.Zero);
     }
 
     internal static void Steer(Keyboard keys, Vector3 to)
