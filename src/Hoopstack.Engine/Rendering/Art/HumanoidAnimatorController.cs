@@ -45,7 +45,8 @@ public static class HumanoidAnimatorController
         c.AddAnyStateTransition(win).WhenTrue("IsGameWin").Over(0.25f);
         c.AddAnyStateTransition(lose).WhenTrue("IsGameLose").Over(0.25f);
         c.AddAnyStateTransition(sweep).WhenTrue("SweepFall").Over(0.1f);
-        c.AddAnyStateTransition(shoot).WhenTrue("Shoot").Over(0.08f);
+        // A shot during a throw restarts it, so rapid shots each show their own throw.
+        c.AddAnyStateTransition(shoot).WhenTrue("Shoot").Over(0.08f).CanTransitionToSelf = true;
         c.AddAnyStateTransition(platformJump).WhenTrue("PlatformJumpTrigger").Over(0.1f);
         c.AddAnyStateTransition(jumpDown).WhenTrue("JumpDownTrigger").Over(0.1f);
         c.AddAnyStateTransition(jumpToGround).WhenTrue("JumpToGroundTrigger").Over(0.1f);

@@ -61,8 +61,8 @@ public static class RenderDemo
         var sparkFx = spark.AddComponent<ParticleEffect>();
         sparkFx.Style = ParticleStyle.Sparkle;
 
-        Label(world, "+9", new Vector3(-2.5f, 11.3f, 11f), 0.9f, Color.White);
-        Label(world, "x2", new Vector3(2f, 4.9f, 11f), 0.6f, Yellow);
+        Label(world, "+9", new Vector3(-2.5f, 11.4f, 11f), 1.2f, Color.White);
+        Label(world, "x2", new Vector3(2f, 5f, 11f), 0.8f, Yellow);
 
         var driver = world.Create("Demo").AddComponent<RenderDemoDriver>();
         driver.Ball = ball.Transform;
