@@ -11,7 +11,8 @@ namespace Hoopstack.Engine.Input;
 /// the next frame, in the order injected, so a tap that went down and up between two frames still reports both.
 /// At the start of each frame: fingers are moved; for each finger that went down, <see cref="FingerDown"/> is
 /// raised (with <see cref="Finger.StartedOverUi"/> already known); the UI then handles presses, drags and drops;
-/// then <see cref="FingerUp"/> is raised for each finger that came up. Handlers run before every component's update.
+/// then <see cref="FingerUp"/> is raised for each finger that came up. Handlers run before every component's update;
+/// one that throws is reported like a failing component (the handlers after it miss that one event).
 /// Fetch it with <c>world.GetSystem&lt;TouchInput&gt;()</c>.
 /// </remarks>
 public sealed class TouchInput : WorldSystem
@@ -82,10 +83,23 @@ public sealed class TouchInput : WorldSystem
         for (int i = 0; i < _pending.Count; i++) Apply(_pending[i]);
         _pending.Clear();
 
-        for (int i = 0; i < _went.Count; i++) FingerDown?.Invoke(_went[i]);
+        for (int i = 0; i < _went.Count; i++) Raise(FingerDown, _went[i]);
         ui?.ProcessFingers(_fingers);
         for (int i = 0; i < _fingers.Count; i++)
-            if (_fingers[i].WentUp) FingerUp?.Invoke(_fingers[i]);
+            if (_fingers[i].WentUp) Raise(FingerUp, _fingers[i]);
+    }
+
+    private void Raise(Action<Finger>? handlers, Finger finger)
+    {
+        if (handlers == null) return;
+        if (World.RethrowExceptions)
+        {
+            handlers(finger);
+            return;
+        }
+        // A failing handler is reported like a failing component and must not take the frame down with it.
+        try { handlers(finger); }
+        catch (Exception e) { World.ReportException(e, handlers.Target as Component); }
     }
 
     private void Apply(in RawContact c)

@@ -51,6 +51,12 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         if (_target == null) TargetGraphic = GetComponent<Graphic>();
     }
 
+    protected override void OnEnable()
+    {
+        // The graphic may have been added after the button.
+        if (_target == null) TargetGraphic = GetComponent<Graphic>();
+    }
+
     protected override void OnDisable() => _press = null;
 
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData)

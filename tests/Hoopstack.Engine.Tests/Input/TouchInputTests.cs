@@ -82,6 +82,23 @@ public class TouchInputTests
     }
 
     [Fact]
+    public void FingerDown_HandlerThrowsInTheGame_IsReportedAndTheFrameGoesOn()
+    {
+        var world = new World(new WorldOptions { RethrowExceptions = false });
+        var touch = world.GetSystem<TouchInput>();
+        touch.FingerDown += _ => throw new InvalidOperationException("broken handler");
+        int ups = 0;
+        touch.FingerUp += _ => ups++;
+        var host = new HeadlessHost(world);
+        touch.InjectDown(0, new Vector2(10, 10));
+        touch.InjectUp(0);
+        host.Step();
+        Assert.Equal(1, world.ExceptionCount);
+        Assert.Equal(1, ups);
+        Assert.Equal(1, world.Time.FrameCount);
+    }
+
+    [Fact]
     public void Inject_MoveAndUpForAFingerThatIsNotDown_AreIgnored()
     {
         var s = new UiScene();
