@@ -177,11 +177,12 @@ internal sealed class SceneRenderer : IDisposable
             var b = _liveBatches[i];
             var mesh = _meshes!.Get(b.Mesh);
             if (b.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
-            if (b.Count == 1)
+            if (b.Count == 1 || !_shader!.IsValid)
             {
+                // Without the lit shader Raylib's default one cannot instance: draw one by one.
                 var v = _shader!.Plain;
                 SetSurface(v, b.Material, time);
-                RL.DrawMesh(mesh, v.Material, b.Transforms[0]);
+                for (int k = 0; k < b.Count; k++) RL.DrawMesh(mesh, v.Material, b.Transforms[k]);
             }
             else
             {
@@ -190,7 +191,7 @@ internal sealed class SceneRenderer : IDisposable
                 RL.DrawMeshInstanced(mesh, v.Material, b.Transforms, b.Count);
             }
             if (b.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
-            stats.DrawCalls++;
+            stats.DrawCalls += _shader.IsValid ? 1 : b.Count;
             stats.InstancesDrawn += b.Count;
         }
     }
