@@ -8,7 +8,7 @@ namespace Hoopstack.Game;
 /// <c>{ "kind": "platform", "position": [0, 0, 0], "template": "PlatformFloor", "volumeSize": [16, 4, 24],
 /// "brickStackPoints": [ { "position": [1.5, 0, 11.25], "for": "player" }, { "position": [-4.5, 0, 11.25] } ] }</c>.
 /// The platform's origin is where characters land when they jump onto it. Stack point positions are relative to the
-/// platform; each point carries a climb-up trigger at the foot of its tower. Points are for opponents unless marked
+/// platform and name the floor a tower stands on; each point carries a climb-up trigger at the foot of its tower. Points are for opponents unless marked
 /// "player"; they are named "Player Brick Stack Point" and "Opponent Brick Stack Point 1", "2" … in file order.
 /// <c>"ballSpawnPoints": [[x, y, z], …]</c> (relative to the platform, on its floor) are shared out among the
 /// <c>"ballSharers"</c> characters (default 4) that reach the platform, each getting its own coloured balls there;
@@ -84,7 +84,8 @@ public sealed class PlatformKind : LevelObjectKind<PlatformKind.Data>
         {
             string name = point.ForPlayer ? PlayerStackPointName : $"{OpponentStackPointName} {++opponents}";
             var node = ClimbUpTriggerKind.Build(world, name, point.Volume, platform.Transform);
-            node.Transform.LocalPosition = point.Position;
+            // Bricks hang below their tower's node, so the node stands one brick above the floor the tower stands on.
+            node.Transform.LocalPosition = point.Position + new Vector3(0f, BrickTemplate.Height, 0f);
             if (point.ForPlayer) area._playerBricksStackPoint = node.Transform;
             else area._aiBricksStackPoint.Add(node.Transform);
         }

@@ -48,10 +48,10 @@ public class CourseObjectKindsTests
         var high = platforms[0].SceneObject;
         Assert.True(high.GetComponent<BoxCollider>()!.IsTrigger);
         var player = high.Transform.Find(PlatformKind.PlayerStackPointName)!;
-        Assert.Equal(new Vector3(1.5f, 30f, 56.25f), player.Position);
+        Assert.Equal(new Vector3(1.5f, 30f + BrickTemplate.Height, 56.25f), player.Position);
         Assert.NotNull(player.SceneObject.GetComponent<ClimbUpTrigger>());
         Assert.True(player.SceneObject.GetComponent<BoxCollider>()!.IsTrigger);
-        Assert.Equal(new Vector3(-4.5f, 30f, 56.25f), high.Transform.Find(PlatformKind.OpponentStackPointName + " 1")!.Position);
+        Assert.Equal(new Vector3(-4.5f, 30f + BrickTemplate.Height, 56.25f), high.Transform.Find(PlatformKind.OpponentStackPointName + " 1")!.Position);
         Assert.Equal(3, world.FindAll<ClimbUpTrigger>().Count);
 
         // The far platform is the start once the finish basket, near the high platform, is known.
@@ -139,6 +139,8 @@ public class CourseObjectKindsTests
             Assert.Same(point, tower.Transform.Parent);
             Assert.Equal(16, tower.GetComponent<StackUpward>()!.StackedObjectsList.Count);
             Assert.Same(character.Transform, point.SceneObject.GetComponent<ClimbUpTrigger>()!.OwnerTransform);
+            // The bottom brick stands on the floor, not in it.
+            Assert.Equal(0f, tower.GetComponent<StackUpward>()!.StackedObjectsList[0].Position.Y - BrickTemplate.Height, 0.001f);
         }
     }
 
