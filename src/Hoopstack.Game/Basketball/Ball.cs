@@ -120,6 +120,24 @@ public sealed class Ball : Behaviour
             }
             World.Pool.Despawn(SceneObject, MissDespawnDelay);
         }
+        else if (target.GetComponent<Reward>() != null)
+        {
+            TryMissRewardLadder(other);
+        }
+    }
+
+    // A player's ball dropping out of the rung's volume low, unscored, ends the reward ladder; the ball flies on.
+    private void TryMissRewardLadder(Collider rewardVolume)
+    {
+        if (_ballOwner == null || _isBallScored || _ballOwner.GetComponent<PlayerController>() == null) return;
+        if (Transform.Position.Y >= rewardVolume.Bounds.Center.Y) return;
+        // The basket's own miss checks may see this flight too; the streak hears one miss per flight.
+        if (!_isBallMissed)
+        {
+            _isBallMissed = true;
+            _ballScoreEventSO?.BallNotScored(_ballOwner);
+        }
+        _winningBasketEventSO?.WinningBasketNotScored();
     }
 
     private void TryScore(Basket basket)

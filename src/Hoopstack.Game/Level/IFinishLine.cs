@@ -1,0 +1,7 @@
+namespace Hoopstack.Game;
+
+/// <summary>The effect a finish plays when the race is decided.</summary>
+public interface IFinishLine
+{
+    void GameFinished();
+}

@@ -1,0 +1,7 @@
+namespace Hoopstack.Game;
+
+/// <summary>The opponents' side of a race won by an opponent: the winner completes its level, every other opponent loses.</summary>
+public interface IRaceWinnerRegistry
+{
+    void AIGameWin(IOpponentController winner);
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Physics;
+using Hoopstack.Engine.Rendering;
+using Hoopstack.Engine.Rendering.Art;
+
+namespace Hoopstack.Game;
+
+/// <summary>The finish of a race: the finish line with its confetti and the reward ladder of coloured boards above the finish basket.</summary>
+/// <remarks>
+/// The root is the ladder (<see cref="RewardArea"/>); it moves itself six units above the finish basket once that is
+/// chosen, so the confetti hangs six below its origin, around the finish basket. Rung i stands <see cref="RungSpacing"/>
+/// × i above the root; the basket hangs in front of its board, and the amount is written at both ends of the board so
+/// the basket's backboard never hides both. Each rung's miss volume starts disabled.
+/// </remarks>
+public sealed class RewardLadderTemplate : ObjectTemplate
+{
+    public const string TemplateName = "RewardLadder";
+    public const float DefaultRungSpacing = 3f;
+    /// <summary>The miss volume of a rung: wide enough for the basket's sideways range and the balls around it.</summary>
+    public static readonly Vector3 RungVolumeSize = new(12f, 2.7f, 8f);
+    private const float BoardDepth = 2.1f;
+    private const float BoardWidth = 7.6f;
+    private const float LabelX = 2.75f;
+    private static readonly Vector3 ConfettiOffset = new(0f, -7.5f, -1f);
+    private static readonly Quaternion Upward = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+
+    // Cool at the bottom, warm at the top: higher rungs read as worth more.
+    private static readonly Color LowColor = Color.FromHex("#3ec1ff");
+    private static readonly Color HighColor = Color.FromHex("#ff9f1c");
+    private static readonly Material FrameMaterial = new("Ladder frame", Color.FromHex("#f4f1e8"));
+
+    private readonly int[] _amounts;
+
+    public RewardLadderTemplate(IReadOnlyList<int> amounts, float rungSpacing = DefaultRungSpacing) : base(TemplateName)
+    {
+        ArgumentNullException.ThrowIfNull(amounts);
+        _amounts = [.. amounts];
+        RungSpacing = rungSpacing;
+    }
+
+    public float RungSpacing { get; }
+
+    public override SceneObject Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var assets = AssetRegistry.Of(world);
+        var currency = assets.Get<IntVariableSO>(AssetNames.CurrencyVariable);
+        var winningBasket = assets.Get<WinningBasketSO>(AssetNames.WinningBasketChannel);
+
+        var root = new SceneObject(TemplateName);
+        // The finish line hears a finish-basket score before the ladder does: the race is won before the first rung
+        // is climbed, and with no rungs GameWin still comes before LevelCompleted.
+        var finishLine = root.AddComponent(new FinishLine { _winningBasketSO = winningBasket });
+        finishLine._confettiList.Add(Confetti(root, ConfettiOffset + new Vector3(-3f, 0f, 0f)));
+        finishLine._confettiList.Add(Confetti(root, ConfettiOffset + new Vector3(3f, 0f, 0f)));
+        var area = root.AddComponent(new RewardArea
+        {
+            _basketManageEventSO = assets.Get<BasketManageEventSO>(AssetNames.BasketChannel),
+            _winningBasketEventSO = winningBasket,
+            _winningBasketInitializedEventSO = assets.Get<GameObjectEventSO>(AssetNames.WinningBasketInitialisedChannel),
+        });
+
+        for (int i = 0; i < _amounts.Length; i++)
+            area._rewardList.Add(Rung(root, i, currency));
+        if (_amounts.Length > 0) Rails(root);
+        return root;
+    }
+
+    private Reward Rung(SceneObject root, int index, IntVariableSO currency)
+    {
+        var rung = ArtParts.Node(root, "Rung " + index, new Vector3(0f, index * RungSpacing, 0f));
+        var volume = rung.AddComponent(new BoxCollider { IsTrigger = true, Size = RungVolumeSize });
+        volume.Enabled = false;
+        var reward = rung.AddComponent(new Reward { _rewardAmount = _amounts[index], _currencySO = currency, _collider = volume });
+
+        float t = _amounts.Length > 1 ? (float)index / (_amounts.Length - 1) : 0f;
+        var color = Color.Lerp(LowColor, HighColor, t);
+        var board = new Material("Rung board " + index, color) { Emission = color.Scaled(0.25f) };
+        // Behind the backboard, its middle at the backboard's: the basket stands in front of the rung it is on.
+        ArtParts.Part(rung, "Board", MeshKind.Cube, board, new Vector3(0f, 0.65f, BoardDepth), new Vector3(BoardWidth, RungSpacing * 0.8f, 0.12f));
+        ArtParts.Part(rung, "Sill", MeshKind.Cube, FrameMaterial, new Vector3(0f, 0.65f - RungSpacing * 0.4f, BoardDepth - 0.05f), new Vector3(BoardWidth + 0.3f, 0.14f, 0.22f));
+        Label(rung, reward, -LabelX);
+        Label(rung, reward, LabelX);
+        return reward;
+    }
+
+    private void Rails(SceneObject root)
+    {
+        float bottom = 0.65f - RungSpacing * 0.4f;
+        float height = (_amounts.Length - 1) * RungSpacing + RungSpacing * 0.8f;
+        foreach (float x in (ReadOnlySpan<float>)[-BoardWidth / 2f - 0.15f, BoardWidth / 2f + 0.15f])
+            ArtParts.Part(root, "Rail", MeshKind.Cube, FrameMaterial, new Vector3(x, bottom + height / 2f, BoardDepth - 0.05f), new Vector3(0.2f, height, 0.22f));
+    }
+
+    private static void Label(SceneObject rung, Reward reward, float x)
+    {
+        var node = ArtParts.Node(rung, "Amount", new Vector3(x, 0.65f, BoardDepth - 0.2f));
+        var label = node.AddComponent(new TextLabel3D { Size = 0.62f, Color = Color.White, OutlineColor = new Color(0.1f, 0.1f, 0.2f, 0.8f) });
+        node.AddComponent(new RewardVisual { _reward = reward, _moneyTextMesh = label });
+    }
+
+    private static ParticleEffect Confetti(SceneObject parent, Vector3 position)
+    {
+        var node = ArtParts.Node(parent, "Confetti", position);
+        node.Transform.LocalRotation = Upward;
+        var fx = node.AddComponent<ParticleEffect>();
+        fx.Style = ParticleStyle.Confetti;
+        fx.PlayOnEnable = false;
+        return fx;
+    }
+}
