@@ -16,6 +16,7 @@ public static class GameTemplates
         world.Templates.Register(new FinishFlagTemplate());
         world.Templates.Register(new TargetArrowTemplate());
         world.Templates.Register(new PlatformTileTemplate("PlatformTile", 16f, 24f));
+        world.Templates.Register(new PlatformFloorTemplate());
         world.Templates.Register(PlayerTemplate.Swipe());
         world.Templates.Register(PlayerTemplate.HoldToAim());
         world.Templates.Register(new CollectableBasketballTemplate());
