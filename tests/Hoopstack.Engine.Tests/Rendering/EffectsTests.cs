@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.Rendering.Art;
 
@@ -105,4 +106,28 @@ public class EffectsTests
     [InlineData("#12345")]
     [InlineData("#gg0000")]
     public void Color_FromHex_BadText_Throws(string hex) => Assert.Throws<FormatException>(() => Color.FromHex(hex));
+
+    [Fact]
+    public void BlobShadow_WithPhysics_LiesOnTheTopBelowAndNotOnItsOwnBody()
+    {
+        var world = new World();
+        world.GetSystem<PhysicsSystem>();
+        var tower = world.Create("Tower");
+        tower.Transform.Position = new Vector3(0f, 1.5f, 0f);
+        tower.AddComponent<BoxCollider>().Size = new Vector3(2f, 3f, 2f);
+        var ball = world.Create("Ball");
+        ball.Transform.Position = new Vector3(0f, 5f, 0f);
+        ball.AddComponent<RigidBody>().IsKinematic = true;
+        ball.AddComponent<SphereCollider>().Radius = 0.5f;
+        var shadow = ball.AddComponent<BlobShadow>();
+        var registry = world.GetSystem<RenderRegistry>();
+        new HeadlessHost(world, 0.02f).Step(2);
+
+        Assert.True(shadow.TryGetDisc(registry, out Vector3 centre, out _, out float high));
+        Assert.Equal(3f, centre.Y, 1);
+        ball.Transform.Position = new Vector3(5f, 5f, 0f);
+        Assert.True(shadow.TryGetDisc(registry, out centre, out _, out float far));
+        Assert.Equal(0f, centre.Y, 1);
+        Assert.True(far < high, "a shadow further from its ground is fainter");
+    }
 }
