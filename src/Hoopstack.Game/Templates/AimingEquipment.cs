@@ -13,7 +13,7 @@ public static class AimingEquipment
 {
     /// <summary>Designer values of the player's target system and schemes.</summary>
     public const float SwipeFlightTime = 1.25f;
-    public const float HoldShootSpeed = 16f;
+    public const float HoldShootSpeed = 10f;
 
     /// <summary>The swipe scheme with its auto-hit tuning (one blend factor per level; at least two entries).</summary>
     public static SwipeController EquipSwipe(CharacterParts parts, World world, IReadOnlyList<float> levelFactors)

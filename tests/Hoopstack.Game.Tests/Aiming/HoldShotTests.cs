@@ -16,7 +16,7 @@ public class HoldShotTests
         public float Elevation => MathF.Asin(Math.Clamp(Swing.Forward.Y, -1f, 1f)) * Rotations.Rad2Deg;
     }
 
-    private static Court NewCourt(Vector3 basketAt)
+    private static Court NewCourt(Vector3 basketAt, Vector3 standAt)
     {
         var (world, host) = TestGame.NewWorld(seed: 9);
         host.FrameTime = 1f / 480f; // fine steps of the swing, so a release can be timed to the degree
@@ -33,7 +33,7 @@ public class HoldShotTests
                 parts = p;
                 hold = AimingEquipment.EquipHoldToAim(p, world);
             });
-        world.Instantiate(template, new Vector3(1.5f, 4.8f, 11.25f), Quaternion.Identity);
+        world.Instantiate(template, standAt, Quaternion.Identity);
         host.RunFor(0.3f);
         parts!.Shooter.BasketballCollectedAndStacked();
         var court = new Court(world, host, parts, hold!, hold!._ballSpawnPointParent!);
@@ -41,29 +41,20 @@ public class HoldShotTests
         return court;
     }
 
-    /// <summary>The steeper elevation at which a ball launched at <paramref name="speed"/> from <paramref name="from"/> passes through <paramref name="to"/>.</summary>
-    private static float HittingElevation(Vector3 from, Vector3 to, float speed)
-    {
-        const float g = 30f;
-        float d = MathF.Sqrt((to.X - from.X) * (to.X - from.X) + (to.Z - from.Z) * (to.Z - from.Z));
-        float h = to.Y - from.Y, v2 = speed * speed;
-        float root = MathF.Sqrt(v2 * v2 - g * (g * d * d + 2f * h * v2));
-        // The flatter of the two arcs meets the hoop too flat to drop in past the front rim.
-        return MathF.Atan((v2 + root) / (g * d)) * Rotations.Rad2Deg;
-    }
-
     [Theory]
-    [InlineData(0f, true)]     // released as the rising swing passes the elevation that drops the ball through the hoop
-    [InlineData(-25f, false)]  // released 25 degrees early, too flat
-    public void HoldShot_ReleaseMoment_DecidesTheScore(float releaseAfter, bool scores)
+    [InlineData(1.5f, 4.8f, 0f, true)]    // released as the rising swing passes the hitting elevation
+    [InlineData(-4.5f, 6.6f, 0f, true)]
+    [InlineData(4.5f, 3f, 0f, true)]
+    [InlineData(1.5f, 4.8f, -25f, false)] // released 25 degrees early, too flat
+    [InlineData(1.5f, 4.8f, 12f, false)]  // released 12 degrees late, too steep
+    public void HoldShot_ReleaseMoment_DecidesTheScore(float x, float y, float releaseAfter, bool scores)
     {
-        var basketAt = new Vector3(-1f, 9f, 23.5f);
-        var c = NewCourt(basketAt);
+        var c = NewCourt(new Vector3(-1f, 9f, 23.5f), new Vector3(x, y, 11.25f));
         var touch = c.World.GetSystem<TouchInput>();
         touch.InjectDown(0, new Vector2(540f, 1500f));
         c.Host.Step();
-        float release = HittingElevation(c.Swing.Position, basketAt, c.Hold.GetShootForce()) + releaseAfter;
-        Assert.InRange(release, c.Hold.Angle - 40f, MathF.Min(c.Hold.Angle + 40f, 89f));
+        float release = c.Hold.Angle + releaseAfter;
+        Assert.InRange(release, c.Hold.Angle - 40f, MathF.Min(c.Hold.Angle + 40f, 89f) - 0.5f);
 
         // Wait for the first rise to end, then catch the next one where it passes the release elevation.
         c.Host.RunFor(0.8f);
