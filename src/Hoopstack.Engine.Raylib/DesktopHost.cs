@@ -91,6 +91,12 @@ public sealed class DesktopHost
         }
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
+        if (_options.VSync && _options.FixedFrameTime == null)
+        {
+            // A cap at the display's rate, for drivers that ignore the vsync request (it costs nothing when vsync works).
+            int hz = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+            RL.SetTargetFPS(hz > 0 ? hz : 60);
+        }
 
         RaylibAudio? audio = null;
         var audioSystem = World.GetSystem<AudioSystem>();
