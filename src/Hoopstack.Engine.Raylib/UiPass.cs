@@ -15,6 +15,8 @@ namespace Hoopstack.Engine.Raylib;
 public sealed class UiPass : IDrawPass, IDisposable
 {
     private const int ArcSegments = 64;
+    private const int GlTriangles = 0x0004;
+    private const int GlQuads = 0x0007;
     private readonly string? _fontPath;
     private GameFont? _font;
     private TextureCache? _textures;
@@ -153,7 +155,20 @@ public sealed class UiPass : IDrawPass, IDisposable
             target = box with { TopLeft = box.At((box.Width - w) * 0.5f, (box.Height - h) * 0.5f), Width = w, Height = h };
         }
         var src = new Rectangle(0, 0, tw, th);
-        if (image.Type == ImageType.Filled && fill < 1f && image.FillMethod != FillMethod.Radial360)
+        if (image.Type == ImageType.Filled && fill < 1f && image.FillMethod == FillMethod.Radial360)
+        {
+            // A radial cut of a picture: the same sweep as a plain rectangle, with the picture mapped onto it.
+            // Begin before binding: starting a new kind of primitive resets the batch's texture.
+            Rlgl.Begin(GlTriangles);
+            Rlgl.SetTexture(gpu.Id);
+            DrawRectSweep(target, SweepStart(image, target), SweepDegrees(image, fill), color, textured: true);
+            Rlgl.End();
+            // Leave an empty quad run behind, so the next picture binds its texture afresh even when it is this one.
+            Rlgl.Begin(GlQuads);
+            Rlgl.End();
+            return;
+        }
+        if (image.Type == ImageType.Filled && fill < 1f)
         {
             var part = FillPart(image, target, fill);
             bool vertical = image.FillMethod == FillMethod.Vertical;
@@ -168,18 +183,21 @@ public sealed class UiPass : IDrawPass, IDisposable
 
     private static void DrawRadial(Image image, Box box, float fill, Raylib_cs.Color color)
     {
-        // Angles on screen, clockwise from the screen's right (y down); the origin names where the sweep starts.
-        float start = image.FillOrigin switch
-        {
-            FillOrigin.Top => -90f,
-            FillOrigin.Right => 0f,
-            FillOrigin.Bottom => 90f,
-            _ => 180f,
-        } + box.Degrees;
-        float sweep = 360f * fill * (image.FillClockwise ? 1f : -1f);
+        float start = SweepStart(image, box), sweep = SweepDegrees(image, fill);
         if (image.Shape == ImageShape.Ellipse) DrawArc(box, start, sweep, color);
-        else DrawRectSweep(box, start, sweep, color);
+        else DrawRectSweep(box, start, sweep, color, textured: false);
     }
+
+    /// <summary>Where a radial fill starts, in degrees on screen clockwise from the screen's right (y down).</summary>
+    private static float SweepStart(Image image, Box box) => image.FillOrigin switch
+    {
+        FillOrigin.Top => -90f,
+        FillOrigin.Right => 0f,
+        FillOrigin.Bottom => 90f,
+        _ => 180f,
+    } + box.Degrees;
+
+    private static float SweepDegrees(Image image, float fill) => 360f * fill * (image.FillClockwise ? 1f : -1f);
 
     private static void DrawArc(Box box, float startDegrees, float sweepDegrees, Raylib_cs.Color color)
     {
@@ -198,7 +216,9 @@ public sealed class UiPass : IDrawPass, IDisposable
         }
     }
 
-    private static void DrawRectSweep(Box box, float startDegrees, float sweepDegrees, Raylib_cs.Color color)
+    /// <summary>The part of the box swept from its centre; textured, it emits into an open triangle batch with the
+    /// picture's coordinates, otherwise it draws plain triangles.</summary>
+    private static void DrawRectSweep(Box box, float startDegrees, float sweepDegrees, Raylib_cs.Color color, bool textured)
     {
         var c = box.Center;
         float hw = box.Width * 0.5f, hh = box.Height * 0.5f;
@@ -227,9 +247,31 @@ public sealed class UiPass : IDrawPass, IDisposable
             var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
             float t = MathF.Min(MathF.Abs(d.X) > 1e-6f ? hw / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-6f ? hh / MathF.Abs(d.Y) : float.MaxValue);
             var p = c + Rotate(d * t, rot);
-            if (i > 0) Triangle(c, prev, p, color);
+            if (i > 0)
+            {
+                if (textured) TexturedTriangle(box, c, prev, p, color);
+                else Triangle(c, prev, p, color);
+            }
             prev = p;
         }
+    }
+
+    private static void TexturedTriangle(Box box, Vector2 a, Vector2 b, Vector2 c, Raylib_cs.Color color)
+    {
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0f) (b, c) = (c, b);
+        Rlgl.CheckRenderBatchLimit(3);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(box, a);
+        Vertex(box, b);
+        Vertex(box, c);
+    }
+
+    private static void Vertex(Box box, Vector2 p)
+    {
+        var rel = p - box.TopLeft;
+        Rlgl.TexCoord2f(box.Width > 0f ? Vector2.Dot(rel, box.AxisX) / box.Width : 0f, box.Height > 0f ? Vector2.Dot(rel, box.AxisDown) / box.Height : 0f);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private static Vector2 Rotate(Vector2 v, float radians)

@@ -54,6 +54,16 @@ internal static class UiDemoScreen
         barFill.FillAmount = 0.3f;
         Label("FillBarText", bar.RectTransform, "0.3", 40f, Ink, new Vector2(520, 56), Vector2.Zero).OutlineWidth = 3f;
 
+        // A picture cut radially (textured fills follow the same rules as plain shapes).
+        var picture = Box("Picture", rect, new Vector2(150, 100), Top(-965, -300), Color.White, 0f);
+        picture.Texture = Hoopstack.Engine.Rendering.Art.ArtTextures.Backboard();
+        picture.Type = ImageType.Filled;
+        picture.FillMethod = FillMethod.Radial360;
+        picture.FillOrigin = FillOrigin.Top;
+        picture.FillAmount = 0.3f;
+        var whole = Box("PictureWhole", rect, new Vector2(150, 100), Top(-965, -110), Color.White, 0f);
+        whole.Texture = picture.Texture;
+
         var tile = Box("BallTile", rect, new Vector2(200, 200), Top(-920, 300), Panel, 36f);
         var ball = Box("Ball", tile.RectTransform, new Vector2(150, 150), Vector2.Zero, Accent, 0f);
         ball.Shape = ImageShape.Ellipse;
@@ -179,6 +189,8 @@ internal static class UiDemoScreen
             }
             else if (!_lifted && World.Time.Time > 2.5f)
             {
+                // Slide off the button before lifting: a cancelled press, so the counter stays the player's.
+                touch.InjectMove(ButtonFinger, Button.Position + new Vector2(0f, Button.Size.Y * 2f * Button.Canvas!.ScaleFactor));
                 touch.InjectUp(StickFinger);
                 touch.InjectUp(ButtonFinger);
                 _lifted = true;

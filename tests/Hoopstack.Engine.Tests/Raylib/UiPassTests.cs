@@ -49,6 +49,15 @@ public class UiPassTests
         dial.FillMethod = FillMethod.Radial360;
         dial.FillOrigin = FillOrigin.Top;
         dial.FillAmount = 0.25f;
+        // A picture cut radially and then the same picture whole: both must keep their texture.
+        var red = Hoopstack.Engine.Rendering.Texture.Create("Red", 8, 8, static (_, _) => new EColor(1f, 0f, 0f));
+        var cut = Add(root, "Cut", new Vector2(200, 200), new Vector2(-300, -300), EColor.White).GetComponent<Image>()!;
+        cut.Texture = red;
+        cut.Type = ImageType.Filled;
+        cut.FillMethod = FillMethod.Radial360;
+        cut.FillOrigin = FillOrigin.Top;
+        cut.FillAmount = 0.25f;
+        Add(root, "Whole", new Vector2(200, 200), new Vector2(300, -300), EColor.White).GetComponent<Image>()!.Texture = red;
         var label = new SceneObject("Timer");
         label.AddComponent<RectTransform>().SizeDelta = new Vector2(600, 200);
         label.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -600);
@@ -76,6 +85,10 @@ public class UiPassTests
             // The dial (centre 135,240, radius 50) fills its first quarter clockwise from the top: the upper right.
             Assert.True(White(160, 215), "The radial fill's first quarter is missing.");
             Assert.False(White(110, 215) || White(160, 265) || White(110, 265), "The radial fill covers more than a quarter.");
+            bool Red(int x, int y) { var c = RL.GetImageColor(image, x, y); return c.R > 200 && c.G < 60; }
+            Assert.True(Red(70, 305), "The radial cut of the picture is missing or untextured.");
+            Assert.False(Red(50, 325), "The radial cut of the picture covers more than a quarter.");
+            Assert.True(Red(200, 325), "The whole picture drawn after a radial cut lost its texture.");
             int lit = 0;
             for (int y = 365; y < 415; y++)
             for (int x = 60; x < 210; x++)
