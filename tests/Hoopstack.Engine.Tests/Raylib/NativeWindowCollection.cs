@@ -1,6 +1,6 @@
 namespace Hoopstack.Engine.Tests.Raylib;
 
-/// <summary>Tests that open a native window: Raylib has one window per process, so they take turns.</summary>
+/// <summary>Tests that use Raylib's native state (a window, the audio device): one per process, so they take turns.</summary>
 [CollectionDefinition(Name)]
 public sealed class NativeWindowCollection
 {

@@ -3,6 +3,7 @@ using Hoopstack.Engine.Raylib;
 
 namespace Hoopstack.Engine.Tests.Raylib;
 
+[Collection(NativeWindowCollection.Name)]
 public class RaylibAudioTests
 {
     [Fact]

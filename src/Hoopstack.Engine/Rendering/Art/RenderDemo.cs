@@ -79,8 +79,8 @@ public static class RenderDemo
         ArgumentNullException.ThrowIfNull(world);
         var camera = world.Create("Main Camera").AddComponent<Camera>();
         camera.IsMain = true;
-        camera.Transform.Position = new Vector3(0f, 3.2f, -6.5f);
-        camera.Transform.LookAt(new Vector3(0f, 1.6f, 3f));
+        camera.Transform.Position = new Vector3(0f, 5.5f, -6f);
+        camera.Transform.LookAt(new Vector3(0f, 0.6f, 3f));
         world.Add(new PlatformTileTemplate("Platform", 14f, 14f).Build(world)).Transform.Position = new Vector3(0f, 0f, 4f);
         string[] setups = ["hold", "Shoot", "IsRunning", "IsGameWin", "IsClimbingUp", "IsGameLose", "SweepFall", "IsFloatingInWater", "PlatformJumpTrigger"];
         Color[] colors = [Red, Blue, Green, Yellow];
