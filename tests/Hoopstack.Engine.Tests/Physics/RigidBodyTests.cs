@@ -94,6 +94,23 @@ public class RigidBodyTests
         Assert.True(ball.Transform.Position.Y < -0.5f);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void IgnoreLayerCollision_BallAndFloorLayers_DecidesWhetherItLands(bool ignore, bool lands)
+    {
+        var scene = new PhysicsScene();
+        scene.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f), layer: 9);
+        var ball = scene.Ball("Ball", new Vector3(0f, 1f, 0f));
+        ball.Layer = 8;
+        scene.Physics.IgnoreLayerCollision(8, 9, ignore);
+
+        scene.Steps(50);
+
+        Assert.Equal(lands, ball.Transform.Position.Y > 0f);
+        Assert.Equal(lands ? 1 : 0, PhysicsScene.Log(ball).Count("collision"));
+    }
+
     [Fact]
     public void Kinematic_MovedByItsTransform_PushesABallAlongAtItsSpeed()
     {
