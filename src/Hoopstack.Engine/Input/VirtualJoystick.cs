@@ -6,7 +6,7 @@ namespace Hoopstack.Engine.Input;
 /// <summary>An on-screen stick giving the "Horizontal" and "Vertical" axes; WASD and the arrow keys give the same axes.</summary>
 /// <remarks>
 /// Put it on a UI rectangle that covers the area where a thumb may go down (with a graphic that takes hits, for
-/// example a clear image). The stick's <see cref="Background"/> jumps to where the finger goes down and its
+/// example a clear image). The stick's <see cref="Background"/> appears where the finger goes down and its
 /// <see cref="Handle"/> follows the finger up to <see cref="Radius"/>; the axes are the handle's offset over the
 /// radius, each −1..1, with the vector clamped to the unit circle. Screen up is +Vertical, screen right
 /// +Horizontal. While no finger holds it, the keys give the axes (diagonals normalised, so they are no faster).
@@ -32,8 +32,9 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IPointerUp
     public float Radius { get; set; } = 150f;
     /// <summary>Let WASD and the arrow keys drive the axes while no finger holds the stick.</summary>
     public bool KeyboardAxes { get; set; } = true;
-    /// <summary>Hide the ring while no finger holds the stick (it still appears under the finger).</summary>
-    public bool HideWhenIdle { get; set; }
+    /// <summary>Show the ring only while a finger holds the stick, under that finger (the default); off, it waits
+    /// at its home place between touches.</summary>
+    public bool HideWhenIdle { get; set; } = true;
 
     /// <summary>Whether a finger holds the stick now.</summary>
     public bool IsHeld => HeldFinger != null;

@@ -95,6 +95,25 @@ public class VirtualJoystickTests
         Assert.False(stick.IsHeld);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Ring_BetweenTouches_IsHiddenOrWaitsAtHome(bool hideWhenIdle)
+    {
+        var (s, stick) = Build();
+        stick.HideWhenIdle = hideWhenIdle;
+        s.Tap(new Vector2(200, 1800));
+        var ring = stick.Background!;
+        var home = ring.Position;
+        Assert.Equal(!hideWhenIdle, ring.SceneObject.ActiveSelf);
+        s.Down(new Vector2(800, 1500));
+        Assert.True(ring.SceneObject.ActiveSelf);
+        Assert.Equal(new Vector2(800, 1500), ring.Position);
+        s.Up();
+        Assert.Equal(!hideWhenIdle, ring.SceneObject.ActiveSelf);
+        Assert.Equal(home, ring.Position);
+    }
+
     [Fact]
     public void GetAxis_UnknownName_Throws()
     {
