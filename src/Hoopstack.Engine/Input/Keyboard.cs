@@ -37,6 +37,7 @@ public sealed class Keyboard : WorldSystem
         }
     }
 
+    /// <summary>A device reports the key went down; seen by the game from the next frame's start.</summary>
     public void InjectDown(Key key)
     {
         if (!Valid(key) || _rawHeld[(int)key]) return;
@@ -44,6 +45,7 @@ public sealed class Keyboard : WorldSystem
         _rawPressed[(int)key] = true;
     }
 
+    /// <summary>A device reports the key came up.</summary>
     public void InjectUp(Key key)
     {
         if (!Valid(key) || !_rawHeld[(int)key]) return;

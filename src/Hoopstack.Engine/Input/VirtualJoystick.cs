@@ -62,8 +62,10 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IPointerUp
         _ => throw new ArgumentException($"No joystick axis named '{axisName}'; use \"{HorizontalAxis}\" or \"{VerticalAxis}\".", nameof(axisName)),
     };
 
+    /// <summary>Activates the joystick's object (the in-game screen does this at the start of a race).</summary>
     public void Show() => SceneObject.SetActive(true);
 
+    /// <summary>Deactivates the joystick's object: a holding finger is let go and the axes read zero.</summary>
     public void Hide() => SceneObject.SetActive(false);
 
     private Finger? HeldFinger => _finger is { IsActive: true } f && f.TouchSerial == _fingerSerial ? f : null;

@@ -16,7 +16,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Raised on a completed press (and by <see cref="Click"/>).</summary>
     public event Action? Clicked;
 
+    /// <summary>Off, the button shows its disabled look, ignores presses and still blocks fingers beneath it.</summary>
     public bool Interactable { get; set; } = true;
+    /// <summary>Tints multiplied into the target graphic's colour for each state.</summary>
     public Color NormalColor { get; set; } = Color.White;
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color DisabledColor { get; set; } = new(0.62f, 0.62f, 0.62f, 0.6f);

@@ -22,10 +22,13 @@ public sealed class Canvas : Component
     private float _scale = 1f;
     private Rect _area;
 
+    /// <summary>The screen the layout is designed for, in reference pixels (portrait 1080 × 1920).</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
     /// <summary>0 scales by width, 1 by height, values between blend the two.</summary>
     public float MatchWidthOrHeight { get; set; }
+    /// <summary>Keep the UI in a centred column of the reference aspect when the window is wider than that.</summary>
     public bool Letterbox { get; set; } = true;
+    /// <summary>Canvases with a higher sort order draw over (and are hit before) those with a lower one.</summary>
     public int SortOrder { get; set; }
 
     /// <summary>Screen pixels per reference pixel.</summary>

@@ -15,8 +15,10 @@ public sealed class Image : Graphic
     /// <summary>Keep the picture's aspect ratio inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>Whole, or only the share given by <see cref="FillAmount"/>.</summary>
     public ImageType Type { get; set; } = ImageType.Simple;
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+    /// <summary>The edge a straight fill grows from, or where a radial sweep starts (a reload cover starts at the top).</summary>
     public FillOrigin FillOrigin { get; set; } = FillOrigin.Left;
     /// <summary>Radial sweeps go clockwise (true) or anticlockwise.</summary>
     public bool FillClockwise { get; set; } = true;

@@ -26,7 +26,9 @@ public sealed class RectTransform : Component
     private Vector2 _writtenAnchorRef;
     private Transform? _writtenParent;
 
+    /// <summary>The lower-left anchor as a share of the parent's rectangle ((0, 0) its bottom-left, (1, 1) its top-right).</summary>
     public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; Apply(); } }
+    /// <summary>The upper-right anchor; apart from <see cref="AnchorMin"/> the rectangle stretches with its parent.</summary>
     public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; Apply(); } }
     /// <summary>The point of the rectangle that sits at the anchored position, 0..1 of its size ((0.5, 0.5) = centre).</summary>
     public Vector2 Pivot { get => _pivot; set { _pivot = value; Apply(); } }

@@ -16,10 +16,13 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
     /// <summary>Raised with the new value when it changes (from code or a finger).</summary>
     public event Action<float>? ValueChanged;
 
+    /// <summary>Whether fingers set the value (a progress bar turns this off).</summary>
     public bool Interactable { get; set; } = true;
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
+    /// <summary>The rectangle whose anchors show the value; fingers are measured along its parent.</summary>
     public RectTransform? FillRect { get => _fill; set { _fill = value; UpdateVisuals(); } }
+    /// <summary>A knob placed at the end of the fill.</summary>
     public RectTransform? HandleRect { get => _handle; set { _handle = value; UpdateVisuals(); } }
 
     public float MinValue { get => _min; set { _min = value; Set(_value, true); } }
@@ -35,6 +38,7 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
         set => Value = float.Lerp(_min, _max, value);
     }
 
+    /// <summary>Sets the value (clamped) without raising <see cref="ValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float value) => Set(value, false);
 
     protected override void OnCreate() => UpdateVisuals();
