@@ -1,6 +1,4 @@
 using Hoopstack.Engine;
-using Hoopstack.Engine.Rendering;
-using Hoopstack.Engine.Rendering.Art;
 
 namespace Hoopstack.Game;
 
@@ -11,12 +9,10 @@ public sealed class ShootingDemoDirector : Behaviour
     internal BasketballController? _shooter;
     internal BallScoreEventSO? _ballScoreEventSO;
     internal DemoAimController? _aim;
-    internal CharacterFigure? _figure;
     /// <summary>Bricks the tower starts with and comes back down to after each streak.</summary>
     public const int BaseBricks = 6;
 
     private const float TowerDownTimeout = 6f;
-    private static readonly int ShootTrigger = Animator.StringToHash("Shoot");
 
     internal int _baseBricks = BaseBricks;
     private StackUpward? _stack;
@@ -24,22 +20,14 @@ public sealed class ShootingDemoDirector : Behaviour
     protected override void OnEnable()
     {
         if (_ballScoreEventSO != null) _ballScoreEventSO.OnBallNotScored += BallScoreEventSO_OnBallNotScored;
-        if (_shooter != null)
-        {
-            _shooter.BasketballCountDecreased += BasketballController_BasketballCountDecreased;
-            _shooter.OnShootBasketball += BasketballController_OnShootBasketball;
-        }
+        if (_shooter != null) _shooter.BasketballCountDecreased += BasketballController_BasketballCountDecreased;
     }
 
     protected override void OnDisable()
     {
         if (_stack != null) _stack.OnSingleObjectRemovedFromStack -= StackUpward_OnSingleObjectRemovedFromStack;
         if (_ballScoreEventSO != null) _ballScoreEventSO.OnBallNotScored -= BallScoreEventSO_OnBallNotScored;
-        if (_shooter != null)
-        {
-            _shooter.BasketballCountDecreased -= BasketballController_BasketballCountDecreased;
-            _shooter.OnShootBasketball -= BasketballController_OnShootBasketball;
-        }
+        if (_shooter != null) _shooter.BasketballCountDecreased -= BasketballController_BasketballCountDecreased;
     }
 
     // The character core has detached the tower in its own first-frame step (it comes first on the object), so the
@@ -57,9 +45,6 @@ public sealed class ShootingDemoDirector : Behaviour
     }
 
     private void BasketballController_BasketballCountDecreased() => Reload();
-
-    // The demo has no animation driver of its own; the figure at least throws with each shot.
-    private void BasketballController_OnShootBasketball() => _figure?.Animator.SetTrigger(ShootTrigger);
 
     private void Reload()
     {

@@ -25,6 +25,8 @@ public static class ShootingDemoScene
         CoreObjects.AddManagers(world);
         var assets = AssetRegistry.Of(world);
         assets.Get<GameModeSO>(AssetNames.GameModeAsset).SetGameMode(GameModeEnum.Race);
+        // The shooter is shown as opponents are: their shared ball count stands high, so the figure holds a ball between shots.
+        assets.Get<IntVariableSO>(AssetNames.OpponentsBallCountVariable).SetValue(5000);
 
         var ground = world.Create("Court");
         ground.Transform.Position = new Vector3(0f, 0f, 14f);
@@ -58,7 +60,6 @@ public static class ShootingDemoScene
             _shooter = parts.Shooter,
             _ballScoreEventSO = assets.Get<BallScoreEventSO>(AssetNames.ScoreChannel),
             _aim = aim,
-            _figure = parts.Figure.SceneObject.GetComponent<Engine.Rendering.Art.CharacterFigure>(),
         });
     }
 

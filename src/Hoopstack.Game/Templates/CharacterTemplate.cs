@@ -42,6 +42,9 @@ public sealed class CharacterTemplate : ObjectTemplate
     /// <summary>Seconds the character takes to step onto each new brick.</summary>
     public float MovingUpDuration { get; init; } = 0.1f;
 
+    /// <summary>The ball-count variable whose value above 0 lets the figure hold a ball: the player's own, or the opponents' shared one.</summary>
+    public string HeldBallCountVariable { get; init; } = AssetNames.OpponentsBallCountVariable;
+
     public override SceneObject Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -120,7 +123,33 @@ public sealed class CharacterTemplate : ObjectTemplate
         var parts = new CharacterParts(root, scoreSystem, character, shooter, brickStack, ballStack, aimPivot.Transform,
             spawnPoint.Transform, figure.Transform);
         _equip?.Invoke(parts);
+        // After the equip step: the climbing system and platform jumps it may add drive the animation too.
+        Animate(figure, character, shooter, assets.Get<IntVariableSO>(HeldBallCountVariable));
         return root;
+    }
+
+    private static void Animate(SceneObject figure, Character character, BasketballController shooter, IntVariableSO ballCount)
+    {
+        var art = figure.RequireComponent<CharacterFigure>();
+        var hands = figure.AddComponent(new AttachIkToBall
+        {
+            _ballVisualMesh = art.HeldBall,
+            _rig = art.Rig,
+            _rightArmIkTarget = art.RightHandTarget,
+            _leftArmIkTarget = art.LeftHandTarget,
+            _ballRightSideTargetPosition = art.RightGrip,
+            _ballLeftSideTargetPosition = art.LeftGrip,
+        });
+        figure.AddComponent(new CharacterVisual
+        {
+            _character = character,
+            _characterClimbSystem = character.GetComponent<CharacterClimbSystem>(),
+            _characterBallVisualParent = art.HeldBall,
+            _attachIkToBall = hands,
+            _basketballController = shooter,
+            _characterAC = art.Animator,
+            _basketballCountSO = ballCount,
+        });
     }
 
     private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)

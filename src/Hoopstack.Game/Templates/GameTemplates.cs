@@ -21,5 +21,7 @@ public static class GameTemplates
         world.Templates.Register(PlayerTemplate.HoldToAim());
         world.Templates.Register(new CollectableBasketballTemplate());
         world.Templates.Register(new WarmUpBallTemplate());
+        world.Templates.Register(new CoinTemplate());
+        world.Templates.Register(new MoneyBurstTemplate());
     }
 }

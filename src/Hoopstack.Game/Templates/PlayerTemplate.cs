@@ -37,7 +37,10 @@ public sealed class PlayerTemplate : ObjectTemplate
     {
         ArgumentNullException.ThrowIfNull(world);
         var character = new CharacterTemplate(PlayerName, ShirtMaterial, TemplateOr(world, BrickTemplate.DefaultName, BrickTemplate.CreateDefault),
-            TemplateOr(world, BallTemplate.TemplateName, static () => new BallTemplate()), parts => Equip(world, parts));
+            TemplateOr(world, BallTemplate.TemplateName, static () => new BallTemplate()), parts => Equip(world, parts))
+        {
+            HeldBallCountVariable = AssetNames.BallCountVariable,
+        };
         return character.Build(world);
     }
 
