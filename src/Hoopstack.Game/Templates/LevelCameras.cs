@@ -28,6 +28,8 @@ public static class LevelCameras
         var effects = effectsObject.AddComponent<Camera>();
         effects.ClearFlags = CameraClearFlags.DepthOnly;
         effects.Depth = 10;
+        // It draws the streak effects over the picture, never the course a second time from where it stands.
+        effects.CullingMask = Layers.Mask(Layers.UI);
         effectsObject.SetActive(false);
 
         var controller = root.AddComponent<CameraController>();
