@@ -62,13 +62,14 @@ public sealed class UiPass : IDrawPass, IDisposable
 
     private static Box BoxOf(RectTransform rect)
     {
+        // A rectangle squeezed past nothing (insets wider than its parent) draws nothing, not a mirrored shape.
+        var local = rect.Rect;
+        if (local.Width <= 0f || local.Height <= 0f) return default;
         Span<Vector2> c = stackalloc Vector2[4];
         rect.GetScreenCorners(c);
         Vector2 across = c[3] - c[0], down = c[0] - c[1];
         float w = across.Length(), h = down.Length();
-        float localWidth = rect.Rect.Width;
-        return new Box(c[1], w > 1e-6f ? across / w : Vector2.UnitX, h > 1e-6f ? down / h : Vector2.UnitY, w, h,
-            localWidth > 1e-6f ? w / localWidth : 0f);
+        return new Box(c[1], w > 1e-6f ? across / w : Vector2.UnitX, h > 1e-6f ? down / h : Vector2.UnitY, w, h, w / local.Width);
     }
 
     private void DrawImage(Image image)
