@@ -19,6 +19,7 @@ public static class GameSetup
         AssetRegistry.Of(world).LoadFolder(Path.Combine(options.ContentDirectory, "assets"), "assets", catalog.Errors);
         catalog.Load(options.ContentDirectory);
         foreach (var error in catalog.Errors.Errors) world.Log.Error($"Content: {error}");
+        world.GetSystem<GameSounds>().Listen();
 
         if (options.Demo != null)
         {

@@ -1,3 +1,4 @@
+using Hoopstack.Engine.Audio;
 using Hoopstack.Engine.Rendering;
 
 namespace Hoopstack.Engine.UI;
@@ -18,6 +19,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     /// <summary>Off, the button shows its disabled look, ignores presses and still blocks fingers beneath it.</summary>
     public bool Interactable { get; set; } = true;
+    /// <summary>Played on every click (null: silent).</summary>
+    public SoundEffect? ClickSound { get; set; } = SoundEffect.Click;
     /// <summary>Tints multiplied into the target graphic's colour for each state.</summary>
     public Color NormalColor { get; set; } = Color.White;
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
@@ -45,6 +48,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public void Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return;
+        if (ClickSound is SoundEffect sound) World.GetSystem<AudioSystem>().Play(sound);
         Clicked?.Invoke();
     }
 

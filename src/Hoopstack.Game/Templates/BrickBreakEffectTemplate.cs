@@ -1,4 +1,5 @@
 using Hoopstack.Engine;
+using Hoopstack.Engine.Audio;
 using Hoopstack.Engine.Rendering;
 
 namespace Hoopstack.Game;
@@ -16,6 +17,7 @@ public sealed class BrickBreakEffectTemplate : ObjectTemplate
     {
         var effect = new SceneObject("Brick Break Effect");
         effect.AddComponent<ParticleEffect>().Style = ParticleStyle.Smoke;
+        effect.AddComponent<SoundCue>().Effect = SoundEffect.BrickPop;
         return effect;
     }
 }
