@@ -8,6 +8,8 @@ internal sealed record AppOptions
     public int Seed { get; init; } = 1;
     public int? Level { get; init; }
     public bool Headless { get; init; }
+    /// <summary>The test bot plays the player's side.</summary>
+    public bool Bot { get; init; }
     public string? Demo { get; init; }
     public bool Debug { get; init; }
     public Hoopstack.Game.DebugScreen DebugScreen { get; init; }

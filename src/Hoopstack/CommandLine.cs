@@ -17,6 +17,7 @@ internal static class CommandLine
         var demo = new Option<string?>("--demo") { Description = "Run a demo scene instead of the game: " + string.Join(", ", [.. DemoScenes.Names, .. EngineDemos.Names]) + "." };
         demo.AcceptOnlyFromAmong([.. DemoScenes.Names, .. EngineDemos.Names]);
         var debugScreen = new Option<DebugScreen>("--debug-screen") { Description = "Bring the first level to this screen on its own: menu, play, win or lose." };
+        var bot = new Option<bool>("--bot") { Description = "Let the test bot play the player's side through the joystick and swipes (with --headless: print a JSON summary of the run)." };
         var seconds = new Option<float>("--seconds") { Description = "Game seconds to run in headless mode.", DefaultValueFactory = _ => 10f };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG at this path and exit (after --frames frames, 60 if not given)." };
         var frames = new Option<int?>("--frames") { Description = "Draw this many frames at a fixed 1/60 s step, print frame-time figures and exit." };
@@ -25,7 +26,7 @@ internal static class CommandLine
         var window = new Option<string?>("--window") { Description = "Window size in pixels as WIDTHxHEIGHT (default 540x960)." };
         window.Validators.Add(r => { if (r.GetValueOrDefault<string?>() is string s && ParseSize(s) == null) r.AddError($"--window '{s}' is not WIDTHxHEIGHT with both between 180 and 8192."); });
 
-        var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, seed, level, headless, seconds, debug, demo, debugScreen, screenshot, frames, window };
+        var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, seed, level, headless, bot, seconds, debug, demo, debugScreen, screenshot, frames, window };
         root.SetAction(parse => run(new AppOptions
         {
             DataDir = parse.GetValue(dataDir),
@@ -33,6 +34,7 @@ internal static class CommandLine
             Seed = parse.GetValue(seed),
             Level = parse.GetValue(level),
             Headless = parse.GetValue(headless),
+            Bot = parse.GetValue(bot),
             Seconds = parse.GetValue(seconds),
             Debug = parse.GetValue(debug),
             DebugScreen = parse.GetValue(debugScreen),

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Hoopstack.Bot;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Raylib;
 using Hoopstack.Game;
@@ -43,7 +44,7 @@ internal static class Program
             // Nobody reads the start-up screen of a headless run; its content errors are in the log.
             HoldOnContentErrors = !options.Headless,
         });
-        if (options.Headless) return RunHeadless(world, options);
+        if (options.Headless) return options.Bot ? RunBot(world, options) : RunHeadless(world, options);
         world.Scenes.LoadImmediately(0);
         return RunDesktop(world, options, dataDir);
     }
@@ -62,6 +63,8 @@ internal static class Program
             DataDirectory = dataDir,
             FontPath = Path.Combine(contentDir, GameFont.RelativePath),
         });
+        // The bot plays through the same finger events the window's mouse gives.
+        if (options.Bot) host.BeforeFrame += new RaceBot(options.Seed).Poll;
         int result = host.Run();
         if (options.Frames != null && host.Timings.Count > 0)
         {
@@ -70,6 +73,14 @@ internal static class Program
                 $"{{\"frames\":{t.Count},\"medianFrameMs\":{t.MedianMilliseconds():F2},\"drawCalls\":{t.MedianDrawCalls():F0},\"bytesPerFrame\":{t.MedianAllocatedBytes():F0},\"litShader\":{(host.WorldPass.ShaderValid ? "true" : "false")},\"errors\":{world.ExceptionCount}}}"));
         }
         return result != 0 ? result : world.ExceptionCount == 0 ? 0 : 1;
+    }
+
+    private static int RunBot(World world, AppOptions options)
+    {
+        var result = new BotRun(new HeadlessHost(world), new RaceBot(options.Seed)).Play(options.Level ?? 1, options.Seed, options.Seconds);
+        world.Shutdown();
+        Console.WriteLine(result.ToJson());
+        return result.Errors == 0 ? 0 : 1;
     }
 
     private static int RunHeadless(World world, AppOptions options)

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using Hoopstack.Engine;
+using Hoopstack.Game;
+
+namespace Hoopstack.Bot;
+
+/// <summary>Plays an installed game headless with a bot, from the start-up scene until the level ends or time runs out.</summary>
+/// <remarks>The world must have the game installed (<see cref="GameSetup"/>) with the level to open; the run loads the
+/// start-up scene, which opens it, and the bot presses the start button itself.</remarks>
+public sealed class BotRun
+{
+    private const float AllocationWarmUpSeconds = 5f;
+
+    private readonly HeadlessHost _host;
+    private readonly RaceBot _bot;
+    private readonly List<GameState> _states = new();
+
+    public BotRun(HeadlessHost host, RaceBot bot)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(bot);
+        _host = host;
+        _bot = bot;
+    }
+
+    /// <summary>Every game state broadcast during the run, in order.</summary>
+    public IReadOnlyList<GameState> States => _states;
+
+    /// <summary>Runs at most <paramref name="maxGameSeconds"/> game seconds and stops on the first state that ends the level.</summary>
+    public BotRunResult Play(int level, int seed, float maxGameSeconds)
+    {
+        var world = _host.World;
+        Action<GameState> record = _states.Add;
+        GameManager.OnGameStateChanged += record;
+        _host.BeforeFrame += _bot.Poll;
+        var clock = Stopwatch.StartNew();
+        long startFrame = world.Time.FrameCount;
+        double startTime = world.Time.TimeAsDouble;
+        long measuredFrom = -1, bytesAtMeasure = 0;
+        try
+        {
+            if (world.Scenes.ActiveBuildIndex < 0) world.Scenes.LoadImmediately(0);
+            double end = startTime + maxGameSeconds;
+            while (world.Time.TimeAsDouble < end - 1e-6 && !Ended())
+            {
+                if (measuredFrom < 0 && world.Time.TimeAsDouble - startTime >= AllocationWarmUpSeconds)
+                {
+                    measuredFrom = world.Time.FrameCount;
+                    bytesAtMeasure = GC.GetAllocatedBytesForCurrentThread();
+                }
+                _host.Step();
+            }
+        }
+        finally
+        {
+            clock.Stop();
+            _host.BeforeFrame -= _bot.Poll;
+            GameManager.OnGameStateChanged -= record;
+        }
+        double bytesPerFrame = measuredFrom >= 0 && world.Time.FrameCount > measuredFrom
+            ? (double)(GC.GetAllocatedBytesForCurrentThread() - bytesAtMeasure) / (world.Time.FrameCount - measuredFrom)
+            : double.NaN;
+        string outcome = Ended() ? _states[^1].ToString() : BotRunResult.Timeout;
+        return new BotRunResult(outcome, level, seed, world.Time.TimeAsDouble - startTime, clock.Elapsed.TotalSeconds,
+            world.Time.FrameCount - startFrame, bytesPerFrame, _bot.Swipes, _states.ToArray(), world.ExceptionCount);
+    }
+
+    private bool Ended() => _states.Count > 0 && _states[^1] is GameState.LevelCompleted or GameState.GameLose;
+}

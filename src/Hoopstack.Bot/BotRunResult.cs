@@ -1,0 +1,40 @@
+using System.Globalization;
+using System.Text;
+using Hoopstack.Game;
+
+namespace Hoopstack.Bot;
+
+/// <summary>How a bot's run of a level went: its outcome, the game states it went through and what it cost.</summary>
+/// <param name="Outcome">The last game state if it ended the level (<c>LevelCompleted</c>, <c>GameLose</c>), else <c>Timeout</c>.</param>
+/// <param name="BytesPerFrame">Bytes allocated per frame after the first five game seconds; NaN for a shorter run.</param>
+public sealed record BotRunResult(
+    string Outcome,
+    int Level,
+    int Seed,
+    double GameSeconds,
+    double WallSeconds,
+    long Frames,
+    double BytesPerFrame,
+    int Swipes,
+    IReadOnlyList<GameState> States,
+    int Errors)
+{
+    public const string Timeout = "Timeout";
+
+    public double RealTimeFactor => WallSeconds > 0 ? GameSeconds / WallSeconds : double.PositiveInfinity;
+
+    /// <summary>One JSON object on one line.</summary>
+    public string ToJson()
+    {
+        var b = new StringBuilder();
+        var c = CultureInfo.InvariantCulture;
+        b.Append(c, $"{{\"outcome\":\"{Outcome}\",\"level\":{Level},\"seed\":{Seed},\"gameSeconds\":{GameSeconds:F2},\"wallSeconds\":{WallSeconds:F3},");
+        b.Append(c, $"\"frames\":{Frames},\"realTimeFactor\":{Number(RealTimeFactor, "F1")},\"bytesPerFrame\":{Number(BytesPerFrame, "F1")},");
+        b.Append(c, $"\"swipes\":{Swipes},\"errors\":{Errors},\"states\":[");
+        for (int i = 0; i < States.Count; i++) b.Append(i == 0 ? "\"" : ",\"").Append(States[i].ToString()).Append('"');
+        return b.Append("]}").ToString();
+    }
+
+    private static string Number(double value, string format) =>
+        double.IsFinite(value) ? value.ToString(format, CultureInfo.InvariantCulture) : "null";
+}

@@ -1,0 +1,288 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Input;
+using Hoopstack.Engine.Rendering;
+using Hoopstack.Engine.UI;
+using Hoopstack.Game;
+
+namespace Hoopstack.Bot;
+
+/// <summary>Plays the player's side of a race through a person's inputs only: taps on buttons, the on-screen joystick and swipes.</summary>
+/// <remarks>
+/// It looks at the scene the way a player looks at the screen (where the own balls lie, which tower is its own, which
+/// basket the arrow marks, whether the joystick is shown) and answers with fingers injected into <see cref="TouchInput"/>:
+/// on the platform it walks to its own balls and then into the foot of its own tower; on top it swipes at the marked
+/// basket, its aim off by a seeded error of up to <see cref="AimErrorDegrees"/>; with every ball gone it walks again.
+/// Hook it to a host with <c>host.BeforeFrame += bot.Poll</c>. It allocates nothing per frame once running.
+/// </remarks>
+public sealed class RaceBot : IInputSource
+{
+    private const float ReplanInterval = 0.1f;
+    private const float ArriveDistance = 0.15f;
+    private const float SlowDownDistance = 1.2f;
+    private const float SameLevelHeight = 3f;
+    private const float StuckCheckInterval = 1.5f;
+    private const float StuckProgress = 0.3f;
+    private const float DetourSeconds = 0.6f;
+    // Short of the trigger's centre: the tower standing there is solid, the trigger reaches out in front of it.
+    private static readonly Vector3 TowerApproach = new(0f, 0f, -0.8f);
+    private const int SwipeFrames = 5;
+
+    private readonly GameRandom _random;
+    private readonly BotFinger _stick = new(101);
+    private readonly BotFinger _swipe = new(102);
+    private readonly BotFinger _tap = new(103);
+    private readonly List<BasketballCollectable> _balls = new();
+    private readonly List<ClimbUpTrigger> _triggers = new();
+    private readonly Vector2[] _corners = new Vector2[4];
+
+    private Button? _seenButton;
+    private float _buttonPressTime;
+    private float _nextPlanTime;
+    private Vector3? _walkTarget;
+    private float _nextShotTime;
+    private int _swipeFrame = -1;
+    private Vector2 _swipeStep;
+    private float _stuckCheckTime;
+    private float _stuckDistance = float.MaxValue;
+    private float _detourUntil;
+    private Vector3 _detour;
+
+    public RaceBot(int seed) => _random = new GameRandom(seed);
+
+    /// <summary>Largest error of a swipe's direction, in degrees either side of the basket; the aim assist takes part of it away.</summary>
+    public float AimErrorDegrees { get; init; } = 4f;
+
+    /// <summary>Also press the button of the win and lose screens (next level, retry), as a person would to go on.</summary>
+    public bool PressEndScreenButtons { get; init; }
+
+    public BotPhase Phase { get; private set; }
+
+    /// <summary>Swipes made so far.</summary>
+    public int Swipes { get; private set; }
+
+    /// <summary>Buttons tapped so far.</summary>
+    public int ButtonTaps { get; private set; }
+
+    public void Poll(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var touch = world.GetSystem<TouchInput>();
+        float now = world.Time.Time;
+        if (_tap.IsDown)
+        {
+            _tap.Up(touch);
+            return;
+        }
+        if (_swipeFrame >= 0)
+        {
+            ContinueSwipe(touch);
+            return;
+        }
+        if (PressVisibleButton(world, touch, now)) return;
+
+        var player = PlayerController.Instance;
+        if (player == null || player.IsDestroyed || player.World != world)
+        {
+            _stick.Up(touch);
+            Phase = BotPhase.Waiting;
+            return;
+        }
+        var joystick = world.FindFirst<VirtualJoystick>();
+        if (joystick != null && joystick.IsActiveAndEnabled)
+        {
+            Walk(world, touch, joystick, player, now);
+            return;
+        }
+        _stick.Up(touch);
+        _walkTarget = null;
+        if (player.GetComponent<IAimController>() is Behaviour { IsActiveAndEnabled: true }) Shoot(world, touch, player, now);
+        else Phase = BotPhase.Waiting;
+    }
+
+    // --- Buttons ---------------------------------------------------------------------------------
+
+    private bool PressVisibleButton(World world, TouchInput touch, float now)
+    {
+        var button = VisibleButton(world);
+        if (button == null)
+        {
+            _seenButton = null;
+            return false;
+        }
+        _stick.Up(touch);
+        _swipe.Up(touch);
+        Phase = BotPhase.PressingButton;
+        if (!ReferenceEquals(button, _seenButton))
+        {
+            // A person reads the screen before pressing.
+            _seenButton = button;
+            _buttonPressTime = now + _random.Range(0.3f, 0.8f);
+            return true;
+        }
+        if (now < _buttonPressTime || button.GetComponent<RectTransform>() is not { } rect) return true;
+        rect.GetScreenCorners(_corners);
+        var centre = (_corners[0] + _corners[2]) * 0.5f;
+        _tap.Down(touch, centre);
+        ButtonTaps++;
+        // Pressed once; if the screen stays, press again after another look.
+        _buttonPressTime = now + 1f;
+        return true;
+    }
+
+    private Button? VisibleButton(World world)
+    {
+        var ui = world.FindFirst<UIManager>();
+        if (ui == null) return null;
+        if (ButtonOn(ui.MainMenuView) is { } start) return start;
+        if (!PressEndScreenButtons) return null;
+        return ButtonOn(ui.GameWinView) ?? ButtonOn(ui.GameLoseView);
+    }
+
+    private static Button? ButtonOn(SceneObject? screen) =>
+        screen is { ActiveInHierarchy: true } && screen.GetComponentInChildren<Button>() is { IsActiveAndEnabled: true, Interactable: true } b ? b : null;
+
+    // --- Walking ---------------------------------------------------------------------------------
+
+    private void Walk(World world, TouchInput touch, VirtualJoystick joystick, PlayerController player, float now)
+    {
+        var position = player.Transform.Position;
+        if (now >= _nextPlanTime)
+        {
+            _nextPlanTime = now + ReplanInterval;
+            _walkTarget = ChooseWalkTarget(world, player, position);
+        }
+        if (_walkTarget is not Vector3 target)
+        {
+            Phase = BotPhase.Waiting;
+            _stick.Up(touch);
+            return;
+        }
+
+        var to = target - position;
+        to.Y = 0f;
+        float distance = to.Length();
+        Vector3 direction = distance > ArriveDistance ? to / distance : Vector3.Zero;
+        CheckStuck(distance, now);
+        if (now < _detourUntil) direction = _detour;
+
+        var rect = joystick.GetComponent<RectTransform>();
+        if (rect == null) return;
+        if (_stick.IsDown && !joystick.IsHeld) _stick.Up(touch); // the stick was hidden and shown again under the finger
+        if (!_stick.IsDown)
+        {
+            rect.GetScreenCorners(_corners);
+            _stick.Down(touch, (_corners[0] + _corners[2]) * 0.5f);
+            return;
+        }
+        float deflection = Math.Clamp(distance / SlowDownDistance, 0.35f, 1f);
+        // Screen up is the course's forward (+z), screen right the world's +x; screen y grows downwards.
+        var offset = new Vector2(direction.X, -direction.Z) * deflection * JoystickRadiusPixels(joystick, rect, _stick.Start);
+        _stick.Move(touch, _stick.Start + offset);
+    }
+
+    private Vector3? ChooseWalkTarget(World world, PlayerController player, Vector3 position)
+    {
+        _balls.Clear();
+        world.FindAll(_balls);
+        BasketballCollectable? nearest = null;
+        float best = float.MaxValue;
+        for (int i = 0; i < _balls.Count; i++)
+        {
+            var ball = _balls[i];
+            if (ball.Owner != player.Transform || ball.Transform.Parent != null) continue;
+            var p = ball.Transform.Position;
+            if (MathF.Abs(p.Y - position.Y) > SameLevelHeight) continue;
+            float d = Vector3.DistanceSquared(p, position);
+            if (d < best) { best = d; nearest = ball; }
+        }
+        _balls.Clear();
+        if (nearest != null)
+        {
+            Phase = BotPhase.Collecting;
+            return nearest.Transform.Position;
+        }
+        if (player.BasketballCount <= 0) return null;
+
+        _triggers.Clear();
+        world.FindAll(_triggers);
+        ClimbUpTrigger? own = null;
+        best = float.MaxValue;
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            var trigger = _triggers[i];
+            if (trigger.OwnerTransform != player.Transform) continue;
+            var p = trigger.Transform.Position;
+            if (MathF.Abs(p.Y - position.Y) > SameLevelHeight) continue;
+            float d = Vector3.DistanceSquared(p, position);
+            if (d < best) { best = d; own = trigger; }
+        }
+        _triggers.Clear();
+        if (own == null) return null;
+        Phase = BotPhase.WalkingToTower;
+        return own.Transform.Position + TowerApproach;
+    }
+
+    // Walking into a wall or another character gets nowhere: step aside for a moment, as a person would.
+    private void CheckStuck(float distance, float now)
+    {
+        if (now < _stuckCheckTime) return;
+        _stuckCheckTime = now + StuckCheckInterval;
+        if (distance > ArriveDistance * 2f && _stuckDistance - distance < StuckProgress)
+        {
+            float angle = _random.Range(0f, MathF.Tau);
+            _detour = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+            _detourUntil = now + DetourSeconds;
+        }
+        _stuckDistance = distance;
+    }
+
+    // The stick's radius is in the UI's reference units; the finger moves in screen pixels.
+    private static float JoystickRadiusPixels(VirtualJoystick joystick, RectTransform rect, Vector2 at)
+    {
+        float unitsPerPixel = Vector2.Distance(rect.ScreenToLocal(at + Vector2.UnitX), rect.ScreenToLocal(at));
+        return unitsPerPixel > 1e-6f ? joystick.Radius / unitsPerPixel : joystick.Radius;
+    }
+
+    // --- Shooting --------------------------------------------------------------------------------
+
+    private void Shoot(World world, TouchInput touch, PlayerController player, float now)
+    {
+        Phase = BotPhase.Shooting;
+        if (now < _nextShotTime || player.BasketballCount <= 0) return;
+        // Bricks still rising under the character: the shot would be dropped.
+        if (player.GetComponent<Character>() is { IsStacking: true }) return;
+
+        var screen = world.GetSystem<Screen>();
+        Vector2 aim = Vector2.UnitY;
+        if (player.CurrentTargetBasketTransform is { } basket)
+        {
+            var d = basket.Position - player.Transform.Position;
+            var flat = new Vector2(d.X, d.Z);
+            if (flat.LengthSquared() > 1e-6f) aim = Vector2.Normalize(flat);
+        }
+        float error = _random.Range(-AimErrorDegrees, AimErrorDegrees) * (MathF.PI / 180f);
+        float c = MathF.Cos(error), s = MathF.Sin(error);
+        aim = new Vector2(aim.X * c - aim.Y * s, aim.X * s + aim.Y * c);
+        // Aim (x right, y ahead) on the screen: y grows downwards.
+        var length = screen.Height * _random.Range(0.18f, 0.26f);
+        var start = new Vector2(screen.Width * _random.Range(0.4f, 0.6f), screen.Height * 0.8f);
+        _swipeStep = new Vector2(aim.X, -aim.Y) * (length / SwipeFrames);
+        _swipe.Down(touch, start);
+        _swipeFrame = 0;
+        Swipes++;
+        _nextShotTime = now + _random.Range(1.35f, 1.7f);
+    }
+
+    private void ContinueSwipe(TouchInput touch)
+    {
+        _swipeFrame++;
+        if (_swipeFrame <= SwipeFrames)
+        {
+            _swipe.Move(touch, _swipe.Position + _swipeStep);
+            return;
+        }
+        _swipe.Up(touch);
+        _swipeFrame = -1;
+    }
+}
