@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
+using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.UI;
 using Hoopstack.Game;
@@ -27,6 +28,8 @@ public sealed class RaceBot : IInputSource
     // Short of the trigger's centre: the tower standing there is solid, the trigger reaches out in front of it.
     private static readonly Vector3 TowerApproach = new(0f, 0f, -0.8f);
     private const int SwipeFrames = 5;
+    // How far from a platform's edge the bot keeps its feet: a person does not chase a ball over the edge.
+    private const float EdgeMargin = 1f;
 
     private readonly GameRandom _random;
     private readonly BotFinger _stick = new(101);
@@ -34,6 +37,7 @@ public sealed class RaceBot : IInputSource
     private readonly BotFinger _tap = new(103);
     private readonly List<BasketballCollectable> _balls = new();
     private readonly List<ClimbUpTrigger> _triggers = new();
+    private readonly List<PlatformTrigger> _platforms = new();
     private readonly Vector2[] _corners = new Vector2[4];
 
     private Button? _seenButton;
@@ -47,6 +51,9 @@ public sealed class RaceBot : IInputSource
     private float _stuckDistance = float.MaxValue;
     private float _detourUntil;
     private Vector3 _detour;
+    private Bounds? _walkArea;
+    private BotPhase _phase;
+    private World? _traceWorld;
 
     public RaceBot(int seed) => _random = new GameRandom(seed);
 
@@ -56,7 +63,19 @@ public sealed class RaceBot : IInputSource
     /// <summary>Also press the button of the win and lose screens (next level, retry), as a person would to go on.</summary>
     public bool PressEndScreenButtons { get; init; }
 
-    public BotPhase Phase { get; private set; }
+    public BotPhase Phase
+    {
+        get => _phase;
+        private set
+        {
+            if (value == _phase) return;
+            _phase = value;
+            Trace?.Invoke(_traceWorld, value.ToString());
+        }
+    }
+
+    /// <summary>Told of each change of phase and of every swipe, with the world; for watching a run, not per-frame use.</summary>
+    public Action<World?, string>? Trace { get; set; }
 
     /// <summary>Swipes made so far.</summary>
     public int Swipes { get; private set; }
@@ -67,6 +86,7 @@ public sealed class RaceBot : IInputSource
     public void Poll(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        _traceWorld = world;
         var touch = world.GetSystem<TouchInput>();
         float now = world.Time.Time;
         if (_tap.IsDown)
@@ -150,7 +170,10 @@ public sealed class RaceBot : IInputSource
         if (now >= _nextPlanTime)
         {
             _nextPlanTime = now + ReplanInterval;
-            _walkTarget = ChooseWalkTarget(world, player, position);
+            var next = ChooseWalkTarget(world, player, position);
+            // A new goal starts a new watch for getting stuck.
+            if (next != _walkTarget) _stuckDistance = float.MaxValue;
+            _walkTarget = next;
         }
         if (_walkTarget is not Vector3 target)
         {
@@ -164,7 +187,7 @@ public sealed class RaceBot : IInputSource
         float distance = to.Length();
         Vector3 direction = distance > ArriveDistance ? to / distance : Vector3.Zero;
         CheckStuck(distance, now);
-        if (now < _detourUntil) direction = _detour;
+        if (now < _detourUntil && Reachable(_walkArea, position + _detour)) direction = _detour;
 
         var rect = joystick.GetComponent<RectTransform>();
         if (rect == null) return;
@@ -183,6 +206,7 @@ public sealed class RaceBot : IInputSource
 
     private Vector3? ChooseWalkTarget(World world, PlayerController player, Vector3 position)
     {
+        var area = _walkArea = StandingArea(world, position);
         _balls.Clear();
         world.FindAll(_balls);
         BasketballCollectable? nearest = null;
@@ -192,7 +216,7 @@ public sealed class RaceBot : IInputSource
             var ball = _balls[i];
             if (ball.Owner != player.Transform || ball.Transform.Parent != null) continue;
             var p = ball.Transform.Position;
-            if (MathF.Abs(p.Y - position.Y) > SameLevelHeight) continue;
+            if (MathF.Abs(p.Y - position.Y) > SameLevelHeight || !Reachable(area, p)) continue;
             float d = Vector3.DistanceSquared(p, position);
             if (d < best) { best = d; nearest = ball; }
         }
@@ -222,6 +246,30 @@ public sealed class RaceBot : IInputSource
         Phase = BotPhase.WalkingToTower;
         return own.Transform.Position + TowerApproach;
     }
+
+    // The floor under the player: the volume of the platform it stands on, if any.
+    private Bounds? StandingArea(World world, Vector3 position)
+    {
+        _platforms.Clear();
+        world.FindAll(_platforms);
+        Bounds? found = null;
+        for (int i = 0; i < _platforms.Count; i++)
+        {
+            if (_platforms[i].GetComponent<Collider>() is not { } volume) continue;
+            var b = volume.Bounds;
+            if (position.X >= b.Min.X && position.X <= b.Max.X && position.Z >= b.Min.Z && position.Z <= b.Max.Z &&
+                position.Y >= b.Min.Y - 1f && position.Y <= b.Max.Y)
+            {
+                found = b;
+                break;
+            }
+        }
+        _platforms.Clear();
+        return found;
+    }
+
+    private static bool Reachable(Bounds? area, Vector3 p) =>
+        area is not Bounds b || (p.X >= b.Min.X + EdgeMargin && p.X <= b.Max.X - EdgeMargin && p.Z >= b.Min.Z + EdgeMargin && p.Z <= b.Max.Z - EdgeMargin);
 
     // Walking into a wall or another character gets nowhere: step aside for a moment, as a person would.
     private void CheckStuck(float distance, float now)
@@ -255,9 +303,9 @@ public sealed class RaceBot : IInputSource
 
         var screen = world.GetSystem<Screen>();
         Vector2 aim = Vector2.UnitY;
-        if (player.CurrentTargetBasketTransform is { } basket)
+        if (MarkedBasket(world, player) is Vector3 basket)
         {
-            var d = basket.Position - player.Transform.Position;
+            var d = basket - player.Transform.Position;
             var flat = new Vector2(d.X, d.Z);
             if (flat.LengthSquared() > 1e-6f) aim = Vector2.Normalize(flat);
         }
@@ -271,7 +319,17 @@ public sealed class RaceBot : IInputSource
         _swipe.Down(touch, start);
         _swipeFrame = 0;
         Swipes++;
+        Trace?.Invoke(world, $"swipe {Swipes} error {error * 180f / MathF.PI:F1} balls {player.BasketballCount} at {MarkedBasket(world, player)}");
         _nextShotTime = now + _random.Range(1.35f, 1.7f);
+    }
+
+    // The basket the arrow points at (where it is gliding to); before the arrow has found one, the player's target.
+    private static Vector3? MarkedBasket(World world, PlayerController player)
+    {
+        if (world.FindFirst<ArrowPointer>() is { } arrow && arrow.Transform.Parent is { } over &&
+            over.SceneObject.GetComponentInParent<PlayerController>() == null)
+            return over.Position;
+        return player.CurrentTargetBasketTransform?.Position;
     }
 
     private void ContinueSwipe(TouchInput touch)
