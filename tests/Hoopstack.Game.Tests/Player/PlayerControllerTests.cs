@@ -153,6 +153,63 @@ public sealed class PlayerControllerTests
         Assert.Equal([(byHeight[1], byHeight[2])], moves);
     }
 
+    [Fact]
+    public void AimLocked_AtABasketTooFarAhead_JumpsToTheNextPlatformAndWalksThere()
+    {
+        using var course = new PlayerCourse(extraObjects: """
+            { "kind": "platform", "position": [0, 10, 45], "template": "TestFloor" },
+            { "kind": "basket", "position": [1.5, 16, 68.5] },
+            { "kind": "finishLineSetter", "position": [0, 0, 0] },
+            """);
+        course.PressStart();
+        course.Host.RunFor(1.5f); // the finish basket is chosen and the platforms ordered from it
+        course.Carry(1);
+        var swipe = course.Player.GetComponent<SwipeController>()!;
+        swipe.Enabled = true;
+        LiftOntoTower(course);
+        var joystick = new List<bool>();
+        course.Assets.Get<BoolEventChannelSO>(AssetNames.JoystickChannel).OnEventRaised += joystick.Add;
+        course.Player.GetComponent<TargetSystem>()!.GetCurrentTargetBasket();
+
+        course.Shooter.IAimController_OnAimLocked();
+        course.Host.Step();
+        Assert.False(swipe.Enabled);
+        Assert.Equal(1, course.Shooter.BasketballCount); // moving on keeps the ball
+
+        course.Host.RunFor(3.2f);
+        Assert.Equal(45f, course.Player.Transform.Position.Z, 0.5f);
+        Assert.Equal([true], joystick);
+        Assert.True(course.Player.GetComponent<PlayerMovementController>()!.Enabled);
+        Assert.False(course.Player.GetComponent<RigidBody>()!.IsKinematic);
+        course.Host.RunFor(1f);
+        Assert.InRange(course.Player.Transform.Position.Y, 9.9f, 10.1f); // standing on the new platform
+    }
+
+    [Fact]
+    public void GameStates_ReachTheCharacter_AndDeathLosesTheRace()
+    {
+        using var course = new PlayerCourse();
+        var states = new List<GameState>();
+        GameManager.OnGameStateChanged += states.Add;
+        try
+        {
+            var character = course.Player.GetComponent<Character>()!;
+            Assert.False(course.Player._basketballStackCollider!.Enabled); // no pick-ups before the race
+            course.PressStart();
+            Assert.True(course.Player._basketballStackCollider.Enabled);
+
+            character.CharacterDrowned();
+            Assert.DoesNotContain(GameState.GameLose, states);
+            character.CharacterDied();
+
+            Assert.Equal([GameState.GameStart, GameState.StartRace, GameState.GameLose], states);
+        }
+        finally
+        {
+            GameManager.OnGameStateChanged -= states.Add;
+        }
+    }
+
     // As the climb leaves it: kinematic, carried by the tower's tweens.
     private static void LiftOntoTower(PlayerCourse course)
     {
