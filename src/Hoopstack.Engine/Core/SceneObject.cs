@@ -159,6 +159,7 @@ public sealed class SceneObject
             SetSceneRecursive(parentObject.Scene);
         }
         RefreshActive();
+        World?.HierarchyChanged(this);
     }
 
     internal void SetSceneRecursive(Scene? scene)

@@ -427,6 +427,11 @@ public sealed class World
         CompactLists();
     }
 
+    internal void HierarchyChanged(SceneObject root)
+    {
+        for (int i = 0; i < _systems.Count; i++) _systems[i].HierarchyChanged(root);
+    }
+
     internal void NotifySceneLoaded()
     {
         for (int i = 0; i < _systems.Count; i++) _systems[i].SceneLoaded(ActiveScene);

@@ -27,4 +27,8 @@ public abstract class WorldSystem
     protected internal virtual void SceneUnloading(Scene scene) { }
     /// <summary>After a new scene has been built.</summary>
     protected internal virtual void SceneLoaded(Scene scene) { }
+    /// <summary>After a live object has moved to another parent (or become a root); <paramref name="root"/> is the object moved.</summary>
+    /// <remarks>Runs inside the <see cref="Transform.SetParent"/> call, after the enable and disable steps the move caused;
+    /// the new parent's whole subtree placement is already current.</remarks>
+    protected internal virtual void HierarchyChanged(SceneObject root) { }
 }

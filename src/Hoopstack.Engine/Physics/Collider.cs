@@ -5,9 +5,9 @@ namespace Hoopstack.Engine.Physics;
 
 /// <summary>Base of the collider components (box, sphere, capsule): a solid or a trigger volume on its object's layer.</summary>
 /// <remarks>
-/// A collider belongs to the nearest enabled <see cref="RigidBody"/> on its object or an ancestor when it is enabled;
-/// without one it is static and follows its transform when that is moved. A collider on a child object keeps up with
-/// moves within its body and becomes static when taken out from under it. Several colliders may share an object. A disabled collider
+/// A collider belongs to the nearest enabled <see cref="RigidBody"/> on its object or an ancestor; without one it is
+/// static and follows its transform when that is moved. A collider on a child object keeps up with moves within its
+/// body; moved under another parent it joins the nearest rigid body above it there at once, or becomes static. Several colliders may share an object. A disabled collider
 /// (or one on an inactive object) takes part in nothing: its trigger pairs end without exit events.
 /// Size and centre are in the object's local space and scale with it.
 /// </remarks>

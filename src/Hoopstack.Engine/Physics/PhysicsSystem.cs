@@ -41,6 +41,7 @@ public sealed class PhysicsSystem : WorldSystem
     private readonly HashSet<Arbiter> _begun = new();
     private readonly List<IDynamicTreeProxy> _proxies = new();
     private readonly List<Collider> _colliderScratch = new();
+    private readonly List<Collider> _subtreeScratch = new();
     private readonly int[] _ignoredLayers = new int[32];
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private Vector3 _gravity = DefaultGravity;
@@ -173,15 +174,19 @@ public sealed class PhysicsSystem : WorldSystem
         foreach (var c in _colliderScratch) if (c.Registered) AttachCollider(c);
     }
 
+    /// <summary>Colliders moved in or out from under a rigid body join the nearest one above them, or become static.</summary>
+    protected internal override void HierarchyChanged(SceneObject root) => ReattachSubtree(root);
+
     private void ReattachSubtree(SceneObject root)
     {
-        _colliderScratch.Clear();
-        root.GetComponentsInChildren(_colliderScratch);
-        foreach (var c in _colliderScratch)
+        _subtreeScratch.Clear();
+        root.GetComponentsInChildren(_subtreeScratch);
+        for (int i = 0; i < _subtreeScratch.Count; i++)
         {
+            var c = _subtreeScratch[i];
             if (!c.Registered) continue;
             var target = FindOwner(c);
-            if (target == c.Body) continue;
+            if (target == c.Body || (target == null && c.Body is { RigidBody: null })) continue;
             var old = c.Body!;
             old.Detach(c);
             MarkDirty(old);
@@ -189,6 +194,7 @@ public sealed class PhysicsSystem : WorldSystem
             target.Attach(c);
             MarkDirty(target);
         }
+        _subtreeScratch.Clear();
     }
 
     private void AttachCollider(Collider c)
@@ -303,7 +309,7 @@ public sealed class PhysicsSystem : WorldSystem
         DispatchEvents();
     }
 
-    /// <summary>Re-homes colliders taken out from under their rigid body, and rebuilds ones moved within it.</summary>
+    /// <summary>Rebuilds colliders moved within their rigid body (moves to another parent are handled as they happen).</summary>
     private void CheckChildColliders()
     {
         for (int i = 0; i < _bodies.Count; i++)
@@ -315,13 +321,6 @@ public sealed class PhysicsSystem : WorldSystem
             {
                 var c = body.Colliders[k];
                 if (c.SceneObject == body.Owner) continue;
-                if (!c.Transform.IsChildOf(owner))
-                {
-                    body.Detach(c);
-                    MarkDirty(body);
-                    AttachCollider(c);
-                    continue;
-                }
                 if (c.Shape == null || c.NeedsShape) continue;
                 var (offset, rotation) = PhysicsBody.PlaceWithin(owner, c);
                 if (Vector3.DistanceSquared(offset, c.CachedKey.Offset) > 1e-8f || MathF.Abs(Quaternion.Dot(rotation, c.CachedKey.Rotation)) < 0.99999f)

@@ -214,6 +214,36 @@ public class TriggerTests
         Assert.Null(part.GetComponent<BoxCollider>()!.AttachedRigidBody);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ChildCollider_LivePutUnderABody_MovesWithItAtOnce(bool fromAnotherBody)
+    {
+        var scene = new PhysicsScene();
+        SceneObject Carrier(string name, float x)
+        {
+            var o = new SceneObject(name);
+            o.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+            o.AddComponent<RigidBody>().IsKinematic = true;
+            return scene.World.Add(o);
+        }
+        var carrier = Carrier("Carrier", 0f);
+        var first = fromAnotherBody ? Carrier("First", 20f) : null;
+        var part = scene.Box("Part", new Vector3(0f, 0f, 0f), Vector3.One);
+        if (first != null) part.Transform.SetParent(first.Transform, true);
+        scene.Steps(2);
+
+        part.Transform.SetParent(carrier.Transform, true);
+        carrier.Transform.Position = new Vector3(6f, 0f, 0f);
+        first?.Transform.SetPositionAndRotation(new Vector3(-20f, 0f, 0f), Quaternion.Identity);
+        scene.Steps(2);
+
+        Assert.Same(carrier.GetComponent<RigidBody>(), part.GetComponent<BoxCollider>()!.AttachedRigidBody);
+        Assert.True(scene.Physics.Raycast(new Vector3(6f, 5f, 0f), -Vector3.UnitY, 10f, Layers.All, out var hit));
+        Assert.Equal("Part", hit.Collider.Name);
+        Assert.False(scene.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, Layers.All, out _), "nothing left where it stood");
+    }
+
     [Fact]
     public void Trigger_HandlerDestroysTheBall_NoFurtherEventsForIt()
     {
