@@ -13,7 +13,8 @@ internal sealed unsafe class TextureCache : IDisposable
         public int Version;
     }
 
-    private readonly List<Entry> _entries = new();
+    // Per cache, not on the texture: textures outlive windows (shared art), and the UI and the world each keep a cache.
+    private readonly Dictionary<ETexture, Entry> _entries = new();
     private readonly Log _log;
 
     public TextureCache(Log log)
@@ -33,11 +34,13 @@ internal sealed unsafe class TextureCache : IDisposable
     public Texture2D Get(ETexture? texture)
     {
         if (texture == null) return White;
-        if (texture.BackendData is Entry e && e.Version == texture.Version) return e.Gpu;
-        if (texture.BackendData is Entry stale) RL.UnloadTexture(stale.Gpu);
+        if (_entries.TryGetValue(texture, out var e))
+        {
+            if (e.Version == texture.Version) return e.Gpu;
+            if (e.Gpu.Id != White.Id) RL.UnloadTexture(e.Gpu);
+        }
         var entry = new Entry { Gpu = Upload(texture), Version = texture.Version };
-        texture.BackendData = entry;
-        _entries.Add(entry);
+        _entries[texture] = entry;
         return entry.Gpu;
     }
 
@@ -102,7 +105,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _entries) if (e.Gpu.Id != White.Id) RL.UnloadTexture(e.Gpu);
+        foreach (var e in _entries.Values) if (e.Gpu.Id != White.Id) RL.UnloadTexture(e.Gpu);
         _entries.Clear();
         RL.UnloadTexture(SoftCircle);
         RL.UnloadTexture(Disc);

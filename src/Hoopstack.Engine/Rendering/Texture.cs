@@ -24,9 +24,6 @@ public sealed class Texture
     public bool Smooth { get; init; } = true;
     public int Version { get; private set; }
 
-    /// <summary>Renderer-side handle; owned by the backend.</summary>
-    internal object? BackendData { get; set; }
-
     /// <summary>A texture of <paramref name="width"/> × <paramref name="height"/> filled by <paramref name="pixel"/>(x, y).</summary>
     public static Texture Create(string name, int width, int height, Func<int, int, Color> pixel, bool smooth = true)
     {

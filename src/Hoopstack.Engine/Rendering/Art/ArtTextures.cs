@@ -1,10 +1,21 @@
+using System.Collections.Concurrent;
+
 namespace Hoopstack.Engine.Rendering.Art;
 
 /// <summary>The pictures the art builders paint in code (no image files needed).</summary>
+/// <remarks>Each picture is painted once per process and shared, so templates rebuilt on every level load reuse the
+/// same texture instead of uploading a new copy each time. Do not change their pixels.</remarks>
 public static class ArtTextures
 {
-    /// <summary>A basketball: orange pebbled skin with dark seams (two meridians, the equator and two curved side seams).</summary>
-    public static Texture Basketball() => Texture.Create("Basketball", 256, 128, static (x, y) =>
+    private static readonly Lazy<Texture> BasketballTexture = new(PaintBasketball);
+    private static readonly Lazy<Texture> BrickFaceTexture = new(PaintBrickFace);
+    private static readonly Lazy<Texture> NetTexture = new(PaintNet);
+    private static readonly Lazy<Texture> WaterTexture = new(PaintWater);
+    private static readonly Lazy<Texture> LavaTexture = new(PaintLava);
+    private static readonly Lazy<Texture> BackboardTexture = new(PaintBackboard);
+    private static readonly ConcurrentDictionary<(Color, Color), Texture> Tiles = new();
+
+    private static Texture PaintBasketball() => Texture.Create("Basketball", 256, 128, static (x, y) =>
     {
         float lon = (x + 0.5f) / 256f * MathF.Tau, lat = ((y + 0.5f) / 128f - 0.5f) * MathF.PI;
         float cl = MathF.Cos(lat);
@@ -20,8 +31,7 @@ public static class ArtTextures
         return Color.Lerp(new Color(0.13f, 0.07f, 0.05f), skin, seam);
     });
 
-    /// <summary>A platform top: soft two-tone checker with a thin grout line.</summary>
-    public static Texture PlatformTiles(Color a, Color b) => Texture.Create("PlatformTiles", 64, 64, (x, y) =>
+    private static Texture PaintPlatformTiles(Color a, Color b) => Texture.Create("PlatformTiles", 64, 64, (x, y) =>
     {
         bool odd = ((x / 32) + (y / 32)) % 2 == 1;
         int gx = x % 32, gy = y % 32;
@@ -30,8 +40,7 @@ public static class ArtTextures
         return grout ? c.Scaled(0.85f) : c;
     });
 
-    /// <summary>A brick face: a slightly darker rim and a light top edge, so stacked bricks read one by one.</summary>
-    public static Texture BrickFace() => Texture.Create("BrickFace", 32, 32, static (x, y) =>
+    private static Texture PaintBrickFace() => Texture.Create("BrickFace", 32, 32, static (x, y) =>
     {
         int edge = Math.Min(Math.Min(x, 31 - x), Math.Min(y, 31 - y));
         float shade = edge switch { 0 => 0.62f, 1 => 0.8f, 2 => 0.92f, _ => 1f };
@@ -39,16 +48,14 @@ public static class ArtTextures
         return new Color(shade, shade, shade);
     }, smooth: true);
 
-    /// <summary>A net: white diagonal mesh on transparent.</summary>
-    public static Texture Net() => Texture.Create("Net", 64, 64, static (x, y) =>
+    private static Texture PaintNet() => Texture.Create("Net", 64, 64, static (x, y) =>
     {
         int a = (x + y) % 16, b = (x - y + 64) % 16;
         bool cord = a < 2 || b < 2;
         return cord ? Color.White : Color.Clear;
     });
 
-    /// <summary>Water ripples: bright bands on blue, seamless so it can scroll.</summary>
-    public static Texture Water() => Texture.Create("Water", 128, 128, static (x, y) =>
+    private static Texture PaintWater() => Texture.Create("Water", 128, 128, static (x, y) =>
     {
         float u = x / 128f * MathF.Tau, v = y / 128f * MathF.Tau;
         float r = MathF.Sin(u * 2f + MathF.Sin(v * 3f)) * MathF.Sin(v * 2f + MathF.Cos(u * 3f));
@@ -56,8 +63,7 @@ public static class ArtTextures
         return Color.Lerp(new Color(0.16f, 0.55f, 0.9f), new Color(0.75f, 0.93f, 1f), k);
     });
 
-    /// <summary>Lava: glowing cracks on dark crust, seamless.</summary>
-    public static Texture Lava() => Texture.Create("Lava", 128, 128, static (x, y) =>
+    private static Texture PaintLava() => Texture.Create("Lava", 128, 128, static (x, y) =>
     {
         float u = x / 128f * MathF.Tau, v = y / 128f * MathF.Tau;
         float r = MathF.Sin(u * 3f + 2f * MathF.Sin(v * 2f)) + MathF.Sin(v * 3f + 2f * MathF.Cos(u * 2f));
@@ -65,13 +71,33 @@ public static class ArtTextures
         return Color.Lerp(new Color(0.45f, 0.08f, 0.02f), new Color(1f, 0.75f, 0.2f), glow * glow);
     });
 
-    /// <summary>A backboard: white with a red target square and rim.</summary>
-    public static Texture Backboard() => Texture.Create("Backboard", 96, 64, static (x, y) =>
+    private static Texture PaintBackboard() => Texture.Create("Backboard", 96, 64, static (x, y) =>
     {
         bool border = x < 4 || x > 91 || y < 4 || y > 59;
         bool square = (x is >= 32 and <= 63) && (y is >= 28 and <= 56) && !(x is >= 36 and <= 59 && y is >= 32 and <= 52);
         return border || square ? new Color(0.9f, 0.2f, 0.18f) : new Color(0.97f, 0.97f, 0.97f);
     });
+
+    /// <summary>A basketball: orange pebbled skin with dark seams (the equator, a meridian and two side rings).</summary>
+    public static Texture Basketball() => BasketballTexture.Value;
+
+    /// <summary>A brick face: a slightly darker rim and a light top edge, so stacked bricks read one by one.</summary>
+    public static Texture BrickFace() => BrickFaceTexture.Value;
+
+    /// <summary>A net: white diagonal mesh on transparent.</summary>
+    public static Texture Net() => NetTexture.Value;
+
+    /// <summary>Water ripples: bright bands on blue, seamless so it can scroll.</summary>
+    public static Texture Water() => WaterTexture.Value;
+
+    /// <summary>Lava: glowing cracks on dark crust, seamless.</summary>
+    public static Texture Lava() => LavaTexture.Value;
+
+    /// <summary>A backboard: white with a red target square and rim.</summary>
+    public static Texture Backboard() => BackboardTexture.Value;
+
+    /// <summary>A platform top: soft two-tone checker with a thin grout line.</summary>
+    public static Texture PlatformTiles(Color a, Color b) => Tiles.GetOrAdd((a, b), static k => PaintPlatformTiles(k.Item1, k.Item2));
 
     private static float Hash(int x, int y)
     {
