@@ -17,6 +17,7 @@ namespace Hoopstack.Engine.Raylib;
 public sealed class DesktopHost
 {
     private readonly List<IDrawPass> _passes = new();
+    private readonly HashSet<IDrawPass> _failedPasses = new();
     private readonly DesktopHostOptions _options;
     private bool _quitRequested;
 
@@ -149,7 +150,7 @@ public sealed class DesktopHost
             bool last = _options.Frames is int limit && frame >= limit;
             RL.BeginDrawing();
             Context.Stats.Reset();
-            for (int i = 0; i < _passes.Count; i++) _passes[i].Draw(Context);
+            for (int i = 0; i < _passes.Count; i++) DrawPass(_passes[i]);
             if (screenshotKey) SaveScreenshot(NewScreenshotPath());
             if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) result = 3;
             RL.EndDrawing();
@@ -157,6 +158,19 @@ public sealed class DesktopHost
             if (last) break;
         }
         return result;
+    }
+
+    private void DrawPass(IDrawPass pass)
+    {
+        try
+        {
+            pass.Draw(Context);
+        }
+        catch (Exception e) when (!World.RethrowExceptions)
+        {
+            // A broken layer should not take the game down with it; say so once, not sixty times a second.
+            if (_failedPasses.Add(pass)) World.Log.Error($"Drawing {pass.GetType().Name} failed: {e}");
+        }
     }
 
     private bool HandleKeys()

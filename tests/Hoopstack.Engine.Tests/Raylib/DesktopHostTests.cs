@@ -156,4 +156,29 @@ public class DesktopHostTests
         Assert.True(centre.R > 200 && centre.G < 60, $"marker pixel {centre.R},{centre.G},{centre.B}");
         Assert.True(corner.G > 200 && corner.R < 60, $"wall pixel {corner.R},{corner.G},{corner.B}");
     }
+
+    private sealed class BrokenPass : IDrawPass
+    {
+        public int Order => DrawPassOrder.Debug;
+        public int Calls;
+        public void Draw(DrawContext context)
+        {
+            Calls++;
+            throw new InvalidOperationException("broken layer");
+        }
+    }
+
+    [DisplayFact]
+    public void Run_PassThrowsEveryFrame_GameKeepsRunningAndLogsOnce()
+    {
+        var sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        var world = new World(new WorldOptions { RethrowExceptions = false, Log = log });
+        var broken = new BrokenPass();
+        var image = RenderFrames(world, 5, antialiasing: false, out _, h => h.AddPass(broken));
+        RL.UnloadImage(image);
+        Assert.Equal(5, broken.Calls);
+        Assert.Single(sink.Lines, l => l.Message.Contains("broken layer", StringComparison.Ordinal));
+    }
 }
