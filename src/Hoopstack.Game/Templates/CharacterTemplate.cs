@@ -20,6 +20,8 @@ public sealed class CharacterTemplate : ObjectTemplate
     /// <summary>Where balls leave the hands, relative to the feet.</summary>
     public static readonly Vector3 AimPivotPosition = new(0f, 1.45f, 0.25f);
 
+    private static readonly LavaDeathEffectTemplate LavaDeath = new();
+
     private readonly Material _bodyMaterial;
     private readonly ObjectTemplate _brickTemplate;
     private readonly ObjectTemplate _ballTemplate;
@@ -149,6 +151,7 @@ public sealed class CharacterTemplate : ObjectTemplate
             _basketballController = shooter,
             _characterAC = art.Animator,
             _basketballCountSO = ballCount,
+            _lavaDeathFXPrefab = LavaDeath,
         });
     }
 

@@ -21,14 +21,17 @@ public sealed class RewardLadderTemplate : ObjectTemplate
     public static readonly Vector3 RungVolumeSize = new(12f, 2.7f, 8f);
     private const float BoardDepth = 2.1f;
     private const float BoardWidth = 7.6f;
-    private const float LabelX = 2.75f;
+    private const float LabelX = 2.3f;
     private static readonly Vector3 ConfettiOffset = new(0f, -7.5f, -1f);
     private static readonly Quaternion Upward = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
 
-    // Cool at the bottom, warm at the top: higher rungs read as worth more.
-    private static readonly Color LowColor = Color.FromHex("#3ec1ff");
-    private static readonly Color HighColor = Color.FromHex("#ff9f1c");
+    // Cool at the bottom, hot at the top: higher rungs read as worth more.
+    private static readonly Color[] Palette =
+        [Color.FromHex("#3ec1ff"), Color.FromHex("#4fd98a"), Color.FromHex("#ffd23f"), Color.FromHex("#ff9f1c"), Color.FromHex("#ff5a6e"), Color.FromHex("#c77dff")];
     private static readonly Material FrameMaterial = new("Ladder frame", Color.FromHex("#f4f1e8"));
+    private static readonly Material CoinMaterial = new("Ladder coin", Color.FromHex("#ffc93c")) { Emission = Color.FromHex("#4a3500") };
+    private static readonly Material CoinRimMaterial = new("Ladder coin rim", Color.FromHex("#c46a00"));
+    private static readonly Quaternion FacingCourse = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
     private readonly int[] _amounts;
 
@@ -74,8 +77,7 @@ public sealed class RewardLadderTemplate : ObjectTemplate
         volume.Enabled = false;
         var reward = rung.AddComponent(new Reward { _rewardAmount = _amounts[index], _currencySO = currency, _collider = volume });
 
-        float t = _amounts.Length > 1 ? (float)index / (_amounts.Length - 1) : 0f;
-        var color = Color.Lerp(LowColor, HighColor, t);
+        var color = RungColor(index, _amounts.Length);
         var board = new Material("Rung board " + index, color) { Emission = color.Scaled(0.25f) };
         // Behind the backboard, its middle at the backboard's: the basket stands in front of the rung it is on.
         ArtParts.Part(rung, "Board", MeshKind.Cube, board, new Vector3(0f, 0.65f, BoardDepth), new Vector3(BoardWidth, RungSpacing * 0.8f, 0.12f));
@@ -93,11 +95,25 @@ public sealed class RewardLadderTemplate : ObjectTemplate
             ArtParts.Part(root, "Rail", MeshKind.Cube, FrameMaterial, new Vector3(x, bottom + height / 2f, BoardDepth - 0.05f), new Vector3(0.2f, height, 0.22f));
     }
 
+    // Spread over the palette from its first to its last colour, however many rungs there are.
+    private static Color RungColor(int index, int count)
+    {
+        if (count <= 1) return Palette[0];
+        float t = (float)index / (count - 1) * (Palette.Length - 1);
+        int i = Math.Min((int)t, Palette.Length - 2);
+        return Color.Lerp(Palette[i], Palette[i + 1], t - i);
+    }
+
+    // The amount with a coin on its outer side, so it reads as money.
     private static void Label(SceneObject rung, Reward reward, float x)
     {
+        float outward = MathF.Sign(x);
         var node = ArtParts.Node(rung, "Amount", new Vector3(x, 0.65f, BoardDepth - 0.2f));
-        var label = node.AddComponent(new TextLabel3D { Size = 0.62f, Color = Color.White, OutlineColor = new Color(0.1f, 0.1f, 0.2f, 0.8f) });
+        var label = node.AddComponent(new TextLabel3D { Size = 0.78f, Color = Color.White, OutlineColor = new Color(0.1f, 0.1f, 0.2f, 0.85f) });
         node.AddComponent(new RewardVisual { _reward = reward, _moneyTextMesh = label });
+        var coin = new Vector3(x + outward * 1.05f, 0.65f, BoardDepth - 0.14f);
+        ArtParts.Part(rung, "Coin", MeshKind.Cylinder, CoinMaterial, coin, new Vector3(0.62f, 0.06f, 0.62f), FacingCourse);
+        ArtParts.Part(rung, "CoinRim", MeshKind.Cylinder, CoinRimMaterial, coin + new Vector3(0f, 0f, 0.05f), new Vector3(0.76f, 0.06f, 0.76f), FacingCourse);
     }
 
     private static ParticleEffect Confetti(SceneObject parent, Vector3 position)

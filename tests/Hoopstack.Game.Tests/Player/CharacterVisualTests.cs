@@ -128,6 +128,21 @@ public class CharacterVisualTests
         Assert.False(f.BallShown);
     }
 
+    [Fact]
+    public void DrownedInLava_HidesTheModelAndFlaresAMetreAboveTheCharacter()
+    {
+        var f = new Figure(ballCount: 2);
+        var character = f.Visual.GetComponentInParent<Character>()!;
+        character.Transform.Position = new Vector3(3f, 2f, 1f);
+        character.CharacterDrownedInLava();
+        Assert.False(f.Art.SceneObject.ActiveSelf);
+        var flare = f.World.FindByName(LavaDeathEffectTemplate.TemplateName)!;
+        Assert.Equal(new Vector3(3f, 3f, 1f), flare.Transform.Position);
+        // Burnt out, it removes itself.
+        f.Host.RunFor(5f);
+        Assert.Null(f.World.FindByName(LavaDeathEffectTemplate.TemplateName));
+    }
+
     [Theory]
     [InlineData(GameState.LevelCompleted, "IsGameWin")]
     [InlineData(GameState.GameLose, "IsGameLose")]
