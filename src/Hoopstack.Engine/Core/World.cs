@@ -191,8 +191,11 @@ public sealed class World
     /// <summary>Adds every component of type <typeparamref name="T"/> in the loaded scenes to <paramref name="results"/>, in hierarchy order.</summary>
     public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var r in ActiveScene.RootObjects) r.GetComponentsInChildren(results, includeInactive);
-        foreach (var r in PersistentScene.RootObjects) r.GetComponentsInChildren(results, includeInactive);
+        // Indexed loops: a foreach over the read-only root lists would box an enumerator on every call.
+        var roots = ActiveScene.RootObjects;
+        for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(results, includeInactive);
+        roots = PersistentScene.RootObjects;
+        for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(results, includeInactive);
     }
 
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
@@ -204,14 +207,14 @@ public sealed class World
 
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (var r in ActiveScene.RootObjects)
+        return FindFirstIn<T>(ActiveScene.RootObjects, includeInactive) ?? FindFirstIn<T>(PersistentScene.RootObjects, includeInactive);
+    }
+
+    private static T? FindFirstIn<T>(IReadOnlyList<SceneObject> roots, bool includeInactive) where T : class
+    {
+        for (int i = 0; i < roots.Count; i++)
         {
-            var c = r.GetComponentInChildren<T>(includeInactive);
-            if (c != null) return c;
-        }
-        foreach (var r in PersistentScene.RootObjects)
-        {
-            var c = r.GetComponentInChildren<T>(includeInactive);
+            var c = roots[i].GetComponentInChildren<T>(includeInactive);
             if (c != null) return c;
         }
         return null;
