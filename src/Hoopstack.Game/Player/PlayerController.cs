@@ -19,6 +19,8 @@ public sealed class PlayerController : Behaviour, IBumpable
     private const float KnockBackSpeed = 15f;
     private const float FellDownDuration = 1.25f;
     private const float StopMovementDelay = 0.05f;
+    // A shot's flight (1.25 s) and its scoring: by then the last ball has moved the ladder or missed.
+    private const float LastBallSettleTime = 2f;
 
     internal SceneObject? _stackParent;
     internal StackUpwardV2? _basketballStackManager;
@@ -47,6 +49,9 @@ public sealed class PlayerController : Behaviour, IBumpable
     private bool _brickStackedSubscribed;
     private readonly WaitSeconds _initialTargetWait = new(InitialTargetDelay);
     private readonly WaitSeconds _climbDownWait = new(ClimbDownDelay);
+    private readonly WaitSeconds _lastBallWait = new(LastBallSettleTime);
+    private bool _isRaceWon;
+    private bool _isLevelOver;
 
     /// <summary>The player controller created last.</summary>
     public static PlayerController? Instance { get; private set; }
@@ -257,6 +262,15 @@ public sealed class PlayerController : Behaviour, IBumpable
         if (BasketballCount != 0) return;
         StartRoutine(ClimbDown());
         _outOfBallsMessageEventSO?.RaiseEvent();
+        if (_isRaceWon) StartRoutine(CompleteAfterLastBall());
+    }
+
+    // The winner can no longer walk to fetch balls: once its last ball has landed without a miss ending the level
+    // (it scored a rung, or the win itself was the last ball), the level ends on the rung reached.
+    private IEnumerator CompleteAfterLastBall()
+    {
+        yield return _lastBallWait;
+        if (!_isLevelOver && BasketballCount == 0) _basketballController?.RaiseOutOfBallsEvent();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -341,11 +355,15 @@ public sealed class PlayerController : Behaviour, IBumpable
                 break;
             case GameState.GameWin:
                 _character?.GameWin();
+                _isRaceWon = true;
+                if (BasketballCount == 0 && !_isLevelOver) StartRoutine(CompleteAfterLastBall());
                 break;
             case GameState.LevelCompleted:
+                _isLevelOver = true;
                 _character?.LevelCompleted();
                 break;
             case GameState.GameLose:
+                _isLevelOver = true;
                 _character?.GameLose();
                 break;
         }
