@@ -1,0 +1,110 @@
+using Hoopstack.Bot;
+using Hoopstack.Engine;
+using Xunit.Abstractions;
+
+namespace Hoopstack.Game.Tests;
+
+/// <summary>The shipped level 1 played whole by the bot, from the start button to the win screen, headless.</summary>
+[Collection(GameCollection.Name)]
+public sealed class BotRaceTests(ITestOutputHelper output)
+{
+    private const float MaxGameSeconds = 300f;
+
+    [Fact]
+    public void Bot_Level1FixedSeed_WinsTheRaceIsPaidItsScoresAndRungAndGoesOnToTheNextLevel()
+    {
+        var (world, host) = ShippedGame(seed: 11);
+        var assets = AssetRegistry.Of(world);
+        var currency = assets.Get<IntVariableSO>(AssetNames.CurrencyVariable);
+        int startMoney = currency.Value;
+        var streak = new StreakModel(assets.Get<BallScoreEventSO>(AssetNames.ScoreChannel));
+        var bot = new RaceBot(11) { PressEndScreenButtons = true };
+
+        var result = new BotRun(host, bot).Play(level: 1, seed: 11, MaxGameSeconds);
+        output.WriteLine(result.ToJson());
+
+        Assert.Equal("LevelCompleted", result.Outcome);
+        Assert.Equal([GameState.LoadLevel, GameState.GameStart, GameState.StartRace, GameState.GameWin, GameState.LevelCompleted], result.States);
+        Assert.Equal(0, result.Errors);
+        Assert.True(PlayerController.Instance!.Transform.Position.Z > 40f, "the race was won without the platform jump");
+        // Every own score paid its streak value (3, 6, 9 …, back to 3 after a miss), and the level's end the rung reached.
+        var ladder = world.FindFirst<RewardArea>()!;
+        Assert.InRange(ladder.CurrentRewardIndex, 0, ladder.RewardList.Count - 1);
+        int rung = ladder.RewardList[ladder.CurrentRewardIndex].RewardAmount;
+        Assert.True(streak.Scores >= 10, $"only {streak.Scores} scores");
+        Assert.Equal(startMoney + streak.Points + rung, currency.Value);
+        Assert.False(world.Settings.HasKey(LevelManager.CurrentLevelKey));
+
+        // The win screen's button, pressed by the bot: the level's reward is paid and the next level stored and opened.
+        int moneyAtWin = currency.Value;
+        host.BeforeFrame += bot.Poll;
+        Assert.True(host.RunUntil(() => bot.ButtonTaps >= 2 && world.Scenes.ActiveBuildIndex == 1 && UIManager.Instance.MainMenuView!.ActiveInHierarchy, 5f));
+        var reward = assets.Get<LevelRewardSO>(AssetNames.LevelRewardTable).LevelReward[1];
+        Assert.Equal(moneyAtWin + reward, currency.Value);
+        // The build has one level: "next" starts it again.
+        Assert.Equal(1, world.Settings.GetInt(LevelManager.CurrentLevelKey, 0));
+        streak.Dispose();
+    }
+
+    [Fact]
+    public void Bot_Level1TwentySeeds_EveryRunReachesTheWinScreenWithoutAnException()
+    {
+        var failures = new List<string>();
+        double game = 0, wall = 0;
+        for (int seed = 101; seed <= 120; seed++)
+        {
+            var (_, host) = ShippedGame(seed);
+            var result = new BotRun(host, new RaceBot(seed)).Play(level: 1, seed, MaxGameSeconds);
+            output.WriteLine(result.ToJson());
+            game += result.GameSeconds;
+            wall += result.WallSeconds;
+            if (result.Outcome != "LevelCompleted" || result.Errors != 0) failures.Add(result.ToJson());
+        }
+        output.WriteLine($"20 races: {game:F0} game seconds in {wall:F1} wall seconds");
+        Assert.Empty(failures);
+    }
+
+    // RethrowExceptions is on: any exception in a frame fails the run.
+    private static (World World, HeadlessHost Host) ShippedGame(int seed)
+    {
+        var (world, host) = TestGame.NewWorld(seed);
+        GameSetup.Install(world, new GameSetupOptions { ContentDirectory = RepoContent.Folder, Level = 1, HoldOnContentErrors = true });
+        return (world, host);
+    }
+
+    /// <summary>What the race should pay the player: 3 for a first score, 3 more for each score in a row, a miss starting again.</summary>
+    private sealed class StreakModel : IDisposable
+    {
+        private readonly BallScoreEventSO _channel;
+        private int _next = 3;
+
+        public StreakModel(BallScoreEventSO channel)
+        {
+            _channel = channel;
+            _channel.OnBallScored += Scored;
+            _channel.OnBallNotScored += Missed;
+        }
+
+        public int Points { get; private set; }
+        public int Scores { get; private set; }
+
+        private void Scored(BasketballController? shooter)
+        {
+            if (shooter == null || shooter.GetComponent<PlayerController>() == null) return;
+            Scores++;
+            Points += _next;
+            _next += 3;
+        }
+
+        private void Missed(BasketballController? shooter)
+        {
+            if (shooter != null && shooter.GetComponent<PlayerController>() != null) _next = 3;
+        }
+
+        public void Dispose()
+        {
+            _channel.OnBallScored -= Scored;
+            _channel.OnBallNotScored -= Missed;
+        }
+    }
+}
