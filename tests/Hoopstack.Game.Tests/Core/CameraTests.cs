@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
 
@@ -107,5 +108,24 @@ public class CameraTests
         GameManager.Instance.UpdateGameState(GameState.StartRace);
         Assert.True(controller._cmVcamPlatformGO.ActiveSelf);
         Assert.Same(world, controller.World);
+    }
+
+    [Fact]
+    public void Level_WithoutAPlayer_MainCameraStandsAtThePlatformPlacementLookingAtItsPoint()
+    {
+        using var content = new TempContent();
+        content.WriteLevel("l.json", """
+            { "mode": "Race", "playerTemplates": [], "objects": [],
+              "cameras": { "platform": { "position": [0, 9, -13], "lookAt": [0, 5, 12], "fieldOfView": 62 } } }
+            """);
+        content.WriteBuild("l.json");
+        var (world, host, _) = content.Install();
+        world.Scenes.LoadImmediately(1);
+        host.RunFor(1f);
+
+        var main = world.GetSystem<CameraRig>().MainCamera!.Transform;
+        Assert.Equal(new Vector3(0f, 9f, -13f), main.Position);
+        var towardPoint = Vector3.Normalize(new Vector3(0f, 5f, 12f) - main.Position);
+        Assert.True(Vector3.Dot(main.Forward, towardPoint) > 0.9999f, $"looks along {main.Forward}");
     }
 }
