@@ -112,4 +112,31 @@ public class RewardLadderTests
             labels.Add(v.SceneObject.RequireComponent<TextLabel3D>().Text);
         Assert.Equal(["10", "10", "2500", "2500"], labels);
     }
+
+    [Fact]
+    public void Ladder_RealBalls_OneThroughTheHoopClimbsAndOneBesideItEndsTheLevelPayingTheRung()
+    {
+        using var course = new FinishCourse();
+        course.PlayerScores();
+        var balls = course.World.Templates.Get(BallTemplate.TemplateName);
+        var shooter = course.Player.SceneObject.RequireComponent<BasketballController>();
+
+        Ball Drop(Vector3 offset)
+        {
+            var ball = course.World.Pool.Spawn<Ball>(balls, course.Basket.Transform.Position + offset, Quaternion.Identity);
+            ball.Setup(shooter, Vector3.UnitZ, 0f, null, null);
+            return ball;
+        }
+
+        Drop(new Vector3(0f, 1.5f, 0f));
+        course.Host.RunFor(1.5f);
+        Assert.Equal(1, course.Area.CurrentRewardIndex);
+        Assert.Equal([GameState.GameWin], course.States);
+
+        int before = course.Currency.Value;
+        Drop(new Vector3(1.6f, 1.5f, 0f));
+        course.Host.RunFor(1.5f);
+        Assert.Equal([GameState.GameWin, GameState.LevelCompleted], course.States);
+        Assert.Equal(before + 25, course.Currency.Value);
+    }
 }
