@@ -73,13 +73,28 @@ public sealed class RoutineScheduler
             {
                 RoutineWait.NextFrame => true,
                 RoutineWait.Seconds => now + TimeEpsilon >= r.ResumeAt,
-                RoutineWait.Until => r.Until!(),
+                RoutineWait.Until => ConditionHolds(r),
                 RoutineWait.Routine => !r.Awaited.IsRunning,
                 _ => false,
             };
             if (due) Step(r);
         }
         Compact();
+    }
+
+    // A condition that throws ends its routine like a throwing body would, instead of breaking the whole frame.
+    private bool ConditionHolds(Routine r)
+    {
+        try
+        {
+            return r.Until!();
+        }
+        catch (Exception e)
+        {
+            Stop(r);
+            _world.ReportException(e, r.Owner);
+            return false;
+        }
     }
 
     internal void ResumeFixed()

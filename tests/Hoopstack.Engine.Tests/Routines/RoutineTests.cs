@@ -127,6 +127,25 @@ public class RoutineTests
     }
 
     [Fact]
+    public void WaitUntil_ConditionThrows_EndsThatRoutineAndTheFrameGoesOn()
+    {
+        var world = new World(new WorldOptions { RethrowExceptions = false });
+        var host = new HeadlessHost(world, 0.1f);
+        var runner = world.Create("runner").AddComponent<Runner>();
+        var broken = runner.StartRoutine(UntilFlag(() => throw new InvalidOperationException("broken condition"), runner.Log));
+        var healthy = runner.StartRoutine(WaitThenNote(world, runner.Log, 0.15f));
+        runner.Invoke(nameof(Runner.Ping), 0.15f);
+
+        host.Step(3);
+
+        Assert.False(broken.IsRunning);
+        Assert.False(healthy.IsRunning);
+        Assert.Single(runner.Log, l => l.StartsWith("resumed 2 ", StringComparison.Ordinal));
+        Assert.Equal(1, runner.Calls);
+        Assert.Equal(1, world.ExceptionCount);
+    }
+
+    [Fact]
     public void Invoke_ByName_CallsOnceAfterDelayAndCancelStopsIt()
     {
         var (_, host, runner) = Setup(0.1f);
