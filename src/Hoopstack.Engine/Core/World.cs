@@ -273,7 +273,7 @@ public sealed class World
             Scenes.ProcessPendingLoad();
             ProcessDestroyQueue();
             CompactLists();
-            if (Settings.IsDirty) Settings.Save();
+            if (Settings.IsSaveDue) Settings.Save();
             for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
         }
         finally

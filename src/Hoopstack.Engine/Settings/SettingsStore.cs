@@ -14,6 +14,8 @@ public sealed class SettingsStore
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly Log? _log;
+    private bool _saveFailed;
+    private bool _failureReported;
 
     /// <param name="path">The file; null keeps the store in memory only (tests, headless runs that must not touch the disk).</param>
     public SettingsStore(string? path, Log? log = null)
@@ -25,6 +27,11 @@ public sealed class SettingsStore
 
     public string? FilePath => _path;
     public bool IsDirty { get; private set; }
+
+    /// <summary>Changes wait to be written and the last attempt did not already fail on them.</summary>
+    /// <remarks>The world saves at the end of a frame only then: a folder that cannot be written is tried again
+    /// after the next change and on exit, not on every frame.</remarks>
+    public bool IsSaveDue => IsDirty && !_saveFailed;
     public int Count => _values.Count;
     public IEnumerable<string> Keys => _values.Keys;
 
@@ -35,21 +42,31 @@ public sealed class SettingsStore
         ArgumentNullException.ThrowIfNull(key);
         if (_values.TryGetValue(key, out int old) && old == value) return;
         _values[key] = value;
-        IsDirty = true;
+        Changed();
     }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) IsDirty = true;
+        if (_values.Remove(key)) Changed();
     }
 
     public void DeleteAll()
     {
-        if (_values.Count == 0 && !IsDirty) { IsDirty = _path != null && File.Exists(_path); return; }
+        if (_values.Count == 0 && !IsDirty)
+        {
+            if (_path != null && File.Exists(_path)) Changed();
+            return;
+        }
         _values.Clear();
+        Changed();
+    }
+
+    private void Changed()
+    {
         IsDirty = true;
+        _saveFailed = false;
     }
 
     /// <summary>Writes pending changes; returns false (and logs) when the file could not be written.</summary>
@@ -70,11 +87,16 @@ public sealed class SettingsStore
             }
             File.Move(tmp, _path, overwrite: true);
             IsDirty = false;
+            _saveFailed = false;
+            _failureReported = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log?.Warning($"Settings could not be saved to {_path}: {e.Message}");
+            _saveFailed = true;
+            // Said once until a save gets through again; the game may change settings often.
+            if (!_failureReported) _log?.Warning($"Settings could not be saved to {_path}: {e.Message}");
+            _failureReported = true;
             return false;
         }
     }

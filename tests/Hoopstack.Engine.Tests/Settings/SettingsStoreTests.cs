@@ -90,6 +90,64 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Save_ReaderHoldsTheOldFile_ItStaysWholeWhileTheNewOneReplacesIt()
+    {
+        var store = new SettingsStore(FilePath);
+        store.SetInt("currentLevel", 4);
+        store.Save();
+        byte[] before = File.ReadAllBytes(FilePath);
+        using var reader = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+
+        for (int i = 0; i < 50; i++) store.SetInt($"SlotBallLevel{i}", i);
+        Assert.True(store.Save());
+
+        // Written in place, the open file would have been cut and refilled; renamed over, it is untouched.
+        using var copy = new MemoryStream();
+        reader.CopyTo(copy);
+        Assert.Equal(before, copy.ToArray());
+        Assert.Equal(49, new SettingsStore(FilePath).GetInt("SlotBallLevel49"));
+    }
+
+    [Fact]
+    public void Save_TemporaryFileCannotBeWritten_KeepsTheOldFile()
+    {
+        var store = new SettingsStore(FilePath);
+        store.SetInt("currentLevel", 4);
+        store.Save();
+        Directory.CreateDirectory(FilePath + ".tmp");
+
+        store.SetInt("currentLevel", 7);
+        Assert.False(store.Save());
+
+        Assert.Equal(4, new SettingsStore(FilePath).GetInt("currentLevel"));
+    }
+
+    [Fact]
+    public void World_SettingsFolderUnwritable_TriesAgainAfterTheNextChangeAndWarnsOnce()
+    {
+        Directory.CreateDirectory(_dir);
+        string blocker = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(blocker, "x");
+        var log = new Log();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+        var world = new World(new WorldOptions { SettingsPath = Path.Combine(blocker, "settings.json"), Log = log });
+
+        world.Settings.SetInt("currencyValue", 50);
+        for (int i = 0; i < 20; i++) world.Frame(0.02f);
+        Assert.True(world.Settings.IsDirty);
+        Assert.False(world.Settings.IsSaveDue);
+        world.Settings.SetInt("currencyValue", 51);
+        Assert.True(world.Settings.IsSaveDue);
+        world.Frame(0.02f);
+
+        Assert.Single(sink.Lines, l => l.Level == LogLevel.Warning);
+        File.Delete(blocker);
+        world.Shutdown();
+        Assert.Equal(51, new SettingsStore(Path.Combine(blocker, "settings.json")).GetInt("currencyValue"));
+    }
+
+    [Fact]
     public void World_ChangeDuringFrame_WrittenAtEndOfFrame()
     {
         var world = new World(new WorldOptions { SettingsPath = FilePath });
