@@ -56,6 +56,8 @@ public sealed class World
     public Scene ActiveScene { get; private set; }
     public Scene PersistentScene { get; }
     public bool RethrowExceptions { get; set; }
+    /// <summary>Whether <see cref="Frame"/> is running (its steps, and the end-of-frame destruction and scene load).</summary>
+    public bool IsInFrame => _inFrame;
     /// <summary>Exceptions raised by components and swallowed because <see cref="RethrowExceptions"/> is off.</summary>
     public int ExceptionCount { get; private set; }
 
@@ -177,8 +179,11 @@ public sealed class World
     }
 
     /// <summary>Moves a root object to the persistent scene, where scene loads leave it alone.</summary>
+    /// <exception cref="InvalidOperationException">The object is not live in this world (a detached tree must be added first).</exception>
     public void KeepAcrossLoads(SceneObject obj)
     {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (obj.World != this) throw new InvalidOperationException($"'{obj.Name}' is not in this world; add it before keeping it across loads.");
         var root = obj.Transform.Root.SceneObject;
         if (root.Scene == PersistentScene) return;
         root.Scene?.RemoveRoot(root);
@@ -418,7 +423,7 @@ public sealed class World
     {
         var old = ActiveScene;
         for (int i = 0; i < _systems.Count; i++) _systems[i].SceneUnloading(old);
-        Pool.SceneUnloading();
+        Pool.SceneUnloading(old);
         ActiveScene = new Scene(name, buildIndex, persistent: false);
         foreach (var root in old.RootObjects.ToArray())
         {
@@ -426,6 +431,7 @@ public sealed class World
             root.DestroyQueued = true;
             DestroyRecursive(root);
         }
+        Pool.SceneUnloaded();
         _delayedDestroys.RemoveAll(d => d.Target.Scene == old || d.Target.IsDestroyed);
         CompactLists();
     }

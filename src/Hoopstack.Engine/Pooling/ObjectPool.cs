@@ -21,6 +21,7 @@ public sealed class ObjectPool
     private readonly Dictionary<ObjectTemplate, Stack<PooledObject>> _free = new();
     private readonly List<DelayedDespawn> _delayed = new();
     private SceneObject? _holder;
+    private Scene? _unloading;
 
     internal ObjectPool(World world) => _world = world;
 
@@ -60,9 +61,12 @@ public sealed class ObjectPool
     }
 
     /// <summary>Returns the object to the pool now; an object that did not come from the pool is destroyed.</summary>
+    /// <remarks>While a scene unloads, its own objects are left to go down with it: one returned to the pool then
+    /// would be moved out of the dying scene into the next.</remarks>
     public void Despawn(SceneObject obj)
     {
         if (obj.IsDestroyed || obj.DestroyQueued) return;
+        if (_unloading != null && obj.Scene == _unloading) return;
         var item = obj.GetComponent<PooledObject>();
         if (item == null || item.Pool != this)
         {
@@ -113,12 +117,15 @@ public sealed class ObjectPool
         }
     }
 
-    internal void SceneUnloading()
+    internal void SceneUnloading(Scene scene)
     {
         _free.Clear();
         _delayed.Clear();
         _holder = null;
+        _unloading = scene;
     }
+
+    internal void SceneUnloaded() => _unloading = null;
 
     private SceneObject CreateNew(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent)
     {

@@ -11,6 +11,7 @@ public sealed class SceneManager
     private readonly World _world;
     private readonly List<SceneDefinition> _buildList = new();
     private int _pendingLoad = -1;
+    private bool _loading;
 
     internal SceneManager(World world) => _world = world;
 
@@ -36,23 +37,35 @@ public sealed class SceneManager
     }
 
     /// <summary>Loads a scene now; for hosts and tests outside a frame.</summary>
+    /// <remarks>Called during a frame, or while a scene is being built or announced, it is the same as
+    /// <see cref="Load"/>: the scene in use is never torn down under the steps still running on it.</remarks>
     public void LoadImmediately(int buildIndex)
     {
         Load(buildIndex);
-        ProcessPendingLoad();
+        if (!_world.IsInFrame) ProcessPendingLoad();
     }
 
     internal void ProcessPendingLoad()
     {
-        while (_pendingLoad >= 0)
+        // A load asked for by a scene's builder or a loaded-handler follows once the current one is complete.
+        if (_loading) return;
+        _loading = true;
+        try
         {
-            int index = _pendingLoad;
-            _pendingLoad = -1;
-            var def = _buildList[index];
-            _world.ReplaceActiveScene(def.Name, index);
-            def.Build(_world);
-            _world.NotifySceneLoaded();
-            SceneLoaded?.Invoke(index);
+            while (_pendingLoad >= 0)
+            {
+                int index = _pendingLoad;
+                _pendingLoad = -1;
+                var def = _buildList[index];
+                _world.ReplaceActiveScene(def.Name, index);
+                def.Build(_world);
+                _world.NotifySceneLoaded();
+                SceneLoaded?.Invoke(index);
+            }
+        }
+        finally
+        {
+            _loading = false;
         }
     }
 }

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Hoopstack.Engine;
+
+namespace Hoopstack.Engine.Tests.Scenes;
+
+public class SceneManagerTests
+{
+    private sealed class Caller : Behaviour
+    {
+        public Action? OnUpdateAction;
+        public Action? OnDestroyAction;
+        protected override void OnUpdate() => OnUpdateAction?.Invoke();
+        protected override void OnDestroy() => OnDestroyAction?.Invoke();
+    }
+
+    public static TheoryData<string> LoadCallers => new() { "an update", "a scene builder", "a loaded handler" };
+
+    // A load asked for "now" while a frame or another load is under way waits for it to finish, so no step runs on a
+    // half torn-down scene and every build sees its own scene active.
+    [Theory]
+    [MemberData(nameof(LoadCallers))]
+    public void LoadImmediately_FromInsideAFrameOrALoad_FollowsOnceTheRunningOneEnds(string caller)
+    {
+        var world = new World();
+        var journal = new List<string>();
+        bool asked = false;
+        void AskOnce()
+        {
+            if (asked) return;
+            asked = true;
+            world.Scenes.LoadImmediately(1);
+        }
+        world.Scenes.Add("start", w =>
+        {
+            journal.Add($"build start in #{w.ActiveScene.BuildIndex}");
+            for (int i = 0; i < 3; i++) w.Create($"caller{i}").AddComponent<Caller>();
+            if (caller == "a scene builder") AskOnce();
+            journal.Add("start built");
+        });
+        world.Scenes.Add("next", w => journal.Add($"build next in #{w.ActiveScene.BuildIndex}"));
+        world.Scenes.SceneLoaded += i =>
+        {
+            journal.Add($"loaded {i}");
+            if (caller == "a loaded handler") AskOnce();
+        };
+        world.Scenes.LoadImmediately(0);
+        if (caller == "an update") world.FindFirst<Caller>()!.OnUpdateAction = AskOnce;
+
+        world.Frame(0.02f);
+        world.Frame(0.02f);
+
+        Assert.Equal(["build start in #0", "start built", "loaded 0", "build next in #1", "loaded 1"], journal);
+        Assert.Equal(1, world.Scenes.ActiveBuildIndex);
+        Assert.Null(world.FindFirst<Caller>());
+    }
+
+    [Fact]
+    public void SceneLoad_PooledObjectDespawnedByItsDyingScene_GoesDownWithIt()
+    {
+        var world = new World();
+        var ballTemplate = new DelegateTemplate("ball", _ => new SceneObject("ball"));
+        SceneObject? ball = null;
+        world.Scenes.Add("court", w =>
+        {
+            var holder = w.Create("holder");
+            ball = w.Pool.Spawn(ballTemplate, Vector3.Zero, Quaternion.Identity, holder.Transform);
+            // A holder that hands its balls back when it goes, as carriers do.
+            holder.AddComponent<Caller>().OnDestroyAction = () => w.Pool.Despawn(ball);
+        });
+        world.Scenes.Add("next", _ => { });
+        world.Scenes.LoadImmediately(0);
+        var oldBall = ball!;
+
+        world.Scenes.LoadImmediately(1);
+
+        Assert.True(oldBall.IsDestroyed);
+        Assert.Empty(world.ActiveScene.RootObjects);
+        Assert.NotSame(oldBall, world.Pool.Spawn(ballTemplate, Vector3.Zero, Quaternion.Identity));
+    }
+
+    [Fact]
+    public void KeepAcrossLoads_DetachedObject_Throws()
+    {
+        var world = new World();
+        var detached = new SceneObject("detached");
+        Assert.Throws<InvalidOperationException>(() => world.KeepAcrossLoads(detached));
+        Assert.Empty(world.PersistentScene.RootObjects);
+    }
+}
