@@ -210,6 +210,40 @@ public sealed class PlayerControllerTests
         }
     }
 
+    [Theory]
+    [InlineData(false, false)] // every ball scored on the ladder: the level still completes
+    [InlineData(true, false)]  // a miss completed it already: not a second time
+    [InlineData(false, true)]  // the last ball was the winning one
+    public void WonRace_LastBallShot_CompletesTheLevelOnce(bool missFirst, bool winWithLastBall)
+    {
+        using var course = new PlayerCourse();
+        var states = new List<GameState>();
+        GameManager.OnGameStateChanged += states.Add;
+        try
+        {
+            course.PressStart();
+            course.Carry(1);
+            if (!winWithLastBall) GameManager.Instance.UpdateGameState(GameState.GameWin);
+
+            course.Shooter.IAimController_OnAimLocked();
+            if (winWithLastBall)
+            {
+                course.Host.RunFor(1.25f);
+                GameManager.Instance.UpdateGameState(GameState.GameWin);
+            }
+            if (missFirst) GameManager.Instance.UpdateGameState(GameState.LevelCompleted);
+            course.Host.RunFor(2f);
+            Assert.Equal(missFirst ? 1 : 0, states.Count(s => s == GameState.LevelCompleted));
+            course.Host.RunFor(1f);
+
+            Assert.Equal(1, states.Count(s => s == GameState.LevelCompleted));
+        }
+        finally
+        {
+            GameManager.OnGameStateChanged -= states.Add;
+        }
+    }
+
     // As the climb leaves it: kinematic, carried by the tower's tweens.
     private static void LiftOntoTower(PlayerCourse course)
     {
