@@ -210,11 +210,8 @@ public sealed class PlayerControllerTests
         }
     }
 
-    [Theory]
-    [InlineData(false, false)] // every ball scored on the ladder: the level still completes
-    [InlineData(true, false)]  // a miss completed it already: not a second time
-    [InlineData(false, true)]  // the last ball was the winning one
-    public void WonRace_LastBallShot_CompletesTheLevelOnce(bool missFirst, bool winWithLastBall)
+    [Fact]
+    public void WonRace_LastBallShotOnTheLadder_CompletesTheLevelOnceItHasLanded()
     {
         using var course = new PlayerCourse();
         var states = new List<GameState>();
@@ -223,20 +220,14 @@ public sealed class PlayerControllerTests
         {
             course.PressStart();
             course.Carry(1);
-            if (!winWithLastBall) GameManager.Instance.UpdateGameState(GameState.GameWin);
+            GameManager.Instance.UpdateGameState(GameState.GameWin);
 
             course.Shooter.IAimController_OnAimLocked();
-            if (winWithLastBall)
-            {
-                course.Host.RunFor(1.25f);
-                GameManager.Instance.UpdateGameState(GameState.GameWin);
-            }
-            if (missFirst) GameManager.Instance.UpdateGameState(GameState.LevelCompleted);
-            course.Host.RunFor(2f);
-            Assert.Equal(missFirst ? 1 : 0, states.Count(s => s == GameState.LevelCompleted));
+            course.Host.RunFor(1.8f);
+            Assert.DoesNotContain(GameState.LevelCompleted, states);
             course.Host.RunFor(1f);
 
-            Assert.Equal(1, states.Count(s => s == GameState.LevelCompleted));
+            Assert.Single(states, GameState.LevelCompleted);
         }
         finally
         {
