@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Engine.Paths;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.Rendering.Art;
@@ -11,7 +12,8 @@ namespace Hoopstack.Game;
 /// The root is the ladder (<see cref="RewardArea"/>); it moves itself six units above the finish basket once that is
 /// chosen, so the confetti hangs six below its origin, around the finish basket. Rung i stands <see cref="RungSpacing"/>
 /// × i above the root; the basket hangs in front of its board, and the amount is written at both ends of the board so
-/// the basket's backboard never hides both. Each rung's miss volume starts disabled.
+/// the basket's backboard never hides both. Each rung's miss volume starts disabled. A rung given a path carries the
+/// basket along it, the path laid out in the rung's own space.
 /// </remarks>
 public sealed class RewardLadderTemplate : ObjectTemplate
 {
@@ -34,12 +36,19 @@ public sealed class RewardLadderTemplate : ObjectTemplate
     private static readonly Quaternion FacingCourse = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
     private readonly int[] _amounts;
+    private readonly RewardRungPath?[] _paths;
 
-    public RewardLadderTemplate(IReadOnlyList<int> amounts, float rungSpacing = DefaultRungSpacing) : base(TemplateName)
+    /// <param name="paths">Rungs that carry the basket along a path instead of standing it at a random spot; others are ignored.</param>
+    public RewardLadderTemplate(IReadOnlyList<int> amounts, float rungSpacing = DefaultRungSpacing, IReadOnlyList<RewardRungPath>? paths = null)
+        : base(TemplateName)
     {
         ArgumentNullException.ThrowIfNull(amounts);
         _amounts = [.. amounts];
         RungSpacing = rungSpacing;
+        _paths = new RewardRungPath?[_amounts.Length];
+        if (paths == null) return;
+        foreach (var path in paths)
+            if (path.Rung >= 0 && path.Rung < _paths.Length && path.Points.Count >= 2) _paths[path.Rung] = path;
     }
 
     public float RungSpacing { get; }
@@ -75,7 +84,13 @@ public sealed class RewardLadderTemplate : ObjectTemplate
         var rung = ArtParts.Node(root, "Rung " + index, new Vector3(0f, index * RungSpacing, 0f));
         var volume = rung.AddComponent(new BoxCollider { IsTrigger = true, Size = RungVolumeSize });
         volume.Enabled = false;
-        var reward = rung.AddComponent(new Reward { _rewardAmount = _amounts[index], _currencySO = currency, _collider = volume });
+        var reward = rung.AddComponent(new Reward
+        {
+            _rewardAmount = _amounts[index],
+            _currencySO = currency,
+            _collider = volume,
+            _pathFollower = _paths[index] is { } path ? Follower(rung, path) : null,
+        });
 
         var color = RungColor(index, _amounts.Length);
         var board = new Material("Rung board " + index, color) { Emission = color.Scaled(0.25f) };
@@ -93,6 +108,20 @@ public sealed class RewardLadderTemplate : ObjectTemplate
         float height = (_amounts.Length - 1) * RungSpacing + RungSpacing * 0.8f;
         foreach (float x in (ReadOnlySpan<float>)[-BoardWidth / 2f - 0.15f, BoardWidth / 2f + 0.15f])
             ArtParts.Part(root, "Rail", MeshKind.Cube, FrameMaterial, new Vector3(x, bottom + height / 2f, BoardDepth - 0.05f), new Vector3(0.2f, height, 0.22f));
+    }
+
+    // The path lies in the rung's space, so it climbs with the ladder; the follower waits, disabled, for the basket.
+    private static PathFollower Follower(SceneObject rung, RewardRungPath path)
+    {
+        var points = new Vector3[path.Points.Count];
+        for (int i = 0; i < points.Length; i++) points[i] = path.Points[i];
+        var spline = ArtParts.Node(rung, "Basket Path", Vector3.Zero).AddComponent<SplinePath>();
+        spline.IsClosed = path.Closed;
+        spline.SetControlPoints(points);
+        var node = ArtParts.Node(rung, "Basket Path Follower", points[0]);
+        var follower = node.AddComponent(new PathFollower { path = spline, speed = path.Speed, endOfPathInstruction = path.EndOfPath });
+        follower.Enabled = false;
+        return follower;
     }
 
     // Spread over the palette from its first to its last colour, however many rungs there are.

@@ -99,6 +99,9 @@ public class CourseObjectKindsTests
     [InlineData("""{ "kind": "basketSpawner", "position": [0, 30, 0] }""", "$.objects[0].basketTemplates", "missing")]
     [InlineData("""{ "kind": "basketSpawner", "position": [0, 30, 0], "basketTemplates": [] }""", "$.objects[0].basketTemplates", "at least one")]
     [InlineData("""{ "kind": "basketSpawner", "position": [0, 30, 0], "basketTemplates": ["Box"], "maxX": -1 }""", "$.objects[0].maxX", "from 0 to 50")]
+    [InlineData("""{ "kind": "rewardLadder" }""", "$.objects[0].rewards", "missing")]
+    [InlineData("""{ "kind": "rewardLadder", "rewards": [10], "rungPaths": [ { "rung": 1, "points": [[0, 0, 0], [1, 0, 0]] } ] }""", "$.objects[0].rungPaths[0].rung", "below 1")]
+    [InlineData("""{ "kind": "rewardLadder", "rewards": [10], "rungPaths": [ { "rung": 0, "points": [[0, 0, 0]] } ] }""", "$.objects[0].rungPaths[0].points", "at least two")]
     public void Level_BadCourseObject_IsReportedWithItsJsonPath(string entry, string path, string fragment)
     {
         using var content = new TempContent();

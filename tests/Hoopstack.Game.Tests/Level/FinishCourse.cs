@@ -9,12 +9,12 @@ internal sealed class FinishCourse : IDisposable
     private readonly PlayerCourse _course;
     private readonly List<GameState> _states = new();
 
-    public FinishCourse(string rewards = "[10, 25, 40]")
+    public FinishCourse(string rewards = "[10, 25, 40]", string rungPaths = "[]")
     {
         _course = new PlayerCourse(extraObjects: $$"""
             { "kind": "basket", "position": [0, 8, 23.5] },
             { "kind": "finishLineSetter", "position": [0, 0, 0] },
-            { "kind": "rewardLadder", "rewards": {{rewards}} },
+            { "kind": "rewardLadder", "rewards": {{rewards}}, "rungPaths": {{rungPaths}} },
             """);
         GameManager.OnGameStateChanged += _states.Add;
         // The finish basket is chosen a second into the level; the ladder moves above it then.

@@ -139,4 +139,28 @@ public class RewardLadderTests
         Assert.Equal([GameState.GameWin, GameState.LevelCompleted], course.States);
         Assert.Equal(before + 25, course.Currency.Value);
     }
+
+    [Fact]
+    public void Ladder_RungWithAPath_CarriesTheBasketAlongItAndHandsItOnToThePlainRungAbove()
+    {
+        using var course = new FinishCourse(rungPaths: """[ { "rung": 1, "points": [[-3, 0, 0], [3, 0, 0]], "speed": 4 } ]""");
+        var follower = course.Area.RewardList[1].SceneObject.GetComponentInChildren<PathFollower>(includeInactive: true)!;
+        Assert.False(follower.Enabled);
+        course.PlayerScores();
+        course.PlayerScores();
+        Assert.True(follower.Enabled);
+        Assert.Same(follower, course.Basket.PathFollower);
+        Assert.Same(follower.Transform, course.Basket.Transform.Parent);
+        Assert.Equal(new Vector3(0f, -0.5f, -1.5f), course.Basket.Transform.LocalPosition);
+        float x = course.Basket.Transform.Position.X;
+        course.Host.RunFor(0.5f);
+        Assert.NotEqual(x, course.Basket.Transform.Position.X, 0.1f);
+        // The path climbed with the ladder: it runs along its rung.
+        Assert.Equal(course.Area.RewardList[1].Transform.Position.Y - 0.5f, course.Basket.Transform.Position.Y, 0.01f);
+
+        course.PlayerScores();
+        Assert.False(follower.Enabled);
+        Assert.Null(course.Basket.PathFollower);
+        Assert.Same(course.Area.RewardList[2].Transform, course.Basket.Transform.Parent);
+    }
 }
