@@ -133,6 +133,7 @@ public sealed class CharacterTemplate : ObjectTemplate
     private static void Animate(SceneObject figure, Character character, BasketballController shooter, IntVariableSO ballCount)
     {
         var art = figure.RequireComponent<CharacterFigure>();
+        art.HeldBall.AddComponent(new DummyBallVisual { _meshRenderer = art.HeldBall.GetComponent<MeshRenderer>() });
         var hands = figure.AddComponent(new AttachIkToBall
         {
             _ballVisualMesh = art.HeldBall,

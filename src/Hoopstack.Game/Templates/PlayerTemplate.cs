@@ -54,6 +54,11 @@ public sealed class PlayerTemplate : ObjectTemplate
         if (_holdToAim) AimingEquipment.EquipHoldToAim(parts, world);
         else AimingEquipment.EquipSwipe(parts, world, AutoHitByLevel);
 
+        root.AddComponent(new StreakIndicator
+        {
+            _streakEventSO = assets.Get<GameObjectEventSO>(AssetNames.StreakChannel),
+            _streakStoppedEventSO = assets.Get<VoidEventChannelSO>(AssetNames.StreakStoppedChannel),
+        });
         root.AddComponent(new CharacterClimbSystem { _stackUpwardTransform = parts.BrickStack.Transform });
         root.AddComponent<CharacterPlatformTransitionController>();
 

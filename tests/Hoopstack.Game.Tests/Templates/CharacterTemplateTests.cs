@@ -94,4 +94,17 @@ public sealed class CharacterTemplateTests
         if (collected) Assert.Equal(Vector3.Zero, BrickTower.Round(loose.Transform.LocalPosition));
         Assert.Equal(collected ? 1 : 0, ball.Collected);
     }
+
+    [Fact]
+    public void HeldBall_SetUpWithABallLevel_TakesThatLevelsLook()
+    {
+        var me = Spawn(new Vector3(0f, 0f, 11.25f));
+        var look = new Material("Level 3 ball", Color.Red);
+        var held = me.Root.GetComponentInChildren<DummyBallVisual>(includeInactive: true)!;
+
+        held.SetupDummyBallVisual(new BallDataSO { _ballMeshMaterial = look });
+
+        Assert.Same(look, held.SceneObject.GetComponent<MeshRenderer>()!.Material);
+        Assert.Equal("HeldBall", held.SceneObject.Name);
+    }
 }
