@@ -29,7 +29,15 @@ public sealed class InGameView : Behaviour
     private static readonly Action<RectTransform, float> SetX = static (r, x) => r.AnchoredPosition = new Vector2(x, r.AnchoredPosition.Y);
     private static readonly Action<object> HideObject = static o => ((SceneObject)o).SetActive(false);
 
-    protected override void OnCreate() => _tweens = World.GetSystem<TweenSystem>();
+    private float _outOfBallsHomeX;
+    private float _eliminationHomeX;
+
+    protected override void OnCreate()
+    {
+        _tweens = World.GetSystem<TweenSystem>();
+        _outOfBallsHomeX = _outOfBallsMessageRectTransform?.AnchoredPosition.X ?? 0f;
+        _eliminationHomeX = _eliminationMessageRectTransform?.AnchoredPosition.X ?? 0f;
+    }
 
     protected override void OnStart() => _eliminationMessageTextGO = _eliminationMessageRectTransform?.SceneObject;
 
@@ -60,10 +68,22 @@ public sealed class InGameView : Behaviour
             _raceProgressBarGO?.SetActive(true);
             _joystickGO?.SetActive(true);
         }
-        else if (state == GameState.LevelCompleted)
+        else if (state is GameState.LevelCompleted or GameState.GameLose)
         {
-            _timerGO?.SetActive(false);
+            if (state == GameState.LevelCompleted) _timerGO?.SetActive(false);
+            // The end screen speaks for itself: a message still sliding through would lie across its banner.
+            PutAway(_outOfBallsMessageRectTransform, _outOfBallsHomeX);
+            PutAway(_eliminationMessageRectTransform, _eliminationHomeX);
         }
+    }
+
+    // Back off-screen and hidden, so the next level's message slides in from the edge again.
+    private void PutAway(RectTransform? rect, float homeX)
+    {
+        if (rect == null) return;
+        _tweens!.Kill(rect);
+        rect.AnchoredPosition = new Vector2(homeX, rect.AnchoredPosition.Y);
+        rect.SceneObject.SetActive(false);
     }
 
     public void JoystickBoolEventSO_OnEventRaised(bool boolValue) => _joystickGO?.SetActive(boolValue);

@@ -186,6 +186,29 @@ public class ScreenTests
     }
 
     [Theory]
+    [InlineData(GameState.LevelCompleted)]
+    [InlineData(GameState.GameLose)]
+    public void OutOfBallsMessage_LevelEndsWhileItShows_PutAwayAndSlidesInFromTheEdgeNextTime(GameState end)
+    {
+        var (world, host, _) = PlayLevel();
+        var rect = Ui.InGameView!.GetComponent<InGameView>()!._outOfBallsMessageRectTransform!;
+        float start = rect.AnchoredPosition.X;
+        var channel = AssetRegistry.Of(world).Get<VoidEventChannelSO>(AssetNames.OutOfBallsMessageChannel);
+        channel.RaiseEvent();
+        host.RunFor(2.2f);
+
+        GameManager.Instance.UpdateGameState(end);
+        host.RunFor(4f);
+        Assert.False(rect.SceneObject.ActiveSelf);
+        Assert.Equal(start, rect.AnchoredPosition.X);
+
+        channel.RaiseEvent();
+        host.RunFor(2.2f);
+        Assert.True(rect.SceneObject.ActiveSelf);
+        Assert.InRange(rect.AnchoredPosition.X, 1f, start - 1f);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void JoystickChannel_ShowsOrHidesTheJoystick(bool show)
