@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.Rendering.Art;
@@ -184,32 +185,44 @@ public class CharacterVisualTests
         Assert.Equal(f.Art.LeftGrip.Position, f.Art.LeftHandTarget.Position);
     }
 
+    // Raises a component's event as its owner would, so the test also proves the visual is subscribed to it.
+    private static void Raise(object source, string eventName, params object[] args)
+    {
+        var field = source.GetType().GetField(eventName, BindingFlags.Instance | BindingFlags.NonPublic)!;
+        ((Delegate?)field.GetValue(source))?.DynamicInvoke(args);
+    }
+
     [Fact]
-    public void ClimbAndJumpStates_SetTheirNamedParameters()
+    public void ClimbAndJumpEvents_SetTheirNamedParameters()
     {
         var f = new Figure(ballCount: 1);
-        var v = f.Visual;
-        v.CharacterClimbSystem_OnClimbUpStateChanged(ClimbUpStates.StartClimbingUp);
+        var root = f.Visual.GetComponentInParent<Character>()!.SceneObject;
+        var climb = root.RequireComponent<CharacterClimbSystem>();
+        var jumper = root.RequireComponent<CharacterPlatformTransitionController>();
+        var up = nameof(CharacterClimbSystem.OnClimbUpStateChanged);
+        var down = nameof(CharacterClimbSystem.OnClimbDownStateChanged);
+
+        Raise(climb, up, ClimbUpStates.StartClimbingUp);
         Assert.True(f.Animator.GetBool("IsClimbingUp"));
-        v.CharacterClimbSystem_OnClimbUpStateChanged(ClimbUpStates.StopClimbingUp);
+        Raise(climb, up, ClimbUpStates.StopClimbingUp);
         Assert.False(f.Animator.GetBool("IsClimbingUp"));
         f.Animator.SetFloat("Run", 1f);
-        v.CharacterClimbSystem_OnClimbUpStateChanged(ClimbUpStates.JumpOnTopOfStacks);
+        Raise(climb, up, ClimbUpStates.JumpOnTopOfStacks);
         Assert.Equal(0f, f.Animator.GetFloat("Run"));
         Assert.True(f.Animator.IsTriggerSet(Animator.StringToHash("JumpOnTopOfStackTrigger")));
 
-        v.CharacterClimbSystem_OnClimbDownStateChanged(ClimbDownStates.StartClimbingDown);
+        Raise(climb, down, ClimbDownStates.StartClimbingDown);
         Assert.True(f.Animator.GetBool("IsClimbingDown"));
-        v.CharacterClimbSystem_OnClimbDownStateChanged(ClimbDownStates.JumpDown);
+        Raise(climb, down, ClimbDownStates.JumpDown);
         Assert.False(f.Animator.GetBool("IsClimbingDown"));
         Assert.False(f.Animator.GetBool("InGround"));
-        v.CharacterClimbSystem_OnClimbDownStateChanged(ClimbDownStates.ReachedGround);
+        Raise(climb, down, ClimbDownStates.ReachedGround);
         Assert.True(f.Animator.GetBool("InGround"));
 
-        v.CharacterPlatformTransitionController_MovingToNewPlatformEvent();
+        Raise(jumper, nameof(CharacterPlatformTransitionController.MovingToNewPlatformEvent));
         Assert.False(f.Animator.GetBool("InGround"));
         Assert.True(f.Animator.IsTriggerSet(Animator.StringToHash("PlatformJumpTrigger")));
-        v.CharacterPlatformTransitionController_LandedOnNewPlatformEvent();
+        Raise(jumper, nameof(CharacterPlatformTransitionController.LandedOnNewPlatformEvent));
         Assert.True(f.Animator.GetBool("InGround"));
     }
 }
