@@ -53,6 +53,8 @@ public sealed class BasketballCollectable : Behaviour, IStackableItem
     {
         SetColliderAndBody(colliderOn: false, kinematic: true);
         if (_basketballMeshRenderer != null && itemMaterial != null) _basketballMeshRenderer.Material = itemMaterial;
+        // An opponent no longer walks to a point whose ball it has.
+        if (_owner != null && _spawnPointTransform != null) _owner.SceneObject.GetComponent<ICollectableTargetSystem>()?.RemoveTargetPointFromList(_spawnPointTransform);
     }
 
     public void ItemRemovedFromStack() => SetColliderAndBody(colliderOn: true, kinematic: false);

@@ -98,12 +98,14 @@ public sealed class ColorBasketballSpawner : Behaviour
         var shooter = character.SceneObject.GetComponent<BasketballController>();
         if (shooter == null) return;
         var physics = World.GetSystem<PhysicsSystem>();
+        var collector = character.SceneObject.GetComponent<ICollectableTargetSystem>();
         for (int i = 0; i < _spawnPointsList.Count; i++)
         {
             var point = _spawnPointsList[i];
             if (point.SpawnPointOwnerTransform != character || IsOccupied(physics, point.Transform.Position)) continue;
             var ball = World.Pool.Spawn(_collectableBasketballPrefab, point.Transform.Position, Quaternion.Identity);
             ball.GetComponent<BasketballCollectable>()?.Setup(shooter, point.Transform);
+            collector?.AddTargetPointTransformToList(point.Transform);
         }
     }
 

@@ -86,6 +86,29 @@ public sealed class ColorBasketballSpawnerTests
         Assert.Equal(3, BallsOf(other).Count);
     }
 
+    private sealed class PointList : Behaviour, ICollectableTargetSystem
+    {
+        public List<Transform> Points { get; } = new();
+        public void AddTargetPointTransformToList(Transform targetPoint) => Points.Add(targetPoint);
+        public void RemoveTargetPointFromList(Transform targetPoint) => Points.Remove(targetPoint);
+    }
+
+    [Fact]
+    public void Opponent_LearnsThePointsOfItsBallsAndForgetsEachOneItCollects()
+    {
+        var opponent = Character("Opponent");
+        var points = opponent.AddComponent<PointList>();
+        _spawner.PlatformTrigger_CharacterEnteredPlatform(opponent);
+        _host.Step();
+        var balls = BallsOf(opponent);
+        Assert.Equal(balls.Select(b => b.SpawnPointTransform), points.Points);
+
+        var stack = opponent.AddComponent(new StackUpwardV2 { _stackableItemTypeSO = opponent.GetComponent<BasketballController>()!.BasketballTypeSO });
+        Assert.True(stack.TryCollect(balls[1].SceneObject));
+
+        Assert.Equal([balls[0].SpawnPointTransform!, balls[2].SpawnPointTransform!], points.Points);
+    }
+
     [Fact]
     public void DroppedBall_IsTakenByNoStack()
     {
