@@ -107,4 +107,28 @@ public sealed class CharacterTemplateTests
         Assert.Same(look, held.SceneObject.GetComponent<MeshRenderer>()!.Material);
         Assert.Equal("HeldBall", held.SceneObject.Name);
     }
+
+    [Fact]
+    public void Tower_BuiltBeforeTheCharactersFirstFrame_StandsOnItsOwnWhenTheCharacterMoves()
+    {
+        CharacterParts? built = null;
+        var template = new CharacterTemplate("Early", new Material("Shirt", Color.Green), BrickTemplate.CreateDefault(), _ball, parts =>
+        {
+            parts.Root.AddComponent<TestAim>();
+            parts.Root.AddComponent<TestTargetSystem>();
+            built = parts;
+        });
+        _world.Instantiate(template, new Vector3(3f, 0f, 5f), Quaternion.Identity);
+        built!.BrickStack.InitialStacking(16);
+        _host.Step(2);
+
+        built.Root.Transform.Position = new Vector3(-6f, 0f, 5f);
+        _host.Step(2);
+
+        var top = built.BrickStack.StackedObjectsList[^1];
+        Assert.Null(top.SceneObject.GetComponent<BoxCollider>()!.AttachedRigidBody);
+        var physics = _world.GetSystem<PhysicsSystem>();
+        Assert.True(physics.Raycast(new Vector3(3f, 20f, 5.5f), -Vector3.UnitY, 30f, Layers.All, out var hit, hitTriggers: false));
+        Assert.Same(top.SceneObject, hit.Collider.SceneObject);
+    }
 }
