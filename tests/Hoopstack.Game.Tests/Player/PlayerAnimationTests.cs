@@ -13,9 +13,7 @@ public sealed class PlayerAnimationTests
     {
         using var course = new PlayerCourse(extraObjects: """{ "kind": "basket", "position": [1.5, 9, 23.5] },""");
         course.PressStart();
-        var trigger = course.PlayerTrigger;
-        course.Player.GetComponent<Character>()!.StackUpwardGO!.RequireComponent<StackUpward>().SetupStackHolder(trigger.Transform);
-        trigger.SetOwner(course.Player.Transform);
+        var trigger = course.GiveTowerAtStackPoint();
         var figure = course.Player.SceneObject.GetComponentInChildren<CharacterFigure>()!;
         var count = course.Assets.Get<IntVariableSO>(AssetNames.BallCountVariable);
         var climb = course.Player.GetComponent<CharacterClimbSystem>()!;

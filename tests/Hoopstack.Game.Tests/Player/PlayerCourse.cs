@@ -48,6 +48,16 @@ internal sealed class PlayerCourse : IDisposable
     public BasketballController Shooter => Player.GetComponent<BasketballController>()!;
     public ClimbUpTrigger PlayerTrigger => World.FindByName(PlatformKind.PlayerStackPointName)!.GetComponent<ClimbUpTrigger>()!;
 
+    /// <summary>What the platform's brick area does when the player arrives (it is off here): the player's 16-brick tower
+    /// at its stack point, and the point's climb-up trigger answering to the player.</summary>
+    public ClimbUpTrigger GiveTowerAtStackPoint()
+    {
+        var trigger = PlayerTrigger;
+        Player.GetComponent<Character>()!.StackUpwardGO!.RequireComponent<StackUpward>().SetupStackHolder(trigger.Transform);
+        trigger.SetOwner(Player.Transform);
+        return trigger;
+    }
+
     public void PressStart() => UIManager.Instance.MainMenuView!.GetComponent<MainMenuView>()!._startButton!.Click();
 
     /// <summary>The collectable balls lying on the course for the player.</summary>

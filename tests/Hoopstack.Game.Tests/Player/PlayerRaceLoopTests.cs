@@ -13,10 +13,7 @@ public sealed class PlayerRaceLoopTests
     {
         using var course = new PlayerCourse(extraObjects: """{ "kind": "basket", "position": [1.5, 9, 23.5] },""");
         course.PressStart();
-        var trigger = course.PlayerTrigger;
-        // What the platform's brick area does when the player arrives: its tower at its point, the point answering to it.
-        course.Player.GetComponent<Character>()!.StackUpwardGO!.RequireComponent<StackUpward>().SetupStackHolder(trigger.Transform);
-        trigger.SetOwner(course.Player.Transform);
+        var trigger = course.GiveTowerAtStackPoint();
         var joystickShown = new List<bool>();
         course.Assets.Get<BoolEventChannelSO>(AssetNames.JoystickChannel).OnEventRaised += joystickShown.Add;
         var climb = course.Player.GetComponent<CharacterClimbSystem>()!;
