@@ -6,9 +6,17 @@ namespace Hoopstack.Game.Tests.Aiming;
 public class SwipeControllerAutoHitPossibilityChangerTests
 {
     private static (SwipeController Swipe, BasketballController Own, BallScoreEventSO Scores, GameManager Game, SwipeControllerAutoHitPossibilityChanger Changer)
-        NewPlayer(params float[] levelFactors)
+        NewPlayer(params float[] levelFactors) => NewPlayerInLevel(-1, levelFactors);
+
+    private static (SwipeController Swipe, BasketballController Own, BallScoreEventSO Scores, GameManager Game, SwipeControllerAutoHitPossibilityChanger Changer)
+        NewPlayerInLevel(int buildIndex, params float[] levelFactors)
     {
         var (world, host) = TestGame.NewWorld();
+        if (buildIndex >= 0)
+        {
+            for (int i = 0; i <= buildIndex; i++) world.Scenes.Add("Level" + i, TestGame.NoScene);
+            world.Scenes.LoadImmediately(buildIndex);
+        }
         var scores = new BallScoreEventSO();
         var player = world.Create("Player");
         var own = player.AddComponent<BasketballController>();
@@ -34,6 +42,18 @@ public class SwipeControllerAutoHitPossibilityChangerTests
         Assert.Equal(0.7f, swipe.AutoHitPossibility);
         game.UpdateGameState(GameState.GameWin);
         Assert.Equal(0.5f, swipe.AutoHitPossibility);
+    }
+
+    // The list is read at the level's build index, but never at its last entry.
+    [Theory]
+    [InlineData(0, 0.7f)]
+    [InlineData(1, 0.8f)]
+    [InlineData(2, 0.8f)]
+    [InlineData(5, 0.8f)]
+    public void Factor_LevelIndex_PicksItsEntryCappedBeforeTheLast(int buildIndex, float expected)
+    {
+        var (swipe, _, _, _, _) = NewPlayerInLevel(buildIndex, 0.7f, 0.8f, 0.9f);
+        Assert.Equal(expected, swipe.AutoHitPossibility);
     }
 
     [Fact]
