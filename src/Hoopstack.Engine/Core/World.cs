@@ -24,6 +24,7 @@ public sealed class World
     private readonly List<(SceneObject Target, double Due)> _delayedDestroys = new();
     private readonly List<WorldSystem> _systems = new();
     private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
+    private const int MaxUnloadPasses = 8;
     private int _deadInLists;
     private bool _inFrame;
 
@@ -424,12 +425,27 @@ public sealed class World
         var old = ActiveScene;
         for (int i = 0; i < _systems.Count; i++) _systems[i].SceneUnloading(old);
         Pool.SceneUnloading(old);
-        ActiveScene = new Scene(name, buildIndex, persistent: false);
-        foreach (var root in old.RootObjects.ToArray())
+        // What the dying scene's disable and destroy steps create (an effect, a popup) is still made in it and goes
+        // down with it, instead of turning up in the next scene.
+        for (int pass = 0; old.RootObjects.Count > 0 && pass < MaxUnloadPasses; pass++)
         {
-            if (root.IsDestroyed) continue;
-            root.DestroyQueued = true;
-            DestroyRecursive(root);
+            var roots = old.TakeRoots();
+            foreach (var root in roots)
+            {
+                if (root.IsDestroyed) continue;
+                root.DestroyQueued = true;
+                DestroyRecursive(root);
+            }
+        }
+        ActiveScene = new Scene(name, buildIndex, persistent: false);
+        if (old.RootObjects.Count > 0)
+        {
+            Log.Warning($"Unloading '{old.Name}' kept creating objects; {old.RootObjects.Count} move on to '{name}'.");
+            foreach (var root in old.TakeRoots())
+            {
+                root.SetSceneRecursive(ActiveScene);
+                ActiveScene.AddRoot(root);
+            }
         }
         Pool.SceneUnloaded();
         _delayedDestroys.RemoveAll(d => d.Target.Scene == old || d.Target.IsDestroyed);

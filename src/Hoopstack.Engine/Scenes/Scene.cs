@@ -25,6 +25,14 @@ public sealed class Scene
     }
 
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+
+    /// <summary>Hands over every root and empties the list; roots added later start a new list.</summary>
+    internal SceneObject[] TakeRoots()
+    {
+        var roots = _roots.ToArray();
+        _roots.Clear();
+        return roots;
+    }
     internal int IndexOfRoot(SceneObject o) => _roots.IndexOf(o);
 
     internal void MoveRoot(SceneObject o, int index)

@@ -3,7 +3,8 @@ namespace Hoopstack.Engine;
 /// <summary>The build list and scene loading.</summary>
 /// <remarks>
 /// A load requested during a frame happens at the end of that frame: every object of the active scene is
-/// disabled and destroyed, the new scene is built, then <see cref="SceneLoaded"/> is raised with its build index.
+/// disabled and destroyed (with anything those steps create), the new scene is built, then <see cref="SceneLoaded"/>
+/// is raised with its build index.
 /// Objects kept with <see cref="World.KeepAcrossLoads"/> live under the persistent scene and are untouched.
 /// </remarks>
 public sealed class SceneManager

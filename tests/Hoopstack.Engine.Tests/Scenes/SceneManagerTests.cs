@@ -79,6 +79,34 @@ public class SceneManagerTests
     }
 
     [Fact]
+    public void SceneLoad_ObjectsMadeByTheDyingScenesDestroySteps_GoDownWithIt()
+    {
+        var world = new World();
+        var effectTemplate = new DelegateTemplate("effect", _ => new SceneObject("effect"));
+        var made = new List<SceneObject>();
+        world.Scenes.Add("court", w =>
+        {
+            // Leaving, it puts up a plain object and a pooled effect, as a breaking brick or a popping ball would.
+            w.Create("brick").AddComponent<Caller>().OnDestroyAction = () =>
+            {
+                var marker = w.Create("marker");
+                marker.AddComponent<Caller>();
+                made.Add(marker);
+                made.Add(w.Pool.Spawn(effectTemplate, Vector3.Zero, Quaternion.Identity));
+            };
+        });
+        world.Scenes.Add("next", w => w.Create("floor"));
+        world.Scenes.LoadImmediately(0);
+
+        world.Scenes.LoadImmediately(1);
+
+        Assert.Equal(2, made.Count);
+        Assert.All(made, o => Assert.True(o.IsDestroyed, o.Name));
+        Assert.Equal(["floor"], world.ActiveScene.RootObjects.Select(o => o.Name));
+        Assert.Null(world.FindFirst<Caller>(includeInactive: true));
+    }
+
+    [Fact]
     public void KeepAcrossLoads_DetachedObject_Throws()
     {
         var world = new World();
