@@ -218,4 +218,23 @@ public class LifecycleOrderTests
         Assert.Equal(5, journal.Count(s => s == "A:Fixed"));
         Assert.Equal(0.1f, world.Time.Time, 5);
     }
+
+    [Fact]
+    public void SetParent_LiveObject_SystemsHearItAfterTheEnableStepsItCaused()
+    {
+        var journal = new List<string>();
+        var world = new World();
+        world.GetSystem<HierarchyProbe>().Journal = journal;
+        var hidden = Spawn(world, journal, "H", active: false);
+        var shown = Spawn(world, journal, "S");
+        var child = Spawn(world, journal, "C", parent: hidden.Transform);
+        var detached = new SceneObject("D");
+        journal.Clear();
+
+        child.Transform.SetParent(shown.Transform);
+        child.Transform.SetParent(shown.Transform);
+        detached.Transform.SetParent(new SceneObject("E").Transform);
+
+        Assert.Equal(["C:Enable", "Moved:C"], journal);
+    }
 }
