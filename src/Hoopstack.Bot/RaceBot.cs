@@ -28,6 +28,8 @@ public sealed class RaceBot : IInputSource
     // Short of the trigger's centre: the tower standing there is solid, the trigger reaches out in front of it.
     private static readonly Vector3 TowerApproach = new(0f, 0f, -0.8f);
     private const int SwipeFrames = 5;
+    // Across and up the joystick's area from its bottom-left corner.
+    private static readonly Vector2 ThumbSpot = new(0.5f, 0.25f);
     // How far from a platform's edge the bot keeps its feet: a person does not chase a ball over the edge.
     private const float EdgeMargin = 1f;
 
@@ -194,8 +196,9 @@ public sealed class RaceBot : IInputSource
         if (_stick.IsDown && !joystick.IsHeld) _stick.Up(touch); // the stick was hidden and shown again under the finger
         if (!_stick.IsDown)
         {
+            // A thumb rests low on the stick's area, under the character rather than on it.
             rect.GetScreenCorners(_corners);
-            _stick.Down(touch, (_corners[0] + _corners[2]) * 0.5f);
+            _stick.Down(touch, Vector2.Lerp(_corners[0], _corners[2], ThumbSpot));
             return;
         }
         float deflection = Math.Clamp(distance / SlowDownDistance, 0.35f, 1f);
