@@ -13,7 +13,7 @@ namespace Hoopstack.Game;
 /// chosen, so the confetti hangs six below its origin, around the finish basket. Rung i stands <see cref="RungSpacing"/>
 /// × i above the root; the basket hangs in front of its board, and the amount is written at both ends of the board so
 /// the basket's backboard never hides both. Each rung's miss volume starts disabled. A rung given a path carries the
-/// basket along it, the path laid out in the rung's own space.
+/// basket along it, the path laid out in the rung's own space. The boards show only once the ladder has been placed.
 /// </remarks>
 public sealed class RewardLadderTemplate : ObjectTemplate
 {
@@ -73,13 +73,15 @@ public sealed class RewardLadderTemplate : ObjectTemplate
             _winningBasketInitializedEventSO = assets.Get<GameObjectEventSO>(AssetNames.WinningBasketInitialisedChannel),
         });
 
+        var reveal = root.AddComponent(new RewardLadderReveal { _winningBasketInitializedEventSO = area._winningBasketInitializedEventSO });
         for (int i = 0; i < _amounts.Length; i++)
-            area._rewardList.Add(Rung(root, i, currency));
-        if (_amounts.Length > 0) Rails(root);
+            area._rewardList.Add(Rung(root, i, currency, reveal._looks));
+        if (_amounts.Length > 0) reveal._looks.Add(Rails(root));
+        foreach (var look in reveal._looks) look.SetActive(false);
         return root;
     }
 
-    private Reward Rung(SceneObject root, int index, IntVariableSO currency)
+    private Reward Rung(SceneObject root, int index, IntVariableSO currency, List<SceneObject> looks)
     {
         var rung = ArtParts.Node(root, "Rung " + index, new Vector3(0f, index * RungSpacing, 0f));
         var volume = rung.AddComponent(new BoxCollider { IsTrigger = true, Size = RungVolumeSize });
@@ -92,22 +94,26 @@ public sealed class RewardLadderTemplate : ObjectTemplate
             _pathFollower = _paths[index] is { } path ? Follower(rung, path) : null,
         });
 
+        var look = ArtParts.Node(rung, "Look", Vector3.Zero);
+        looks.Add(look);
         var color = RungColor(index, _amounts.Length);
         var board = new Material("Rung board " + index, color) { Emission = color.Scaled(0.25f) };
         // Behind the backboard, its middle at the backboard's: the basket stands in front of the rung it is on.
-        ArtParts.Part(rung, "Board", MeshKind.Cube, board, new Vector3(0f, 0.65f, BoardDepth), new Vector3(BoardWidth, RungSpacing * 0.8f, 0.12f));
-        ArtParts.Part(rung, "Sill", MeshKind.Cube, FrameMaterial, new Vector3(0f, 0.65f - RungSpacing * 0.4f, BoardDepth - 0.05f), new Vector3(BoardWidth + 0.3f, 0.14f, 0.22f));
-        Label(rung, reward, -LabelX);
-        Label(rung, reward, LabelX);
+        ArtParts.Part(look, "Board", MeshKind.Cube, board, new Vector3(0f, 0.65f, BoardDepth), new Vector3(BoardWidth, RungSpacing * 0.8f, 0.12f));
+        ArtParts.Part(look, "Sill", MeshKind.Cube, FrameMaterial, new Vector3(0f, 0.65f - RungSpacing * 0.4f, BoardDepth - 0.05f), new Vector3(BoardWidth + 0.3f, 0.14f, 0.22f));
+        Label(look, reward, -LabelX);
+        Label(look, reward, LabelX);
         return reward;
     }
 
-    private void Rails(SceneObject root)
+    private SceneObject Rails(SceneObject root)
     {
+        var frame = ArtParts.Node(root, "Frame", Vector3.Zero);
         float bottom = 0.65f - RungSpacing * 0.4f;
         float height = (_amounts.Length - 1) * RungSpacing + RungSpacing * 0.8f;
         foreach (float x in (ReadOnlySpan<float>)[-BoardWidth / 2f - 0.15f, BoardWidth / 2f + 0.15f])
-            ArtParts.Part(root, "Rail", MeshKind.Cube, FrameMaterial, new Vector3(x, bottom + height / 2f, BoardDepth - 0.05f), new Vector3(0.2f, height, 0.22f));
+            ArtParts.Part(frame, "Rail", MeshKind.Cube, FrameMaterial, new Vector3(x, bottom + height / 2f, BoardDepth - 0.05f), new Vector3(0.2f, height, 0.22f));
+        return frame;
     }
 
     // The path lies in the rung's space, so it climbs with the ladder; the follower waits, disabled, for the basket.
@@ -134,15 +140,15 @@ public sealed class RewardLadderTemplate : ObjectTemplate
     }
 
     // The amount with a coin on its outer side, so it reads as money.
-    private static void Label(SceneObject rung, Reward reward, float x)
+    private static void Label(SceneObject look, Reward reward, float x)
     {
         float outward = MathF.Sign(x);
-        var node = ArtParts.Node(rung, "Amount", new Vector3(x, 0.65f, BoardDepth - 0.2f));
+        var node = ArtParts.Node(look, "Amount", new Vector3(x, 0.65f, BoardDepth - 0.2f));
         var label = node.AddComponent(new TextLabel3D { Size = 0.78f, Color = Color.White, OutlineColor = new Color(0.1f, 0.1f, 0.2f, 0.85f) });
         node.AddComponent(new RewardVisual { _reward = reward, _moneyTextMesh = label });
         var coin = new Vector3(x + outward * 1.05f, 0.65f, BoardDepth - 0.14f);
-        ArtParts.Part(rung, "Coin", MeshKind.Cylinder, CoinMaterial, coin, new Vector3(0.62f, 0.06f, 0.62f), FacingCourse);
-        ArtParts.Part(rung, "CoinRim", MeshKind.Cylinder, CoinRimMaterial, coin + new Vector3(0f, 0f, 0.05f), new Vector3(0.76f, 0.06f, 0.76f), FacingCourse);
+        ArtParts.Part(look, "Coin", MeshKind.Cylinder, CoinMaterial, coin, new Vector3(0.62f, 0.06f, 0.62f), FacingCourse);
+        ArtParts.Part(look, "CoinRim", MeshKind.Cylinder, CoinRimMaterial, coin + new Vector3(0f, 0f, 0.05f), new Vector3(0.76f, 0.06f, 0.76f), FacingCourse);
     }
 
     private static ParticleEffect Confetti(SceneObject parent, Vector3 position)

@@ -16,6 +16,23 @@ public class RewardLadderTests
     }
 
     [Fact]
+    public void Ladder_BeforeTheFinishBasketIsChosen_ShowsNothingWhereTheLevelPutIt()
+    {
+        var (world, host) = TestGame.NewWorld();
+        world.Instantiate(new RewardLadderTemplate([10, 20]), Vector3.Zero, Quaternion.Identity);
+        host.Step();
+        Assert.Empty(world.FindAll<MeshRenderer>());
+        Assert.Empty(world.FindAll<TextLabel3D>());
+
+        var basket = world.Create("Finish basket");
+        basket.Transform.Position = new Vector3(1f, 8f, 23.5f);
+        AssetRegistry.Of(world).Get<GameObjectEventSO>(AssetNames.WinningBasketInitialisedChannel).RaiseEvent(basket);
+        host.Step();
+        Assert.NotEmpty(world.FindAll<MeshRenderer>());
+        Assert.Equal(["10", "10", "20", "20"], world.FindAll<TextLabel3D>().ConvertAll(l => l.Text));
+    }
+
+    [Fact]
     public void Ladder_WinThenRungZeroThenRungOneThenMiss_PaysExactlyRungOne()
     {
         using var course = new FinishCourse();
