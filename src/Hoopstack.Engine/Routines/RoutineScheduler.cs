@@ -6,7 +6,8 @@ namespace Hoopstack.Engine;
 /// <remarks>
 /// A routine runs synchronously up to its first yield inside <see cref="Start"/>. Frame waits and second waits are
 /// resumed after the every-frame steps, physics-step waits right after each physics step. A routine is resumed at
-/// most once per frame pass, so a routine started during the pass first resumes on the next frame.
+/// most once per frame pass, so a routine started during the pass first resumes on the next frame. A routine that
+/// yields another's handle resumes in the pass in which that one ends.
 /// </remarks>
 public sealed class RoutineScheduler
 {
@@ -16,6 +17,7 @@ public sealed class RoutineScheduler
     private readonly World _world;
     private readonly List<Routine> _active = new();
     private readonly Stack<Routine> _free = new();
+    private bool _stoppedDuringPass;
 
     internal RoutineScheduler(World world) => _world = world;
 
@@ -49,6 +51,7 @@ public sealed class RoutineScheduler
     {
         if (!r.Running) return;
         r.Running = false;
+        _stoppedDuringPass = true;
         r.Owner.RoutineCount--;
         r.Stack.Clear();
         r.Until = null;
@@ -65,6 +68,7 @@ public sealed class RoutineScheduler
         int frame = _world.Time.FrameCount;
         double now = _world.Time.TimeAsDouble;
         int count = _active.Count;
+        _stoppedDuringPass = false;
         for (int i = 0; i < count; i++)
         {
             var r = _active[i];
@@ -79,7 +83,22 @@ public sealed class RoutineScheduler
             };
             if (due) Step(r);
         }
+        ResumeWaitersOfEndedRoutines(frame);
         Compact();
+    }
+
+    // A routine that waits on one listed after it would otherwise see that one end a frame late.
+    private void ResumeWaitersOfEndedRoutines(int frame)
+    {
+        while (_stoppedDuringPass)
+        {
+            _stoppedDuringPass = false;
+            for (int i = 0; i < _active.Count; i++)
+            {
+                var r = _active[i];
+                if (r.Running && r.Wait == RoutineWait.Routine && r.LastStepFrame != frame && !r.Awaited.IsRunning) Step(r);
+            }
+        }
     }
 
     // A condition that throws ends its routine like a throwing body would, instead of breaking the whole frame.

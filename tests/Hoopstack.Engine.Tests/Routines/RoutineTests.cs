@@ -27,9 +27,10 @@ public class RoutineTests
     }
 
     [Theory]
-    [InlineData(1f / 60f, 45)] // 45 frames of 1/60 s sum to 0.75 s only within rounding
+    [InlineData(1f / 60f, 45)]
     [InlineData(0.02f, 38)]    // 0.74 s after 37 frames is short; 0.76 s reaches it
     [InlineData(0.1f, 8)]
+    [InlineData(0.01f, 75)]    // 0.01 as a float is a hair short: 75 frames sum to 0.74999998, which counts as 0.75
     public void WaitSeconds_ResumesOnFirstFrameWhoseTimeReachesIt(float frame, int expectedFrame)
     {
         var (world, host, runner) = Setup(frame);
@@ -92,6 +93,79 @@ public class RoutineTests
     private static IEnumerator Forever(WaitSeconds wait)
     {
         while (true) yield return wait;
+    }
+
+    private static IEnumerator Starter(Runner runner, List<string> log)
+    {
+        log.Add($"A {runner.World.Time.FrameCount}");
+        runner.StartRoutine(Note(runner, log, "B"));
+        yield return null;
+        log.Add($"A {runner.World.Time.FrameCount}");
+    }
+
+    private static IEnumerator Note(Runner runner, List<string> log, string name)
+    {
+        log.Add($"{name} {runner.World.Time.FrameCount}");
+        yield return null;
+        log.Add($"{name} {runner.World.Time.FrameCount}");
+    }
+
+    private static IEnumerator StopsItself(Runner runner, List<string> log, RoutineHandle[] self)
+    {
+        log.Add("before stop");
+        yield return null;
+        self[0].Stop();
+        // A routine started now reuses no runner that is still stepping.
+        runner.StartRoutine(Note(runner, log, "C"));
+        log.Add("after stop, same step");
+        yield return null;
+        log.Add("never");
+    }
+
+    private static IEnumerator WaitsOnNested(Runner runner, List<string> log, WaitSeconds wait)
+    {
+        yield return Inner2(runner, log, wait);
+        log.Add($"outer {runner.World.Time.FrameCount}");
+        yield return runner.StartRoutine(Note(runner, log, "D"));
+        log.Add($"outer after D {runner.World.Time.FrameCount}");
+    }
+
+    private static IEnumerator Inner2(Runner runner, List<string> log, WaitSeconds wait)
+    {
+        yield return wait;
+        log.Add($"inner seconds {runner.World.Time.FrameCount}");
+        yield return Wait.FixedStep;
+        log.Add($"inner fixed {runner.World.Time.FrameCount} step {runner.World.Time.FixedStepCount}");
+    }
+
+    public static TheoryData<string, string[]> InsideRoutineCases => new()
+    {
+        { "started by another routine", ["A 0", "B 0", "A 1", "B 1"] },
+        { "stopped from within itself", ["before stop", "C 1", "after stop, same step", "C 2"] },
+        { "nested waits", ["inner seconds 3", "inner fixed 4 step 4", "outer 4", "D 4", "D 5", "outer after D 5"] },
+    };
+
+    // Frames of 0.02 s: one physics step each, and 0.05 s is reached on the third frame.
+    [Theory]
+    [MemberData(nameof(InsideRoutineCases))]
+    public void Routine_ControlledFromInsideARoutine_RunsInOrder(string scenario, string[] expected)
+    {
+        var (_, host, runner) = Setup(0.02f);
+        switch (scenario)
+        {
+            case "started by another routine":
+                runner.StartRoutine(Starter(runner, runner.Log));
+                break;
+            case "stopped from within itself":
+                var self = new RoutineHandle[1];
+                self[0] = runner.StartRoutine(StopsItself(runner, runner.Log, self));
+                break;
+            case "nested waits":
+                runner.StartRoutine(WaitsOnNested(runner, runner.Log, new WaitSeconds(0.05f)));
+                break;
+        }
+        host.Step(8);
+        Assert.Equal(expected, runner.Log);
     }
 
     [Fact]
