@@ -41,14 +41,19 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Steps until the condition holds (checked before each frame) or <paramref name="maxGameSeconds"/> pass.</summary>
+    /// <remarks>The limit is game time, so slow motion and frame times above the engine's cap still get the whole
+    /// span; while the game is paused, the same span of frame time ends the wait.</remarks>
     /// <returns>Whether the condition was met.</returns>
     public bool RunUntil(Func<bool> condition, float maxGameSeconds)
     {
-        double end = World.Time.TimeAsDouble + maxGameSeconds;
-        int frames = 0, maxFrames = (int)(maxGameSeconds / FrameTime) + 2;
+        ArgumentNullException.ThrowIfNull(condition);
+        var time = World.Time;
+        double end = time.TimeAsDouble + maxGameSeconds;
+        double pausedEnd = time.UnscaledTimeAsDouble + maxGameSeconds;
         while (!condition())
         {
-            if (World.Time.TimeAsDouble >= end || frames++ > maxFrames) return condition();
+            if (time.TimeAsDouble >= end) return condition();
+            if (time.TimeScale <= 0f && time.UnscaledTimeAsDouble >= pausedEnd) return condition();
             Step();
         }
         return true;
