@@ -47,13 +47,15 @@ public sealed class BotRaceTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Bot_Level1TwentySeeds_EveryRunReachesTheWinScreenWithoutAnException()
+    public void Bot_Level1TwentySeedsAt30FramesASecond_EveryRunReachesTheWinScreenWithoutAnException()
     {
+        // Half the frames of the fixed-seed run, and a second frame rate the race must not depend on.
         var failures = new List<string>();
         double game = 0, wall = 0;
         for (int seed = 101; seed <= 120; seed++)
         {
             var (_, host) = ShippedGame(seed);
+            host.FrameTime = 1f / 30f;
             var result = new BotRun(host, new RaceBot(seed)).Play(level: 1, seed, MaxGameSeconds);
             output.WriteLine(result.ToJson());
             game += result.GameSeconds;
