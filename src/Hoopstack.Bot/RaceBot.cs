@@ -14,6 +14,7 @@ namespace Hoopstack.Bot;
 /// basket the arrow marks, whether the joystick is shown) and answers with fingers injected into <see cref="TouchInput"/>:
 /// on the platform it walks to its own balls and then into the foot of its own tower; on top it swipes at the marked
 /// basket, its aim off by a seeded error of up to <see cref="AimErrorDegrees"/>; with every ball gone it walks again.
+/// With the hold-to-aim scheme it holds a finger down, watches the aim swing and lets go at the hitting point of the swing.
 /// Hook it to a host with <c>host.BeforeFrame += bot.Poll</c>. It allocates nothing per frame once running.
 /// </remarks>
 public sealed class RaceBot : IInputSource
@@ -28,6 +29,12 @@ public sealed class RaceBot : IInputSource
     // Short of the trigger's centre: the tower standing there is solid, the trigger reaches out in front of it.
     private static readonly Vector3 TowerApproach = new(0f, 0f, -0.8f);
     private const int SwipeFrames = 5;
+    // Hold-to-aim: the aim swings 40° either side of the shot that scores; a player learns to let go once it has
+    // come back up that far from the bottom of the swing. Never longer than this:
+    private const float HoldSwingHalfRange = 40f;
+    private const float MaxHoldSeconds = 4f;
+    // The timing error of a release, as a share of the swipe's direction error: a lob is far less forgiving.
+    private const float HoldErrorShare = 0.15f;
     // Across and up the joystick's area from its bottom-left corner.
     private static readonly Vector2 ThumbSpot = new(0.5f, 0.25f);
     // How far from a platform's edge the bot keeps its feet: a person does not chase a ball over the edge.
@@ -48,6 +55,12 @@ public sealed class RaceBot : IInputSource
     private Vector3? _walkTarget;
     private float _nextShotTime;
     private int _swipeFrame = -1;
+    private bool _holding;
+    private float _holdStart;
+    private float _lastElevation;
+    private float _swingBottom;
+    private bool _swingFalling;
+    private float _releaseError;
     private Vector2 _swipeStep;
     private float _stuckCheckTime;
     private float _stuckDistance = float.MaxValue;
@@ -99,6 +112,11 @@ public sealed class RaceBot : IInputSource
         if (_swipeFrame >= 0)
         {
             ContinueSwipe(touch);
+            return;
+        }
+        if (_holding)
+        {
+            ContinueHold(world, touch, now);
             return;
         }
         if (PressVisibleButton(world, touch, now)) return;
@@ -305,6 +323,11 @@ public sealed class RaceBot : IInputSource
         if (player.GetComponent<Character>() is { IsStacking: true }) return;
 
         var screen = world.GetSystem<Screen>();
+        if (player.GetComponent<IAimController>() is HoldToAimController)
+        {
+            StartHold(world, touch, player, screen, now);
+            return;
+        }
         Vector2 aim = Vector2.UnitY;
         if (MarkedBasket(world, player) is Vector3 basket)
         {
@@ -333,6 +356,57 @@ public sealed class RaceBot : IInputSource
             over.SceneObject.GetComponentInParent<PlayerController>() == null)
             return over.Position;
         return player.CurrentTargetBasketTransform?.Position;
+    }
+
+    private void StartHold(World world, TouchInput touch, PlayerController player, Screen screen, float now)
+    {
+        _swipe.Down(touch, new Vector2(screen.Width * _random.Range(0.4f, 0.6f), screen.Height * 0.75f));
+        _holding = true;
+        _holdStart = now;
+        _lastElevation = float.NaN;
+        _swingBottom = float.NaN;
+        _swingFalling = false;
+        _releaseError = _random.Range(-AimErrorDegrees, AimErrorDegrees) * HoldErrorShare;
+        Swipes++;
+        Trace?.Invoke(world, $"hold {Swipes} error {_releaseError:F1} balls {player.BasketballCount} at {MarkedBasket(world, player)}");
+    }
+
+    // Watches the aim swing (where the ball would leave the hand) and lets go on the way up from its bottom.
+    private void ContinueHold(World world, TouchInput touch, float now)
+    {
+        var player = PlayerController.Instance;
+        var spawn = player?.GetComponent<BasketballController>()?.BallSpawnPointTransform;
+        bool aiming = player != null && !player.IsDestroyed && player.World == world &&
+            player.GetComponent<IAimController>() is Behaviour { IsActiveAndEnabled: true };
+        if (!aiming || spawn == null)
+        {
+            EndHold(touch, now);
+            return;
+        }
+        float elevation = MathF.Asin(Math.Clamp(spawn.Forward.Y, -1f, 1f)) * (180f / MathF.PI);
+        if (!float.IsNaN(_lastElevation))
+        {
+            float change = elevation - _lastElevation;
+            if (change < -0.01f) _swingFalling = true;
+            else if (change > 0.01f)
+            {
+                if (_swingFalling) _swingBottom = _lastElevation;
+                _swingFalling = false;
+            }
+        }
+        float step = float.IsNaN(_lastElevation) ? 0f : elevation - _lastElevation;
+        _lastElevation = elevation;
+        // Let go on the frame nearest the mark: the swing covers nearly two degrees a frame.
+        float mark = _swingBottom + HoldSwingHalfRange + _releaseError;
+        bool ready = !float.IsNaN(_swingBottom) && !_swingFalling && MathF.Abs(elevation - mark) <= MathF.Abs(elevation + step - mark);
+        if (ready || now - _holdStart > MaxHoldSeconds) EndHold(touch, now);
+    }
+
+    private void EndHold(TouchInput touch, float now)
+    {
+        _swipe.Up(touch);
+        _holding = false;
+        _nextShotTime = now + _random.Range(0.3f, 0.6f);
     }
 
     private void ContinueSwipe(TouchInput touch)

@@ -66,6 +66,23 @@ public sealed class BotRaceTests(ITestOutputHelper output)
         Assert.Empty(failures);
     }
 
+    [Fact]
+    public void Bot_HoldToAimPlayer_HoldsAndLetsGoOnTheSwingAndScores()
+    {
+        var (world, host) = ShippedGame(seed: 5);
+        var assets = AssetRegistry.Of(world);
+        assets.Get<IntVariableSO>(AssetNames.ControlIndexVariable).SetValue(1);
+        using var streak = new StreakModel(assets.Get<BallScoreEventSO>(AssetNames.ScoreChannel));
+
+        var result = new BotRun(host, new RaceBot(5)).Play(level: 1, seed: 5, 40f);
+        output.WriteLine(result.ToJson());
+
+        Assert.IsType<HoldToAimController>(PlayerController.Instance!.GetComponent<IAimController>());
+        Assert.Equal(0, result.Errors);
+        Assert.True(result.Swipes >= 6, $"{result.Swipes} shots");
+        Assert.True(streak.Scores >= 1, "no release scored");
+    }
+
     // RethrowExceptions is on: any exception in a frame fails the run.
     private static (World World, HeadlessHost Host) ShippedGame(int seed)
     {
