@@ -49,6 +49,13 @@ public sealed class RaceBot : IInputSource
     private readonly List<PlatformTrigger> _platforms = new();
     private readonly Vector2[] _corners = new Vector2[4];
 
+    // What stays put while a scene runs, looked up once per scene (and again while missing): walking the whole
+    // scene every frame would cost more than the bot's thinking.
+    private Scene? _scene;
+    private float _nextLookup;
+    private UIManager? _ui;
+    private VirtualJoystick? _joystick;
+
     private Button? _seenButton;
     private float _buttonPressTime;
     private float _nextPlanTime;
@@ -119,6 +126,7 @@ public sealed class RaceBot : IInputSource
             ContinueHold(world, touch, now);
             return;
         }
+        LookAround(world, now);
         if (PressVisibleButton(world, touch, now)) return;
 
         var player = PlayerController.Instance;
@@ -128,7 +136,7 @@ public sealed class RaceBot : IInputSource
             Phase = BotPhase.Waiting;
             return;
         }
-        var joystick = world.FindFirst<VirtualJoystick>();
+        var joystick = _joystick;
         if (joystick != null && joystick.IsActiveAndEnabled)
         {
             Walk(world, touch, joystick, player, now);
@@ -138,6 +146,21 @@ public sealed class RaceBot : IInputSource
         _walkTarget = null;
         if (player.GetComponent<IAimController>() is Behaviour { IsActiveAndEnabled: true }) Shoot(world, touch, player, now);
         else Phase = BotPhase.Waiting;
+    }
+
+    private void LookAround(World world, float now)
+    {
+        bool newScene = !ReferenceEquals(_scene, world.ActiveScene);
+        bool missing = _ui is null or { IsDestroyed: true } || _joystick is null or { IsDestroyed: true };
+        if (!newScene && !(missing && now >= _nextLookup)) return;
+        _scene = world.ActiveScene;
+        _nextLookup = now + 0.5f;
+        _ui = world.FindFirst<UIManager>(includeInactive: true);
+        _joystick = world.FindFirst<VirtualJoystick>(includeInactive: true);
+        _platforms.Clear();
+        world.FindAll(_platforms, includeInactive: true);
+        _triggers.Clear();
+        world.FindAll(_triggers, includeInactive: true);
     }
 
     // --- Buttons ---------------------------------------------------------------------------------
@@ -172,7 +195,7 @@ public sealed class RaceBot : IInputSource
 
     private Button? VisibleButton(World world)
     {
-        var ui = world.FindFirst<UIManager>();
+        var ui = _ui;
         if (ui == null) return null;
         if (ButtonOn(ui.MainMenuView) is { } start) return start;
         if (!PressEndScreenButtons) return null;
@@ -249,20 +272,17 @@ public sealed class RaceBot : IInputSource
         }
         if (player.BasketballCount <= 0) return null;
 
-        _triggers.Clear();
-        world.FindAll(_triggers);
         ClimbUpTrigger? own = null;
         best = float.MaxValue;
         for (int i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];
-            if (trigger.OwnerTransform != player.Transform) continue;
+            if (trigger.IsDestroyed || trigger.OwnerTransform != player.Transform) continue;
             var p = trigger.Transform.Position;
             if (MathF.Abs(p.Y - position.Y) > SameLevelHeight) continue;
             float d = Vector3.DistanceSquared(p, position);
             if (d < best) { best = d; own = trigger; }
         }
-        _triggers.Clear();
         if (own == null) return null;
         Phase = BotPhase.WalkingToTower;
         return own.Transform.Position + TowerApproach;
@@ -271,12 +291,10 @@ public sealed class RaceBot : IInputSource
     // The floor under the player: the volume of the platform it stands on, if any.
     private Bounds? StandingArea(World world, Vector3 position)
     {
-        _platforms.Clear();
-        world.FindAll(_platforms);
         Bounds? found = null;
         for (int i = 0; i < _platforms.Count; i++)
         {
-            if (_platforms[i].GetComponent<Collider>() is not { } volume) continue;
+            if (_platforms[i].IsDestroyed || _platforms[i].GetComponent<Collider>() is not { } volume) continue;
             var b = volume.Bounds;
             if (position.X >= b.Min.X && position.X <= b.Max.X && position.Z >= b.Min.Z && position.Z <= b.Max.Z &&
                 position.Y >= b.Min.Y - 1f && position.Y <= b.Max.Y)
@@ -285,7 +303,6 @@ public sealed class RaceBot : IInputSource
                 break;
             }
         }
-        _platforms.Clear();
         return found;
     }
 
