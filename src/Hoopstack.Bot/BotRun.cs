@@ -27,7 +27,10 @@ public sealed class BotRun
     public IReadOnlyList<GameState> States => _states;
 
     /// <summary>Runs at most <paramref name="maxGameSeconds"/> game seconds and stops on the first state that ends the level.</summary>
-    public BotRunResult Play(int level, int seed, float maxGameSeconds)
+    /// <param name="seed">The seed the run was started with, for the summary.</param>
+    /// <remarks>The summary names the level that was played: the start-up scene opens another than the one asked for
+    /// when that one cannot be played.</remarks>
+    public BotRunResult Play(int seed, float maxGameSeconds)
     {
         var world = _host.World;
         Action<GameState> record = _states.Add;
@@ -61,7 +64,7 @@ public sealed class BotRun
             ? (double)(GC.GetAllocatedBytesForCurrentThread() - bytesAtMeasure) / (world.Time.FrameCount - measuredFrom)
             : double.NaN;
         string outcome = Ended() ? _states[^1].ToString() : BotRunResult.Timeout;
-        return new BotRunResult(outcome, level, seed, world.Time.TimeAsDouble - startTime, clock.Elapsed.TotalSeconds,
+        return new BotRunResult(outcome, world.Scenes.ActiveBuildIndex, seed, world.Time.TimeAsDouble - startTime, clock.Elapsed.TotalSeconds,
             world.Time.FrameCount - startFrame, bytesPerFrame, _bot.Swipes, _states.ToArray(), world.ExceptionCount);
     }
 

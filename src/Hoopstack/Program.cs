@@ -80,7 +80,7 @@ internal static class Program
         var bot = new RaceBot(options.Seed);
         if (options.Debug) bot.Trace = static (w, what) => Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{w?.Time.Time:F2} {what} at {PlayerController.Instance?.Transform.Position}"));
-        var result = new BotRun(new HeadlessHost(world), bot).Play(options.Level ?? 1, options.Seed, options.Seconds);
+        var result = new BotRun(new HeadlessHost(world), bot).Play(options.Seed, options.Seconds);
         world.Shutdown();
         Console.WriteLine(result.ToJson());
         return result.Errors == 0 ? 0 : 1;

@@ -20,10 +20,11 @@ public sealed class BotRaceTests(ITestOutputHelper output)
         var streak = new StreakModel(assets.Get<BallScoreEventSO>(AssetNames.ScoreChannel));
         var bot = new RaceBot(11) { PressEndScreenButtons = true };
 
-        var result = new BotRun(host, bot).Play(level: 1, seed: 11, MaxGameSeconds);
+        var result = new BotRun(host, bot).Play(seed: 11, MaxGameSeconds);
         output.WriteLine(result.ToJson());
 
         Assert.Equal("LevelCompleted", result.Outcome);
+        Assert.Equal(1, result.Level);
         Assert.Equal([GameState.LoadLevel, GameState.GameStart, GameState.StartRace, GameState.GameWin, GameState.LevelCompleted], result.States);
         Assert.Equal(0, result.Errors);
         Assert.True(PlayerController.Instance!.Transform.Position.Z > 40f, "the race was won without the platform jump");
@@ -56,7 +57,7 @@ public sealed class BotRaceTests(ITestOutputHelper output)
         {
             var (_, host) = ShippedGame(seed);
             host.FrameTime = 1f / 30f;
-            var result = new BotRun(host, new RaceBot(seed)).Play(level: 1, seed, MaxGameSeconds);
+            var result = new BotRun(host, new RaceBot(seed)).Play(seed, MaxGameSeconds);
             output.WriteLine(result.ToJson());
             game += result.GameSeconds;
             wall += result.WallSeconds;
@@ -74,7 +75,7 @@ public sealed class BotRaceTests(ITestOutputHelper output)
         assets.Get<IntVariableSO>(AssetNames.ControlIndexVariable).SetValue(1);
         using var streak = new StreakModel(assets.Get<BallScoreEventSO>(AssetNames.ScoreChannel));
 
-        var result = new BotRun(host, new RaceBot(5)).Play(level: 1, seed: 5, 40f);
+        var result = new BotRun(host, new RaceBot(5)).Play(seed: 5, 40f);
         output.WriteLine(result.ToJson());
 
         Assert.IsType<HoldToAimController>(PlayerController.Instance!.GetComponent<IAimController>());
