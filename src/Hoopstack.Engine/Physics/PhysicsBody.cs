@@ -159,6 +159,9 @@ internal sealed class PhysicsBody
     public static (Vector3 Offset, Quaternion Rotation) PlaceWithin(Transform owner, Collider c)
     {
         var t = c.Transform;
+        // A collider on the owner itself sits at its scaled centre whatever the pose; working that out through the
+        // world pose would differ in the last bits from place to place, and a pooled brick would miss its cached shape.
+        if (t == owner) return (c.Center * t.LossyScale, Quaternion.Normalize(c.PrimitiveRotation));
         Quaternion invOwner = Quaternion.Inverse(owner.Rotation);
         Vector3 offset = Vector3.Transform(t.TransformPoint(c.Center) - owner.Position, invOwner);
         Quaternion rotation = Quaternion.Normalize(invOwner * t.Rotation * c.PrimitiveRotation);

@@ -52,11 +52,17 @@ public sealed class ObjectPool
     public T Spawn<T>(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null) where T : class =>
         Spawn(template, position, rotation, parent).RequireComponent<T>();
 
-    /// <summary>Fills the pool with <paramref name="count"/> despawned instances.</summary>
+    /// <summary>Fills the pool until it holds <paramref name="count"/> despawned instances of the template.</summary>
+    /// <remarks>Each new instance is spawned once and its physics bodies and shapes are built before it goes back,
+    /// so later spawns reuse them instead of allocating during play.</remarks>
     public void Prewarm(ObjectTemplate template, int count)
     {
-        var made = new List<SceneObject>(count);
-        for (int i = 0; i < count; i++) made.Add(Spawn(template, Vector3.Zero, Quaternion.Identity));
+        ArgumentNullException.ThrowIfNull(template);
+        int missing = count - FreeCount(template);
+        if (missing <= 0) return;
+        var made = new List<SceneObject>(missing);
+        for (int i = 0; i < missing; i++) made.Add(CreateNew(template, Vector3.Zero, Quaternion.Identity, null));
+        _world.FindSystem<Physics.PhysicsSystem>()?.Flush();
         foreach (var o in made) Despawn(o);
     }
 

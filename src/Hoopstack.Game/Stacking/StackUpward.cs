@@ -14,6 +14,8 @@ public sealed class StackUpward : Behaviour, IStack<int>
     internal ObjectTemplate? _stackableObjectPrefab;
     internal float _yDifferenceBetweenStackObject = 0.3f;
     internal float _spawnDelayBetweenObjects = 0.1f;
+    /// <summary>Bricks built into the pool at the start, so laying them during the race allocates nothing.</summary>
+    internal int _prewarmedBricks;
 
     private bool _canStack;
     private bool _isStacking;
@@ -37,6 +39,13 @@ public sealed class StackUpward : Behaviour, IStack<int>
     public float SpawnDelayBetweenObjects => _spawnDelayBetweenObjects;
 
     protected override void OnCreate() => _stackedObjectsParent ??= Transform;
+
+    protected override void OnStart()
+    {
+        // Old towers stay standing when the character moves on, so a race keeps taking fresh bricks from the pool.
+        var template = _stackableObjectPrefab;
+        if (_prewarmedBricks > 0 && template != null) World.Pool.Prewarm(template, World.Pool.FreeCount(template) + _prewarmedBricks);
+    }
 
     public IReadOnlyList<Transform> GetStackedObjectList() => _stackedObjectsList;
 
