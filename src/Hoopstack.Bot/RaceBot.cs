@@ -99,7 +99,7 @@ public sealed class RaceBot : IInputSource
     /// <summary>Told of each change of phase and of every swipe, with the world; for watching a run, not per-frame use.</summary>
     public Action<World?, string>? Trace { get; set; }
 
-    /// <summary>Swipes made so far.</summary>
+    /// <summary>Shots aimed so far: swipes, or holds with the hold-to-aim scheme.</summary>
     public int Swipes { get; private set; }
 
     /// <summary>Buttons tapped so far.</summary>
