@@ -12,6 +12,8 @@ public sealed class BasketballController : Behaviour
 
     internal float _basketballShootRate = 1.25f;
     internal ObjectTemplate? _basketballPrefab;
+    /// <summary>Shot balls built into the pool at the start, so shooting in the race allocates nothing.</summary>
+    internal int _prewarmedBalls;
     internal StackItemSO? _basketballTypeSO;
     internal Material? _basketballMaterial;
     internal Transform? _basketballStackTransform;
@@ -45,6 +47,12 @@ public sealed class BasketballController : Behaviour
         _character = GetComponent<Character>();
         _iBasketTargetSystem = GetComponent<IBasketTargetSystem>();
         _iStack = _basketballStackTransform?.SceneObject.GetComponent<IStack<int>>();
+    }
+
+    protected override void OnStart()
+    {
+        if (_basketballPrefab != null && _prewarmedBalls > 0)
+            World.Pool.Prewarm(_basketballPrefab, World.Pool.FreeCount(_basketballPrefab) + _prewarmedBalls);
     }
 
     protected override void OnEnable()

@@ -39,6 +39,13 @@ public sealed class ColorBasketballSpawner : Behaviour
         _aiBallsRequested = AIBallsSpawnEventSO_OnEventRaised;
     }
 
+    // Every point can hold a ball at once; building them at load keeps laying them out from allocating in the race.
+    protected override void OnStart()
+    {
+        if (_collectableBasketballPrefab != null)
+            World.Pool.Prewarm(_collectableBasketballPrefab, World.Pool.FreeCount(_collectableBasketballPrefab) + _spawnPointsList.Count);
+    }
+
     protected override void OnEnable()
     {
         if (_platformTrigger != null)

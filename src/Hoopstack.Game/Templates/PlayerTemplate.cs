@@ -50,6 +50,8 @@ public sealed class PlayerTemplate : ObjectTemplate
         var root = parts.Root;
         root.Tag = Tags.Player;
         parts.Shooter._ballVisualSO = assets.Get<BallVisualSO>(BallVisualSO.PlayerStyleAsset);
+        // A shot ball flies and lingers up to 1.5 s, and the player shoots about one every 1.25 s.
+        parts.Shooter._prewarmedBalls = 4;
 
         if (_holdToAim) AimingEquipment.EquipHoldToAim(parts, world);
         else AimingEquipment.EquipSwipe(parts, world, AutoHitByLevel);
