@@ -26,6 +26,10 @@ public sealed class Transform
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Makes room for <paramref name="count"/> children, so a node that gains them one by one during play (a
+    /// growing tower) does not allocate as it grows.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>Increments whenever this node's world placement may have changed; physics uses it to see moved transforms.</summary>
     public int Version { get; private set; }
 
