@@ -44,7 +44,11 @@ public sealed class StackUpward : Behaviour, IStack<int>
     {
         // Old towers stay standing when the character moves on, so a race keeps taking fresh bricks from the pool.
         var template = _stackableObjectPrefab;
-        if (_prewarmedBricks > 0 && template != null) World.Pool.Prewarm(template, World.Pool.FreeCount(template) + _prewarmedBricks);
+        if (_prewarmedBricks <= 0 || template == null) return;
+        World.Pool.Prewarm(template, World.Pool.FreeCount(template) + _prewarmedBricks);
+        // A tower as high as the warmed bricks lays them without growing its lists.
+        _stackedObjectsList.EnsureCapacity(_prewarmedBricks);
+        (_stackedObjectsParent ?? Transform).ReserveChildren(_prewarmedBricks);
     }
 
     public IReadOnlyList<Transform> GetStackedObjectList() => _stackedObjectsList;
