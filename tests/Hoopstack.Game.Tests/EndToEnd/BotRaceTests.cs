@@ -4,30 +4,34 @@ using Xunit.Abstractions;
 
 namespace Hoopstack.Game.Tests;
 
-/// <summary>The shipped level 1 played whole by the bot, from the start button to the win screen, headless.</summary>
+/// <summary>The shipped levels played whole by the bot, from the start button to the win screen, headless.</summary>
 [Collection(GameCollection.Name)]
 public sealed class BotRaceTests(ITestOutputHelper output)
 {
     private const float MaxGameSeconds = 300f;
 
-    [Fact]
-    public void Bot_Level1FixedSeed_WinsTheRaceIsPaidItsScoresAndRungAndGoesOnToTheNextLevel()
+    // A depth the player only reaches by the level's last platform jump, and the level the win screen's button
+    // opens: after the build's last level the first comes round again.
+    [Theory]
+    [InlineData(1, 11, 40f, 2)]
+    [InlineData(2, 1, 40f, 1)]
+    public void Bot_LevelFixedSeed_WinsTheRaceIsPaidItsScoresAndRungAndGoesOnToTheNextLevel(int level, int seed, float lastPlatformDepth, int nextLevel)
     {
-        var (world, host) = ShippedGame(seed: 11);
+        var (world, host) = ShippedGame(seed, level);
         var assets = AssetRegistry.Of(world);
         var currency = assets.Get<IntVariableSO>(AssetNames.CurrencyVariable);
         int startMoney = currency.Value;
         var streak = new StreakModel(assets.Get<BallScoreEventSO>(AssetNames.ScoreChannel));
-        var bot = new RaceBot(11) { PressEndScreenButtons = true };
+        var bot = new RaceBot(seed) { PressEndScreenButtons = true };
 
-        var result = new BotRun(host, bot).Play(seed: 11, MaxGameSeconds);
+        var result = new BotRun(host, bot).Play(seed, MaxGameSeconds);
         output.WriteLine(result.ToJson());
 
         Assert.Equal("LevelCompleted", result.Outcome);
-        Assert.Equal(1, result.Level);
+        Assert.Equal(level, result.Level);
         Assert.Equal([GameState.LoadLevel, GameState.GameStart, GameState.StartRace, GameState.GameWin, GameState.LevelCompleted], result.States);
         Assert.Equal(0, result.Errors);
-        Assert.True(PlayerController.Instance!.Transform.Position.Z > 40f, "the race was won without the platform jump");
+        Assert.True(PlayerController.Instance!.Transform.Position.Z > lastPlatformDepth, "the race was won without the last platform jump");
         // Every own score paid its streak value (3, 6, 9 …, back to 3 after a miss), and the level's end the rung reached.
         var ladder = world.FindFirst<RewardArea>()!;
         Assert.InRange(ladder.CurrentRewardIndex, 0, ladder.RewardList.Count - 1);
@@ -39,11 +43,10 @@ public sealed class BotRaceTests(ITestOutputHelper output)
         // The win screen's button, pressed by the bot: the level's reward is paid and the next level stored and opened.
         int moneyAtWin = currency.Value;
         host.BeforeFrame += bot.Poll;
-        Assert.True(host.RunUntil(() => bot.ButtonTaps >= 2 && world.Scenes.ActiveBuildIndex == 1 && UIManager.Instance.MainMenuView!.ActiveInHierarchy, 5f));
-        var reward = assets.Get<LevelRewardSO>(AssetNames.LevelRewardTable).LevelReward[1];
+        Assert.True(host.RunUntil(() => bot.ButtonTaps >= 2 && world.Scenes.ActiveBuildIndex == nextLevel && UIManager.Instance.MainMenuView!.ActiveInHierarchy, 5f));
+        var reward = assets.Get<LevelRewardSO>(AssetNames.LevelRewardTable).LevelReward[level];
         Assert.Equal(moneyAtWin + reward, currency.Value);
-        // The build has one level: "next" starts it again.
-        Assert.Equal(1, world.Settings.GetInt(LevelManager.CurrentLevelKey, 0));
+        Assert.Equal(nextLevel, world.Settings.GetInt(LevelManager.CurrentLevelKey, 0));
         streak.Dispose();
     }
 
@@ -85,10 +88,10 @@ public sealed class BotRaceTests(ITestOutputHelper output)
     }
 
     // RethrowExceptions is on: any exception in a frame fails the run.
-    private static (World World, HeadlessHost Host) ShippedGame(int seed)
+    private static (World World, HeadlessHost Host) ShippedGame(int seed, int level = 1)
     {
         var (world, host) = TestGame.NewWorld(seed);
-        GameSetup.Install(world, new GameSetupOptions { ContentDirectory = RepoContent.Folder, Level = 1, HoldOnContentErrors = true });
+        GameSetup.Install(world, new GameSetupOptions { ContentDirectory = RepoContent.Folder, Level = level, HoldOnContentErrors = true });
         return (world, host);
     }
 
