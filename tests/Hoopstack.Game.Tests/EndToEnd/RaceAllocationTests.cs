@@ -4,38 +4,37 @@ using Xunit.Abstractions;
 
 namespace Hoopstack.Game.Tests;
 
-/// <summary>Steady play allocates nothing: the shipped level 1 raced by the bot, the game's bytes counted apart from the bot's.</summary>
+/// <summary>Steady play allocates next to nothing: the shipped level 1 raced twice by the bot, the game's bytes counted apart from the bot's.</summary>
 [Collection(GameCollection.Name)]
 public sealed class RaceAllocationTests(ITestOutputHelper output)
 {
     private const int Seed = 3;
     private const float WarmUpSeconds = 5f;
     private const float MaxGameSeconds = 300f;
-    private const long MaxGameBytes = 20_000;
+    // About 10.5 KB are left over a race of some 5,200 frames, none of them per frame, shot or brick: Jitter's own
+    // contact and island bookkeeping growing to the course (about 4.5 KB), each new platform's ball points and
+    // visitors list (about 1.5 KB), and lists reaching their working size on first use. One allocation per brick
+    // (175 of them) or per frame would go over.
+    private const long MaxGameBytes = 12_000;
 
     [Fact]
-    public void Race_Level1PlayedByTheBot_GameAllocatesAlmostNothingFromTheWarmUpToTheFinish()
+    public void Race_Level1PlayedTwiceByTheBot_SecondRaceAllocatesAlmostNothingFromTheWarmUpToTheFinish()
     {
-        // The first race pays what a process pays once (code run for the first time, static caches); the second counts.
-        Race(Seed);
-        var race = Race(Seed);
-        output.WriteLine($"{race.Frames} frames: game {race.GameBytes} bytes, bot {race.BotBytes} bytes");
-
-        Assert.Equal(GameState.GameWin, race.End);
-        Assert.True(race.Frames > 3000, $"only {race.Frames} frames measured");
-        // What is left is Jitter's own bookkeeping for new contacts and one-off growth of lists at rare events.
-        Assert.True(race.GameBytes <= MaxGameBytes, $"the game allocated {race.GameBytes} bytes in {race.Frames} frames");
-    }
-
-    private static RaceBytes Race(int seed)
-    {
-        var (world, host) = TestGame.NewWorld(seed);
+        // The first race pays what a process and a world pay once (code run for the first time, static caches, pools
+        // and lists growing to their working size); the second, after the win screen's button, is the one counted.
+        var (world, host) = TestGame.NewWorld(Seed);
         GameSetup.Install(world, new GameSetupOptions { ContentDirectory = RepoContent.Folder, Level = 1, HoldOnContentErrors = true });
-        var bot = new RaceBot(seed);
-        GameState? end = null;
+        var bot = new RaceBot(Seed) { PressEndScreenButtons = true };
+        int starts = 0, wins = 0;
+        double secondStart = double.NaN;
         bool measuring = false;
-        long botBytes = 0;
-        Action<GameState> record = s => { if (s is GameState.GameWin or GameState.GameLose) end ??= s; };
+        long botBytes = 0, startBytes = 0;
+        int startFrame = 0;
+        Action<GameState> record = s =>
+        {
+            if (s == GameState.StartRace && ++starts == 2) secondStart = world.Time.TimeAsDouble;
+            if (s == GameState.GameWin) wins++;
+        };
         Action<World> poll = w =>
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -44,14 +43,14 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
         };
         GameManager.OnGameStateChanged += record;
         host.BeforeFrame += poll;
+        long gameBytes;
+        int frames;
         try
         {
             world.Scenes.LoadImmediately(0);
-            long startBytes = 0;
-            int startFrame = 0;
-            while (end == null && world.Time.TimeAsDouble < MaxGameSeconds)
+            while (wins < 2 && world.Time.TimeAsDouble < 2 * MaxGameSeconds)
             {
-                if (!measuring && world.Time.TimeAsDouble >= WarmUpSeconds)
+                if (!measuring && world.Time.TimeAsDouble >= secondStart + WarmUpSeconds)
                 {
                     measuring = true;
                     startFrame = world.Time.FrameCount;
@@ -59,8 +58,8 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
                 }
                 host.Step();
             }
-            long total = GC.GetAllocatedBytesForCurrentThread() - startBytes;
-            return new RaceBytes(end, world.Time.FrameCount - startFrame, total - botBytes, botBytes);
+            gameBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes - botBytes;
+            frames = world.Time.FrameCount - startFrame;
         }
         finally
         {
@@ -68,7 +67,10 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
             GameManager.OnGameStateChanged -= record;
             world.Shutdown();
         }
-    }
+        output.WriteLine($"{frames} frames: game {gameBytes} bytes, bot {botBytes} bytes");
 
-    private readonly record struct RaceBytes(GameState? End, int Frames, long GameBytes, long BotBytes);
+        Assert.Equal(2, wins);
+        Assert.True(measuring && frames > 3000, $"only {frames} frames measured");
+        Assert.True(gameBytes <= MaxGameBytes, $"the game allocated {gameBytes} bytes in {frames} frames");
+    }
 }
