@@ -4,21 +4,21 @@ using Xunit.Abstractions;
 
 namespace Hoopstack.Game.Tests;
 
-/// <summary>Steady play allocates next to nothing: the shipped level 1 raced twice by the bot, the game's bytes counted apart from the bot's.</summary>
+/// <summary>Steady play allocates next to nothing: the shipped level 1 and the level after it raced by the bot, the game's bytes counted apart from the bot's.</summary>
 [Collection(GameCollection.Name)]
 public sealed class RaceAllocationTests(ITestOutputHelper output)
 {
     private const int Seed = 3;
     private const float WarmUpSeconds = 5f;
     private const float MaxGameSeconds = 300f;
-    // About 10.5 KB are left over a race of some 5,200 frames, none of them per frame, shot or brick: Jitter's own
-    // contact and island bookkeeping growing to the course (about 4.5 KB), each new platform's ball points and
-    // visitors list (about 1.5 KB), and lists reaching their working size on first use. One allocation per brick
-    // (175 of them) or per frame would go over.
-    private const long MaxGameBytes = 12_000;
+    // About 2 bytes a frame are left on average, none of them per frame, shot or brick: Jitter's own contact and
+    // island bookkeeping growing to the course (about 4.5 KB a race), each new platform's ball points and visitors
+    // list (about 1.5 KB), and lists reaching their working size on first use. One allocation per frame (24 bytes at
+    // least) or per brick would go over.
+    private const double MaxGameBytesPerFrame = 2.5;
 
     [Fact]
-    public void Race_Level1PlayedTwiceByTheBot_SecondRaceAllocatesAlmostNothingFromTheWarmUpToTheFinish()
+    public void Race_TheBotsSecondRaceInAWorld_AllocatesAlmostNothingFromTheWarmUpToTheFinish()
     {
         // The first race pays what a process and a world pay once (code run for the first time, static caches, pools
         // and lists growing to their working size); the second, after the win screen's button, is the one counted.
@@ -71,6 +71,6 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
 
         Assert.Equal(2, wins);
         Assert.True(measuring && frames > 3000, $"only {frames} frames measured");
-        Assert.True(gameBytes <= MaxGameBytes, $"the game allocated {gameBytes} bytes in {frames} frames");
+        Assert.True(gameBytes <= MaxGameBytesPerFrame * frames, $"the game allocated {gameBytes} bytes in {frames} frames");
     }
 }
