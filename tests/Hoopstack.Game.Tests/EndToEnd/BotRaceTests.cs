@@ -14,7 +14,8 @@ public sealed class BotRaceTests(ITestOutputHelper output)
     // opens: after the build's last level the first comes round again.
     [Theory]
     [InlineData(1, 11, 40f, 2)]
-    [InlineData(2, 1, 40f, 1)]
+    [InlineData(2, 1, 40f, 3)]
+    [InlineData(3, 1, 85f, 1)]
     public void Bot_LevelFixedSeed_WinsTheRaceIsPaidItsScoresAndRungAndGoesOnToTheNextLevel(int level, int seed, float lastPlatformDepth, int nextLevel)
     {
         var (world, host) = ShippedGame(seed, level);
