@@ -22,8 +22,12 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
     {
         // The first race pays what a process and a world pay once (code run for the first time, static caches, pools
         // and lists growing to their working size); the second, after the win screen's button, is the one counted.
+        // A build of level 1 alone, so that button races the same course again rather than a level not yet seen.
+        using var content = new TempContent();
+        content.WriteLevel("level01.json", File.ReadAllText(Path.Combine(RepoContent.Folder, "levels", "level01.json")));
+        content.WriteBuild("level01.json");
         var (world, host) = TestGame.NewWorld(Seed);
-        GameSetup.Install(world, new GameSetupOptions { ContentDirectory = RepoContent.Folder, Level = 1, HoldOnContentErrors = true });
+        GameSetup.Install(world, new GameSetupOptions { ContentDirectory = content.Folder, Level = 1, HoldOnContentErrors = true });
         var bot = new RaceBot(Seed) { PressEndScreenButtons = true };
         int starts = 0, wins = 0;
         double secondStart = double.NaN;
