@@ -17,8 +17,8 @@ public sealed class CharacterTemplate : ObjectTemplate
 {
     public const float BodyHeight = 1.7f;
     public const float BodyRadius = 0.32f;
-    /// <summary>Bricks a character's tower is given at the start; a level-1 race lays about 260.</summary>
-    public const int RaceBricks = 320;
+    /// <summary>Bricks a character's tower is given at the start; a race lays about 260 on level 1 and up to 325 on level 2.</summary>
+    public const int RaceBricks = 400;
     /// <summary>Where balls leave the hands, relative to the feet.</summary>
     public static readonly Vector3 AimPivotPosition = new(0f, 1.45f, 0.25f);
 
