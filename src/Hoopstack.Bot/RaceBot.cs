@@ -29,12 +29,11 @@ public sealed class RaceBot : IInputSource
     // Short of the trigger's centre: the tower standing there is solid, the trigger reaches out in front of it.
     private static readonly Vector3 TowerApproach = new(0f, 0f, -0.8f);
     private const int SwipeFrames = 5;
-    // Hold-to-aim: the aim swings 40° either side of the shot that scores; a player learns to let go once it has
+    // Hold-to-aim: the aim swings evenly either side of the shot that scores; a player learns to let go once it has
     // come back up that far from the bottom of the swing. Never longer than this:
-    private const float HoldSwingHalfRange = 40f;
-    private const float MaxHoldSeconds = 4f;
-    // The timing error of a release, as a share of the swipe's direction error: a lob is far less forgiving.
-    private const float HoldErrorShare = 0.15f;
+    private const float MaxHoldSeconds = 5f;
+    // The timing error of a release, as a share of the swipe's direction error: within a frame of the swing.
+    private const float HoldErrorShare = 0.04f;
     // Across and up the joystick's area from its bottom-left corner.
     private static readonly Vector2 ThumbSpot = new(0.5f, 0.25f);
     // How far from a platform's edge the bot keeps its feet: a person does not chase a ball over the edge.
@@ -394,7 +393,7 @@ public sealed class RaceBot : IInputSource
         var player = PlayerController.Instance;
         var spawn = player?.GetComponent<BasketballController>()?.BallSpawnPointTransform;
         bool aiming = player != null && !player.IsDestroyed && player.World == world &&
-            player.GetComponent<IAimController>() is Behaviour { IsActiveAndEnabled: true };
+            player.GetComponent<IAimController>() is HoldToAimController { IsActiveAndEnabled: true };
         if (!aiming || spawn == null)
         {
             EndHold(touch, now);
@@ -414,7 +413,7 @@ public sealed class RaceBot : IInputSource
         float step = float.IsNaN(_lastElevation) ? 0f : elevation - _lastElevation;
         _lastElevation = elevation;
         // Let go on the frame nearest the mark: the swing covers nearly two degrees a frame.
-        float mark = _swingBottom + HoldSwingHalfRange + _releaseError;
+        float mark = _swingBottom + player!.GetComponent<HoldToAimController>()!.SwingHalfRange + _releaseError;
         bool ready = !float.IsNaN(_swingBottom) && !_swingFalling && MathF.Abs(elevation - mark) <= MathF.Abs(elevation + step - mark);
         if (ready || now - _holdStart > MaxHoldSeconds) EndHold(touch, now);
     }

@@ -7,23 +7,30 @@ namespace Hoopstack.Game;
 
 /// <summary>The hold-to-aim scheme: a press computes a hitting shot and swings the aim up and down around it; the release shoots.</summary>
 /// <remarks>
-/// The swing turns the spawn point's parent about its local x axis, from the hitting elevation + 40 to − 40 (never
-/// past ±89) and back, 0.75 s each way; whether the ball scores depends on the moment of release. Releasing does
+/// The swing turns the spawn point's parent about its local x axis, from the hitting elevation + its half range to
+/// − its half range (never past ±89) and back, one half duration each way; whether the ball scores depends on the
+/// moment of release. Releasing does
 /// not stop it: a new press replaces it, and switching the scheme off ends it. Which way a positive angle points is
 /// set by the node's parent (scene data); a press turns that parent to face the basket, so the swing sweeps
 /// through it.
 /// </remarks>
 public sealed class HoldToAimController : Behaviour, IAimController
 {
-    private const float SwingAmplitude = 40f;
+    /// <summary>The swing's reach either side of the hitting elevation when a designer sets none, in degrees.</summary>
+    public const float DefaultSwingHalfRange = 40f;
+    public const float DefaultSwingHalfDuration = 0.75f;
     private const float SwingLimit = 89f;
-    private const float SwingHalfDuration = 0.75f;
     private static readonly Vector3 AimAboveTargetPoint = new(0f, 0.4f, 0f);
 
     internal ShootForceSO? _shootForceSO;
     internal float _shootSpeed = 15f;
     internal Transform? _ballSpawnPointParent;
     internal TargetSystem? _targetSystem;
+    // How fast the aim crosses the hitting elevation decides how hard the timing is: range, duration and ease are
+    // the designer's knobs. No ease set keeps the tween system's default.
+    internal float _swingHalfRange = DefaultSwingHalfRange;
+    internal float _swingHalfDuration = DefaultSwingHalfDuration;
+    internal Ease? _swingEase;
 
     private float _shootForce;
     private float _angle;
@@ -39,6 +46,9 @@ public sealed class HoldToAimController : Behaviour, IAimController
 
     internal float Angle => _angle;
     internal float NormalizedXAngle => _normalizedXAngle;
+
+    /// <summary>How far the swing reaches either side of the hitting elevation, in degrees (before the ±89 limit).</summary>
+    public float SwingHalfRange => _swingHalfRange;
 
     public float GetShootForce() => _shootForce;
 
@@ -116,12 +126,14 @@ public sealed class HoldToAimController : Behaviour, IAimController
     }
 
     private void SwingUp() =>
-        _swingTween = _ballSpawnPointParent!.DoLocalRotate(new Vector3(SwingAngle(+SwingAmplitude), 0f, 0f), SwingHalfDuration, RotateMode.FastBeyond360)
+        _swingTween = Eased(_ballSpawnPointParent!.DoLocalRotate(new Vector3(SwingAngle(+_swingHalfRange), 0f, 0f), _swingHalfDuration, RotateMode.FastBeyond360))
             .OnComplete(_swingDown);
 
     private void SwingDown() =>
-        _swingTween = _ballSpawnPointParent!.DoLocalRotate(new Vector3(SwingAngle(-SwingAmplitude), 0f, 0f), SwingHalfDuration, RotateMode.Fast)
+        _swingTween = Eased(_ballSpawnPointParent!.DoLocalRotate(new Vector3(SwingAngle(-_swingHalfRange), 0f, 0f), _swingHalfDuration, RotateMode.Fast))
             .OnComplete(_swingUp);
+
+    private Tween Eased(Tween tween) => _swingEase is Ease ease ? tween.SetEase(ease) : tween;
 
     private float SwingAngle(float offset) => Math.Clamp(_normalizedXAngle + offset, -SwingLimit, SwingLimit);
 }

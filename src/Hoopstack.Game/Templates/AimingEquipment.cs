@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Engine.Tweens;
 
 namespace Hoopstack.Game;
 
@@ -13,7 +14,14 @@ public static class AimingEquipment
 {
     /// <summary>Designer values of the player's target system and schemes.</summary>
     public const float SwipeFlightTime = 1.25f;
-    public const float HoldShootSpeed = 10f;
+    // Hold-to-aim: from a tower 12 below a basket and 6 aside the hoop takes releases only about a degree wide
+    // (−0.25° to +0.6° of the hitting elevation). At 12 units/s the lob is near the least-effort one, whose reach
+    // hardly changes with the angle, and that window is widest. An even swing of ±8° over 1.25 s each way (linear,
+    // so the hitting elevation is not crossed at the swing's fastest) moves 0.2° a frame: a release on the frame
+    // nearest the mark, or one either side of it, scores.
+    public const float HoldShootSpeed = 12f;
+    public const float HoldSwingHalfRange = 8f;
+    public const float HoldSwingHalfDuration = 1.25f;
 
     /// <summary>The swipe scheme with its auto-hit tuning (one blend factor per level; at least two entries).</summary>
     public static SwipeController EquipSwipe(CharacterParts parts, World world, IReadOnlyList<float> levelFactors)
@@ -56,6 +64,9 @@ public static class AimingEquipment
         return parts.Root.AddComponent(new HoldToAimController
         {
             _shootSpeed = shootSpeed,
+            _swingHalfRange = HoldSwingHalfRange,
+            _swingHalfDuration = HoldSwingHalfDuration,
+            _swingEase = Ease.Linear,
             _ballSpawnPointParent = swing.Transform,
             _targetSystem = targets,
         });

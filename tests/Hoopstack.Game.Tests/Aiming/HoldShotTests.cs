@@ -41,23 +41,33 @@ public class HoldShotTests
         return court;
     }
 
+    // How far the swing turns in one frame of the game's 60 a second.
+    private const float OneFrame = 2f * AimingEquipment.HoldSwingHalfRange / AimingEquipment.HoldSwingHalfDuration / 60f;
+
     [Theory]
-    [InlineData(1.5f, 4.8f, 0f, true)]    // released as the rising swing passes the hitting elevation
-    [InlineData(-4.5f, 6.6f, 0f, true)]
-    [InlineData(4.5f, 3f, 0f, true)]
-    [InlineData(1.5f, 4.8f, -25f, false)] // released 25 degrees early, too flat
-    [InlineData(1.5f, 4.8f, 12f, false)]  // released 12 degrees late, too steep
-    public void HoldShot_ReleaseMoment_DecidesTheScore(float x, float y, float releaseAfter, bool scores)
+    [InlineData(1.5f, 4.8f, 0f, 8f, 0f, true)]       // the start towers, 3 below the first basket
+    [InlineData(-4.5f, 4.8f, 2f, 8f, -OneFrame, true)]
+    [InlineData(4.5f, 3f, -2f, 8f, OneFrame, true)]
+    [InlineData(-4.5f, 5.5f, -2f, 17f, -OneFrame, true)] // a basket passed: the next hangs 11 or more above
+    [InlineData(-4.5f, 5.5f, -2f, 17f, OneFrame, true)]
+    [InlineData(4.5f, 6f, -2f, 17f, -OneFrame, true)]
+    [InlineData(4.5f, 6f, -2f, 17f, OneFrame, true)]
+    [InlineData(-4.5f, 14.5f, 2f, 27f, -OneFrame, true)]
+    [InlineData(-4.5f, 14.5f, 2f, 27f, OneFrame, true)]
+    [InlineData(4.5f, 25.5f, 0f, 38f, 0f, true)]
+    [InlineData(1.5f, 4.8f, 0f, 8f, -5f, false)]     // well early: too flat
+    [InlineData(4.5f, 6f, -2f, 17f, 5f, false)]      // well late: too steep
+    public void HoldShot_ReleaseMoment_DecidesTheScore(float x, float y, float basketX, float basketY, float releaseAfter, bool scores)
     {
-        var c = NewCourt(new Vector3(-1f, 9f, 23.5f), new Vector3(x, y, 11.25f));
+        var c = NewCourt(new Vector3(basketX, basketY, 23.5f), new Vector3(x, y, 11.25f));
         var touch = c.World.GetSystem<TouchInput>();
         touch.InjectDown(0, new Vector2(540f, 1500f));
         c.Host.Step();
         float release = c.Hold.Angle + releaseAfter;
-        Assert.InRange(release, c.Hold.Angle - 40f, MathF.Min(c.Hold.Angle + 40f, 89f) - 0.5f);
+        Assert.InRange(release, c.Hold.Angle - AimingEquipment.HoldSwingHalfRange, MathF.Min(c.Hold.Angle + AimingEquipment.HoldSwingHalfRange, 89f) - 0.1f);
 
-        // Wait for the first rise to end, then catch the next one where it passes the release elevation.
-        c.Host.RunFor(0.8f);
+        // Wait for the first rise (from level) to end, then catch the even swing where it passes the release elevation.
+        c.Host.RunFor(AimingEquipment.HoldSwingHalfDuration + 0.05f);
         float previous = c.Elevation;
         bool passed = c.Host.RunUntil(() =>
         {
@@ -65,7 +75,7 @@ public class HoldShotTests
             bool crossing = previous < release && now >= release;
             previous = now;
             return crossing;
-        }, 3f);
+        }, 4f * AimingEquipment.HoldSwingHalfDuration);
         Assert.True(passed, "the swing passes the release elevation");
         touch.InjectUp(0);
         c.Host.RunFor(2.5f);
