@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Engine.Physics;
 
 namespace Hoopstack.Engine.Tests.Pooling;
 
@@ -58,5 +59,40 @@ public class ObjectPoolTests
         var ball = world.Pool.Spawn(Ball, new Vector3(1, 2, 3), Quaternion.Identity, parent.Transform);
         Assert.Equal(new Vector3(1, 2, 3), ball.Transform.Position);
         Assert.Same(parent.Transform, ball.Transform.Parent);
+    }
+
+    [Fact]
+    public void Prewarm_SolidBricks_FirstSpawnsOntoATurnedTowerAllocateNothing()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world, 1f / 60f);
+        var brick = new DelegateTemplate("brick", _ =>
+        {
+            var o = new SceneObject("brick");
+            o.AddComponent(new BoxCollider { Size = new Vector3(1.1f, 0.3f, 1.1f), Center = new Vector3(0f, -0.15f, 0f) });
+            return o;
+        });
+        var tower = world.Create("tower").Transform;
+        tower.SetPositionAndRotation(new Vector3(3.7f, 1.1f, -8.3f), Quaternion.CreateFromYawPitchRoll(0.7f, 0f, 0f));
+        tower.ReserveChildren(4);
+        world.Pool.Prewarm(brick, 4);
+        Assert.Equal(4, world.Pool.FreeCount(brick));
+        // The first brick runs the code paths once; the other three are instances never spawned before.
+        world.Pool.Spawn(brick, tower.Position, tower.Rotation, tower);
+        host.Step(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < 4; i++)
+        {
+            var b = world.Pool.Spawn(brick, tower.Position, tower.Rotation, tower).Transform;
+            b.LocalPosition = new Vector3(0f, 0.3f * i, 0f);
+            host.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, world.Pool.FreeCount(brick));
+        Assert.True(world.GetSystem<PhysicsSystem>().Raycast(tower.Position + new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, Layers.All, out var hit));
+        Assert.Equal(tower.Position.Y + 0.9f, hit.Point.Y, 3);
     }
 }
