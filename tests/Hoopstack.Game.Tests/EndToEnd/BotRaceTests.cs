@@ -74,37 +74,38 @@ public sealed class BotRaceTests(ITestOutputHelper output)
     [Fact]
     public void Bot_HoldToAimPlayer_HoldsAndLetsGoOnTheSwingAndScores()
     {
-        var (world, host) = ShippedGame(seed: 5);
-        var assets = AssetRegistry.Of(world);
-        assets.Get<IntVariableSO>(AssetNames.ControlIndexVariable).SetValue(1);
-        using var streak = new StreakModel(assets.Get<BallScoreEventSO>(AssetNames.ScoreChannel));
-
         // A hold lasts up to a whole swing and a half before the release: a minute gives room for six.
-        var result = new BotRun(host, new RaceBot(5)).Play(seed: 5, 60f);
-        output.WriteLine(result.ToJson());
+        var (result, scores) = PlayHoldToAim(seed: 5, 60f);
 
-        Assert.IsType<HoldToAimController>(PlayerController.Instance!.GetComponent<IAimController>());
         Assert.Equal(0, result.Errors);
         Assert.True(result.Swipes >= 6, $"{result.Swipes} shots");
-        Assert.True(streak.Scores >= 1, "no release scored");
+        Assert.True(scores >= 1, "no release scored");
     }
 
     [Fact]
     public void Bot_HoldToAimPlayerLevel1_WinsTheRaceByTimedReleases()
     {
-        var (world, host) = ShippedGame(seed: 5);
+        // The lob up to a basket 11 above is the slow part: the race takes longer than with swipes.
+        var (result, scores) = PlayHoldToAim(seed: 5, 2f * MaxGameSeconds);
+
+        Assert.Equal("LevelCompleted", result.Outcome);
+        Assert.Equal(0, result.Errors);
+        Assert.True(scores >= 10, $"only {scores} scores");
+    }
+
+    // The shipped level 1 with the control index on the hold-to-aim player; the player's own scores counted.
+    private (BotRunResult Result, int Scores) PlayHoldToAim(int seed, float seconds)
+    {
+        var (world, host) = ShippedGame(seed);
         var assets = AssetRegistry.Of(world);
         assets.Get<IntVariableSO>(AssetNames.ControlIndexVariable).SetValue(1);
         using var streak = new StreakModel(assets.Get<BallScoreEventSO>(AssetNames.ScoreChannel));
 
-        // The lob up to a basket 11 above is the slow part: the race takes longer than with swipes.
-        var result = new BotRun(host, new RaceBot(5)).Play(seed: 5, 2f * MaxGameSeconds);
+        var result = new BotRun(host, new RaceBot(seed)).Play(seed, seconds);
         output.WriteLine(result.ToJson());
 
         Assert.IsType<HoldToAimController>(PlayerController.Instance!.GetComponent<IAimController>());
-        Assert.Equal("LevelCompleted", result.Outcome);
-        Assert.Equal(0, result.Errors);
-        Assert.True(streak.Scores >= 10, $"only {streak.Scores} scores");
+        return (result, streak.Scores);
     }
 
     // RethrowExceptions is on: any exception in a frame fails the run.
