@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 
 namespace Hoopstack.Game.Tests;
 
-/// <summary>Steady play allocates next to nothing: the shipped level 1 and the level after it raced by the bot, the game's bytes counted apart from the bot's.</summary>
+/// <summary>Steady play allocates next to nothing: level 1 raced twice in one world by the bot, the game's bytes counted apart from the bot's.</summary>
 [Collection(GameCollection.Name)]
 public sealed class RaceAllocationTests(ITestOutputHelper output)
 {
