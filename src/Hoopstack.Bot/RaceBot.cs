@@ -30,8 +30,9 @@ public sealed class RaceBot : IInputSource
     private static readonly Vector3 TowerApproach = new(0f, 0f, -0.8f);
     private const int SwipeFrames = 5;
     // Hold-to-aim: the aim swings evenly either side of the shot that scores; a player learns to let go once it has
-    // come back up that far from the bottom of the swing. Never longer than this:
+    // come back that far from the end of the swing. Never longer than this:
     private const float MaxHoldSeconds = 5f;
+    private const float SwingLimitDegrees = 89f;
     // The timing error of a release, as a share of the swipe's direction error: within a frame of the swing.
     private const float HoldErrorShare = 0.04f;
     // Across and up the joystick's area from its bottom-left corner.
@@ -65,7 +66,9 @@ public sealed class RaceBot : IInputSource
     private float _holdStart;
     private float _lastElevation;
     private float _swingBottom;
+    private float _swingTop;
     private bool _swingFalling;
+    private bool _swingRising;
     private float _releaseError;
     private Vector2 _swipeStep;
     private float _stuckCheckTime;
@@ -381,7 +384,9 @@ public sealed class RaceBot : IInputSource
         _holdStart = now;
         _lastElevation = float.NaN;
         _swingBottom = float.NaN;
+        _swingTop = float.NaN;
         _swingFalling = false;
+        _swingRising = false;
         _releaseError = _random.Range(-AimErrorDegrees, AimErrorDegrees) * HoldErrorShare;
         Swipes++;
         Trace?.Invoke(world, $"hold {Swipes} error {_releaseError:F1} balls {player.BasketballCount} at {MarkedBasket(world, player)}");
@@ -403,18 +408,28 @@ public sealed class RaceBot : IInputSource
         if (!float.IsNaN(_lastElevation))
         {
             float change = elevation - _lastElevation;
-            if (change < -0.01f) _swingFalling = true;
+            if (change < -0.01f)
+            {
+                if (_swingRising) _swingTop = _lastElevation;
+                _swingFalling = true;
+                _swingRising = false;
+            }
             else if (change > 0.01f)
             {
                 if (_swingFalling) _swingBottom = _lastElevation;
                 _swingFalling = false;
+                _swingRising = true;
             }
         }
         float step = float.IsNaN(_lastElevation) ? 0f : elevation - _lastElevation;
         _lastElevation = elevation;
-        // Let go on the frame nearest the mark: the swing covers nearly two degrees a frame.
-        float mark = _swingBottom + player!.GetComponent<HoldToAimController>()!.SwingHalfRange + _releaseError;
-        bool ready = !float.IsNaN(_swingBottom) && !_swingFalling && MathF.Abs(elevation - mark) <= MathF.Abs(elevation + step - mark);
+        // Let go on the frame nearest the mark: half the swing's range down from its top on the way down, unless
+        // the top was held back at the limit; then half its range up from the bottom on the way up.
+        float halfRange = player!.GetComponent<HoldToAimController>()!.SwingHalfRange;
+        bool topFree = !float.IsNaN(_swingTop) && _swingTop < SwingLimitDegrees - 0.5f;
+        float mark = topFree ? _swingTop - halfRange + _releaseError : _swingBottom + halfRange + _releaseError;
+        bool onTheWay = topFree ? _swingFalling : !float.IsNaN(_swingBottom) && _swingRising;
+        bool ready = onTheWay && MathF.Abs(elevation - mark) <= MathF.Abs(elevation + step - mark);
         if (ready || now - _holdStart > MaxHoldSeconds) EndHold(touch, now);
     }
 
