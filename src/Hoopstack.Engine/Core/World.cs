@@ -19,7 +19,8 @@ public sealed class World
     private readonly List<Component> _lateUpdates = new();
     private readonly List<Component> _fixedUpdates = new();
     private readonly List<Component> _pendingStarts = new();
-    private readonly List<SceneObject> _destroyQueue = new();
+    private List<SceneObject> _destroyQueue = new();
+    private List<SceneObject> _destroyBatch = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(SceneObject Target, double Due)> _delayedDestroys = new();
     private readonly List<WorldSystem> _systems = new();
@@ -27,6 +28,7 @@ public sealed class World
     private const int MaxUnloadPasses = 8;
     private int _deadInLists;
     private bool _inFrame;
+    private bool _destroying;
 
     public World(WorldOptions? options = null)
     {
@@ -161,7 +163,7 @@ public sealed class World
         if (obj.World == null) { obj.IsDestroyed = true; return; }
         obj.DestroyQueued = true;
         _destroyQueue.Add(obj);
-        if (!_inFrame) ProcessDestroyQueue();
+        if (!_inFrame && !_destroying) ProcessDestroyQueue();
     }
 
     public void Destroy(SceneObject obj, float delay)
@@ -176,7 +178,7 @@ public sealed class World
         if (component.IsDestroyed || component.DestroyQueued) return;
         component.DestroyQueued = true;
         _componentDestroyQueue.Add(component);
-        if (!_inFrame) ProcessDestroyQueue();
+        if (!_inFrame && !_destroying) ProcessDestroyQueue();
     }
 
     /// <summary>Moves a root object to the persistent scene, where scene loads leave it alone.</summary>
@@ -373,22 +375,33 @@ public sealed class World
 
     private void ProcessDestroyQueue()
     {
-        // Destroy steps may destroy more; keep going until the queues are empty.
-        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        // Destroy steps may destroy more; keep going until the queues are empty. A destroy step that destroys
+        // something outside a frame queues it here instead of running a nested pass over the same lists.
+        if (_destroying) return;
+        _destroying = true;
+        try
         {
-            for (int i = 0; i < _componentDestroyQueue.Count; i++)
+            while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
             {
-                var c = _componentDestroyQueue[i];
-                if (c.IsDestroyed) continue;
-                c.RunDestroy();
-                c.SceneObject.RemoveComponent(c);
-                _deadInLists++;
+                for (int i = 0; i < _componentDestroyQueue.Count; i++)
+                {
+                    var c = _componentDestroyQueue[i];
+                    if (c.IsDestroyed) continue;
+                    c.RunDestroy();
+                    c.SceneObject.RemoveComponent(c);
+                    _deadInLists++;
+                }
+                _componentDestroyQueue.Clear();
+                if (_destroyQueue.Count == 0) continue;
+                // Swap in the spare list, so objects queued by this batch's destroy steps wait for the next round.
+                (_destroyBatch, _destroyQueue) = (_destroyQueue, _destroyBatch);
+                for (int i = 0; i < _destroyBatch.Count; i++) DestroyNow(_destroyBatch[i]);
+                _destroyBatch.Clear();
             }
-            _componentDestroyQueue.Clear();
-            if (_destroyQueue.Count == 0) continue;
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var o in batch) DestroyNow(o);
+        }
+        finally
+        {
+            _destroying = false;
         }
     }
 
