@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Hoopstack.Engine;
+using Hoopstack.Engine.Physics;
 using Hoopstack.Game;
 
 namespace Hoopstack.Bot;
@@ -14,6 +15,8 @@ public sealed class BotRun
     private readonly HeadlessHost _host;
     private readonly RaceBot _bot;
     private readonly List<GameState> _states = new();
+    private readonly List<long> _frameTicks = new();
+    private readonly List<long> _physicsTicks = new();
 
     public BotRun(HeadlessHost host, RaceBot bot)
     {
@@ -40,6 +43,13 @@ public sealed class BotRun
         long startFrame = world.Time.FrameCount;
         double startTime = world.Time.TimeAsDouble;
         long measuredFrom = -1, bytesAtMeasure = 0;
+        var physics = world.GetSystem<PhysicsSystem>();
+        _frameTicks.Clear();
+        _physicsTicks.Clear();
+        // Room for every frame up front, so measuring allocates nothing while the bytes are counted.
+        int capacity = (int)Math.Min(10_000_000, maxGameSeconds / _host.FrameTime + 16);
+        _frameTicks.Capacity = Math.Max(_frameTicks.Capacity, capacity);
+        _physicsTicks.Capacity = Math.Max(_physicsTicks.Capacity, capacity);
         try
         {
             if (world.Scenes.ActiveBuildIndex < 0) world.Scenes.LoadImmediately(0);
@@ -51,7 +61,16 @@ public sealed class BotRun
                     measuredFrom = world.Time.FrameCount;
                     bytesAtMeasure = GC.GetAllocatedBytesForCurrentThread();
                 }
+                if (measuredFrom < 0)
+                {
+                    _host.Step();
+                    continue;
+                }
+                long physicsBefore = physics.WorldStepTicks;
+                long before = Stopwatch.GetTimestamp();
                 _host.Step();
+                _frameTicks.Add(Stopwatch.GetTimestamp() - before);
+                _physicsTicks.Add(physics.WorldStepTicks - physicsBefore);
             }
         }
         finally
@@ -65,7 +84,20 @@ public sealed class BotRun
             : double.NaN;
         string outcome = Ended() ? _states[^1].ToString() : BotRunResult.Timeout;
         return new BotRunResult(outcome, world.Scenes.ActiveBuildIndex, seed, world.Time.TimeAsDouble - startTime, clock.Elapsed.TotalSeconds,
-            world.Time.FrameCount - startFrame, bytesPerFrame, _bot.Swipes, _states.ToArray(), world.ExceptionCount);
+            world.Time.FrameCount - startFrame, bytesPerFrame, _bot.Swipes, _states.ToArray(), world.ExceptionCount)
+        {
+            FrameMicroseconds = MedianMicroseconds(_frameTicks),
+            PhysicsMicroseconds = MedianMicroseconds(_physicsTicks),
+        };
+    }
+
+    private static double MedianMicroseconds(List<long> ticks)
+    {
+        if (ticks.Count == 0) return double.NaN;
+        ticks.Sort();
+        int mid = ticks.Count / 2;
+        double median = ticks.Count % 2 == 1 ? ticks[mid] : (ticks[mid - 1] + ticks[mid]) / 2.0;
+        return median * 1e6 / Stopwatch.Frequency;
     }
 
     private bool Ended() => _states.Count > 0 && _states[^1] is GameState.LevelCompleted or GameState.GameLose;

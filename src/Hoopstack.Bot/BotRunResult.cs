@@ -21,6 +21,12 @@ public sealed record BotRunResult(
 {
     public const string Timeout = "Timeout";
 
+    /// <summary>Median wall time of one frame after the first five game seconds, in microseconds; NaN for a shorter run.</summary>
+    public double FrameMicroseconds { get; init; } = double.NaN;
+
+    /// <summary>Median wall time per frame spent in the physics engine's world stepping, over the same frames.</summary>
+    public double PhysicsMicroseconds { get; init; } = double.NaN;
+
     public double RealTimeFactor => WallSeconds > 0 ? GameSeconds / WallSeconds : double.PositiveInfinity;
 
     /// <summary>One JSON object on one line.</summary>
@@ -30,6 +36,7 @@ public sealed record BotRunResult(
         var c = CultureInfo.InvariantCulture;
         b.Append(c, $"{{\"outcome\":\"{Outcome}\",\"level\":{Level},\"seed\":{Seed},\"gameSeconds\":{GameSeconds:F2},\"wallSeconds\":{WallSeconds:F3},");
         b.Append(c, $"\"frames\":{Frames},\"realTimeFactor\":{Number(RealTimeFactor, "F1")},\"bytesPerFrame\":{Number(BytesPerFrame, "F1")},");
+        b.Append(c, $"\"frameMicroseconds\":{Number(FrameMicroseconds, "F1")},\"physicsMicroseconds\":{Number(PhysicsMicroseconds, "F1")},");
         b.Append(c, $"\"swipes\":{Swipes},\"errors\":{Errors},\"states\":[");
         for (int i = 0; i < States.Count; i++) b.Append(i == 0 ? "\"" : ",\"").Append(States[i].ToString()).Append('"');
         return b.Append("]}").ToString();

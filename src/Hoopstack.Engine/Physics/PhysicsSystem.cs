@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -48,6 +49,7 @@ public sealed class PhysicsSystem : WorldSystem
     private int _subSteps = 3;
     private int _nextColliderId;
     private int _stepCount;
+    private long _worldStepTicks;
     private int _rayMask;
     private bool _rayHitsTriggers;
     private SceneObject? _rayIgnore;
@@ -88,6 +90,10 @@ public sealed class PhysicsSystem : WorldSystem
 
     /// <summary>Physics steps simulated so far in this world.</summary>
     public int StepCount => _stepCount;
+
+    /// <summary>Stopwatch ticks spent inside the physics engine's own world stepping since this system was made.</summary>
+    /// <remarks>Profiling reads it before and after a frame to tell the simulation's cost from the game's.</remarks>
+    public long WorldStepTicks => _worldStepTicks;
 
     internal float SubStepDelta => World == null ? GameTime.DefaultFixedDeltaTime / _subSteps : World.Time.FixedDeltaTime / _subSteps;
 
@@ -302,7 +308,9 @@ public sealed class PhysicsSystem : WorldSystem
         PrepareBodies(fixedDeltaTime);
         float dt = fixedDeltaTime / _subSteps;
         _begun.Clear();
+        long started = Stopwatch.GetTimestamp();
         for (int i = 0; i < _subSteps; i++) _world.Step(dt, false);
+        _worldStepTicks += Stopwatch.GetTimestamp() - started;
         _stepCount++;
         WriteBack();
         _triggers.Update(_world.DynamicTree, _stepCount, _events);

@@ -32,6 +32,8 @@ public sealed class BotRaceTests(ITestOutputHelper output)
         Assert.Equal(level, result.Level);
         Assert.Equal([GameState.LoadLevel, GameState.GameStart, GameState.StartRace, GameState.GameWin, GameState.LevelCompleted], result.States);
         Assert.Equal(0, result.Errors);
+        // Five game frames in six step the physics, so the median frame holds a step, and the step is part of the frame.
+        Assert.True(result.PhysicsMicroseconds > 0 && result.PhysicsMicroseconds < result.FrameMicroseconds, result.ToJson());
         Assert.True(PlayerController.Instance!.Transform.Position.Z > lastPlatformDepth, "the race was won without the last platform jump");
         // Every own score paid its streak value (3, 6, 9 …, back to 3 after a miss), and the level's end the rung reached.
         var ladder = world.FindFirst<RewardArea>()!;
