@@ -221,7 +221,9 @@ public sealed class Character : Behaviour
 
     private void IStackable_OnStoppedStacking(StackDirection stackDirection)
     {
-        if (_isClimbing) return;
+        // A build that began while the character stood on its tower may end after it has started climbing down:
+        // the stop still counts, or the flag would stay set and every later shot be refused.
+        if (_isClimbing && !_isStacking) return;
         _isStacking = false;
         OnCharacterStopppedMoving?.Invoke(stackDirection);
     }

@@ -161,6 +161,31 @@ public sealed class CharacterTests
     }
 
     [Fact]
+    public void BuildStartedOnTheTower_EndingDuringAClimb_StillClearsIsStacking()
+    {
+        // The order that stuck the shooter for good: bricks start to come while the character stands on its tower,
+        // it starts climbing down, and the build's stop arrives during the climb.
+        var rig = new CourseRig();
+        var me = rig.AddCharacter("Me", new Vector3(0f, 0f, 11f), bricks: 5);
+        rig.Host.Step(1);
+        var events = new List<string>();
+        me.Character.OnCharacterStartedMoving += _ => events.Add("started");
+        me.Character.OnCharacterStopppedMoving += _ => events.Add("stopped");
+
+        me.Character.AddCubeToStack(4);
+        rig.Host.Step(3);
+        Assert.True(me.Character.IsStacking);
+        me.Character.SetIsClimbing(true);
+        rig.Host.RunFor(1f);
+        Assert.False(me.Character.IsStacking);
+        me.Character.SetIsClimbing(false);
+        rig.Host.RunFor(0.5f);
+
+        Assert.False(me.Character.IsStacking);
+        Assert.Equal(new[] { "started", "stopped" }, events);
+    }
+
+    [Fact]
     public void TimerRunOut_CompletesTheLevelOncePerListeningCharacter()
     {
         var rig = new CourseRig();
