@@ -24,6 +24,8 @@ public abstract class Component
     private bool _enabled = true;
     private Dictionary<string, Action>? _invokeTargets;
     internal int RoutineCount;
+    /// <summary>Places where this component's failures have been logged already.</summary>
+    internal FaultPlace ReportedFaults;
     internal int InvokeCount;
 
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -147,13 +149,13 @@ public abstract class Component
         if (want)
         {
             world.ComponentEnabled(this);
-            world.Guard(this, static c => c.OnEnable());
+            world.Guard(this, static c => c.OnEnable(), FaultPlace.Enable);
         }
         else
         {
             StopAllRoutines();
             world.ComponentDisabled(this);
-            world.Guard(this, static c => c.OnDisable());
+            world.Guard(this, static c => c.OnDisable(), FaultPlace.Disable);
         }
     }
 
@@ -165,10 +167,10 @@ public abstract class Component
             IsActiveAndEnabled = false;
             StopAllRoutines();
             SceneObject.World?.ComponentDisabled(this);
-            SceneObject.World?.Guard(this, static c => c.OnDisable());
+            SceneObject.World?.Guard(this, static c => c.OnDisable(), FaultPlace.Disable);
         }
         IsDestroyed = true;
-        if (IsCreated) SceneObject.World?.Guard(this, static c => c.OnDestroy());
+        if (IsCreated) SceneObject.World?.Guard(this, static c => c.OnDestroy(), FaultPlace.Destroy);
         CancelInvoke();
     }
 

@@ -29,6 +29,7 @@ public sealed class World
     private int _deadInLists;
     private bool _inFrame;
     private bool _destroying;
+    private FaultPlace _reportedEngineFaults;
 
     public World(WorldOptions? options = null)
     {
@@ -152,7 +153,7 @@ public sealed class World
         if ((hooks & HookFlagSet.LateUpdate) != 0) _lateUpdates.Add(c);
         if ((hooks & HookFlagSet.FixedUpdate) != 0) _fixedUpdates.Add(c);
         _pendingStarts.Add(c);
-        Guard(c, static x => x.RunCreate());
+        Guard(c, static x => x.RunCreate(), FaultPlace.Create);
         c.RefreshEnabledState();
     }
 
@@ -254,7 +255,11 @@ public sealed class World
         try
         {
             Time.BeginFrame(deltaTime);
-            for (int i = 0; i < _systems.Count; i++) _systems[i].BeginFrame(Time.DeltaTime);
+            for (int i = 0; i < _systems.Count; i++)
+            {
+                try { _systems[i].BeginFrame(Time.DeltaTime); }
+                catch (Exception e) when (!RethrowExceptions) { ReportException(e, _systems[i], FaultPlace.SystemBeginFrame); }
+            }
             RunPendingStarts();
 
             int steps = 0;
@@ -268,21 +273,35 @@ public sealed class World
             if (steps == Time.MaxFixedStepsPerFrame && Time.FixedAccumulator >= fixedDt) Time.FixedAccumulator = 0;
 
             float dt = Time.DeltaTime;
-            Dispatch(_updates, static c => c.CallUpdate());
+            Dispatch(_updates, static c => c.CallUpdate(), FaultPlace.Update);
             Routines.ResumeFrame();
             Invokes.Run();
-            Pool.RunDelayed();
-            for (int i = 0; i < _systems.Count; i++) _systems[i].AfterUpdate(dt);
-            Dispatch(_lateUpdates, static c => c.CallLateUpdate());
-            for (int i = 0; i < _systems.Count; i++) _systems[i].LateStep(dt);
+            try { Pool.RunDelayed(); }
+            catch (Exception e) when (!RethrowExceptions) { ReportException(e, (Component?)null, FaultPlace.PoolDelayed); }
+            for (int i = 0; i < _systems.Count; i++)
+            {
+                try { _systems[i].AfterUpdate(dt); }
+                catch (Exception e) when (!RethrowExceptions) { ReportException(e, _systems[i], FaultPlace.SystemAfterUpdate); }
+            }
+            Dispatch(_lateUpdates, static c => c.CallLateUpdate(), FaultPlace.LateUpdate);
+            for (int i = 0; i < _systems.Count; i++)
+            {
+                try { _systems[i].LateStep(dt); }
+                catch (Exception e) when (!RethrowExceptions) { ReportException(e, _systems[i], FaultPlace.SystemLateStep); }
+            }
 
             RunDelayedDestroys();
             ProcessDestroyQueue();
-            Scenes.ProcessPendingLoad();
+            try { Scenes.ProcessPendingLoad(); }
+            catch (Exception e) when (!RethrowExceptions) { ReportException(e, (Component?)null, FaultPlace.SceneLoad); }
             ProcessDestroyQueue();
             CompactLists();
             if (Settings.IsSaveDue) Settings.Save();
-            for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
+            for (int i = 0; i < _systems.Count; i++)
+            {
+                try { _systems[i].EndOfFrame(); }
+                catch (Exception e) when (!RethrowExceptions) { ReportException(e, _systems[i], FaultPlace.SystemEndOfFrame); }
+            }
         }
         finally
         {
@@ -297,9 +316,13 @@ public sealed class World
         {
             Time.FixedTime += Time.FixedDeltaTime;
             Time.FixedStepCount++;
-            Dispatch(_fixedUpdates, static c => c.CallFixedUpdate());
+            Dispatch(_fixedUpdates, static c => c.CallFixedUpdate(), FaultPlace.FixedUpdate);
             float fdt = Time.FixedDeltaTime;
-            for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(fdt);
+            for (int i = 0; i < _systems.Count; i++)
+            {
+                try { _systems[i].FixedStep(fdt); }
+                catch (Exception e) when (!RethrowExceptions) { ReportException(e, _systems[i], FaultPlace.SystemFixedStep); }
+            }
             Routines.ResumeFixed();
         }
         finally
@@ -319,25 +342,25 @@ public sealed class World
             if (c.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled) { _pendingStarts[w++] = c; continue; }
             c.IsStarted = true;
-            if ((c.Hooks & HookFlagSet.Start) != 0) Guard(c, static x => x.CallStart());
+            if ((c.Hooks & HookFlagSet.Start) != 0) Guard(c, static x => x.CallStart(), FaultPlace.Start);
         }
         // Starts may have created more components; keep them after the survivors.
         for (int i = count; i < _pendingStarts.Count; i++) _pendingStarts[w++] = _pendingStarts[i];
         _pendingStarts.RemoveRange(w, _pendingStarts.Count - w);
     }
 
-    private void Dispatch(List<Component> list, Action<Component> hook)
+    private void Dispatch(List<Component> list, Action<Component> hook, FaultPlace place)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
             if (!c.IsActiveAndEnabled || !c.IsStarted) continue;
-            Guard(c, hook);
+            Guard(c, hook, place);
         }
     }
 
-    internal void Guard(Component c, Action<Component> hook)
+    internal void Guard(Component c, Action<Component> hook, FaultPlace place)
     {
         if (RethrowExceptions)
         {
@@ -345,14 +368,39 @@ public sealed class World
             return;
         }
         try { hook(c); }
-        catch (Exception e) { ReportException(e, c); }
+        catch (Exception e) { ReportException(e, c, place); }
     }
 
-    internal void ReportException(Exception e, Component? source)
+    /// <summary>Counts a failure and logs it the first time it happens in that component (or system) and place.</summary>
+    /// <remarks>A component that throws every frame would otherwise fill the log sixty lines a second; the first
+    /// line, with the object's name and the stack, is the one worth reading. <see cref="ExceptionCount"/> counts them all.</remarks>
+    internal void ReportException(Exception e, Component? source, FaultPlace place)
     {
         ExceptionCount++;
-        Log.Error($"{source?.ToString() ?? "engine"}: {e}");
+        if (source != null)
+        {
+            if ((source.ReportedFaults & place) == 0)
+            {
+                source.ReportedFaults |= place;
+                Log.Error($"{place} of {source} failed (logged once for it): {e}");
+            }
+        }
+        else if ((_reportedEngineFaults & place) == 0)
+        {
+            _reportedEngineFaults |= place;
+            Log.Error($"{place} failed (logged once): {e}");
+        }
         if (RethrowExceptions) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
+    }
+
+    private void ReportException(Exception e, WorldSystem system, FaultPlace place)
+    {
+        ExceptionCount++;
+        if ((system.ReportedFaults & place) == 0)
+        {
+            system.ReportedFaults |= place;
+            Log.Error($"{place} of {system.GetType().Name} failed (logged once for it): {e}");
+        }
     }
 
     internal void ComponentEnabled(Component c) { }

@@ -12,6 +12,9 @@ public abstract class WorldSystem
 {
     public World World { get; internal set; } = null!;
 
+    /// <summary>Places where this system's failures have been logged already.</summary>
+    internal FaultPlace ReportedFaults;
+
     protected internal virtual void OnAttached() { }
     /// <summary>Before anything else in a frame; input systems latch this frame's devices here.</summary>
     protected internal virtual void BeginFrame(float deltaTime) { }

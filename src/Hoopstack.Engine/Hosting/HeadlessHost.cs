@@ -27,16 +27,23 @@ public sealed class HeadlessHost
         }
     }
 
+    /// <summary>Frames in a row without game time moving on after which <see cref="RunFor"/> gives up.</summary>
+    public const int MaxStalledFrames = 1_000_000;
+
     /// <summary>Runs until <paramref name="gameSeconds"/> more game seconds have passed.</summary>
-    public void RunFor(float gameSeconds)
+    /// <exception cref="InvalidOperationException">Game time stood still for <see cref="MaxStalledFrames"/> frames (a time scale of 0).</exception>
+    public void RunFor(double gameSeconds)
     {
         double end = World.Time.TimeAsDouble + gameSeconds - 1e-6;
-        int guard = 0;
+        double last = World.Time.TimeAsDouble;
+        int stalled = 0;
         while (World.Time.TimeAsDouble < end)
         {
             Step();
-            // A time scale of 0 would never get there.
-            if (++guard > 10_000_000) throw new InvalidOperationException("RunFor made no progress.");
+            // The guard watches game time, not frames: a long run is fine as long as the clock moves.
+            double now = World.Time.TimeAsDouble;
+            if (now > last) { last = now; stalled = 0; }
+            else if (++stalled > MaxStalledFrames) throw new InvalidOperationException($"RunFor made no progress: game time stood at {now:F2} s for {MaxStalledFrames} frames.");
         }
     }
 

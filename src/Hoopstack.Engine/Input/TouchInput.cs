@@ -99,7 +99,7 @@ public sealed class TouchInput : WorldSystem
         }
         // A failing handler is reported like a failing component and must not take the frame down with it.
         try { handlers(finger); }
-        catch (Exception e) { World.ReportException(e, handlers.Target as Component); }
+        catch (Exception e) { World.ReportException(e, handlers.Target as Component, FaultPlace.FingerEvent); }
     }
 
     private void Apply(in RawContact c)

@@ -76,7 +76,12 @@ internal sealed class ContactDispatcher
         }
         catch (Exception ex) when (!world.RethrowExceptions)
         {
-            world.ReportException(ex, c);
+            world.ReportException(ex, c, kind switch
+            {
+                PhysicsEventKind.TriggerEnter => FaultPlace.TriggerEnter,
+                PhysicsEventKind.TriggerExit => FaultPlace.TriggerExit,
+                _ => FaultPlace.CollisionEnter,
+            });
         }
     }
 }

@@ -240,7 +240,7 @@ public sealed class Animator : Component
             MethodInfo? m = InvokeMethodCache.Find(c.GetType(), name);
             if (m == null) continue;
             try { m.Invoke(c, null); }
-            catch (TargetInvocationException e) when (e.InnerException != null) { World.ReportException(e.InnerException, c); }
+            catch (TargetInvocationException e) when (e.InnerException != null) { World.ReportException(e.InnerException, c, FaultPlace.AnimationEvent); }
         }
         EventFired?.Invoke(this, name);
     }

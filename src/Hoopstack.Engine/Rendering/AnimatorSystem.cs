@@ -10,7 +10,7 @@ public sealed class AnimatorSystem : WorldSystem
         for (int i = 0; i < Animators.Count; i++)
         {
             var a = Animators[i];
-            World.Guard(a, static x => ((Animator)x).Step(x.World.Time.DeltaTime));
+            World.Guard(a, static x => ((Animator)x).Step(x.World.Time.DeltaTime), FaultPlace.Animation);
         }
     }
 }

@@ -72,7 +72,7 @@ public sealed class InvokeScheduler
             }
             if (e.Owner.IsDestroyed) continue;
             try { e.Target(); }
-            catch (Exception ex) { _world.ReportException(ex, e.Owner); }
+            catch (Exception ex) { _world.ReportException(ex, e.Owner, FaultPlace.Invoke); }
         }
         int w = 0;
         for (int i = 0; i < _entries.Count; i++)

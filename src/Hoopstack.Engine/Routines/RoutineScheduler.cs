@@ -111,7 +111,7 @@ public sealed class RoutineScheduler
         catch (Exception e)
         {
             Stop(r);
-            _world.ReportException(e, r.Owner);
+            _world.ReportException(e, r.Owner, FaultPlace.Routine);
             return false;
         }
     }
@@ -140,7 +140,7 @@ public sealed class RoutineScheduler
             catch (Exception e)
             {
                 Stop(r);
-                _world.ReportException(e, r.Owner);
+                _world.ReportException(e, r.Owner, FaultPlace.Routine);
                 return;
             }
             if (!r.Running) return; // stopped from inside its own body
@@ -177,7 +177,7 @@ public sealed class RoutineScheduler
                 default:
                     Stop(r);
                     _world.ReportException(new InvalidOperationException(
-                        $"A routine of {r.Owner} yielded {top.Current.GetType().Name}; yield null, a Wait, an IEnumerator or a RoutineHandle."), r.Owner);
+                        $"A routine of {r.Owner} yielded {top.Current.GetType().Name}; yield null, a Wait, an IEnumerator or a RoutineHandle."), r.Owner, FaultPlace.Routine);
                     return;
             }
         }

@@ -223,13 +223,13 @@ public sealed class TweenSystem : WorldSystem
     {
         if (World == null || World.RethrowExceptions) { callback(); return; }
         try { callback(); }
-        catch (Exception e) { World.ReportException(e, null); }
+        catch (Exception e) { World.ReportException(e, null, FaultPlace.TweenCallback); }
     }
 
     internal void RunCallback(Action<object> callback, object state)
     {
         if (World == null || World.RethrowExceptions) { callback(state); return; }
         try { callback(state); }
-        catch (Exception e) { World.ReportException(e, null); }
+        catch (Exception e) { World.ReportException(e, null, FaultPlace.TweenCallback); }
     }
 }

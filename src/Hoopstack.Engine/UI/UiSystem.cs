@@ -207,6 +207,6 @@ public sealed class UiSystem : WorldSystem
             return;
         }
         try { call(handler, e); }
-        catch (Exception ex) { World.ReportException(ex, handler as Component); }
+        catch (Exception ex) { World.ReportException(ex, handler as Component, FaultPlace.UiEvent); }
     }
 }

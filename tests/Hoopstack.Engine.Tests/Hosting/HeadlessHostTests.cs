@@ -31,4 +31,29 @@ public class HeadlessHostTests
         Assert.True(host.RunUntil(() => world.Time.FrameCount == 7, 5f));
         Assert.Equal(7, world.Time.FrameCount);
     }
+
+    [Fact]
+    public void RunFor_PastTenMillionFrames_GoesOnWhileGameTimeMoves()
+    {
+        // 170,000 game seconds at 60 frames a second is 10.2 million frames, all of them moving the clock on.
+        var world = new World();
+        var host = new HeadlessHost(world, 1f / 60f);
+
+        host.RunFor(170_000.0);
+
+        Assert.InRange(world.Time.TimeAsDouble, 170_000.0 - 1e-3, 170_000.0 + 0.02);
+    }
+
+    [Fact]
+    public void RunFor_WhileTheClockStandsStill_GivesUp()
+    {
+        var world = new World();
+        world.Time.TimeScale = 0f;
+        var host = new HeadlessHost(world, 1f / 60f);
+
+        var e = Assert.Throws<InvalidOperationException>(() => host.RunFor(1.0));
+
+        Assert.Contains("no progress", e.Message, StringComparison.Ordinal);
+        Assert.InRange(world.Time.FrameCount, HeadlessHost.MaxStalledFrames, HeadlessHost.MaxStalledFrames + 2);
+    }
 }
