@@ -18,6 +18,19 @@ internal static class Program
         log.AddSink(new ConsoleLogSink());
         using var fileSink = new FileLogSink(Path.Combine(dataDir, "hoopstack.log"));
         log.AddSink(fileSink);
+        try
+        {
+            return Run(options, dataDir, log);
+        }
+        finally
+        {
+            // A message that repeated up to the end still has its count written.
+            log.Flush();
+        }
+    }
+
+    private static int Run(AppOptions options, string dataDir, Log log)
+    {
 
         var world = new World(new WorldOptions
         {

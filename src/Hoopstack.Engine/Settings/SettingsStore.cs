@@ -5,33 +5,50 @@ namespace Hoopstack.Engine;
 /// <summary>The persistent key-value store: integers under string keys, kept in one JSON file.</summary>
 /// <remarks>
 /// Changes are written at the end of the frame in which they were made (and by <see cref="Save"/> on exit), through a
-/// temporary file that is flushed and then renamed over the old one, so a crash leaves either the old or the new
-/// file in place, never half of one. A file that cannot be read or parsed is moved aside as
-/// <c>settings.json.bad-&lt;time&gt;</c>, a warning is logged and the store starts empty. Nothing here throws into the game.
+/// temporary file of this process's own (<c>settings.json.&lt;pid&gt;-&lt;n&gt;.tmp</c>) that is flushed and then renamed over
+/// the old one, so a crash leaves either the old or the new file in place, never half of one; temporary files left by
+/// processes that are gone are removed at the start. A file that parses badly is moved aside as
+/// <c>settings.json.bad-&lt;time&gt;</c>, a warning is logged and the store starts empty. A file that is there but cannot
+/// be read (permissions, a disk error) may hold good progress: it is left alone, the store starts empty and never
+/// saves over it in this run, and says so once. A leading byte-order mark is fine. Nothing here throws into the game.
 /// </remarks>
 public sealed class SettingsStore
 {
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly Log? _log;
+    private static int s_instances;
+    private readonly string? _tmpPath;
     private bool _saveFailed;
     private bool _failureReported;
+    private bool _unreadable;
 
     /// <param name="path">The file; null keeps the store in memory only (tests, headless runs that must not touch the disk).</param>
     public SettingsStore(string? path, Log? log = null)
     {
         _path = path;
         _log = log;
+        if (path != null)
+        {
+            _tmpPath = $"{path}.{Environment.ProcessId}-{Interlocked.Increment(ref s_instances)}.tmp";
+            RemoveStaleTemporaryFiles(path);
+        }
         Load();
     }
 
     public string? FilePath => _path;
+
+    /// <summary>The temporary file this store writes before renaming it over <see cref="FilePath"/>.</summary>
+    public string? TemporaryPath => _tmpPath;
+
+    /// <summary>The file was there but could not be read: the store plays on with defaults and never writes over it.</summary>
+    public bool IsReadOnly => _unreadable;
     public bool IsDirty { get; private set; }
 
     /// <summary>Changes wait to be written and the last attempt did not already fail on them.</summary>
     /// <remarks>The world saves at the end of a frame only then: a folder that cannot be written is tried again
     /// after the next change and on exit, not on every frame.</remarks>
-    public bool IsSaveDue => IsDirty && !_saveFailed;
+    public bool IsSaveDue => IsDirty && !_saveFailed && !_unreadable;
     public int Count => _values.Count;
     public IEnumerable<string> Keys => _values.Keys;
 
@@ -74,7 +91,9 @@ public sealed class SettingsStore
     {
         if (!IsDirty) return true;
         if (_path == null) { IsDirty = false; return true; }
-        string tmp = _path + ".tmp";
+        // Progress that could not be read is still on the disk; defaults must not replace it.
+        if (_unreadable) return false;
+        string tmp = _tmpPath!;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
@@ -104,14 +123,27 @@ public sealed class SettingsStore
     private void Load()
     {
         if (_path == null || !File.Exists(_path)) return;
+        byte[] bytes;
         try
         {
-            byte[] bytes = File.ReadAllBytes(_path);
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(bytes, SettingsJson.Options)
+            bytes = File.ReadAllBytes(_path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _unreadable = true;
+            _log?.Warning($"Settings file {_path} could not be read ({e.Message}); playing with default settings, and this run will not save over it.");
+            return;
+        }
+        try
+        {
+            ReadOnlySpan<byte> json = bytes;
+            // Editors on some systems start a UTF-8 file with a byte-order mark; the parser does not take one.
+            if (json.StartsWith("\uFEFF"u8)) json = json[3..];
+            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(json, SettingsJson.Options)
                 ?? throw new JsonException("the file holds null");
             foreach (var kv in parsed) _values[kv.Key] = kv.Value;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             _values.Clear();
             string aside = $"{_path}.bad-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
@@ -124,6 +156,51 @@ public sealed class SettingsStore
             {
                 _log?.Warning($"Settings file {_path} is damaged ({e.Message}) and could not be moved aside ({moveError.Message}); starting with defaults.");
             }
+        }
+    }
+
+    // A save killed between writing and renaming leaves its temporary file behind; one whose process is gone is
+    // litter. Files of live processes (another store saving right now) are left alone.
+    private void RemoveStaleTemporaryFiles(string path)
+    {
+        try
+        {
+            string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            if (!Directory.Exists(folder)) return;
+            string name = Path.GetFileName(path);
+            foreach (string file in Directory.EnumerateFiles(folder, name + ".*tmp"))
+            {
+                if (!IsStaleTemporaryFile(Path.GetFileName(file), name)) continue;
+                try { File.Delete(file); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _log?.Warning($"Left-over settings file {file} could not be removed: {e.Message}"); }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Warning($"Could not look for left-over settings files beside {path}: {e.Message}");
+        }
+    }
+
+    internal static bool IsStaleTemporaryFile(string fileName, string settingsName)
+    {
+        // The old single name, shared by every process, is always left over from a killed save.
+        if (fileName == settingsName + ".tmp") return true;
+        string middle = fileName[(settingsName.Length + 1)..^".tmp".Length];
+        int dash = middle.IndexOf('-', StringComparison.Ordinal);
+        if (dash <= 0 || !int.TryParse(middle.AsSpan(0, dash), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)) return false;
+        if (pid == Environment.ProcessId) return false;
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return true;
         }
     }
 }

@@ -11,6 +11,8 @@ namespace Hoopstack.Game;
 /// SDK that starts in the background would; a listener added to a ready SDK is called at the start of the next frame.
 /// Each listener is called once. Notifications made while it is not ready are dropped. Nothing is ever sent
 /// over a network. Obtain the API object with <c>world.GetSystem&lt;AnalyticsSdk&gt;()</c>.
+/// The file is rotated at <see cref="FileRotation.DefaultMaxBytes"/> (one old file kept, <c>analytics.jsonl.1</c>), and
+/// only the last <see cref="KeptRecords"/> notifications stay in memory, so a session of any length holds its size.
 /// </remarks>
 public sealed class AnalyticsSdk : WorldSystem
 {
@@ -18,7 +20,9 @@ public sealed class AnalyticsSdk : WorldSystem
     // Plain UTF-8: each line must parse on its own, so no byte-order mark at the start of the file.
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private readonly List<Action> _readyListeners = new();
-    private readonly List<AnalyticsRecord> _records = new();
+    /// <summary>Notifications kept in <see cref="Records"/>.</summary>
+    public const int KeptRecords = 64;
+    private readonly Queue<AnalyticsRecord> _records = new(KeptRecords);
     private bool _initialising;
     private bool _ready;
     private bool _writeFailed;
@@ -26,8 +30,11 @@ public sealed class AnalyticsSdk : WorldSystem
     /// <summary>The file notifications are appended to; null keeps them in memory only.</summary>
     public string? FilePath { get; set; }
 
-    /// <summary>Every notification written in this run, oldest first.</summary>
-    public IReadOnlyList<AnalyticsRecord> Records => _records;
+    /// <summary>The last <see cref="KeptRecords"/> notifications of this run, oldest first.</summary>
+    public IReadOnlyCollection<AnalyticsRecord> Records => _records;
+
+    /// <summary>Size at which the file is rotated.</summary>
+    public long MaxFileBytes { get; set; } = FileRotation.DefaultMaxBytes;
 
     public void AddOnReadyListener(Action listener)
     {
@@ -67,7 +74,8 @@ public sealed class AnalyticsSdk : WorldSystem
     {
         if (!_ready) return;
         var record = new AnalyticsRecord(DateTime.UtcNow, eventName, level, levelName);
-        _records.Add(record);
+        if (_records.Count == KeptRecords) _records.Dequeue();
+        _records.Enqueue(record);
         Append(record);
         callback?.Invoke();
     }
@@ -79,7 +87,10 @@ public sealed class AnalyticsSdk : WorldSystem
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
             if (folder != null) Directory.CreateDirectory(folder);
-            File.AppendAllText(FilePath, ToJsonLine(record), Utf8);
+            string line = ToJsonLine(record);
+            var file = new FileInfo(FilePath);
+            FileRotation.RotateIfFull(FilePath, file.Exists ? file.Length : 0, Utf8.GetByteCount(line), MaxFileBytes);
+            File.AppendAllText(FilePath, line, Utf8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -114,7 +114,7 @@ public sealed class SettingsStoreTests : IDisposable
         var store = new SettingsStore(FilePath);
         store.SetInt("currentLevel", 4);
         store.Save();
-        Directory.CreateDirectory(FilePath + ".tmp");
+        Directory.CreateDirectory(store.TemporaryPath!);
 
         store.SetInt("currentLevel", 7);
         Assert.False(store.Save());
@@ -155,6 +155,77 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.False(File.Exists(FilePath));
         world.Frame(0.02f);
         Assert.Equal(2, new SettingsStore(FilePath).GetInt("currentLevel"));
+    }
+
+    [Fact]
+    public void Load_FileThereButUnreadable_IsLeftAloneAndNeverSavedOver()
+    {
+        Directory.CreateDirectory(_dir);
+        const string progress = "{ \"currentLevel\": 3, \"TournamentNumber\": 2 }";
+        File.WriteAllText(FilePath, progress);
+        var log = new Log();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+        World world;
+        // Another holder keeping the file to itself makes the read fail the way a disk error or a permission does.
+        using (new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            world = new World(new WorldOptions { SettingsPath = FilePath, Log = log });
+        }
+
+        Assert.True(world.Settings.IsReadOnly);
+        Assert.Equal(1, world.Settings.GetInt("currentLevel", 1));
+        world.Settings.SetInt("currentLevel", 2);
+        for (int i = 0; i < 10; i++) world.Frame(0.02f);
+        world.Shutdown();
+
+        Assert.Equal(progress, File.ReadAllText(FilePath));
+        Assert.Empty(Directory.GetFiles(_dir, "settings.json.bad-*"));
+        var warning = Assert.Single(sink.Lines);
+        Assert.Contains("could not be read", warning.Message, StringComparison.Ordinal);
+        Assert.Equal(3, new SettingsStore(FilePath).GetInt("currentLevel"));
+    }
+
+    [Fact]
+    public void Load_LeadingByteOrderMark_IsRead()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, "{ \"currentLevel\": 3 }", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(0xEF, File.ReadAllBytes(FilePath)[0]);
+
+        var store = new SettingsStore(FilePath);
+
+        Assert.Equal(3, store.GetInt("currentLevel"));
+        Assert.True(File.Exists(FilePath));
+        Assert.Empty(Directory.GetFiles(_dir, "settings.json.bad-*"));
+    }
+
+    [Fact]
+    public void TemporaryFiles_AreOwnedPerStore_AndLeftOversOfGoneProcessesAreRemovedAtStart()
+    {
+        Directory.CreateDirectory(_dir);
+        string legacy = FilePath + ".tmp";
+        string deadProcess = $"{FilePath}.{int.MaxValue}-1.tmp";
+        string liveProcess = $"{FilePath}.{Environment.ProcessId}-999999.tmp";
+        foreach (string f in new[] { legacy, deadProcess, liveProcess }) File.WriteAllText(f, "{ \"currentLevel\": 9");
+
+        var first = new SettingsStore(FilePath);
+        var second = new SettingsStore(FilePath);
+
+        Assert.False(File.Exists(legacy));
+        Assert.False(File.Exists(deadProcess));
+        Assert.True(File.Exists(liveProcess));
+        Assert.NotEqual(first.TemporaryPath, second.TemporaryPath);
+        Assert.Contains($".{Environment.ProcessId}-", first.TemporaryPath, StringComparison.Ordinal);
+        first.SetInt("currentLevel", 4);
+        second.SetInt("currencyValue", 60);
+        // Two stores saving into one folder no longer meet on one temporary file.
+        using (new FileStream(second.TemporaryPath!, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            Assert.True(first.Save());
+        }
+        Assert.True(second.Save());
+        Assert.Equal(60, new SettingsStore(FilePath).GetInt("currencyValue"));
     }
 
     [Fact]
