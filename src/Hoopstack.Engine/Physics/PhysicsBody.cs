@@ -36,6 +36,8 @@ internal sealed class PhysicsBody
     public Vector3 DrivenVelocity { get; set; }
     public Vector3 DrivenAngularVelocity { get; set; }
     public bool Driven { get; set; }
+    /// <summary>Whether a kinematic body has been put where its transform first stood; until then it jumps there instead of sweeping.</summary>
+    public bool Placed { get; set; }
     public Vector3 DriveTargetPosition { get; set; }
     public Quaternion DriveTargetRotation { get; set; } = Quaternion.Identity;
     /// <summary>Pose at the start of the last step, for drawing interpolated bodies between steps.</summary>
@@ -75,6 +77,7 @@ internal sealed class PhysicsBody
     {
         Removed = false;
         Driven = false;
+        Placed = false;
         DrivenVelocity = Vector3.Zero;
         DrivenAngularVelocity = Vector3.Zero;
         var b = _system.TakeJitterBody(RigidBody == null ? MotionType.Static : RigidBody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic);

@@ -30,6 +30,7 @@ public sealed class PhysicsSystem : WorldSystem
     public static readonly Vector3 DefaultGravity = new(0f, -30f, 0f);
 
     private Jitter2.World _world = null!;
+    private PairSetSizer _pairSet = null!;
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<PhysicsBody> _dirty = new();
     private readonly Dictionary<SceneObject, PhysicsBody> _staticBodies = new();
@@ -94,6 +95,9 @@ public sealed class PhysicsSystem : WorldSystem
     /// <summary>Stopwatch ticks spent inside the physics engine's own world stepping since this system was made.</summary>
     /// <remarks>Profiling reads it before and after a frame to tell the simulation's cost from the game's.</remarks>
     public long WorldStepTicks => _worldStepTicks;
+
+    /// <summary>Slots of the physics engine's table of potential contact pairs (walked whole on every world step).</summary>
+    internal int PotentialPairSlots => _world.DynamicTree.HashSetInfo.TotalSize;
 
     internal float SubStepDelta => World == null ? GameTime.DefaultFixedDeltaTime / _subSteps : World.Time.FixedDeltaTime / _subSteps;
 
@@ -312,6 +316,8 @@ public sealed class PhysicsSystem : WorldSystem
         for (int i = 0; i < _subSteps; i++) _world.Step(dt, false);
         _worldStepTicks += Stopwatch.GetTimestamp() - started;
         _stepCount++;
+        // Loading a level or a burst of spawns can grow the pair table; once pairs have been pruned, it shrinks again.
+        if ((_stepCount & 63) == 0) _pairSet.Fit();
         WriteBack();
         _triggers.Update(_world.DynamicTree, _stepCount, _events);
         DispatchEvents();
@@ -398,6 +404,15 @@ public sealed class PhysicsSystem : WorldSystem
     {
         var jb = body.JBody!;
         var t = body.Owner.Transform;
+        if (!body.Placed)
+        {
+            // Spawned and placed by code since the last step: it appears there rather than sweeping over from where it was made.
+            body.Placed = true;
+            jb.Position = JitterConvert.ToJ(t.Position);
+            jb.Orientation = JitterConvert.ToJ(t.Rotation);
+            body.SyncedVersion = t.Version;
+            moved = false;
+        }
         Vector3 targetPos;
         Quaternion targetRot;
         if (rb.HasMoveTarget)
@@ -679,6 +694,7 @@ public sealed class PhysicsSystem : WorldSystem
             SubstepCount = 1,
             BroadPhaseFilter = new ContactFilter(this),
         };
+        _pairSet = new PairSetSizer(_world.DynamicTree);
     }
 
     protected internal override void SceneUnloading(Scene scene)

@@ -6,7 +6,7 @@ using Hoopstack.Engine.Rendering.Art;
 namespace Hoopstack.Game;
 
 /// <summary>A basket: a solid rim of small capsules, a backboard, a net, the scoring volume and the miss checks below and behind.</summary>
-/// <remarks>The root is the hoop's centre; balls fly towards +z, so the backboard stands on the +z side. The solid parts
+/// <remarks>The root is the hoop's centre and one kinematic body holding every collider below it; balls fly towards +z, so the backboard stands on the +z side. The solid parts
 /// follow the hoop art's proportions, so a ball bounces where the rim and board are drawn.</remarks>
 public sealed class BasketTemplate : ObjectTemplate
 {
@@ -29,6 +29,9 @@ public sealed class BasketTemplate : ObjectTemplate
         ArgumentNullException.ThrowIfNull(world);
         var assets = AssetRegistry.Of(world);
         var root = new SceneObject(TemplateName);
+        // One body carries the rim, board and volumes: a sliding or punched basket moves one body by velocity, and a
+        // ball it meets is pushed at the basket's real speed.
+        root.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
 
         // The scoring volume sits inside the rim, so a ball only crosses it through the hoop.
         var volume = root.AddComponent<BoxCollider>();

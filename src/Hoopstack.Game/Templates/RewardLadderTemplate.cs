@@ -61,6 +61,8 @@ public sealed class RewardLadderTemplate : ObjectTemplate
         var winningBasket = assets.Get<WinningBasketSO>(AssetNames.WinningBasketChannel);
 
         var root = new SceneObject(TemplateName);
+        // The rungs' volumes ride on one body that moves by velocity when the ladder is placed over the finish basket.
+        root.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
         // The finish line hears a finish-basket score before the ladder does: the race is won before the first rung
         // is climbed, and with no rungs GameWin still comes before LevelCompleted.
         var finishLine = root.AddComponent(new FinishLine { _winningBasketSO = winningBasket });

@@ -134,6 +134,25 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void Kinematic_MadeAndPlacedFarAwayBeforeItsFirstStep_AppearsThereWithoutSweepingThroughABall()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var ball = scene.Ball("Ball", new Vector3(5f, 0.3f, 0f));
+        scene.Steps(5);
+        var wall = scene.Box("Wall", Vector3.Zero with { Y = 1f }, new Vector3(1f, 2f, 1f));
+        wall.AddComponent<RigidBody>().IsKinematic = true;
+        // Made at the origin, then moved past the ball in the same frame, as a spawner places a pooled basket.
+        wall.Transform.Position = new Vector3(10f, 1f, 0f);
+
+        scene.Steps(5);
+
+        Assert.Equal(new Vector3(10f, 1f, 0f), wall.GetComponent<RigidBody>()!.Position);
+        Assert.Equal(Vector3.Zero, wall.GetComponent<RigidBody>()!.Velocity);
+        Assert.InRange(ball.Transform.Position.X, 4.99f, 5.01f);
+    }
+
+    [Fact]
     public void IsKinematic_SwitchedOnInFlight_HoldsTheBodyAndOffAgainDropsIt()
     {
         var scene = new PhysicsScene();

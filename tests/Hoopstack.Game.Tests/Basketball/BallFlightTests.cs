@@ -51,6 +51,29 @@ public sealed class BallFlightTests
     }
 
     [Fact]
+    public void Ball_DroppedIntoASlidingBasket_ScoresOnceAndIsNoMiss()
+    {
+        // Moved by its transform every frame, as a path follower carries it; the ball keeps pace sideways.
+        var basket = _court.AddBasket(new Vector3(0f, 8f, 20f));
+        var colliders = basket.SceneObject.GetComponentsInChildren<Collider>();
+        Assert.All(colliders, c => Assert.Same(basket.GetComponent<RigidBody>(), c.AttachedRigidBody));
+        const float Speed = 1.1f;
+        _court.Host.BeforeFrame += w => basket.Transform.Position += new Vector3(Speed * w.Time.DeltaTime, 0f, 0f);
+        _court.Host.Step(30);
+        int scored = 0, missed = 0;
+        _court.ScoreChannel.OnBallScored += _ => scored++;
+        _court.ScoreChannel.OnBallNotScored += _ => missed++;
+
+        var ball = _court.Shoot(basket.Transform.Position + new Vector3(0f, 1.5f, 0f), new Vector3(Speed, 0f, 0f));
+        _court.Host.RunUntil(() => BallCourt.IsOut(ball), 3f);
+
+        Assert.Equal(1, scored);
+        Assert.Equal(0, missed);
+        // Driven there by velocity, not set down: what it meets is pushed at its speed.
+        Assert.True(basket.GetComponent<RigidBody>()!.Velocity.X > 0.5f, "the basket should move by velocity");
+    }
+
+    [Fact]
     public void Ball_DroppedOntoTheRim_BouncesOffIt()
     {
         var basket = _court.AddBasket(new Vector3(0f, 8f, 20f));
