@@ -120,6 +120,7 @@ public sealed class DesktopHost
                 audioSystem.Backend = null;
                 audio.Dispose();
             }
+            Input.Dispose();
             RL.CloseWindow();
             World.Shutdown();
         }
@@ -141,6 +142,7 @@ public sealed class DesktopHost
             Context.Width = screen.Width;
             Context.Height = screen.Height;
 
+            Input.BeginFrame();
             bool screenshotKey = HandleKeys();
             BeforeFrame?.Invoke(World);
             float dt = _options.FixedFrameTime ?? RL.GetFrameTime();
@@ -175,9 +177,9 @@ public sealed class DesktopHost
 
     private bool HandleKeys()
     {
-        if (RL.IsKeyPressed(KeyboardKey.Escape) && !(EscapePressed?.Invoke(World) ?? false)) _quitRequested = true;
-        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
-        return RL.IsKeyPressed(KeyboardKey.F12);
+        if (Input.WasKeyPressed(KeyboardKey.Escape) && !(EscapePressed?.Invoke(World) ?? false)) _quitRequested = true;
+        if (Input.WasKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        return Input.WasKeyPressed(KeyboardKey.F12);
     }
 
     private string NewScreenshotPath()

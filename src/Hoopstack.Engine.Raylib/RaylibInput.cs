@@ -10,9 +10,11 @@ namespace Hoopstack.Engine.Raylib;
 /// Call <see cref="Poll"/> before every frame (the desktop host's BeforeFrame). The left mouse button is finger −1;
 /// touch points keep their device ids. Positions are scaled from window to picture pixels, so they agree with the
 /// screen size on high-density displays. When the window loses focus every key and finger is let go, so nothing
-/// stays stuck down.
+/// stays stuck down. A press and release that fall between two polls still count: keys come from the window
+/// library's queue of presses, and mouse clicks from <see cref="X11ClickWatcher"/>; such a click or key goes down
+/// and up in the same frame.
 /// </remarks>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput : IInputSource, IDisposable
 {
     public const int MouseFinger = -1;
     private const int MaxTouches = 10;
@@ -24,6 +26,33 @@ public sealed class RaylibInput : IInputSource
     private bool _mouseDown;
     private Vector2 _mouseAt;
     private bool _focused = true;
+    private readonly bool[] _queuedKeys = new bool[512];
+    private X11ClickWatcher? _clicks;
+    private int _seenPresses;
+    private int _rawPressesLastFrame;
+
+    /// <summary>
+    /// Reads what the window library queued since the last frame. The desktop host calls it once at the start of
+    /// each frame, before it asks <see cref="WasKeyPressed"/> or polls.
+    /// </summary>
+    public void BeginFrame()
+    {
+        Array.Clear(_queuedKeys);
+        for (int key = RL.GetKeyPressed(); key > 0; key = RL.GetKeyPressed())
+            if (key < _queuedKeys.Length) _queuedKeys[key] = true;
+        _clicks ??= new X11ClickWatcher();
+        _clicks.Drain(RL.IsWindowFocused() && RL.IsCursorOnScreen());
+    }
+
+    /// <summary>Whether the key went down since the last frame, even if it has come up again already.</summary>
+    public bool WasKeyPressed(KeyboardKey key) =>
+        RL.IsKeyPressed(key) || ((int)key > 0 && (int)key < _queuedKeys.Length && _queuedKeys[(int)key]);
+
+    public void Dispose()
+    {
+        _clicks?.Dispose();
+        _clicks = null;
+    }
 
     public void Poll(World world)
     {
@@ -77,6 +106,7 @@ public sealed class RaylibInput : IInputSource
             touch.InjectDown(MouseFinger, p);
             _mouseDown = true;
             _mouseAt = p;
+            _seenPresses++;
         }
         else if (_mouseDown && p != _mouseAt)
         {
@@ -89,13 +119,32 @@ public sealed class RaylibInput : IInputSource
             touch.InjectUp(MouseFinger);
             _mouseDown = false;
         }
+        CatchLostClick(touch, p);
     }
 
-    private static void PollKeys(Keyboard keyboard)
+    // The X server's count is compared a frame late: a press it reported may reach the window library only at its
+    // next poll, and must not be counted twice.
+    private void CatchLostClick(TouchInput touch, Vector2 p)
+    {
+        if (_clicks is not { Active: true }) return;
+        int raw = _rawPressesLastFrame;
+        _rawPressesLastFrame = _clicks.Presses;
+        if (_mouseDown) return;
+        if (raw > _seenPresses)
+        {
+            touch.InjectDown(MouseFinger, p);
+            touch.InjectUp(MouseFinger);
+            _seenPresses++;
+        }
+        // Idle with the button up: forget presses the watcher missed, so they cannot hide a later lost click.
+        if (!_clicks.Held && _seenPresses > raw) _seenPresses = raw;
+    }
+
+    private void PollKeys(Keyboard keyboard)
     {
         foreach (var (key, rl) in KeyMap)
         {
-            bool pressed = RL.IsKeyPressed(rl);
+            bool pressed = WasKeyPressed(rl);
             bool down = RL.IsKeyDown(rl);
             if (pressed || (down && !keyboard.IsHeld(key))) keyboard.InjectDown(key);
             if (!down || RL.IsKeyReleased(rl)) keyboard.InjectUp(key);
