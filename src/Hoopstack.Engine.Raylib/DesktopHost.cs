@@ -90,6 +90,9 @@ public sealed class DesktopHost
             World.Log.Error("The window could not be opened (no OpenGL 3.3 driver?). Run with --headless to play without a window.");
             return 2;
         }
+        // The window library adds each host's flags to those of earlier windows in the process: a window asked for
+        // in the open would otherwise stay hidden after a hidden one.
+        if (!_options.Hidden && RL.IsWindowHidden()) RL.ClearWindowState(ConfigFlags.HiddenWindow);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
         if (_options.VSync && _options.FixedFrameTime == null)

@@ -14,7 +14,7 @@ public class QuickClickTests
     // a click held for several frames, and a key tapped within one frame.
     private static readonly (int Frame, string Action)[] Script =
     [
-        (4, "move"), (10, "tap"), (20, "press"), (26, "release"), (34, "key"),
+        (1, "place"), (4, "move"), (10, "tap"), (20, "press"), (26, "release"), (34, "key"),
     ];
 
     [DisplayFact]
@@ -57,9 +57,12 @@ public class QuickClickTests
     {
         switch (action)
         {
+            case "place":
+                // Out of the way of windows that tests running beside this one open in the middle of the screen.
+                RL.SetWindowPosition(950, 1500);
+                break;
             case "move":
-                var at = RL.GetWindowPosition();
-                XTestFakeMotionEvent(display, -1, (int)at.X + 135, (int)at.Y + 240, 0);
+                RL.SetMousePosition(135, 240);
                 break;
             case "tap":
                 XTestFakeButtonEvent(display, 1, 1, 0);
@@ -77,6 +80,8 @@ public class QuickClickTests
                 XTestFakeKeyEvent(display, code, 0, 0);
                 break;
         }
+        // Other test windows may have taken the focus since the last step.
+        RL.SetWindowFocused();
         XSync(display, 0);
     }
 
@@ -84,7 +89,6 @@ public class QuickClickTests
     [DllImport("libX11.so.6")] private static extern int XCloseDisplay(nint display);
     [DllImport("libX11.so.6")] private static extern int XSync(nint display, int discard);
     [DllImport("libX11.so.6")] private static extern byte XKeysymToKeycode(nint display, nuint keysym);
-    [DllImport("libXtst.so.6")] private static extern int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);
     [DllImport("libXtst.so.6")] private static extern int XTestFakeButtonEvent(nint display, uint button, int isPress, nuint delay);
     [DllImport("libXtst.so.6")] private static extern int XTestFakeKeyEvent(nint display, uint keycode, int isPress, nuint delay);
 }
