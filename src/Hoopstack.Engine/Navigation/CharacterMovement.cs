@@ -14,11 +14,18 @@ namespace Hoopstack.Engine.Navigation;
 /// a climb, moves it). Without a rigid body the transform moves directly. A disabled component neither reads input
 /// nor moves the character, and its walking speed is taken off when it is switched off. Derived components that
 /// override <see cref="OnCreate"/> or <see cref="OnDisable"/> call the base.
+/// Edges hold a walking character back: on the ground, a step along x or z that would leave no ground
+/// <see cref="EdgeProbeDistance"/> ahead is not taken, so the character slides along the edge instead of walking off
+/// it. Should anything else throw it off (a knock-back), a character that has fallen <see cref="FallLimit"/> below where
+/// it last stood is put back there after <see cref="FallReturnDelay"/> seconds.
 /// </remarks>
 public abstract class CharacterMovement : Behaviour
 {
     private Vector3 _moveDirection;
     private float _speed = 5f;
+    private Vector3 _lastGround;
+    private bool _hasGround;
+    private float _fallenFor;
 
     /// <summary>Units per second at full input.</summary>
     public float Speed
@@ -44,6 +51,24 @@ public abstract class CharacterMovement : Behaviour
 
     /// <summary>Layers that count as ground.</summary>
     public int GroundLayers { get; set; } = Layers.All;
+
+    /// <summary>How far ahead of the pivot the ground must go on for a step to be taken; 0 or less lets characters walk off edges.</summary>
+    public float EdgeProbeDistance { get; set; } = 0.45f;
+
+    /// <summary>How far below the feet ground ahead still counts (a step down).</summary>
+    public float EdgeStepDown { get; set; } = 0.6f;
+
+    /// <summary>How far below the last ground a falling character may get before it is put back.</summary>
+    public float FallLimit { get; set; } = 4f;
+
+    /// <summary>Seconds a character stays fallen past <see cref="FallLimit"/> before it is put back, so the player sees the fall.</summary>
+    public float FallReturnDelay { get; set; } = 0.3f;
+
+    /// <summary>Where the character last stood on ground under its own steam.</summary>
+    public Vector3 LastGroundPosition => _lastGround;
+
+    /// <summary>Times the character has been put back after a fall.</summary>
+    public int FallReturns { get; private set; }
 
     /// <summary>World-space direction to move in, horizontal; its length (at most 1) scales the speed.</summary>
     public Vector3 MoveDirection => _moveDirection;
@@ -81,16 +106,22 @@ public abstract class CharacterMovement : Behaviour
         float dt = World.Time.DeltaTime;
         DetectGround();
         Move(dt);
+        KeepOnCourse(dt);
         Animate();
+    }
+
+    private bool GroundAt(Vector3 feet, float below, out RaycastHit hit)
+    {
+        var physics = World.GetSystem<PhysicsSystem>();
+        Vector3 origin = feet + Vector3.UnitY * GroundProbeHeight;
+        var owner = Body != null ? Body.SceneObject : SceneObject;
+        return physics.Raycast(origin, -Vector3.UnitY, GroundProbeHeight + below, GroundLayers, out hit, false, owner);
     }
 
     private void DetectGround()
     {
-        var physics = World.GetSystem<PhysicsSystem>();
         var up = Vector3.UnitY;
-        Vector3 origin = Transform.Position + up * GroundProbeHeight;
-        var owner = Body != null ? Body.SceneObject : SceneObject;
-        if (physics.Raycast(origin, -up, GroundProbeHeight + GroundCheckDistance, GroundLayers, out var hit, false, owner))
+        if (GroundAt(Transform.Position, GroundCheckDistance, out var hit))
         {
             IsGrounded = true;
             GroundNormal = hit.Normal;
@@ -110,6 +141,7 @@ public abstract class CharacterMovement : Behaviour
             if (Body.IsKinematic) return;
             Vector3 v = Body.Velocity;
             var horizontal = new Vector3(v.X, 0f, v.Z);
+            if (IsGrounded && EdgeProbeDistance > 0f) HoldAtEdges(ref target, ref horizontal);
             float accel = IsGrounded ? Acceleration : AirAcceleration;
             horizontal = accel <= 0f ? target : MathUtil.MoveTowards(horizontal, target, accel * dt);
             var next = new Vector3(horizontal.X, v.Y, horizontal.Z);
@@ -120,6 +152,49 @@ public abstract class CharacterMovement : Behaviour
             Transform.Position += target * dt;
         }
         Facing.TurnTowards(Transform, _moveDirection, TurnSpeed, dt);
+    }
+
+    // Each axis is checked on its own, so walking diagonally into an edge slides along it.
+    private void HoldAtEdges(ref Vector3 target, ref Vector3 horizontal)
+    {
+        Vector3 feet = Transform.Position;
+        float ax = target.X != 0f ? target.X : horizontal.X;
+        if (MathF.Abs(ax) > 1e-4f && !GroundAt(feet + new Vector3(MathF.Sign(ax) * EdgeProbeDistance, 0f, 0f), EdgeStepDown, out _))
+        {
+            target.X = 0f;
+            if (MathF.Sign(horizontal.X) == MathF.Sign(ax)) horizontal.X = 0f;
+        }
+        float az = target.Z != 0f ? target.Z : horizontal.Z;
+        if (MathF.Abs(az) > 1e-4f && !GroundAt(feet + new Vector3(0f, 0f, MathF.Sign(az) * EdgeProbeDistance), EdgeStepDown, out _))
+        {
+            target.Z = 0f;
+            if (MathF.Sign(horizontal.Z) == MathF.Sign(az)) horizontal.Z = 0f;
+        }
+    }
+
+    private void KeepOnCourse(float dt)
+    {
+        // Only a character that walks under its own steam: a climb or a platform jump moves a kinematic body on purpose.
+        if (Body == null || Body.IsKinematic)
+        {
+            _fallenFor = 0f;
+            _hasGround = false;
+            return;
+        }
+        if (IsGrounded)
+        {
+            _lastGround = Transform.Position;
+            _hasGround = true;
+            _fallenFor = 0f;
+            return;
+        }
+        if (!_hasGround || Transform.Position.Y > _lastGround.Y - FallLimit) return;
+        _fallenFor += dt;
+        if (_fallenFor < FallReturnDelay) return;
+        _fallenFor = 0f;
+        FallReturns++;
+        Body.Velocity = Vector3.Zero;
+        Transform.Position = _lastGround;
     }
 
     protected override void OnDisable()
