@@ -129,7 +129,7 @@ public sealed class Ball : Behaviour
     // A player's ball dropping out of the rung's volume low, unscored, ends the reward ladder; the ball flies on.
     private void TryMissRewardLadder(Collider rewardVolume)
     {
-        if (_ballOwner == null || _isBallScored || _ballOwner.GetComponent<PlayerController>() == null) return;
+        if (_isBallScored || !CharacterIdentity.IsPlayerCharacter(_ballOwner)) return;
         if (Transform.Position.Y >= rewardVolume.Bounds.Center.Y) return;
         // The basket's own miss checks may see this flight too; the streak hears one miss per flight.
         if (!_isBallMissed)

@@ -56,7 +56,7 @@ public sealed class BallVisual : Behaviour
         }
 
         // Only the player's own balls show its streak; everyone else's fly plain.
-        if (ballOwner == null || ballOwner.GetComponent<PlayerController>() == null)
+        if (!CharacterIdentity.IsPlayerCharacter(ballOwner))
         {
             ShowOnlyEffect(0);
             return;

@@ -36,7 +36,7 @@ public sealed class BonusBasket : Behaviour
         if (_basket != null) _basket.OnBallScored -= Basket_OnBallScored;
     }
 
-    protected override void OnStart() => _playerScoreSystem ??= PlayerController.Instance?.GetComponent<ScoreSystem>();
+    protected override void OnStart() => _playerScoreSystem ??= CharacterIdentity.FindPlayer(World)?.GetComponent<ScoreSystem>();
 
     private void Basket_OnBallScored()
     {

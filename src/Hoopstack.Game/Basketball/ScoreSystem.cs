@@ -22,6 +22,11 @@ public sealed class ScoreSystem : Behaviour
     /// <summary>Consecutive scores since the last miss.</summary>
     public int FeverModeLevel => _feverModeLevel;
 
+    /// <summary>One of this character's race scores has been counted; the payload is its points, already in <see cref="Points"/>.</summary>
+    /// <remarks>What a score is worth (bricks, coins) is read from here rather than from the score channel, so it never
+    /// depends on whether the score system happened to hear the channel first.</remarks>
+    public event Action<int>? OnScoreCounted;
+
     protected override void OnEnable()
     {
         if (_ballScoreEventSO == null) return;
@@ -56,6 +61,7 @@ public sealed class ScoreSystem : Behaviour
         _continuousPoints += ContinuousPointsStep;
         _feverModeLevel++;
         if (_feverModeLevel >= 2) _streakEventSO?.RaiseEvent(SceneObject);
+        OnScoreCounted?.Invoke(_points);
     }
 
     private void BallScoreEventSO_OnBallNotScored(BasketballController? ballOwner)

@@ -50,5 +50,5 @@ public sealed class GameSounds : WorldSystem
     }
 
     // Opponents score all the time; only the player's own shots get the full sound.
-    private static bool IsPlayers(BasketballController? shooter) => shooter != null && shooter.GetComponent<PlayerController>() != null;
+    private static bool IsPlayers(BasketballController? shooter) => CharacterIdentity.IsPlayerCharacter(shooter);
 }

@@ -52,6 +52,8 @@ public sealed class DemoAimController : Behaviour, IAimController, IBasketTarget
 
     public float GetShootForce() => _force;
 
+    public Basket? GetCurrentTargetBasket() => CurrentBasket;
+
     public float GetZDistanceBetweenCharacterAndBasket()
     {
         var basket = CurrentBasket;

@@ -46,7 +46,11 @@ public static class ShootingDemoScene
         var shooter = new CharacterTemplate(ShooterName, ShirtMaterial,
             TemplateOr(world, BrickTemplate.DefaultName, BrickTemplate.CreateDefault),
             TemplateOr(world, BallTemplate.TemplateName, static () => new BallTemplate()),
-            parts => Equip(parts, baskets, assets));
+            parts => Equip(parts, baskets, assets))
+        {
+            // The demo shooter always holds a ball.
+            HeldBallCountVariable = AssetNames.OpponentsBallCountVariable,
+        };
         world.Instantiate(shooter, TowerPosition, Quaternion.Identity);
     }
 

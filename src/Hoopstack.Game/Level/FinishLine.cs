@@ -32,7 +32,7 @@ public sealed class FinishLine : Behaviour, IFinishLine
     {
         if (_isGameWin) return;
         GameFinished();
-        if (character != null && character.GetComponent<PlayerController>() != null)
+        if (CharacterIdentity.IsPlayerCharacter(character))
         {
             GameManager.Instance.UpdateGameState(GameState.GameWin);
         }

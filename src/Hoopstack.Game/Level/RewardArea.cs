@@ -65,7 +65,7 @@ public sealed class RewardArea : Behaviour
     public void WinningBasketEventSO_OnWinningBasketScored(Character? character)
     {
         if (_isLevelCompleted || _isGameLose) return;
-        if (character != null && character.GetComponent<PlayerController>() != null) ActivateReward();
+        if (CharacterIdentity.IsPlayerCharacter(character)) ActivateReward();
     }
 
     public void WinningBasketEventSO_OnWinningBasketNotScored()

@@ -5,9 +5,8 @@ namespace Hoopstack.Game;
 
 /// <summary>The core every character shares: rides its brick tower, turns scores into bricks and raises its life events.</summary>
 /// <remarks>
-/// The character's <see cref="ScoreSystem"/> must come before this component on the character's object: both
-/// subscribe to the score channel when enabled, and the score system must hear a score first so that
-/// <see cref="ScoreSystem.Points"/> already holds that score's value (a streak then stacks 3, 6, 9 … bricks).
+/// Race bricks come from the character's own <see cref="ScoreSystem"/> once it has counted a score, so a streak stacks
+/// 3, 6, 9 … bricks whichever of the two heard the score channel first. Battle losses come from the channel itself.
 /// </remarks>
 public sealed class Character : Behaviour
 {
@@ -86,12 +85,14 @@ public sealed class Character : Behaviour
     protected override void OnEnable()
     {
         if (_ballScoreEventSO != null) _ballScoreEventSO.OnBallScored += BallScoreEventSO_OnBallScored;
+        if (_scoreSystem != null) _scoreSystem.OnScoreCounted += ScoreSystem_OnScoreCounted;
         if (_timerEventSO != null) _timerEventSO.OnEventRaised += TimerEventSO_OnTimeRunOut;
     }
 
     protected override void OnDisable()
     {
         if (_ballScoreEventSO != null) _ballScoreEventSO.OnBallScored -= BallScoreEventSO_OnBallScored;
+        if (_scoreSystem != null) _scoreSystem.OnScoreCounted -= ScoreSystem_OnScoreCounted;
         if (_timerEventSO != null) _timerEventSO.OnEventRaised -= TimerEventSO_OnTimeRunOut;
         if (_iStackable != null)
         {
@@ -145,19 +146,17 @@ public sealed class Character : Behaviour
         return (int)((_winningBasket.Transform.Position.Y - WinnerStopBelowFinishBasket - Transform.Position.Y) / BrickHeight);
     }
 
+    // Battle: every score by someone else costs bricks. Race scores reach the character through its score system.
     private void BallScoreEventSO_OnBallScored(BasketballController? ballOwner)
     {
-        if (ballOwner == null || _gameModeSO == null) return;
-        bool own = ballOwner.SceneObject == SceneObject;
-        switch (_gameModeSO.GameMode)
-        {
-            case GameModeEnum.BossFight when !own:
-                StartRemoveRoutine(BattleBricksLost);
-                break;
-            case GameModeEnum.Race when own && _scoreSystem != null:
-                StartStackRoutine(_scoreSystem.Points);
-                break;
-        }
+        if (ballOwner == null || _gameModeSO is not { GameMode: GameModeEnum.BossFight }) return;
+        if (ballOwner.SceneObject != SceneObject) StartRemoveRoutine(BattleBricksLost);
+    }
+
+    // Race: each own score adds its points in bricks, counted by the score system before it told us.
+    private void ScoreSystem_OnScoreCounted(int points)
+    {
+        if (_gameModeSO is { GameMode: GameModeEnum.Race }) StartStackRoutine(points);
     }
 
     private void BasketManageEventSO_OnWinningBasketSet(Basket? basket) => _winningBasket = basket;

@@ -11,7 +11,7 @@ namespace Hoopstack.Game;
 /// The joystick's up is the course's forward (+z) and its right the world's right (+x). The joystick is the one on
 /// the screens (looked up again now and then while there is none); a hidden joystick reads zero.
 /// </remarks>
-public abstract class JoystickCharacterMovement : CharacterMovement
+public abstract class JoystickCharacterMovement : CharacterMovement, ICharacterMovement
 {
     private const float JoystickLookupInterval = 0.5f;
     private static readonly int RunHash = Animator.StringToHash("Run");

@@ -5,8 +5,7 @@ namespace Hoopstack.Game;
 /// <summary>A platform's brick area: a character arriving on the platform gets its tower rebuilt at its own stack point, and that point's climb-up trigger.</summary>
 /// <remarks>
 /// The player takes the player's point; opponents take the others in list order, one each, as they arrive. A
-/// character already given a point here keeps it. Until opponents have a controller of their own, every character
-/// other than the player counts as an opponent.
+/// character already given a point here keeps it.
 /// </remarks>
 public sealed class BricksStackAreaSetup : Behaviour
 {
@@ -29,7 +28,7 @@ public sealed class BricksStackAreaSetup : Behaviour
         var character = characterGO.GetComponent<Character>();
         var stack = character?.StackUpwardGO?.GetComponent<StackUpward>();
         if (stack == null) return;
-        if (characterGO.GetComponent<PlayerController>() != null)
+        if (CharacterIdentity.IsPlayerCharacter(characterGO))
         {
             if (_playerBricksStackPoint != null) Assign(stack, _playerBricksStackPoint, characterGO.Transform);
         }

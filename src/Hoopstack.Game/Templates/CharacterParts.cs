@@ -2,7 +2,7 @@ using Hoopstack.Engine;
 
 namespace Hoopstack.Game;
 
-/// <summary>The pieces of a freshly built character, for the templates that equip it as the player, an opponent or a demo shooter.</summary>
+/// <summary>The pieces of a freshly built character (BallCount: its own ball-count variable), for the templates that equip it as the player, an opponent or a demo shooter.</summary>
 public sealed record CharacterParts(
     SceneObject Root,
     ScoreSystem ScoreSystem,
@@ -12,4 +12,5 @@ public sealed record CharacterParts(
     StackUpwardV2 BallStack,
     Transform AimPivot,
     Transform BallSpawnPoint,
-    Transform Figure);
+    Transform Figure,
+    IntVariableSO BallCount);

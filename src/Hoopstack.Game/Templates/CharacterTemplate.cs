@@ -6,10 +6,9 @@ using Hoopstack.Engine.Rendering.Art;
 
 namespace Hoopstack.Game;
 
-/// <summary>A character on the course: score system, character core, shooter, brick tower, carried balls and a figure in its colour.</summary>
+/// <summary>A character on the course: who it is, score system, character core, shooter, brick tower, carried balls,
+/// its own ball count, the race loop and a figure in its colour.</summary>
 /// <remarks>
-/// The score system is added before the character core on purpose: both hear the score channel from their enable
-/// step, and the score system must hear a score first so the bricks stacked for it are that score's points.
 /// The equip step adds what makes the character a player, an opponent or a demo shooter: its aiming scheme and
 /// target system (the shooter finds them at creation) and its controller.
 /// </remarks>
@@ -46,8 +45,21 @@ public sealed class CharacterTemplate : ObjectTemplate
     /// <summary>Seconds the character takes to step onto each new brick.</summary>
     public float MovingUpDuration { get; init; } = 0.1f;
 
-    /// <summary>The ball-count variable whose value above 0 lets the figure hold a ball: the player's own, or the opponents' shared one.</summary>
-    public string HeldBallCountVariable { get; init; } = AssetNames.OpponentsBallCountVariable;
+    /// <summary>The data asset of the character's ball count (the player's is the one the HUD shows); none gives the
+    /// character a ball count of its own. A count above 0 lets the figure hold a ball.</summary>
+    public string? HeldBallCountVariable { get; init; }
+
+    /// <summary>The player, or an opponent.</summary>
+    public CharacterSide Side { get; init; }
+
+    /// <summary>Which opponent of the race: 1, 2 …; 0 for the player.</summary>
+    public int OpponentNumber { get; init; }
+
+    /// <summary>The name shown for the character; the template's name when none is given.</summary>
+    public string? DisplayName { get; init; }
+
+    /// <summary>The race loop's values for its side; none builds a character without the race loop (a demo shooter).</summary>
+    public RaceLoopValues? RaceLoop { get; init; }
 
     public override SceneObject Build(World world)
     {
@@ -57,6 +69,14 @@ public sealed class CharacterTemplate : ObjectTemplate
         var mode = assets.Get<GameModeSO>(AssetNames.GameModeAsset);
 
         var root = new SceneObject(Name);
+        root.AddComponent(new CharacterIdentity
+        {
+            _side = Side,
+            _opponentNumber = Side == CharacterSide.Player ? 0 : OpponentNumber,
+            _displayName = DisplayName ?? Name,
+            _color = _bodyMaterial.Color,
+        });
+        var ballCount = HeldBallCountVariable is { } shared ? assets.Get<IntVariableSO>(shared) : new IntVariableSO { Name = Name + " Ball Count" };
         var scoreSystem = root.AddComponent(new ScoreSystem
         {
             _ballScoreEventSO = scores,
@@ -121,15 +141,28 @@ public sealed class CharacterTemplate : ObjectTemplate
         // Moved by tweens and climbs, never pushed: a kinematic body that still meets triggers.
         root.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
         root.AddComponent(new CapsuleCollider { Radius = BodyRadius, Height = BodyHeight, Center = new Vector3(0f, BodyHeight / 2f, 0f) });
+        if (RaceLoop is { } loop)
+        {
+            root.AddComponent(new CharacterRaceLoop
+            {
+                _basketballStackManager = ballStack,
+                _basketballStackCollider = ballStackObject.GetComponent<Collider>(),
+                _basketballCountSO = ballCount,
+                _knockBackSpeed = loop.KnockBackSpeed,
+                _stopMovementDelay = loop.StopMovementDelay,
+                _ballCollectCount = loop.BallCollectCount,
+                _drawBallCollectCount = loop.DrawBallCollectCount,
+            });
+        }
 
         var figure = _figure.Build(world);
         figure.Name = "Figure";
         figure.Transform.SetParent(root.Transform, worldPositionStays: false);
         var parts = new CharacterParts(root, scoreSystem, character, shooter, brickStack, ballStack, aimPivot.Transform,
-            spawnPoint.Transform, figure.Transform);
+            spawnPoint.Transform, figure.Transform, ballCount);
         _equip?.Invoke(parts);
         // After the equip step: the climbing system and platform jumps it may add drive the animation too.
-        Animate(figure, character, shooter, assets.Get<IntVariableSO>(HeldBallCountVariable));
+        Animate(figure, character, shooter, ballCount);
         return root;
     }
 

@@ -40,6 +40,8 @@ public sealed class PlayerTemplate : ObjectTemplate
             TemplateOr(world, BallTemplate.TemplateName, static () => new BallTemplate()), parts => Equip(world, parts))
         {
             HeldBallCountVariable = AssetNames.BallCountVariable,
+            Side = CharacterSide.Player,
+            RaceLoop = RaceLoopValues.Player,
         };
         return character.Build(world);
     }
@@ -86,11 +88,7 @@ public sealed class PlayerTemplate : ObjectTemplate
         root.AddComponent(new PlayerController
         {
             _stackParent = parts.BrickStack.SceneObject,
-            _basketballStackManager = parts.BallStack,
-            _basketballStackCollider = parts.BallStack.SceneObject.GetComponent<Collider>(),
             _currencySO = assets.Get<IntVariableSO>(AssetNames.CurrencyVariable),
-            _basketballCountSO = assets.Get<IntVariableSO>(AssetNames.BallCountVariable),
-            _ballScoreEventSO = assets.Get<BallScoreEventSO>(AssetNames.ScoreChannel),
             _joystickBoolEventSO = assets.Get<BoolEventChannelSO>(AssetNames.JoystickChannel),
             _outOfBallsMessageEventSO = assets.Get<VoidEventChannelSO>(AssetNames.OutOfBallsMessageChannel),
         });

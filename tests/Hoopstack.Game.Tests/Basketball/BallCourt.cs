@@ -29,7 +29,7 @@ internal sealed class BallCourt
         });
         Shooter = shooter.AddComponent<BasketballController>();
         // The player's balls look different and the bonus basket pays the player's points.
-        if (player) shooter.AddComponent<PlayerController>();
+        if (player) shooter.AddComponent(new CharacterIdentity { _side = CharacterSide.Player });
         World.Add(shooter);
         Host.Step();
     }

@@ -29,7 +29,7 @@ public class RewardMissTests
         rung.AddComponent<Reward>();
         var player = court.World.Create("Player");
         var playerShooter = player.AddComponent<BasketballController>();
-        player.AddComponent<PlayerController>();
+        player.AddComponent(new CharacterIdentity { _side = CharacterSide.Player });
         int ladderMisses = 0, misses = 0;
         court.WinningChannel.OnWinningBasketNotScored += () => ladderMisses++;
         court.ScoreChannel.OnBallNotScored += _ => misses++;

@@ -21,7 +21,8 @@ public class CharacterVisualTests
                 {
                     parts.Root.AddComponent(new CharacterClimbSystem { _stackUpwardTransform = parts.BrickStack.Transform });
                     parts.Root.AddComponent<CharacterPlatformTransitionController>();
-                });
+                })
+            { HeldBallCountVariable = AssetNames.OpponentsBallCountVariable };
             var root = World.Instantiate(template, Vector3.Zero, Quaternion.Identity);
             Art = root.GetComponentInChildren<CharacterFigure>()!;
             Visual = Art.SceneObject.RequireComponent<CharacterVisual>();

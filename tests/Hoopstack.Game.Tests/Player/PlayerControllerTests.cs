@@ -194,9 +194,9 @@ public sealed class PlayerControllerTests
         try
         {
             var character = course.Player.GetComponent<Character>()!;
-            Assert.False(course.Player._basketballStackCollider!.Enabled); // no pick-ups before the race
+            Assert.False(course.Player.RaceLoop!._basketballStackCollider!.Enabled); // no pick-ups before the race
             course.PressStart();
-            Assert.True(course.Player._basketballStackCollider.Enabled);
+            Assert.True(course.Player.RaceLoop!._basketballStackCollider.Enabled);
 
             character.CharacterDrowned();
             Assert.DoesNotContain(GameState.GameLose, states);

@@ -73,7 +73,7 @@ internal sealed class PlayerCourse : IDisposable
     public void Carry(int count)
     {
         var template = World.Templates.Get(CollectableBasketballTemplate.TemplateName);
-        var stack = Player._basketballStackManager!;
+        var stack = Player.RaceLoop!._basketballStackManager!;
         for (int i = 0; i < count; i++)
         {
             var ball = World.Pool.Spawn(template, Player.Transform.Position + new Vector3(0f, 0f, 0.4f), Quaternion.Identity);

@@ -49,7 +49,7 @@ public sealed class PlayerKnockDownTests
         course.Carry(3);
         course.Host.RunFor(0.5f);
         var count = course.Assets.Get<IntVariableSO>(AssetNames.BallCountVariable);
-        var carried = course.Player._basketballStackManager!.GetStackedObjectList().ToList();
+        var carried = course.Player.RaceLoop!._basketballStackManager!.GetStackedObjectList().ToList();
         var pusher = course.World.Create("Pusher");
         pusher.Transform.Rotation = Rotations.FromEuler(new Vector3(0f, 90f, 0f)); // facing +x
         var movement = course.Player.GetComponent<PlayerMovementController>()!;
@@ -60,10 +60,10 @@ public sealed class PlayerKnockDownTests
         Assert.True(course.Player.IsLyingOnGround);
         Assert.Equal(0, course.Shooter.BasketballCount);
         Assert.Equal(3, count.Value); // the shown count waits for the next pick-up or shot
-        Assert.Empty(course.Player._basketballStackManager.GetStackedObjectList());
-        Assert.False(course.Player._basketballStackCollider!.Enabled);
+        Assert.Empty(course.Player.RaceLoop!._basketballStackManager.GetStackedObjectList());
+        Assert.False(course.Player.RaceLoop!._basketballStackCollider!.Enabled);
         Assert.True(course.Player.GetComponent<RigidBody>()!.Velocity.X >= 14f);
-        var anyStack = course.Player._basketballStackManager;
+        var anyStack = course.Player.RaceLoop!._basketballStackManager;
         foreach (var ball in carried)
         {
             Assert.Null(ball.Parent);
@@ -76,7 +76,7 @@ public sealed class PlayerKnockDownTests
         course.Host.RunFor(1.2f);
         Assert.False(course.Player.IsLyingOnGround);
         Assert.True(movement.CanMove);
-        Assert.True(course.Player._basketballStackCollider.Enabled);
+        Assert.True(course.Player.RaceLoop!._basketballStackCollider.Enabled);
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public sealed class PlayerRaceLoopTests
         PlayerControllerTests.WalkInto(course, trigger.Transform.Position + new Vector3(0f, 0f, -0.8f));
         Assert.True(course.Host.RunUntil(() => up.Contains(ClimbUpStates.LandedOnBricks), 8f));
         Assert.True(swipe.Enabled);
-        Assert.Empty(course.Player._basketballStackManager!.GetStackedObjectList()); // carried balls became shots
+        Assert.Empty(course.Player.RaceLoop!._basketballStackManager!.GetStackedObjectList()); // carried balls became shots
         Assert.True(course.Player.Transform.Position.Y > 4f);
 
         var touch = course.World.GetSystem<TouchInput>();
@@ -53,7 +53,7 @@ public sealed class PlayerRaceLoopTests
         Assert.False(swipe.Enabled);
         Assert.True(course.Player.GetComponent<PlayerMovementController>()!.Enabled);
         Assert.False(course.Player.GetComponent<RigidBody>()!.IsKinematic);
-        Assert.True(course.Player._basketballStackCollider!.Enabled);
+        Assert.True(course.Player.RaceLoop!._basketballStackCollider!.Enabled);
         Assert.True(currency.Value > money, "the shots scored nothing");
         // Leaving the platform's volume on the way up laid new balls on the emptied points.
         Assert.Equal(3, course.PlayerBalls().Count);

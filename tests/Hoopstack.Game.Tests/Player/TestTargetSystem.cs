@@ -7,5 +7,7 @@ internal sealed class TestTargetSystem : Behaviour, IBasketTargetSystem
 {
     public float Ahead { get; set; }
 
+    public Basket? GetCurrentTargetBasket() => null;
+
     public float GetZDistanceBetweenCharacterAndBasket() => Ahead;
 }
