@@ -44,12 +44,19 @@ public sealed class CharacterTests
         Assert.False(me.Character.IsStacking);
     }
 
-    [Fact]
-    public void RaceScores_InAStreak_StackThreeSixAndNineBricks()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // off and on again, the score system hears the channel after the character
+    public void RaceScores_InAStreak_StackThreeSixAndNineBricksWhicheverHearsTheChannelFirst(bool scoreSystemReEnabled)
     {
         var rig = new CourseRig(GameModeEnum.Race);
         var me = rig.AddCharacter("Me", Vector3.Zero);
         rig.Host.Step(1);
+        if (scoreSystemReEnabled)
+        {
+            me.ScoreSystem.Enabled = false;
+            me.ScoreSystem.Enabled = true;
+        }
         var added = new List<int>();
 
         for (int i = 0; i < 3; i++)

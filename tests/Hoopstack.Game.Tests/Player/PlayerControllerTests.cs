@@ -83,13 +83,21 @@ public sealed class PlayerControllerTests
         Assert.Equal(before + paid, currency.Value);
     }
 
-    [Fact]
-    public void Race_WithoutOpponents_PaysTheStreakOfThePlayersScores()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // off and on again, the score system hears the channel after the player controller
+    public void Race_WithoutOpponents_PaysTheStreakOfThePlayersScores(bool scoreSystemReEnabled)
     {
         using var course = new PlayerCourse();
         var currency = course.Assets.Get<IntVariableSO>(AssetNames.CurrencyVariable);
         var scores = course.Assets.Get<BallScoreEventSO>(AssetNames.ScoreChannel);
         int before = currency.Value;
+        if (scoreSystemReEnabled)
+        {
+            var scoreSystem = course.Player.GetComponent<ScoreSystem>()!;
+            scoreSystem.Enabled = false;
+            scoreSystem.Enabled = true;
+        }
 
         for (int i = 0; i < 3; i++) scores.BallScored(course.Shooter);
 
