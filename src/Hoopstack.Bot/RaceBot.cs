@@ -35,8 +35,8 @@ public sealed class RaceBot : IInputSource
     private const float SwingLimitDegrees = 89f;
     // The timing error of a release, as a share of the swipe's direction error: within a frame of the swing.
     private const float HoldErrorShare = 0.04f;
-    // Across and up the joystick's area from its bottom-left corner.
-    private static readonly Vector2 ThumbSpot = new(0.5f, 0.25f);
+    // Across and up the joystick's area from its bottom-left corner: above the merge table's row along the bottom edge.
+    private static readonly Vector2 ThumbSpot = new(0.5f, 0.5f);
     // How far from a platform's edge the bot keeps its feet: a person does not chase a ball over the edge.
     private const float EdgeMargin = 1f;
 
@@ -199,7 +199,8 @@ public sealed class RaceBot : IInputSource
     {
         var ui = _ui;
         if (ui == null) return null;
-        if (ButtonOn(ui.MainMenuView) is { } start) return start;
+        if (ui.MainMenuView is { ActiveInHierarchy: true } menu && menu.GetComponent<MainMenuView>()?.StartButton is { IsActiveAndEnabled: true, Interactable: true } start)
+            return start;
         if (!PressEndScreenButtons) return null;
         return ButtonOn(ui.GameWinView) ?? ButtonOn(ui.GameLoseView);
     }

@@ -66,7 +66,9 @@ public sealed class BallVisual : Behaviour
         int streak = ballOwner.GetComponent<ScoreSystem>()?.FeverModeLevel ?? 0;
         int level = Math.Clamp(streak, 0, _ballFxGOList.Count - 1);
         ShowOnlyEffect(level);
-        if (_ballMeshRenderer != null && level < _ballStreakMaterialList.Count) _ballMeshRenderer.Material = _ballStreakMaterialList[level];
+        // A streak's glow replaces the look; with no streak going, a ball level picked from the merge table keeps its own.
+        bool keepLevelLook = level == 0 && ballDataSO?.BallMeshMaterial != null;
+        if (_ballMeshRenderer != null && level < _ballStreakMaterialList.Count && !keepLevelLook) _ballMeshRenderer.Material = _ballStreakMaterialList[level];
     }
 
     private void ShowOnlyEffect(int index)

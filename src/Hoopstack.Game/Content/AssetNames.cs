@@ -46,6 +46,12 @@ public static class AssetNames
     public const string GameModeAsset = "GameModeAsset";
     public const string LevelRewardTable = "LevelRewardTable";
     public const string SpeedUpgrade = "SpeedUpgrade";
+    public const string TimeUpgrade = "TimeUpgrade";
+
+    /// <summary>The merge table's ball levels are the assets BallLevel0, BallLevel1 … with no gap; entry 0 is never shown on the table.</summary>
+    public const string BallLevelPrefix = "BallLevel";
+
+    public static string BallLevel(int level) => BallLevelPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Every role with the asset type the game's components expect of it; content must define each one.</summary>
     public static readonly IReadOnlyList<(string Name, Type Type)> Roles =
@@ -90,5 +96,8 @@ public static class AssetNames
         (GameModeAsset, typeof(GameModeSO)),
         (LevelRewardTable, typeof(LevelRewardSO)),
         (SpeedUpgrade, typeof(UpgradeSO)),
+        (TimeUpgrade, typeof(UpgradeSO)),
+        (BallLevel(0), typeof(BallDataSO)),
+        (BallLevel(1), typeof(BallDataSO)),
     ];
 }

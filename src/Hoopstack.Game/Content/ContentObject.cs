@@ -142,6 +142,16 @@ public sealed class ContentObject
         return list;
     }
 
+    /// <summary>The numbers of the array <paramref name="name"/>; a bad entry is reported and read as <paramref name="fallback"/>.</summary>
+    public List<float> Floats(string name, float fallback = 0f, float min = float.MinValue, float max = float.MaxValue, bool required = false)
+    {
+        var list = new List<float>();
+        if (!TryArray(name, required, out var e)) return list;
+        int i = 0;
+        foreach (var item in e.EnumerateArray()) list.Add(ReadFloat(item, $"{PathOf(name)}[{i++}]", fallback, min, max));
+        return list;
+    }
+
     /// <summary>The [x, y, z] entries of the array <paramref name="name"/> (path points); bad entries are reported and skipped.</summary>
     public List<Vector3> Vector3s(string name, bool required = false)
     {

@@ -10,6 +10,9 @@ public sealed class MainMenuView : Behaviour
     internal Text? _levelText;
     private Action? _clicked;
 
+    /// <summary>The button that starts the race.</summary>
+    public Button? StartButton => _startButton;
+
     protected override void OnEnable()
     {
         if (_levelText != null) _levelText.Value = "LEVEL " + Math.Max(1, World.Scenes.ActiveBuildIndex);

@@ -54,6 +54,7 @@ public sealed class PlayerTemplate : ObjectTemplate
         parts.Shooter._ballVisualSO = assets.Get<BallVisualSO>(BallVisualSO.PlayerStyleAsset);
         // A shot ball flies and lingers up to 1.5 s, and the player shoots about one every 1.25 s.
         parts.Shooter._prewarmedBalls = 4;
+        root.AddComponent(new PickedBallLoader { _ballPickupEventSO = assets.Get<BallPickupEventSO>(AssetNames.BallPickUpChannel) });
 
         if (_holdToAim) AimingEquipment.EquipHoldToAim(parts, world);
         else AimingEquipment.EquipSwipe(parts, world, AutoHitByLevel);

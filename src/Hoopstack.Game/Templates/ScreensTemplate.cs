@@ -3,6 +3,7 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.UI;
+using Hoopstack.Game.Meta;
 
 namespace Hoopstack.Game;
 
@@ -26,7 +27,7 @@ public sealed class ScreensTemplate : ObjectTemplate
 
         // Sibling order is draw order: the menu lies over the in-game screen, the end screens over both.
         manager.InGameView = InGame(root, assets);
-        manager.MainMenuView = MainMenu(root);
+        manager.MainMenuView = MainMenu(root, assets);
         manager.GameWinView = LevelEnd<GameWinView>(root, assets, "LEVEL COMPLETE!", Ui.Gold, "NEXT LEVEL", restart: false);
         manager.GameLoseView = LevelEnd<GameLoseView>(root, assets, "LEVEL FAILED", Ui.Red, "RETRY", restart: true);
         // Nothing shows until a level has loaded.
@@ -42,16 +43,104 @@ public sealed class ScreensTemplate : ObjectTemplate
         return root;
     }
 
-    private static SceneObject MainMenu(SceneObject root)
+    private static SceneObject MainMenu(SceneObject root, AssetRegistry assets)
     {
         var screen = Ui.Stretched(root, "MainMenuView").SceneObject;
         var view = screen.AddComponent<MainMenuView>();
+        var currency = assets.Get<IntVariableSO>(AssetNames.CurrencyVariable);
         Ui.Label(screen, "Title", Title, Top, new Vector2(0f, -300f), new Vector2(1040f, 220f), 180f, Ui.Orange, outline: 12f);
         Ui.Label(screen, "Tagline", "Stack bricks. Sink shots. Reach the top!", Top, new Vector2(0f, -450f), new Vector2(1000f, 80f), 54f,
             Color.White, outline: 6f);
-        view._levelText = Ui.Label(screen, "Level", "LEVEL 1", Bottom, new Vector2(0f, 650f), new Vector2(800f, 110f), 84f, Color.White, outline: 8f);
-        view._startButton = Ui.BigButton(screen, "StartButton", "START", Bottom, new Vector2(0f, 440f), new Vector2(680f, 220f), Ui.Green);
+        Coins(screen, currency, new Vector2(-40f, -40f));
+
+        // The merge table's row hangs below the tagline (its own canvas); the shop buttons sit between it and the start button.
+        var buy = ShopButton(screen, "BuyBallButton", "BUY BALL", new Vector2(0f, 1035f), new Vector2(560f, 150f), Ui.Purple, out var buyPrice,
+            out var buyOverlay);
+        var buyUI = buy.SceneObject.AddComponent(new BuyButtonUI
+        {
+            _requiredCoinTextMesh = buyPrice,
+            _buyButtonDisableEffectImageGO = buyOverlay,
+            _currentCoinAmountSO = currency,
+            _currentBuyBallLevelSO = assets.Get<IntVariableSO>(AssetNames.BuyBallLevelVariable),
+            _ballBoughtEventSO = assets.Get<VoidEventChannelSO>(AssetNames.BallBoughtChannel),
+            _button = buy,
+        });
+        buyUI._ballUpgradesDataSOList.AddRange(BallTileTemplate.BallLevels(assets));
+
+        Upgrade(screen, assets, currency, "Speed", "SPEED", AssetNames.SpeedUpgrade, new Vector2(-245f, 840f), Ui.Orange);
+        Upgrade(screen, assets, currency, "Time", "TIME", AssetNames.TimeUpgrade, new Vector2(245f, 840f), Ui.Gold.Scaled(0.85f));
+
+        view._levelText = Ui.Label(screen, "Level", "LEVEL 1", Bottom, new Vector2(0f, 660f), new Vector2(800f, 110f), 84f, Color.White, outline: 8f);
+        view._startButton = Ui.BigButton(screen, "StartButton", "START", Bottom, new Vector2(0f, 440f), new Vector2(700f, 230f), Ui.Green);
         return screen;
+    }
+
+    /// <summary>The coin counter: a pill in the top-right corner with a coin and the total.</summary>
+    private static void Coins(SceneObject screen, IntVariableSO currency, Vector2 position) => CoinsAt(screen, currency, Vector2.One, position);
+
+    private static void CoinsAt(SceneObject screen, IntVariableSO currency, Vector2 anchor, Vector2 position)
+    {
+        var size = new Vector2(330f, 110f);
+        var pill = Ui.Rect(screen, "Coins", anchor, position, size);
+        pill.Pivot = Vector2.One;
+        var back = pill.SceneObject.AddComponent<Image>();
+        back.Color = Ui.Ink.WithAlpha(0.8f);
+        back.Shape = ImageShape.RoundedRectangle;
+        back.CornerRadius = 55f;
+        back.RaycastTarget = false;
+        Ui.Panel(pill.SceneObject, "Coin", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(84f), Ui.Gold, ImageShape.Ellipse);
+        Ui.Panel(pill.SceneObject, "CoinRim", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(52f), Ui.Orange, ImageShape.Ellipse);
+        var text = Ui.Label(pill.SceneObject, "Value", "0", new Vector2(0f, 0.5f), new Vector2(210f, 0f), new Vector2(220f, 100f), 72f, Ui.Gold, outline: 6f);
+        text.Alignment = TextAnchor.MiddleCenter;
+        pill.SceneObject.AddComponent(new CurrencyUI { _currencySO = currency, _currencyText = text });
+    }
+
+    // A shop button: its caption on the left, a coin and the price on the right, and a grey cover shown while the
+    // price is out of reach (the press still reaches the button, which refuses it).
+    private static Button ShopButton(SceneObject screen, string name, string caption, Vector2 position, Vector2 size, Color color,
+        out Text price, out SceneObject overlay)
+    {
+        Ui.Panel(screen, name + " Shadow", Bottom, position + new Vector2(0f, -12f), size, color.Scaled(0.62f), cornerRadius: 44f);
+        var face = Ui.Panel(screen, name, Bottom, position, size, color, cornerRadius: 44f);
+        face.RaycastTarget = true;
+        var button = face.SceneObject.AddComponent<Button>();
+        Ui.Label(face.SceneObject, "Caption", caption, new Vector2(0.36f, 0.5f), Vector2.Zero, new Vector2(size.X * 0.66f, size.Y), size.Y * 0.36f,
+            Color.White, outline: 6f);
+        var panelSize = new Vector2(size.X * 0.36f, MathF.Min(size.Y * 0.62f, 100f));
+        var pricePanel = Ui.Panel(face.SceneObject, "PricePanel", new Vector2(1f, 0.5f), new Vector2(-panelSize.X * 0.5f - 16f, 0f), panelSize,
+            Ui.Ink.WithAlpha(0.55f), cornerRadius: 30f);
+        float coin = panelSize.Y * 0.6f;
+        Ui.Panel(pricePanel.SceneObject, "Coin", new Vector2(0f, 0.5f), new Vector2(coin * 0.5f + 12f, 0f), new Vector2(coin), Ui.Gold, ImageShape.Ellipse);
+        price = Ui.Label(pricePanel.SceneObject, "Price", "0", new Vector2(1f, 0.5f), new Vector2(-(panelSize.X - coin - 20f) * 0.5f - 6f, 0f),
+            new Vector2(panelSize.X - coin - 20f, panelSize.Y), panelSize.Y * 0.55f, Ui.Gold, outline: 5f);
+        price.BestFit = true;
+        var cover = Ui.Panel(face.SceneObject, "Disabled", new Vector2(0.5f), Vector2.Zero, size, Ui.Ink.WithAlpha(0.6f), cornerRadius: 44f);
+        cover.SceneObject.SetActive(false);
+        overlay = cover.SceneObject;
+        return button;
+    }
+
+    private static void Upgrade(SceneObject screen, AssetRegistry assets, IntVariableSO currency, string name, string caption, string asset,
+        Vector2 position, Color color)
+    {
+        var size = new Vector2(450f, 200f);
+        var button = ShopButton(screen, name + "UpgradeButton", caption, position, size, color, out var price, out var overlay);
+        var captionText = button.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<RectTransform>()!;
+        captionText.AnchoredPosition = new Vector2(0f, 30f);
+        var level = Ui.Label(button.SceneObject, "Level", "LVL 1", new Vector2(0.36f, 0.5f), new Vector2(0f, -50f), new Vector2(260f, 70f), 52f,
+            Color.White, outline: 5f);
+        // The cover stays on top of the level label.
+        overlay.Transform.SetAsLastSibling();
+        button.SceneObject.AddComponent(new UpgradeButtonUI
+        {
+            _name = name,
+            _currentLevelTextMeshUI = level,
+            _coinTextMesh = price,
+            _disableEffectUIGO = overlay,
+            _currencySO = currency,
+            _upgradeSO = assets.Get<UpgradeSO>(asset),
+            _button = button,
+        });
     }
 
     private static SceneObject InGame(SceneObject root, AssetRegistry assets)
@@ -72,6 +161,9 @@ public sealed class ScreensTemplate : ObjectTemplate
         view._timerGO = timer.SceneObject;
 
         view._joystickGO = Joystick(screen);
+        // The race's coins and carried balls hang under the race bar's slot, which shows only once the race is on.
+        CoinsAt(view._raceProgressBarGO, assets.Get<IntVariableSO>(AssetNames.CurrencyVariable), new Vector2(1f, 0f), new Vector2(40f, -40f));
+        BallCount(view._raceProgressBarGO, assets.Get<IntVariableSO>(AssetNames.BallCountVariable));
 
         var outOfBalls = Banner(screen, "OutOfBallsMessage", "OUT OF BALLS!", new Vector2(0.5f, 0.62f), 1300f, Ui.Red);
         view._outOfBallsMessageRectTransform = outOfBalls.RectTransform;
@@ -79,6 +171,18 @@ public sealed class ScreensTemplate : ObjectTemplate
         view._eliminationMessageRectTransform = elimination.RectTransform;
         view._eliminationTextMesh = elimination.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
         return screen;
+    }
+
+    // The balls on the player's back: a ball and the count, top left under the race bar.
+    private static void BallCount(SceneObject screen, IntVariableSO count)
+    {
+        var pill = Ui.Panel(screen, "BallCount", Vector2.Zero, new Vector2(-40f, -40f), new Vector2(260f, 110f), Ui.Ink.WithAlpha(0.8f),
+            cornerRadius: 55f);
+        pill.RectTransform.Pivot = new Vector2(0f, 1f);
+        Ui.Panel(pill.SceneObject, "Ball", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(84f), Ui.Orange, ImageShape.Ellipse);
+        var text = Ui.Label(pill.SceneObject, "Value", "0", new Vector2(0f, 0.5f), new Vector2(175f, 0f), new Vector2(150f, 100f), 72f, Color.White,
+            outline: 6f);
+        pill.SceneObject.AddComponent(new CountUI { _basketballCountSO = count, _basketballCountText = text });
     }
 
     // A message banner waiting off the right edge; the in-game screen slides it through.

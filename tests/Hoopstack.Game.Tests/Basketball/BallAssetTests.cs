@@ -55,11 +55,11 @@ public sealed class BallAssetTests
     {
         using var content = TempContent.WithLevels(1);
         content.Write(Path.Combine("assets", "levels.json"), """
-            { "BallLevel3": { "type": "BallDataSO", "ballLevel": 3, "requiredCoinToBuy": 120, "reloadDuration": 2.5, "ballColor": "#40c0ff" } }
+            { "SpareBallLevel": { "type": "BallDataSO", "ballLevel": 3, "requiredCoinToBuy": 120, "reloadDuration": 2.5, "ballColor": "#40c0ff" } }
             """);
         var (world, _, _) = content.Install();
 
-        var level = AssetRegistry.Of(world).Get<BallDataSO>("BallLevel3");
+        var level = AssetRegistry.Of(world).Get<BallDataSO>("SpareBallLevel");
 
         Assert.Equal((3, 120, 2.5f), (level.BallLevel, level.RequiredCoinToBuy, level.ReloadDuration));
         Assert.Equal(Color.FromHex("#40c0ff"), level.BallMeshMaterial!.Color);

@@ -100,15 +100,16 @@ public class ScreenTests
         var table = AssetRegistry.Of(world).Get<LevelRewardSO>(AssetNames.LevelRewardTable);
         table.SetRewards(0, 40);
         currency.SetValue(100);
-        int announcements = 0;
-        currency.OnValueSet += () => announcements++;
+        // The coin counter announces the unchanged total again on the load; only the changes are the payments.
+        var totals = new List<int>();
+        currency.OnValueSet += () => { if (totals.Count == 0 || totals[^1] != currency.Value) totals.Add(currency.Value); };
         GameManager.Instance.UpdateGameState(GameState.GameLose);
         GameManager.Instance.UpdateGameState(GameState.LevelCompleted);
 
         world.FindFirst<LevelSelector>()!.RestartLevel();
 
         Assert.Equal(180, currency.Value);
-        Assert.Equal(2, announcements);
+        Assert.Equal([140, 180], totals);
     }
 
     [Fact]

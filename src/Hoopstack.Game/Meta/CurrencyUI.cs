@@ -1,0 +1,69 @@
+using System.Globalization;
+using Hoopstack.Engine;
+using Hoopstack.Engine.UI;
+
+namespace Hoopstack.Game.Meta;
+
+/// <summary>Shows the coins and keeps them in the settings store: loaded when shown, written on every change, on a loss and on the next level load.</summary>
+public sealed class CurrencyUI : Behaviour
+{
+    public const string CurrencyKey = "currencyValue";
+    public const int DefaultCurrency = 50;
+
+    internal IntVariableSO? _currencySO;
+    internal Text? _currencyText;
+    internal bool _isLevelScoreUpdated;
+    private Action? _valueSet;
+    private Action<GameState>? _stateChanged;
+
+    protected override void OnCreate()
+    {
+        _valueSet = CurrencySO_OnValueSet;
+        _stateChanged = GameManager_OnGameStateChanged;
+        _currencySO?.SetValue(World.Settings.GetInt(CurrencyKey, DefaultCurrency));
+    }
+
+    protected override void OnEnable()
+    {
+        if (_currencySO != null) _currencySO.OnValueSet += _valueSet;
+        GameManager.OnGameStateChanged += _stateChanged;
+        _currencySO?.SetValue(World.Settings.GetInt(CurrencyKey, DefaultCurrency));
+    }
+
+    protected override void OnStart() => Show();
+
+    protected override void OnDisable()
+    {
+        if (_currencySO != null) _currencySO.OnValueSet -= _valueSet;
+        GameManager.OnGameStateChanged -= _stateChanged;
+        _isLevelScoreUpdated = false;
+    }
+
+    public void CurrencySO_OnValueSet()
+    {
+        Show();
+        Save();
+    }
+
+    public void GameManager_OnGameStateChanged(GameState state)
+    {
+        if (_currencySO == null) return;
+        if (state == GameState.GameLose) Save();
+        else if (state == GameState.LoadLevel && !_isLevelScoreUpdated)
+        {
+            _currencySO.SetValue(_currencySO.Value);
+            Save();
+            _isLevelScoreUpdated = true;
+        }
+    }
+
+    private void Save()
+    {
+        if (_currencySO != null) World.Settings.SetInt(CurrencyKey, _currencySO.Value);
+    }
+
+    private void Show()
+    {
+        if (_currencyText != null && _currencySO != null) _currencyText.Value = _currencySO.Value.ToString(CultureInfo.InvariantCulture);
+    }
+}
