@@ -1,30 +1,92 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 using Hoopstack.Game;
 
 namespace Hoopstack;
 
 /// <summary>The game's command line.</summary>
+/// <remarks>Every value is checked while parsing, before anything starts: a bad one is a single line on standard
+/// error naming the option and what it takes, and the exit code is <see cref="UsageExitCode"/>.</remarks>
 internal static class CommandLine
 {
+    /// <summary>Exit code of a command line that was not understood.</summary>
+    public const int UsageExitCode = 2;
+
+    /// <summary>Parses <paramref name="args"/> and runs the game with them, or reports what is wrong with them.</summary>
+    public static int Run(string[] args, Func<AppOptions, int> run, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        var parse = Build(run).Parse(args);
+        if (parse.Errors.Count == 0) return parse.Invoke();
+        foreach (var e in parse.Errors) error.WriteLine($"hoopstack: {OneLine(e.Message)}");
+        return UsageExitCode;
+    }
+
     public static RootCommand Build(Func<AppOptions, int> run)
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for settings, logs and screenshots (default: $HOOPSTACK_DATA_DIR, else $XDG_DATA_HOME/hoopstack, else ~/.local/share/hoopstack)." };
-        var contentDir = new Option<string?>("--content-dir") { Description = "Folder with the game's content (default: content/ beside the executable)." };
-        var seed = new Option<int>("--seed") { Description = "Seed of the game's random generator.", DefaultValueFactory = _ => 1 };
-        var level = new Option<int?>("--level") { Description = "Open this build index directly instead of the saved level." };
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for settings, logs and screenshots (default: $HOOPSTACK_DATA_DIR, else $XDG_DATA_HOME/hoopstack, else ~/.local/share/hoopstack).",
+            CustomParser = r => Folder(r, "--data-dir", mustExist: false),
+        };
+        var contentDir = new Option<string?>("--content-dir")
+        {
+            Description = "Folder with the game's content (default: content/ beside the executable).",
+            CustomParser = r => Folder(r, "--content-dir", mustExist: true),
+        };
+        var seed = new Option<int>("--seed")
+        {
+            Description = "Seed of the game's random generator.",
+            DefaultValueFactory = _ => 1,
+            CustomParser = r => Whole(r, "--seed", int.MinValue, "a whole number") ?? 1,
+        };
+        var level = new Option<int?>("--level")
+        {
+            Description = "Open this build index directly instead of the saved level.",
+            CustomParser = r => Whole(r, "--level", int.MinValue, "a whole number (a build index)"),
+        };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, with a fixed frame time, as fast as possible." };
         var debug = new Option<bool>("--debug") { Description = "Debug tools: the settings \"Delete\" button, F2 to win and F3 to lose the level at once." };
-        var demo = new Option<string?>("--demo") { Description = "Run a demo scene instead of the game: " + string.Join(", ", [.. DemoScenes.Names, .. EngineDemos.Names]) + "." };
-        demo.AcceptOnlyFromAmong([.. DemoScenes.Names, .. EngineDemos.Names]);
-        var debugScreen = new Option<DebugScreen>("--debug-screen") { Description = "Bring the first level to this screen on its own: menu, play, win or lose." };
+        string[] demos = [.. DemoScenes.Names, .. EngineDemos.Names];
+        var demo = new Option<string?>("--demo")
+        {
+            Description = "Run a demo scene instead of the game: " + string.Join(", ", demos) + ".",
+            CustomParser = r => OneOf(r, "--demo", demos),
+        };
+        var debugScreen = new Option<DebugScreen>("--debug-screen")
+        {
+            Description = "Bring the first level to this screen on its own: menu, play, win or lose.",
+            CustomParser = r => ScreenName(r),
+        };
         var bot = new Option<bool>("--bot") { Description = "Let the test bot play the player's side through the joystick and swipes (with --headless: print a JSON summary of the run)." };
-        var seconds = new Option<float>("--seconds") { Description = "Game seconds to run in headless mode.", DefaultValueFactory = _ => 10f };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG at this path and exit (after --frames frames, 60 if not given)." };
-        var frames = new Option<int?>("--frames") { Description = "Draw this many frames at a fixed 1/60 s step, print frame-time figures and exit." };
-        frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be at least 1."); });
-
-        var window = new Option<string?>("--window") { Description = "Window size in pixels as WIDTHxHEIGHT (default 540x960)." };
-        window.Validators.Add(r => { if (r.GetValueOrDefault<string?>() is string s && ParseSize(s) == null) r.AddError($"--window '{s}' is not WIDTHxHEIGHT with both between 180 and 8192."); });
+        var seconds = new Option<float>("--seconds")
+        {
+            Description = "Game seconds to run in headless mode.",
+            DefaultValueFactory = _ => 10f,
+            CustomParser = r => Seconds(r),
+        };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Save the last frame as a PNG at this path and exit (after --frames frames, 60 if not given).",
+            CustomParser = r => ScreenshotPath(r),
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Draw this many frames at a fixed 1/60 s step, print frame-time figures and exit.",
+            CustomParser = r => Whole(r, "--frames", 1, "a whole number of frames, at least 1"),
+        };
+        var window = new Option<string?>("--window")
+        {
+            Description = "Window size in pixels as WIDTHxHEIGHT (default 540x960).",
+            CustomParser = r =>
+            {
+                string s = Token(r);
+                if (ParseSize(s) != null) return s;
+                r.AddError($"--window: expected WIDTHxHEIGHT with both between 180 and 8192, got '{s}'.");
+                return null;
+            },
+        };
 
         var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, seed, level, headless, bot, seconds, debug, demo, debugScreen, screenshot, frames, window };
         root.SetAction(parse => run(new AppOptions
@@ -51,9 +113,64 @@ internal static class CommandLine
     {
         var parts = text.Split('x', 'X');
         if (parts.Length != 2 ||
-            !int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int w) ||
-            !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int h))
+            !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
             return null;
         return w is >= 180 and <= 8192 && h is >= 180 and <= 8192 ? (w, h) : null;
     }
+
+    private static string Token(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+
+    private static int? Whole(ArgumentResult r, string option, int min, string accepts)
+    {
+        string s = Token(r);
+        if (int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v >= min) return v;
+        r.AddError($"{option}: expected {accepts}, got '{s}'.");
+        return null;
+    }
+
+    private static float Seconds(ArgumentResult r)
+    {
+        string s = Token(r);
+        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) && v > 0f) return v;
+        r.AddError($"--seconds: expected a number of game seconds above 0, got '{s}'.");
+        return 0f;
+    }
+
+    private static string? Folder(ArgumentResult r, string option, bool mustExist)
+    {
+        string s = Token(r);
+        if (string.IsNullOrWhiteSpace(s)) r.AddError($"{option}: expected a folder, got an empty path.");
+        else if (File.Exists(s)) r.AddError($"{option}: expected a folder, but '{s}' is a file.");
+        else if (mustExist && !Directory.Exists(s)) r.AddError($"{option}: expected an existing folder, but there is no '{s}'.");
+        else return s;
+        return null;
+    }
+
+    private static string? ScreenshotPath(ArgumentResult r)
+    {
+        string s = Token(r);
+        if (string.IsNullOrWhiteSpace(s)) r.AddError("--screenshot: expected the path of a PNG file to write, got an empty path.");
+        else if (Directory.Exists(s) || s.EndsWith('/') || s.EndsWith(Path.DirectorySeparatorChar)) r.AddError($"--screenshot: expected the path of a PNG file to write, but '{s}' is a folder.");
+        else return s;
+        return null;
+    }
+
+    private static string? OneOf(ArgumentResult r, string option, string[] names)
+    {
+        string s = Token(r);
+        if (Array.IndexOf(names, s) >= 0) return s;
+        r.AddError($"{option}: expected one of {string.Join(", ", names)}; got '{s}'.");
+        return null;
+    }
+
+    private static DebugScreen ScreenName(ArgumentResult r)
+    {
+        string s = Token(r);
+        if (Enum.TryParse(s, ignoreCase: true, out DebugScreen screen) && screen != DebugScreen.None && Enum.IsDefined(screen) && !int.TryParse(s, out _)) return screen;
+        r.AddError($"--debug-screen: expected menu, play, win or lose, got '{s}'.");
+        return DebugScreen.None;
+    }
+
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ").Replace('\t', ' ').Trim();
 }

@@ -9,15 +9,28 @@ namespace Hoopstack;
 
 internal static class Program
 {
-    private static int Main(string[] args) => CommandLine.Build(Run).Parse(args).Invoke();
+    private static int Main(string[] args) => CommandLine.Run(args, Run, Console.Error);
 
-    private static int Run(AppOptions options)
+    /// <summary>Exit code of a game started on a data folder that another running game is using.</summary>
+    internal const int FolderInUseExitCode = 4;
+
+    internal static int Run(AppOptions options) => Run(options, Console.Error);
+
+    internal static int Run(AppOptions options, TextWriter error)
     {
         string dataDir = DataFolder.Resolve(options.DataDir);
+        // Claimed before the log or the settings are touched: a second copy leaves the first one's files alone.
+        using var claim = DataFolderLock.TryTake(dataDir, out string? holder, out string? problem);
+        if (claim == null && holder != null)
+        {
+            error.WriteLine($"hoopstack: the data folder {dataDir} is in use by another copy of the game ({holder}); close it first, or start this one with its own --data-dir.");
+            return FolderInUseExitCode;
+        }
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
         using var fileSink = new FileLogSink(Path.Combine(dataDir, "hoopstack.log"));
         log.AddSink(fileSink);
+        if (claim == null) log.Warning($"The data folder {dataDir} could not be claimed for this game ({problem}); settings may not be saved.");
         try
         {
             return Run(options, dataDir, log);

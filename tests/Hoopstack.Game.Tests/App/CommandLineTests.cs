@@ -1,0 +1,90 @@
+using Hoopstack.Engine;
+
+namespace Hoopstack.Game.Tests;
+
+[Collection(GameCollection.Name)]
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hoopstack-cli-" + Guid.NewGuid().ToString("N"));
+
+    public CommandLineTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    public static TheoryData<string[], string> BadValues => new()
+    {
+        { ["--frames", "abc"], "--frames" },
+        { ["--frames", "0"], "--frames" },
+        { ["--screenshot", ""], "--screenshot" },
+        { ["--seconds", "-5"], "--seconds" },
+        { ["--seconds", "0"], "--seconds" },
+        { ["--seconds", "NaN"], "--seconds" },
+        { ["--seconds", "Infinity"], "--seconds" },
+        { ["--data-dir", ""], "--data-dir" },
+        { ["--content-dir", "no such folder here"], "--content-dir" },
+        { ["--content-dir", "{file}"], "--content-dir" },
+        { ["--seed", "x"], "--seed" },
+        { ["--level", "one"], "--level" },
+        { ["--demo", "nope"], "--demo" },
+        { ["--debug-screen", "credits"], "--debug-screen" },
+        { ["--window", "10x10"], "--window" },
+        { ["--bogus"], "--bogus" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void ABadValue_IsOneLineNamingTheOption_ExitCodeTwo_AndNothingStarts(string[] args, string option)
+    {
+        string file = Path.Combine(_dir, "a-file");
+        File.WriteAllText(file, "x");
+        args = args.Select(a => a == "{file}" ? file : a).ToArray();
+        var error = new StringWriter();
+        bool started = false;
+
+        int code = CommandLine.Run(args, _ => { started = true; return 0; }, error);
+
+        Assert.Equal(2, code);
+        Assert.False(started);
+        string line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(option, line, StringComparison.Ordinal);
+        Assert.DoesNotContain("Usage", line, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-1")]
+    [InlineData("99999")]
+    public void ALevelOutsideTheBuild_IsLeftToTheGame_WhichOpensLevelOneWithAWarning(string level)
+    {
+        AppOptions? seen = null;
+        int code = CommandLine.Run(["--level", level, "--seconds", "2.5", "--frames", "30", "--data-dir", _dir], o => { seen = o; return 0; }, new StringWriter());
+
+        Assert.Equal(0, code);
+        Assert.Equal(int.Parse(level, System.Globalization.CultureInfo.InvariantCulture), seen!.Level);
+        Assert.Equal(2.5f, seen.Seconds);
+        Assert.Equal(30, seen.Frames);
+        Assert.Equal(_dir, seen.DataDir);
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolder_SaysSoAndLeavesTheFirstsProgressAlone()
+    {
+        const string progress = "{ \"currentLevel\": 3 }";
+        string settings = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(settings, progress);
+        using var first = DataFolderLock.TryTake(_dir, out _, out _);
+        Assert.NotNull(first);
+        var error = new StringWriter();
+
+        int code = Program.Run(new AppOptions { DataDir = _dir, Headless = true, Bot = true, Seconds = 5f, Level = 1 }, error);
+
+        Assert.Equal(Program.FolderInUseExitCode, code);
+        string line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("in use by another copy", line, StringComparison.Ordinal);
+        Assert.Equal(progress, File.ReadAllText(settings));
+        Assert.False(File.Exists(Path.Combine(_dir, "hoopstack.log")));
+    }
+}
