@@ -33,6 +33,13 @@ public sealed class Transform
     /// <summary>Increments whenever this node's world placement may have changed; physics uses it to see moved transforms.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Increments when this node's own local values or parent change (not when an ancestor moves).</summary>
+    /// <remarks>Physics sums it along the chain between a collider and its body to see whether the collider moved within the body.</remarks>
+    internal int LocalVersion { get; private set; }
+
+    /// <summary>Told whenever this node's world placement may have changed (the physics body that rests on it).</summary>
+    internal ITransformWatcher? Watcher { get; set; }
+
     public Transform Root
     {
         get
@@ -46,19 +53,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; LocalVersion++; MarkDirty(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); LocalVersion++; MarkDirty(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; LocalVersion++; MarkDirty(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -201,6 +208,7 @@ public sealed class Transform
                 _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
             }
         }
+        LocalVersion++;
         MarkDirty();
     }
 
@@ -211,6 +219,7 @@ public sealed class Transform
         Version++;
         _dirty = true;
         _inverseDirty = true;
+        Watcher?.TransformMoved();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

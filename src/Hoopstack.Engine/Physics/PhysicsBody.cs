@@ -8,7 +8,7 @@ namespace Hoopstack.Engine.Physics;
 /// <summary>One body of the physics world: a rigid body component's, or the static colliders of one object.</summary>
 /// <remarks>Its pose is the owner object's transform; each collider is a shape placed relative to that. Records and
 /// their Jitter bodies are reused when pooled objects come and go, so shooting balls allocates nothing.</remarks>
-internal sealed class PhysicsBody
+internal sealed class PhysicsBody : ITransformWatcher
 {
     private readonly PhysicsSystem _system;
 
@@ -43,6 +43,15 @@ internal sealed class PhysicsBody
     /// <summary>Pose at the start of the last step, for drawing interpolated bodies between steps.</summary>
     public Vector3 PreviousPosition { get; set; }
     public Quaternion PreviousRotation { get; set; } = Quaternion.Identity;
+    /// <summary>A static body waiting in the system's list of moved statics.</summary>
+    public bool QueuedMove { get; set; }
+    /// <summary>Waiting in the trigger tracker's list of bodies to look at again.</summary>
+    public bool TriggerStale { get; set; }
+    /// <summary>Step at which the trigger tracker last looked at this body's pairs.</summary>
+    public int TriggerStamp { get; set; } = -1;
+    /// <summary>Pose the trigger tracker last saw; a body that has not moved keeps its pairs without a query.</summary>
+    public JVector TrackedPosition { get; set; }
+    public JQuaternion TrackedOrientation { get; set; }
     /// <summary>Jitter starts gravity on a body one step late (at creation and on becoming dynamic); the first step adds it by hand.</summary>
     public bool GravityOwed { get; set; }
 
@@ -60,6 +69,8 @@ internal sealed class PhysicsBody
         if (c.SceneObject != Owner) ChildColliderCount++;
         c.Body = this;
         c.NeedsShape = true;
+        c.CheckedVersion = -1;
+        c.CheckedChain = -1;
         ShapesDirty = true;
     }
 
@@ -86,6 +97,8 @@ internal sealed class PhysicsBody
         b.Orientation = JitterConvert.ToJ(Owner.Transform.Rotation);
         b.BeginCollide += _system.BeginCollideHandler;
         JBody = b;
+        // Static bodies are placed again only when their transform says it moved.
+        if (RigidBody == null) Owner.Transform.Watcher = this;
         SyncedVersion = Owner.Transform.Version;
         SyncedScale = Owner.Transform.LossyScale;
         PreviousPosition = Owner.Transform.Position;
@@ -117,6 +130,7 @@ internal sealed class PhysicsBody
     public void Destroy()
     {
         Removed = true;
+        if (RigidBody == null && Owner.Transform.Watcher == this) Owner.Transform.Watcher = null;
         if (JBody == null) return;
         foreach (var c in Colliders) if (c.Shape != null) RemoveShape(c);
         JBody.BeginCollide -= _system.BeginCollideHandler;
@@ -156,6 +170,14 @@ internal sealed class PhysicsBody
         }
         ApplyMaterial();
         if (changed || RigidBody != null) ApplyMass();
+        if (changed) _system.ShapesChanged(this);
+    }
+
+    public void TransformMoved()
+    {
+        if (QueuedMove || JBody == null || RigidBody != null) return;
+        QueuedMove = true;
+        _system.QueueStaticMove(this);
     }
 
     /// <summary>Where a collider's primitive sits in the frame of the body's owner.</summary>

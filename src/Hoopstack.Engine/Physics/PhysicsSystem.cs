@@ -32,6 +32,9 @@ public sealed class PhysicsSystem : WorldSystem
     private Jitter2.World _world = null!;
     private PairSetSizer _pairSet = null!;
     private readonly List<PhysicsBody> _bodies = new();
+    // The passes of a step walk only these: bodies with a rigid body component, and static bodies code moved since the last step.
+    private readonly List<PhysicsBody> _rigidBodies = new();
+    private readonly List<PhysicsBody> _movedStatics = new();
     private readonly List<PhysicsBody> _dirty = new();
     private readonly Dictionary<SceneObject, PhysicsBody> _staticBodies = new();
     private readonly Stack<PhysicsBody> _freeStaticBodies = new();
@@ -166,6 +169,7 @@ public sealed class PhysicsSystem : WorldSystem
         var body = rb.Record ??= new PhysicsBody(this, rb.SceneObject, rb);
         rb.Body = body;
         _bodies.Add(body);
+        _rigidBodies.Add(body);
         body.Create();
         MarkDirty(body);
         ReattachSubtree(rb.SceneObject);
@@ -195,6 +199,9 @@ public sealed class PhysicsSystem : WorldSystem
         {
             var c = _subtreeScratch[i];
             if (!c.Registered) continue;
+            // Its chain of parents up to the body may be another now: check its place within the body afresh.
+            c.CheckedChain = -1;
+            c.CheckedVersion = -1;
             var target = FindOwner(c);
             if (target == c.Body || (target == null && c.Body is { RigidBody: null })) continue;
             var old = c.Body!;
@@ -254,7 +261,11 @@ public sealed class PhysicsSystem : WorldSystem
         body.Destroy();
         _bodies.Remove(body);
         _dirty.Remove(body);
-        if (body.RigidBody != null) return;
+        if (body.RigidBody != null)
+        {
+            _rigidBodies.Remove(body);
+            return;
+        }
         _staticBodies.Remove(body.Owner);
         _freeStaticBodies.Push(body);
     }
@@ -277,6 +288,12 @@ public sealed class PhysicsSystem : WorldSystem
         b.Tag = null;
         _parkedBodies.Push(b);
     }
+
+    /// <summary>A static body's transform moved: it is placed again before the next step.</summary>
+    internal void QueueStaticMove(PhysicsBody body) => _movedStatics.Add(body);
+
+    /// <summary>A body's shapes were built or rebuilt: its trigger pairs are looked at again after the next step.</summary>
+    internal void ShapesChanged(PhysicsBody body) => _triggers.MarkStale(body);
 
     internal void RememberShape(ColliderShape s) => _shapes[s.ShapeId] = s;
 
@@ -319,16 +336,16 @@ public sealed class PhysicsSystem : WorldSystem
         // Loading a level or a burst of spawns can grow the pair table; once pairs have been pruned, it shrinks again.
         if ((_stepCount & 63) == 0) _pairSet.Fit();
         WriteBack();
-        _triggers.Update(_world.DynamicTree, _stepCount, _events);
+        _triggers.Update(_world.DynamicTree, _rigidBodies, _stepCount, _events);
         DispatchEvents();
     }
 
     /// <summary>Rebuilds colliders moved within their rigid body (moves to another parent are handled as they happen).</summary>
     private void CheckChildColliders()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _rigidBodies.Count; i++)
         {
-            var body = _bodies[i];
+            var body = _rigidBodies[i];
             if (body.ChildColliderCount == 0) continue;
             var owner = body.Owner.Transform;
             for (int k = body.Colliders.Count - 1; k >= 0; k--)
@@ -336,6 +353,15 @@ public sealed class PhysicsSystem : WorldSystem
                 var c = body.Colliders[k];
                 if (c.SceneObject == body.Owner) continue;
                 if (c.Shape == null || c.NeedsShape) continue;
+                // Moving the whole body moves every child too; only a change of local values between the collider
+                // and the body's object moves it within the body.
+                var ct = c.Transform;
+                if (ct.Version == c.CheckedVersion) continue;
+                c.CheckedVersion = ct.Version;
+                int chain = 0;
+                for (var x = ct; x != null && x != owner; x = x.Parent) chain += x.LocalVersion;
+                if (chain == c.CheckedChain) continue;
+                c.CheckedChain = chain;
                 var (offset, rotation) = PhysicsBody.PlaceWithin(owner, c);
                 if (Vector3.DistanceSquared(offset, c.CachedKey.Offset) > 1e-8f || MathF.Abs(Quaternion.Dot(rotation, c.CachedKey.Rotation)) < 0.99999f)
                 {
@@ -349,24 +375,16 @@ public sealed class PhysicsSystem : WorldSystem
     private void PrepareBodies(float dt)
     {
         CheckChildColliders();
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _rigidBodies.Count; i++)
         {
-            var body = _bodies[i];
+            var body = _rigidBodies[i];
             var jb = body.JBody;
             if (jb == null) continue;
             var t = body.Owner.Transform;
             bool moved = t.Version != body.SyncedVersion;
             // A rescaled object needs its shapes rebuilt at the new size.
             if (moved && t.LossyScale != body.SyncedScale) MarkDirty(body);
-            var rb = body.RigidBody;
-            if (rb == null)
-            {
-                if (!moved) continue;
-                jb.Position = JitterConvert.ToJ(t.Position);
-                jb.Orientation = JitterConvert.ToJ(t.Rotation);
-                body.SyncedVersion = t.Version;
-                continue;
-            }
+            var rb = body.RigidBody!;
             if (rb.IsKinematic)
             {
                 DriveKinematic(body, rb, moved, dt);
@@ -397,7 +415,27 @@ public sealed class PhysicsSystem : WorldSystem
                 rb.PendingAngularVelocity = Vector3.Zero;
             }
         }
+        PlaceMovedStatics();
         if (_dirty.Count > 0) Flush();
+    }
+
+    private void PlaceMovedStatics()
+    {
+        for (int i = 0; i < _movedStatics.Count; i++)
+        {
+            var body = _movedStatics[i];
+            body.QueuedMove = false;
+            var jb = body.JBody;
+            if (jb == null || body.Removed || body.RigidBody != null) continue;
+            var t = body.Owner.Transform;
+            if (t.Version == body.SyncedVersion) continue;
+            if (t.LossyScale != body.SyncedScale) MarkDirty(body);
+            jb.Position = JitterConvert.ToJ(t.Position);
+            jb.Orientation = JitterConvert.ToJ(t.Rotation);
+            body.SyncedVersion = t.Version;
+            _triggers.MarkStale(body);
+        }
+        _movedStatics.Clear();
     }
 
     private static void DriveKinematic(PhysicsBody body, RigidBody rb, bool moved, float dt)
@@ -463,9 +501,9 @@ public sealed class PhysicsSystem : WorldSystem
 
     private void WriteBack()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _rigidBodies.Count; i++)
         {
-            var body = _bodies[i];
+            var body = _rigidBodies[i];
             var jb = body.JBody;
             if (jb == null || body.RigidBody == null) continue;
             var t = body.Owner.Transform;
@@ -493,9 +531,9 @@ public sealed class PhysicsSystem : WorldSystem
     {
         var time = World.Time;
         float alpha = Math.Clamp((float)(time.FixedAccumulator / time.FixedDeltaTime), 0f, 1f);
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _rigidBodies.Count; i++)
         {
-            var body = _bodies[i];
+            var body = _rigidBodies[i];
             var jb = body.JBody;
             if (jb == null || body.RigidBody is not { Interpolate: true, IsKinematic: false }) continue;
             var t = body.Owner.Transform;

@@ -5,9 +5,12 @@ namespace Hoopstack.Engine.Physics;
 
 /// <summary>Finds which colliders overlap each trigger after a physics step and turns changes into enter and exit events.</summary>
 /// <remarks>
-/// Each trigger asks the broad-phase tree for what its box touches and tests those exactly. This sees every motion type
-/// and sleeping bodies too, which Jitter's own contact filters do not (they run only when one side is dynamic, and a
-/// body falling asleep inside would read as leaving). A pair needs a rigid body on at least one side.
+/// Only bodies that moved since the last step, or whose shapes were built or rebuilt (new, enabled, resized), are
+/// looked at again: their box is looked up in the broad-phase tree and each of their shapes tested exactly against
+/// what it touches. A pair whose two bodies both stayed put keeps its state, so a body asleep inside a trigger stays
+/// inside. This sees every motion type and sleeping bodies too, which Jitter's own contact filters do not (they run
+/// only when one side is dynamic, and a body falling asleep inside would read as leaving). A pair needs a rigid body
+/// on at least one side, so two static colliders are never tested against each other.
 /// </remarks>
 internal sealed class TriggerTracker
 {
@@ -15,6 +18,7 @@ internal sealed class TriggerTracker
     private readonly Dictionary<long, TriggerPair> _pairs = new();
     private readonly List<long> _scratch = new();
     private readonly List<IDynamicTreeProxy> _proxies = new();
+    private readonly List<PhysicsBody> _stale = new();
 
     public void Add(Collider trigger)
     {
@@ -33,7 +37,12 @@ internal sealed class TriggerTracker
     public bool IsPaired(Collider a, Collider b) => _pairs.ContainsKey(PairKey(a, b));
 
     /// <summary>Forgets every pair (the scene that held them is going away).</summary>
-    public void ClearPairs() => _pairs.Clear();
+    public void ClearPairs()
+    {
+        _pairs.Clear();
+        foreach (var body in _stale) body.TriggerStale = false;
+        _stale.Clear();
+    }
 
     public void EndPairsOf(Collider c)
     {
@@ -43,43 +52,51 @@ internal sealed class TriggerTracker
         foreach (long key in _scratch) _pairs.Remove(key);
     }
 
-    /// <summary>Updates the pairs for step <paramref name="stamp"/>; exits go to the front of <paramref name="events"/>, enters to the back.</summary>
-    public void Update(DynamicTree tree, int stamp, List<PhysicsEvent> events)
+    /// <summary>Has the body's pairs looked at again after the next step (its shapes changed, or code moved it).</summary>
+    public void MarkStale(PhysicsBody body)
     {
-        for (int i = 0; i < _triggers.Count; i++)
+        if (body.TriggerStale) return;
+        body.TriggerStale = true;
+        _stale.Add(body);
+    }
+
+    /// <summary>Updates the pairs for step <paramref name="stamp"/>; exits go to the front of <paramref name="events"/>, enters to the back.</summary>
+    /// <param name="tree">The broad-phase tree after the step.</param>
+    /// <param name="moving">Bodies that may have moved during the step (those with a rigid body component).</param>
+    /// <param name="stamp">The step's number.</param>
+    /// <param name="events">Where enters and exits are added.</param>
+    public void Update(DynamicTree tree, List<PhysicsBody> moving, int stamp, List<PhysicsEvent> events)
+    {
+        for (int i = 0; i < moving.Count; i++)
         {
-            var trigger = _triggers[i];
-            var shape = trigger.Shape;
-            var body = trigger.Body;
-            if (shape == null || body?.JBody == null) continue;
-            _proxies.Clear();
-            var box = shape.WorldBoundingBox;
-            tree.Query(_proxies, box);
-            for (int k = 0; k < _proxies.Count; k++)
-            {
-                if (_proxies[k] is not ColliderShape other) continue;
-                var oc = other.Collider;
-                var ob = oc.Body;
-                if (ob == null || ob == body || !oc.Registered) continue;
-                if (body.RigidBody == null && ob.RigidBody == null) continue;
-                // Two triggers find each other; the older one reports.
-                if (oc.IsTrigger && oc.Id < trigger.Id) continue;
-                if (!Overlaps(shape, other)) continue;
-                long key = PairKey(trigger, oc);
-                if (_pairs.TryGetValue(key, out var pair))
-                {
-                    pair.Seen = stamp;
-                    _pairs[key] = pair;
-                }
-                else
-                {
-                    _pairs[key] = new TriggerPair { A = trigger, B = oc, Seen = stamp };
-                    events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, trigger, oc, default, default, default));
-                }
-            }
+            var body = moving[i];
+            var jb = body.JBody;
+            if (jb == null || body.TriggerStale) continue;
+            if (jb.Position != body.TrackedPosition || jb.Orientation != body.TrackedOrientation) MarkStale(body);
         }
+        if (_stale.Count == 0) return;
+
+        for (int i = 0; i < _stale.Count; i++)
+        {
+            var body = _stale[i];
+            body.TriggerStale = false;
+            var jb = body.JBody;
+            if (jb == null || body.Removed) continue;
+            body.TrackedPosition = jb.Position;
+            body.TrackedOrientation = jb.Orientation;
+            body.TriggerStamp = stamp;
+            Requery(tree, body, stamp, events);
+        }
+        _stale.Clear();
+
+        // A pair with a side that was looked at again and not seen has ended.
         _scratch.Clear();
-        foreach (var kv in _pairs) if (kv.Value.Seen != stamp) _scratch.Add(kv.Key);
+        foreach (var kv in _pairs)
+        {
+            var pair = kv.Value;
+            if (pair.Seen == stamp) continue;
+            if (pair.A.Body?.TriggerStamp == stamp || pair.B.Body?.TriggerStamp == stamp) _scratch.Add(kv.Key);
+        }
         // Exits first, so leaving one volume for another reads in that order.
         int firstExit = 0;
         foreach (long key in _scratch)
@@ -87,6 +104,58 @@ internal sealed class TriggerTracker
             var pair = _pairs[key];
             _pairs.Remove(key);
             events.Insert(firstExit++, new PhysicsEvent(PhysicsEventKind.TriggerExit, pair.A, pair.B, default, default, default));
+        }
+    }
+
+    private void Requery(DynamicTree tree, PhysicsBody body, int stamp, List<PhysicsEvent> events)
+    {
+        var colliders = body.Colliders;
+        bool any = false;
+        JBoundingBox box = default;
+        for (int k = 0; k < colliders.Count; k++)
+        {
+            var shape = colliders[k].Shape;
+            if (shape == null) continue;
+            var b = shape.WorldBoundingBox;
+            box = any ? JBoundingBox.CreateMerged(box, b) : b;
+            any = true;
+        }
+        if (!any) return;
+
+        _proxies.Clear();
+        tree.Query(_proxies, box);
+        for (int k = 0; k < colliders.Count; k++)
+        {
+            var c = colliders[k];
+            var shape = c.Shape;
+            if (shape == null || !c.Registered) continue;
+            var own = shape.WorldBoundingBox;
+            for (int p = 0; p < _proxies.Count; p++)
+            {
+                if (_proxies[p] is not ColliderShape other) continue;
+                var oc = other.Collider;
+                if (!c.IsTrigger && !oc.IsTrigger) continue;
+                var ob = oc.Body;
+                if (ob == null || ob == body || !oc.Registered) continue;
+                if (body.RigidBody == null && ob.RigidBody == null) continue;
+                if (JBoundingBox.Disjoint(own, other.WorldBoundingBox)) continue;
+                // The trigger reports; of two triggers, the older one.
+                bool mine = c.IsTrigger && (!oc.IsTrigger || c.Id < oc.Id);
+                var a = mine ? c : oc;
+                var b = mine ? oc : c;
+                if (!Overlaps(a.Shape!, b.Shape!)) continue;
+                long key = PairKey(a, b);
+                if (_pairs.TryGetValue(key, out var pair))
+                {
+                    pair.Seen = stamp;
+                    _pairs[key] = pair;
+                }
+                else
+                {
+                    _pairs[key] = new TriggerPair { A = a, B = b, Seen = stamp };
+                    events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, a, b, default, default, default));
+                }
+            }
         }
     }
 

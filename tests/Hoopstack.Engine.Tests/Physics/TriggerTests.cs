@@ -82,6 +82,43 @@ public class TriggerTests
         Assert.Equal(["enter"], PhysicsScene.Log(zone).Log.Select(e => e.Kind));
     }
 
+    public enum Change { MovedOver, MovedAway, GrownOver, ShrunkAway, KinematicMovedOver, KinematicMovedAway }
+
+    // Only moved or changed bodies are looked at again: a trigger that comes to a sleeping ball, or leaves it, must still
+    // be heard, however it changed.
+    [Theory]
+    [InlineData(Change.MovedOver, new[] { "enter" })]
+    [InlineData(Change.MovedAway, new[] { "enter", "exit" })]
+    [InlineData(Change.GrownOver, new[] { "enter" })]
+    [InlineData(Change.ShrunkAway, new[] { "enter", "exit" })]
+    [InlineData(Change.KinematicMovedOver, new[] { "enter" })]
+    [InlineData(Change.KinematicMovedAway, new[] { "enter", "exit" })]
+    public void Trigger_ChangedWhileABallSleeps_EntersOrLeavesIt(Change change, string[] expected)
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        bool startsOver = change is Change.MovedAway or Change.ShrunkAway or Change.KinematicMovedAway;
+        var zone = scene.Box("Zone", new Vector3(startsOver ? 0f : 4f, 1f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
+        if (change is Change.KinematicMovedOver or Change.KinematicMovedAway) zone.AddComponent<RigidBody>().IsKinematic = true;
+        var box = zone.GetComponent<BoxCollider>()!;
+        var ball = scene.Ball("Ball", new Vector3(0f, 0.3f, 0f));
+        scene.Steps(300);
+        Assert.True(ball.GetComponent<RigidBody>()!.IsSleeping);
+
+        switch (change)
+        {
+            case Change.MovedOver or Change.KinematicMovedOver: zone.Transform.Position = new Vector3(0f, 1f, 0f); break;
+            case Change.MovedAway or Change.KinematicMovedAway: zone.Transform.Position = new Vector3(4f, 1f, 0f); break;
+            case Change.GrownOver: box.Size = new Vector3(10f, 2f, 2f); break;
+            case Change.ShrunkAway: box.Center = new Vector3(0.8f, 0f, 0f); box.Size = new Vector3(0.2f, 2f, 2f); break;
+        }
+        scene.Steps(30);
+
+        Assert.Equal(expected, PhysicsScene.Log(ball).Log.Where(e => e.Kind != "collision").Select(e => e.Kind));
+        // A kinematic zone also meets the static floor; only the ball matters here.
+        Assert.Equal(expected, PhysicsScene.Log(zone).Log.Where(e => e.Other == "Ball").Select(e => e.Kind));
+    }
+
     [Fact]
     public void StaticColliders_OverlappingEachOther_NeverReport()
     {
