@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Game;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Bot;
 

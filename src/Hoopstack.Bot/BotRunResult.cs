@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Hoopstack.Game;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Bot;
 

@@ -4,7 +4,10 @@ using Hoopstack.Engine.Input;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.UI;
-using Hoopstack.Game;
+using Hoopstack.Game.Aiming;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
 
 namespace Hoopstack.Bot;
 

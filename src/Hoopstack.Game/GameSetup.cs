@@ -1,4 +1,8 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Demos;
+using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game;
 

@@ -1,3 +1,6 @@
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Demos;
+
 namespace Hoopstack.Game;
 
 /// <summary>Where the game finds its content and data, which level it should open with, and whether debug tools are on.</summary>

@@ -1,3 +1,5 @@
+using Hoopstack.Game.Core;
+
 namespace Hoopstack;
 
 /// <summary>What the command line asked for.</summary>
@@ -12,7 +14,7 @@ internal sealed record AppOptions
     public bool Bot { get; init; }
     public string? Demo { get; init; }
     public bool Debug { get; init; }
-    public Hoopstack.Game.DebugScreen DebugScreen { get; init; }
+    public Hoopstack.Game.Core.DebugScreen DebugScreen { get; init; }
     public float Seconds { get; init; } = 10f;
     /// <summary>Save the last frame to this PNG and exit (with <see cref="Frames"/>).</summary>
     public string? Screenshot { get; init; }

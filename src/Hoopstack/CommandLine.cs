@@ -1,7 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using Hoopstack.Game;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Demos;
 
 namespace Hoopstack;
 

@@ -1,5 +1,5 @@
 using Hoopstack.Engine;
-using Hoopstack.Engine.Rendering.Art;
+using Hoopstack.Game.Art;
 
 namespace Hoopstack;
 

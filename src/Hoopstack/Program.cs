@@ -4,6 +4,8 @@ using Hoopstack.Bot;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Raylib;
 using Hoopstack.Game;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
 
 namespace Hoopstack;
 

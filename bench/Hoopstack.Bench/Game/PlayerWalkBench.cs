@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
 using Hoopstack.Game;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Bench.Game;
 

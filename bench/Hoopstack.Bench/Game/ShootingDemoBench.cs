@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Hoopstack.Engine;
-using Hoopstack.Game;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Demos;
+using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Bench.Game;
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Hoopstack.Engine;
-using Hoopstack.Engine.Rendering.Art;
+using Hoopstack.Game.Art;
 
 namespace Hoopstack.Bench.Rendering;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Aiming;
 
 /// <summary>The swipe scheme's aim assist: yaws of swipes and baskets, their blend, and the choice between two aim points.</summary>
 /// <remarks>Swipe vectors are in screen units with y pointing up the screen: up maps to world +z (yaw 0), right to +x (yaw 90).</remarks>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Tweens;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Aiming;
 
 /// <summary>The target system's arrow: glides onto the selected basket and rides along with it.</summary>
 public sealed class ArrowPointer : Behaviour, IArrowPointer

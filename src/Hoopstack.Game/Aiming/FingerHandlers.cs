@@ -1,7 +1,7 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Aiming;
 
 /// <summary>An aiming scheme's finger-down and finger-up handlers, hooked to the world's touch input while the scheme is enabled.</summary>
 internal sealed class FingerHandlers(Action<Finger> fingerDown, Action<Finger> fingerUp)

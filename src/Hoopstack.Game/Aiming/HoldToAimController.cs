@@ -2,8 +2,9 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
 using Hoopstack.Engine.Tweens;
+using Hoopstack.Game.Basketball;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Aiming;
 
 /// <summary>The hold-to-aim scheme: a press computes a hitting shot and swings the aim up and down around it; the release shoots.</summary>
 /// <remarks>

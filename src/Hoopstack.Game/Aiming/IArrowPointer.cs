@@ -1,6 +1,6 @@
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Aiming;
 
 /// <summary>An arrow that marks a basket: the target system's selection arrow or the crosshair's sweeping arrow.</summary>
 public interface IArrowPointer

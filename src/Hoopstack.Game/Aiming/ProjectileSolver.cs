@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Aiming;
 
 /// <summary>Ballistics shared by every aiming scheme, the opponents and the trampoline: launches for a flight time, positions on the arc.</summary>
 /// <remarks>Gravity is the vertical acceleration, negative (the game uses −30); there is no drag, as balls fly without damping.</remarks>

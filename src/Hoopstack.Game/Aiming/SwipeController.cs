@@ -1,8 +1,10 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Aiming;
 
 /// <summary>The swipe aiming scheme: a released swipe launches at the target basket in a fixed flight time, its yaw blended towards the basket.</summary>
 /// <remarks>

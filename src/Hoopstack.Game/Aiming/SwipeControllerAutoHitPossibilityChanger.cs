@@ -1,6 +1,8 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Aiming;
 
 /// <summary>Tunes the swipe scheme's blend factor: the level's value, nudged after misses, restored after scores, lowered on a win.</summary>
 /// <remarks>

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Aiming;
 
 /// <summary>Chooses the player's target basket: the lowest one not yet passed in a race, the farthest sideways in battle.</summary>
 /// <remarks>

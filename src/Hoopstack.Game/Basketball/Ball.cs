@@ -2,8 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Level;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>A shot basketball: launched once by its shooter, it decides from the volumes it crosses whether it scored or missed.</summary>
 public sealed class Ball : Behaviour

@@ -1,6 +1,7 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>A plain ball of the warm-up field; collecting it frees its spawn point for the next one.</summary>
 public sealed class BallCollectable : Behaviour

@@ -1,6 +1,8 @@
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>One ball level of the merge table: its price, reload time, icon, shown level and look.</summary>
 public sealed class BallDataSO : DataAsset

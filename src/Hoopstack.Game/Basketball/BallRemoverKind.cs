@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hoopstack.Game.Content;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>A volume that takes balls out of play 1.5 s after they enter: <c>{ "kind": "ballRemover", "position": [0, -6, 30], "volumeSize": [60, 2, 120] }</c>.</summary>
 /// <remarks>Put one under the course so balls that miss every check still go back to the pool.</remarks>

@@ -1,7 +1,7 @@
 using Hoopstack.Engine.Rendering;
-using Hoopstack.Engine.Rendering.Art;
+using Hoopstack.Game.Art;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>The seamed basketball skin every ball material shares; styles and levels only tint it.</summary>
 internal static class BallSkin

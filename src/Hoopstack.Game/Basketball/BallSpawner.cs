@@ -1,7 +1,8 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>Keeps the warm-up field stocked: up to <c>_maxBallSpawnCount</c> plain balls on its child points, refilled once half are gone.</summary>
 /// <remarks>The count is always the balls lying on the field, also when a fill runs out of free points.</remarks>

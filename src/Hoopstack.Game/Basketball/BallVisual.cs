@@ -1,8 +1,9 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>A shot ball's look: the shooter's trail and material, the player's streak effect, and the score popup.</summary>
 public sealed class BallVisual : Behaviour

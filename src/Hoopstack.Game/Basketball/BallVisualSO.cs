@@ -1,7 +1,9 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>A shooter's ball style: trail colours, ball material (a tint of the seamed skin) and the score popup it shows.</summary>
 public sealed class BallVisualSO : DataAsset

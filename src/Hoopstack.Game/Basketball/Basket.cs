@@ -1,7 +1,10 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Game.Aiming;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>A hoop and its scoring volume: announces itself, can be the finish basket, and reacts to each score.</summary>
 public sealed class Basket : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Tweens;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>Makes a basket shudder and its net stretch on every score.</summary>
 public sealed class BasketVisual : Behaviour

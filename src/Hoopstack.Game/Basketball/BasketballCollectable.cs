@@ -3,8 +3,9 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.Tweens;
+using Hoopstack.Game.Stacking;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>A ball of one character's colour lying on a race platform; only that character's carried-ball stack takes it.</summary>
 /// <remarks>A ball knocked off a stack belongs to nobody and is taken by no stack; it rolls away and goes back to the pool

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>A character's shooter: counts carried balls and, on a locked aim, shoots one or asks to move to the next platform.</summary>
 public sealed class BasketballController : Behaviour

@@ -1,6 +1,6 @@
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>Marks a point of a race platform where one character's collectable balls are laid.</summary>
 public sealed class BasketballSpawnPoint : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>A boss-fight basket that belongs to one character and jumps to a new height, within its reach, after each score.</summary>
 public sealed class BattleBasket : Behaviour

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>The bonus level's basket: each score bursts the player's points out as coins, throws confetti and moves the basket.</summary>
 public sealed class BonusBasket : Behaviour

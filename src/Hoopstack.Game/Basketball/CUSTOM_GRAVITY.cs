@@ -1,4 +1,4 @@
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>The vertical gravity of ball flight (units/s²); the physics world and the aiming maths share it.</summary>
 public static class CUSTOM_GRAVITY

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>Shares a race platform's spawn points among the characters that reach it and lays each one's coloured balls on its points.</summary>
 /// <remarks>

@@ -1,6 +1,7 @@
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Content;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>Reads "#rrggbb" colours from content, reporting a bad one as a content error.</summary>
 internal static class ContentColors

@@ -1,7 +1,7 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>The ball shown in a character's hand; takes the look of a ball level.</summary>
 public sealed class DummyBallVisual : Behaviour

@@ -1,4 +1,4 @@
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>An aiming scheme (player gestures, opponents, tutorial): orients the ball spawn point and says when to shoot.</summary>
 public interface IAimController

@@ -1,4 +1,4 @@
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>Knows which basket a character is aiming for.</summary>
 public interface IBasketTargetSystem

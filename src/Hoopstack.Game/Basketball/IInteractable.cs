@@ -1,6 +1,6 @@
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>A level element that reacts when a shot ball touches it (gates, trampolines, buckets, gift boxes).</summary>
 public interface IInteractable

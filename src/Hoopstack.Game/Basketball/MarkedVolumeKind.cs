@@ -1,7 +1,8 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Game.Content;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>A box trigger volume whose meaning is a marker component <typeparamref name="TMarker"/> the ball recognises.</summary>
 public abstract class MarkedVolumeKind<TMarker> : LevelObjectKind<MarkedVolumeKind<TMarker>.Data> where TMarker : Component, new()

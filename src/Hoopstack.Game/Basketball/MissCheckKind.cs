@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hoopstack.Game.Content;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>An extra miss check where missed balls fall: <c>{ "kind": "missCheck", "position": [0, 2, 26], "volumeSize": [12, 4, 1] }</c>.</summary>
 /// <remarks>A ball that leaves it unscored counts as a miss; any ball leaving it is removed half a second later.

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Paths;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>Carries its object along a spline path and predicts where it will be, so shots can lead moving baskets.</summary>
 public sealed class PathFollower : Behaviour

@@ -1,6 +1,7 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>Turns a character's consecutive race scores into rising points (3, 6, 9 …) and a streak level.</summary>
 public sealed class ScoreSystem : Behaviour

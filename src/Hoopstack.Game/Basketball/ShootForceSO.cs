@@ -1,4 +1,7 @@
-namespace Hoopstack.Game;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>A launch force shared by aiming schemes and trajectory displays, kept within designer limits.</summary>
 public sealed class ShootForceSO : DataAsset

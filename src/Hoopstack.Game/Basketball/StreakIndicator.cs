@@ -1,6 +1,7 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>The player's link to its streak channels; the camera and the race HUD show the streak itself.</summary>
 public sealed class StreakIndicator : Behaviour

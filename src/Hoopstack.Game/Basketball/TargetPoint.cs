@@ -1,6 +1,7 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Aiming;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>The point of a basket that shots aim at; knows its basket.</summary>
 public sealed class TargetPoint : Behaviour

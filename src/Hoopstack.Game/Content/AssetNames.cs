@@ -1,4 +1,8 @@
-namespace Hoopstack.Game;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Meta;
+
+namespace Hoopstack.Game.Content;
 
 /// <summary>The role names of the shared data assets, as content/assets/ names them; one asset per role.</summary>
 public static class AssetNames

@@ -1,7 +1,8 @@
 using System.Reflection;
 using Hoopstack.Engine;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Content;
 
 /// <summary>The run's data assets by role name, loaded from content/assets/; every request for a role gets the same instance.</summary>
 /// <remarks>

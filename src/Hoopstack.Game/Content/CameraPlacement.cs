@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Content;
 
 /// <summary>Where a level's virtual camera stands and looks, and its vertical field of view in degrees.</summary>
 /// <remarks>For the platform camera Position and LookAt are world points; for the race camera, which follows the player,

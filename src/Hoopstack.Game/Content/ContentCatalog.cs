@@ -1,6 +1,6 @@
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Content;
 
 /// <summary>The game's content as loaded at start: the build list (content/build.json), each level's definition, and every problem found.</summary>
 /// <remarks>

@@ -1,4 +1,4 @@
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Content;
 
 /// <summary>The content problems found while loading, in the order they were found.</summary>
 public sealed class ContentErrorList

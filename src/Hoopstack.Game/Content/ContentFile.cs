@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Content;
 
 /// <summary>Opens content files as JSON, turning a missing, unreadable or malformed file into one error.</summary>
 public static class ContentFile

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Content;
 
 /// <summary>A JSON object of a content file, read field by field; every bad field becomes one clear error and its fallback is used.</summary>
 /// <remarks>Fields that nobody read are reported by <see cref="ReportUnknownFields"/>, so a misspelt name does not pass silently.</remarks>

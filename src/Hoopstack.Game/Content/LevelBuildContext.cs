@@ -1,6 +1,6 @@
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Content;
 
 /// <summary>What a level object kind gets while its level's scene is built.</summary>
 public sealed class LevelBuildContext

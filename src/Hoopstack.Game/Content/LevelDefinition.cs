@@ -1,4 +1,6 @@
-namespace Hoopstack.Game;
+using Hoopstack.Game.Core;
+
+namespace Hoopstack.Game.Content;
 
 /// <summary>A level as its file describes it: mode, control schemes, cameras and the objects that stand in it.</summary>
 public sealed class LevelDefinition

@@ -1,6 +1,7 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Content;
 
 /// <summary>Reads level files (content/levels/*.json) into level definitions, reporting every problem with its JSON path.</summary>
 /// <remarks>

@@ -1,4 +1,4 @@
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Content;
 
 /// <summary>One kind of thing that stands in a level ("prop", "basket", "platform" …): reads its entry, then builds it into the scene.</summary>
 /// <remarks>

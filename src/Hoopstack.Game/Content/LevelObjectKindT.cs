@@ -1,4 +1,4 @@
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Content;
 
 /// <summary>A level object kind whose entries are read into a <typeparamref name="TData"/>.</summary>
 public abstract class LevelObjectKind<TData> : LevelObjectKind where TData : class

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Content;
 
 /// <summary>Every level object kind of the game, found once by its <see cref="LevelObjectKindAttribute"/>.</summary>
 public static class LevelObjectKinds

@@ -1,6 +1,6 @@
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Content;
 
 /// <summary>What a level object kind may consult while reading its entry: the world's templates and assets.</summary>
 public sealed class LevelReadContext

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Content;
 
 /// <summary>Where a level object stands: "position" [x, y, z] (required), "rotation" in degrees and "scale" (optional).</summary>
 public readonly record struct Placement(Vector3 Position, Vector3 EulerDegrees, Vector3 Scale)

@@ -1,6 +1,6 @@
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Content;
 
 /// <summary>Scenery: any registered template placed as it is, e.g. <c>{ "kind": "prop", "template": "Flag", "position": [0, 0, 30] }</c>.</summary>
 [LevelObjectKind("prop")]

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Paths;
+using Hoopstack.Game.Templates;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Content;
 
 /// <summary>The finish line and its reward ladder: <c>{ "kind": "rewardLadder", "rewards": [50, 100, 150, 250, 400], "rungSpacing": 3 }</c>.</summary>
 /// <remarks>"rewards" lists the rungs' amounts, lowest rung first (an empty list: the first score after the win ends the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Content;
 
 /// <summary>A box trigger volume of a level object: "volumeSize" and "volumeCenter" [x, y, z], in the object's own space.</summary>
 public readonly record struct TriggerVolume(Vector3 Size, Vector3 Center)

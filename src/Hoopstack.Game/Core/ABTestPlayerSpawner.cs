@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>Creates the player's template for the control scheme the control-index variable selects.</summary>
 public sealed class ABTestPlayerSpawner : Behaviour

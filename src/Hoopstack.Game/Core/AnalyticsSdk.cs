@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>The publisher's analytics layer, kept on this machine: level notifications become JSON lines in a file of the data folder.</summary>
 /// <remarks>

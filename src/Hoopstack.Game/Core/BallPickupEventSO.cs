@@ -1,4 +1,6 @@
-namespace Hoopstack.Game;
+using Hoopstack.Game.Basketball;
+
+namespace Hoopstack.Game.Core;
 
 /// <summary>The ball pick-up channel: the player picked a ball from the merge table; the payload is its ball data.</summary>
 public sealed class BallPickupEventSO : DataAsset

@@ -1,6 +1,6 @@
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>The ball reload channel: a merge-table ball view finished reloading.</summary>
 // The payload is the merge-table ball view; typed as Component until that view exists.

@@ -1,4 +1,6 @@
-namespace Hoopstack.Game;
+using Hoopstack.Game.Basketball;
+
+namespace Hoopstack.Game.Core;
 
 /// <summary>The score channel: a shot ball scored or missed; the payload is the shooter's controller.</summary>
 public sealed class BallScoreEventSO : DataAsset

@@ -1,4 +1,6 @@
-namespace Hoopstack.Game;
+using Hoopstack.Game.Basketball;
+
+namespace Hoopstack.Game.Core;
 
 /// <summary>The basket channel: a basket was spawned, sank in water, or was chosen as the finish basket.</summary>
 public sealed class BasketManageEventSO : DataAsset

@@ -1,4 +1,4 @@
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>An event channel carrying a bool, e.g. the joystick channel (true shows the joystick).</summary>
 public sealed class BoolEventChannelSO : DataAsset

@@ -1,7 +1,7 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>Switches the level between its platform and race gameplay cameras, shakes on a streak and releases the follow when the level ends.</summary>
 public sealed class CameraController : Behaviour

@@ -1,7 +1,7 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>Narrows a virtual camera's vertical field of view on screens wider than the reference, so the course keeps its width.</summary>
 public sealed class CameraFit : Behaviour

@@ -1,6 +1,6 @@
 using Hoopstack.Engine.Rendering;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>Run-long: releases the follow of the registered virtual camera when the game is lost.</summary>
 public sealed class CameraManager : Singleton<CameraManager>

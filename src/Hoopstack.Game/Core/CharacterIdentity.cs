@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>Who a character is: the player, or opponent N with a display name and a colour; set by its template.</summary>
 /// <remarks>Everything that treats the player's balls, wins and arrivals differently from an opponent's asks this.</remarks>

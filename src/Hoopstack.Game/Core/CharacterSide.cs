@@ -1,4 +1,4 @@
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>Which side of a race a character plays on.</summary>
 public enum CharacterSide

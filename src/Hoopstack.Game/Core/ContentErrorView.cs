@@ -1,7 +1,8 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.UI;
+using Hoopstack.Game.Content;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>The start-up scene's list of content problems; its button lets the player go on to the levels that loaded.</summary>
 public sealed class ContentErrorView : Behaviour

@@ -1,6 +1,6 @@
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>Reports the level's start, completion and failure to the analytics layer.</summary>
 public sealed class CorvaneEventNotify : Behaviour

@@ -1,4 +1,6 @@
-namespace Hoopstack.Game;
+using Hoopstack.Game.Content;
+
+namespace Hoopstack.Game.Core;
 
 /// <summary>A shared data asset: created once per role, referenced by every component of that role, alive for the whole run.</summary>
 public abstract class DataAsset

@@ -1,7 +1,7 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>Debugging: F2 wins the level and F3 loses it at once; optionally drives each new level to a chosen screen.</summary>
 public sealed class DebugTools : Behaviour

@@ -1,4 +1,6 @@
-namespace Hoopstack.Game;
+using Hoopstack.Game.Content;
+
+namespace Hoopstack.Game.Core;
 
 /// <summary>A shared float (gravity, thresholds, distances); assignments are silent.</summary>
 public sealed class FloatVariableSO : DataAsset

@@ -1,4 +1,4 @@
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>Broadcasts every game-state change to every subscriber; it remembers no state.</summary>
 public sealed class GameManager : Singleton<GameManager>

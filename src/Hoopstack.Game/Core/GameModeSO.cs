@@ -1,4 +1,6 @@
-namespace Hoopstack.Game;
+using Hoopstack.Game.Content;
+
+namespace Hoopstack.Game.Core;
 
 /// <summary>The game-mode asset: the current level's mode, stored by the level's GameModeScript at creation.</summary>
 public sealed class GameModeSO : DataAsset

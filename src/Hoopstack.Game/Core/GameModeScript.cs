@@ -1,6 +1,6 @@
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>Holds the level's game mode and stores it in the game-mode asset at creation, before any component's first frame.</summary>
 public sealed class GameModeScript : Behaviour

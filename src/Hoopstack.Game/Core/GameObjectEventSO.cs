@@ -1,6 +1,6 @@
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>An event channel carrying a scene object, e.g. the streak or platform-register channel.</summary>
 public sealed class GameObjectEventSO : DataAsset

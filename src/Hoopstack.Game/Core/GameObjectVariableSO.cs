@@ -1,6 +1,6 @@
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>A shared reference to a scene object (or none) for designers; assignments are silent.</summary>
 public sealed class GameObjectVariableSO : DataAsset

@@ -1,6 +1,7 @@
 using Hoopstack.Engine;
+using Hoopstack.Game;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>How this run of the game was started (content folder, data folder, requested level, debug tools).</summary>
 public sealed class GameRun : WorldSystem

@@ -1,7 +1,10 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.Audio;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Level;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>The game's sound cues: a swish for every score, a clank for a miss, coins when the currency grows, a tune on win and loss.</summary>
 public sealed class GameSounds : WorldSystem

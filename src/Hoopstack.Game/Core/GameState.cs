@@ -1,4 +1,4 @@
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>The global game state broadcast on GameManager.OnGameStateChanged.</summary>
 public enum GameState

@@ -1,4 +1,4 @@
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>The win screen: the level's reward, paid on the next load; winning the third match starts the next tournament.</summary>
 public sealed class GameWinView : LevelEndView

@@ -1,6 +1,6 @@
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>The world the game runs in, for the few static accessors (singletons) that have no component to ask.</summary>
 public static class GameWorld

@@ -1,4 +1,4 @@
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>What the screens need of the level's opponent registry: how many opponents are still in, and the match number.</summary>
 public interface IOpponentRegistry

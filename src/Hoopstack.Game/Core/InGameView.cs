@@ -3,7 +3,7 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.Tweens;
 using Hoopstack.Engine.UI;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>The heads-up screen during play: race bar and joystick slots, the level timer, and the sliding out-of-balls and elimination messages.</summary>
 public sealed class InGameView : Behaviour

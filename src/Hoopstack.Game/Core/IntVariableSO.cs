@@ -1,4 +1,6 @@
-namespace Hoopstack.Game;
+using Hoopstack.Game.Content;
+
+namespace Hoopstack.Game.Core;
 
 /// <summary>A shared int (currency, ball count, control index) that announces every assignment, equal or not.</summary>
 public sealed class IntVariableSO : DataAsset

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.UI;
+using Hoopstack.Game.Level;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>What the win and lose screens share: show the level's reward and pay it into the currency when the next load begins.</summary>
 public abstract class LevelEndView : Behaviour

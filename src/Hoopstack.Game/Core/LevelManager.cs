@@ -1,6 +1,7 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Content;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>Start-up: starts the analytics layer and, once it is ready, opens the saved level.</summary>
 public sealed class LevelManager : Behaviour

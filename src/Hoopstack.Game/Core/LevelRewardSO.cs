@@ -1,4 +1,6 @@
-namespace Hoopstack.Game;
+using Hoopstack.Game.Content;
+
+namespace Hoopstack.Game.Core;
 
 /// <summary>The per-level reward table: entry i is the coins paid for the level with build index i.</summary>
 public sealed class LevelRewardSO : DataAsset

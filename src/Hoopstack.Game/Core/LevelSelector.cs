@@ -1,6 +1,7 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Content;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>Moves on to the next level or plays the current one again; bound to the win and lose screens' buttons.</summary>
 public sealed class LevelSelector : Behaviour

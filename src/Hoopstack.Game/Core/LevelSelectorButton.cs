@@ -1,7 +1,7 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.UI;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>Binds a screen button to the current level's LevelSelector: next level or the same level again.</summary>
 /// <remarks>The screens outlive every level, so the selector is looked up in the level loaded at the moment of the press.</remarks>

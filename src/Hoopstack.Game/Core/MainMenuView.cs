@@ -1,7 +1,7 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.UI;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>The main menu over the level: the title, the level number and the start button.</summary>
 public sealed class MainMenuView : Behaviour

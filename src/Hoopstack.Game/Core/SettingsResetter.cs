@@ -1,7 +1,7 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.UI;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>Debugging: a "Delete" button that clears every saved setting.</summary>
 public sealed class SettingsResetter : Behaviour

@@ -1,6 +1,6 @@
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>Base of the run-long single-instance managers: the first instance survives every load, later copies destroy themselves.</summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()

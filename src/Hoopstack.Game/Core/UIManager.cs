@@ -1,7 +1,7 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>Run-long: switches the main menu, in-game, win and lose screens on game states and level loads.</summary>
 public sealed class UIManager : Singleton<UIManager>

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hoopstack.Game.Content;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>A shared 2D vector for designers; assignments are silent.</summary>
 public sealed class Vector2VariableSO : DataAsset

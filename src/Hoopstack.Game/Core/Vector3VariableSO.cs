@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hoopstack.Game.Content;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>A shared 3D vector, e.g. the crosshair position; assignments are silent.</summary>
 public sealed class Vector3VariableSO : DataAsset

@@ -1,4 +1,4 @@
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>An event channel without payload, e.g. the level-load or out-of-balls-message channel.</summary>
 public sealed class VoidEventChannelSO : DataAsset

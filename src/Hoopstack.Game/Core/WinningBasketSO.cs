@@ -1,4 +1,6 @@
-namespace Hoopstack.Game;
+using Hoopstack.Game.Player;
+
+namespace Hoopstack.Game.Core;
 
 /// <summary>The winning-basket channel: a character scored on the finish basket, or a reward-ladder shot missed.</summary>
 public sealed class WinningBasketSO : DataAsset

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Game.Aiming;
+using Hoopstack.Game.Basketball;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Demos;
 
 /// <summary>The demo shooter's aim: it locks onto its baskets in turn on a timer, and misses on purpose after each streak.</summary>
 public sealed class DemoAimController : Behaviour, IAimController, IBasketTargetSystem

@@ -1,6 +1,6 @@
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Demos;
 
 /// <summary>The demo scenes a run can open instead of the game (<c>--demo NAME</c>): one subsystem on show, no level flow.</summary>
 public static class DemoScenes

@@ -1,6 +1,10 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Demos;
 
 /// <summary>Keeps the shooting demo going: hands the shooter a ball whenever it runs out and brings its tower back down after a miss.</summary>
 public sealed class ShootingDemoDirector : Behaviour

@@ -2,8 +2,13 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Templates;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Demos;
 
 /// <summary>A character on its brick tower shooting at three baskets on a timer; each streak lifts it 3, 6, 9 … bricks.</summary>
 public static class ShootingDemoScene

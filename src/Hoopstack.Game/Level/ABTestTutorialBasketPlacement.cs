@@ -1,7 +1,8 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Level;
 
 /// <summary>Fits the tutorial basket to the control scheme: scheme 1 gets it moved aside, the others lose the pointer markers.</summary>
 public sealed class ABTestTutorialBasketPlacement : Behaviour

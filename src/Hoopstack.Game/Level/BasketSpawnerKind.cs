@@ -1,7 +1,10 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Level;
 
 /// <summary>Endless baskets above a level: <c>{ "kind": "basketSpawner", "position": [0, 30, 0], "basketTemplates": ["Basket"] }</c>.</summary>
 /// <remarks>A character that climbs into the volume adds five baskets above the highest registered one, up to

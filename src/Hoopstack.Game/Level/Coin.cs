@@ -1,7 +1,8 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Level;
 
 /// <summary>A pooled coin that pays one into the currency shortly after it appears and goes back to the pool once no camera sees it.</summary>
 public sealed class Coin : Behaviour

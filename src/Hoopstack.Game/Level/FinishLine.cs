@@ -1,7 +1,9 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Level;
 
 /// <summary>Decides the race on the first score in the finish basket: the player's wins it, an opponent's loses it; plays the confetti.</summary>
 public sealed class FinishLine : Behaviour, IFinishLine

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Level;
 
 /// <summary>Makes the registered basket farthest from it the finish basket, flags it and publishes the height to climb.</summary>
 public sealed class FinishLineBasketSetter : Behaviour

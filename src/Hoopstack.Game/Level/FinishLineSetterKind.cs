@@ -1,7 +1,11 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Templates;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Level;
 
 /// <summary>The finish-basket chooser of a race: <c>{ "kind": "finishLineSetter", "position": [0, 0, 0], "flagTemplate": "FinishFlag" }</c>.</summary>
 /// <remarks>The basket farthest from this position becomes the finish basket; "flagOffset" places the flag from its aim point.

@@ -1,4 +1,4 @@
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Level;
 
 /// <summary>The opponents' side of a race won by an opponent: the winner completes its level, every other opponent loses.</summary>
 public interface IRaceWinnerRegistry

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Level;
 
 /// <summary>A pile of money that pays its amount as soon as it appears, with a burst of coins.</summary>
 public sealed class MoneyPile : Behaviour

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Level;
 
 /// <summary>The reward ladder above the finish basket: each further player score lifts the basket a rung, the level's end pays the rung reached.</summary>
 /// <remarks>

@@ -1,6 +1,7 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Level;
 
 /// <summary>Keeps the reward ladder's look hidden until the finish basket is chosen, so it never stands on the course where the level first put it.</summary>
 public sealed class RewardLadderReveal : Behaviour

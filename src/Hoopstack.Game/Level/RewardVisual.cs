@@ -2,7 +2,7 @@ using System.Globalization;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Level;
 
 /// <summary>Shows a rung's amount on its label.</summary>
 public sealed class RewardVisual : Behaviour

@@ -4,6 +4,8 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.Tweens;
 using Hoopstack.Engine.UI;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Meta;
 

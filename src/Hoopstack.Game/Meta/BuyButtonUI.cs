@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Hoopstack.Engine;
 using Hoopstack.Engine.UI;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Meta;
 

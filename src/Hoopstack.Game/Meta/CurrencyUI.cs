@@ -1,6 +1,7 @@
 using System.Globalization;
 using Hoopstack.Engine;
 using Hoopstack.Engine.UI;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Meta;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.UI;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Meta;
 

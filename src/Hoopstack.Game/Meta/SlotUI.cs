@@ -1,5 +1,6 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.UI;
+using Hoopstack.Game.Basketball;
 
 namespace Hoopstack.Game.Meta;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Tweens;
 using Hoopstack.Engine.UI;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Meta;
 

@@ -1,4 +1,7 @@
-namespace Hoopstack.Game;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+
+namespace Hoopstack.Game.Meta;
 
 /// <summary>One upgradable property (running speed, countdown length): its current level, its prices and the event raised when it is bought.</summary>
 /// <remarks>

@@ -3,6 +3,7 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.Navigation;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Opponents;
 

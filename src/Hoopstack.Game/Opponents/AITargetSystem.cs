@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Opponents;
 

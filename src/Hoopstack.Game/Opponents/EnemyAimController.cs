@@ -1,6 +1,11 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
+using Hoopstack.Game.Aiming;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Opponents;
 

@@ -1,4 +1,6 @@
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
 
 namespace Hoopstack.Game.Opponents;
 

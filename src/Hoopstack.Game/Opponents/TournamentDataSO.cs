@@ -1,3 +1,6 @@
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+
 namespace Hoopstack.Game.Opponents;
 
 /// <summary>The tournament's opponents: one list for the first match, one for the second and one for the boss match.</summary>

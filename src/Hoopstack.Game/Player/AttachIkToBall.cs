@@ -1,7 +1,7 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Player;
 
 /// <summary>Keeps both hands on the held ball: the arm targets follow the ball's grip points, the rig's weight switches the hold on and off.</summary>
 public sealed class AttachIkToBall : Behaviour

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Tweens;
+using Hoopstack.Game.Basketball;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Player;
 
 /// <summary>Jumps its character to the next platform of the course when the shooting controller asks to move on.</summary>
 /// <remarks>

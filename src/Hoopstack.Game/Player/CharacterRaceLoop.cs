@@ -1,8 +1,11 @@
 using System.Collections;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Stacking;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Player;
 
 /// <summary>The race every character runs, the player and each opponent alike: collect balls, climb its own tower, shoot, climb down, jump platforms, knock down and be knocked down.</summary>
 /// <remarks>

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Stacking;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Player;
 
 /// <summary>Turns a character's movement, shots, jumps, climbs and end of play into animation parameters, and shows the ball in its hands when it stands ready to shoot.</summary>
 /// <remarks>

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Game.Content;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Player;
 
 /// <summary>A climb-up point on its own (platforms make their own): <c>{ "kind": "climbUpTrigger", "position": [x, y, z] }</c>.</summary>
 /// <remarks>The volume covers the foot of a tower standing at the point and the ground just in front of it, where a

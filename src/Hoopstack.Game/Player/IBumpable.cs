@@ -1,6 +1,6 @@
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Player;
 
 /// <summary>A character the player can knock down by walking into it: the one carrying fewer balls falls.</summary>
 public interface IBumpable

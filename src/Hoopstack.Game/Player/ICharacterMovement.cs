@@ -1,4 +1,4 @@
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Player;
 
 /// <summary>A character's walking on a platform, as the race loop switches it: the player's joystick walk or an opponent's walk between ball points.</summary>
 /// <remarks>The race loop also enables and disables the component itself while the character climbs.</remarks>

@@ -3,8 +3,9 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
 using Hoopstack.Engine.Navigation;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Meta;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Player;
 
 /// <summary>Walking by the on-screen joystick: its axes become a world direction, "Run" shows whether the stick is pushed, the speed follows the speed upgrade.</summary>
 /// <remarks>

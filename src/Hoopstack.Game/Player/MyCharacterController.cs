@@ -1,4 +1,4 @@
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Player;
 
 /// <summary>The pre-gameplay character's walking: the player's movement without the race freeze, at the upgrade's speed from the start.</summary>
 public sealed class MyCharacterController : JoystickCharacterMovement

@@ -1,6 +1,8 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Player;
 
 /// <summary>Loads the ball picked from the merge table into the player's hand: the player's next shots fly with that ball level's look.</summary>
 /// <remarks>The pick lasts until the next one; a level without its own material keeps the shooter's style.</remarks>

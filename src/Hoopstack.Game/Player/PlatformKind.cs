@@ -1,7 +1,12 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Stacking;
+using Hoopstack.Game.Templates;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Player;
 
 /// <summary>A platform of the course: its volume, its look and the brick stack points where characters' towers stand.</summary>
 /// <remarks>

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Player;
 
 /// <summary>Keeps the level's platforms in course order, from the start (index 0) to the one nearest the finish basket.</summary>
 public sealed class PlatformManager : Behaviour

@@ -1,7 +1,11 @@
 using System.Collections;
 using Hoopstack.Engine;
+using Hoopstack.Game.Aiming;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Stacking;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Player;
 
 /// <summary>The player's glue around the shared race loop: cameras, the joystick, the currency, the out-of-balls
 /// message and the target basket the player is after.</summary>

@@ -2,8 +2,11 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Stacking;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Player;
 
 /// <summary>The warm-up character: gathers plain balls while the pre-race countdown runs, then stops and leaves the course.</summary>
 public sealed class PlayerControllerPreGameplay : Behaviour

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Player;
 
 /// <summary>The player's walking on a platform; it freezes once the race is won or lost.</summary>
 public sealed class PlayerMovementController : JoystickCharacterMovement

@@ -1,6 +1,8 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Stacking;
 
 /// <summary>A platform's brick area: a character arriving on the platform gets its tower rebuilt at its own stack point, and that point's climb-up trigger.</summary>
 /// <remarks>

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Tweens;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Stacking;
 
 /// <summary>Climbs its character onto and off its brick tower in fixed chains of jumps and moves, announcing each step.</summary>
 /// <remarks>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Stacking;
 
 /// <summary>The points a climb goes through on a tower, read from its bricks (bottom first) and its base.</summary>
 /// <remarks>

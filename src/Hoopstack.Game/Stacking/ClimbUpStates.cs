@@ -1,4 +1,4 @@
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Stacking;
 
 /// <summary>Steps of the way up a brick tower; the climbing system raises 0, 1, 3 and 4, listeners also handle 2.</summary>
 public enum ClimbUpStates

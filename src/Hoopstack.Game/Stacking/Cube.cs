@@ -1,7 +1,7 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Stacking;
 
 /// <summary>One brick of a tower: it can be shot to pieces and goes back to the pool when it leaves its stack.</summary>
 public sealed class Cube : Behaviour, IDamageable<float>, IStackableItem

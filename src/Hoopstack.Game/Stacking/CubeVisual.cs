@@ -2,7 +2,7 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Tweens;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Stacking;
 
 /// <summary>The look of a brick: it grows in when it appears and bursts a little at every hit.</summary>
 public sealed class CubeVisual : Behaviour

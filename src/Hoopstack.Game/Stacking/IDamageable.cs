@@ -1,4 +1,4 @@
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Stacking;
 
 /// <summary>Something a bullet can hurt (bricks).</summary>
 public interface IDamageable<T>

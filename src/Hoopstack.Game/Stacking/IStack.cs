@@ -1,6 +1,6 @@
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Stacking;
 
 /// <summary>A stack of scene objects that characters stand on or carry (bricks, balls); users hold this interface.</summary>
 /// <remarks>

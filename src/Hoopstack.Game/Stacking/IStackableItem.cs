@@ -1,6 +1,6 @@
 using Hoopstack.Engine.Rendering;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Stacking;
 
 /// <summary>An item a stack can take: a brick or a collectable ball.</summary>
 public interface IStackableItem

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Stacking;
 
 /// <summary>The routine body of one timed brick build, pooled by its stack so a build allocates nothing.</summary>
 /// <remarks>The steps themselves are the stack's (<see cref="StackUpward.BeginTimedBuild"/> …); this only keeps

@@ -1,4 +1,4 @@
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Stacking;
 
 /// <summary>Which way a stack grows; the payload of the stacks' start and stop events.</summary>
 public enum StackDirection

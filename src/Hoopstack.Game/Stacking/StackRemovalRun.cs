@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Stacking;
 
 /// <summary>The routine body of one removal run, pooled by its stack: an index walking down from the top, one brick per wait.</summary>
 internal sealed class StackRemovalRun : IEnumerator

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Stacking;
 
 /// <summary>A character's brick tower: bricks from the pool placed one above the other, built and removed in timed runs.</summary>
 public sealed class StackUpward : Behaviour, IStack<int>

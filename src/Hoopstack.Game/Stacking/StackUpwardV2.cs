@@ -4,7 +4,7 @@ using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.Tweens;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Stacking;
 
 /// <summary>The column of balls a character carries: takes collectable balls of its kind by touch and lets them go on the tower.</summary>
 public sealed class StackUpwardV2 : Behaviour, IStack<int>

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Tweens;
+using Hoopstack.Game.Aiming;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>Fits a freshly built character with a player's aiming scheme, its target system and the target arrow.</summary>
 /// <remarks>

@@ -2,9 +2,12 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.UI;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 using Hoopstack.Game.Meta;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>A ball tile of the merge table: a light tile with the ball in its level's colour, the level number and a reload cover.</summary>
 public sealed class BallTileTemplate : ObjectTemplate

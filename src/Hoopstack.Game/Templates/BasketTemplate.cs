@@ -1,9 +1,12 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
-using Hoopstack.Engine.Rendering.Art;
+using Hoopstack.Game.Art;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>A basket: a solid rim of small capsules, a backboard, a net, the scoring volume and the miss checks below and behind.</summary>
 /// <remarks>The root is the hoop's centre and one kinematic body holding every collider below it; balls fly towards +z, so the backboard stands on the +z side. The solid parts

@@ -2,7 +2,7 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.Audio;
 using Hoopstack.Engine.Rendering;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>The pooled puff a brick gives off when a bullet hits it.</summary>
 public sealed class BrickBreakEffectTemplate : ObjectTemplate

@@ -2,8 +2,10 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Art;
+using Hoopstack.Game.Stacking;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>One pooled brick of a tower: a slab as high as the stack spacing, solid for bullets and feet, that grows in and bursts.</summary>
 public sealed class BrickTemplate : ObjectTemplate
@@ -15,13 +17,13 @@ public sealed class BrickTemplate : ObjectTemplate
 
     public static readonly Vector3 Size = new(1.1f, Height, 1.1f);
 
-    private readonly Engine.Rendering.Art.BrickTemplate _look;
+    private readonly Art.BrickTemplate _look;
     private readonly ObjectTemplate? _breakEffect;
 
     public BrickTemplate(string name, Color color, ObjectTemplate? breakEffect) : base(name)
     {
         // One look template per brick template: every brick of a tower shares its material and draws in one batch.
-        _look = new Engine.Rendering.Art.BrickTemplate(name + " Look", color, Size);
+        _look = new Art.BrickTemplate(name + " Look", color, Size);
         _breakEffect = breakEffect;
     }
 

@@ -1,6 +1,10 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>The pieces of a freshly built character (BallCount: its own ball-count variable), for the templates that equip it as the player, an opponent or a demo shooter.</summary>
 public sealed record CharacterParts(

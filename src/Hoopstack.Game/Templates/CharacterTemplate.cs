@@ -2,9 +2,14 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
-using Hoopstack.Engine.Rendering.Art;
+using Hoopstack.Game.Art;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>A character on the course: who it is, score system, character core, shooter, brick tower, carried balls,
 /// its own ball count, the race loop and a figure in its colour.</summary>

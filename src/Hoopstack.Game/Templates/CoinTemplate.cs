@@ -2,8 +2,11 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Level;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>A pooled gold coin that tumbles where it is thrown and pays one into the currency.</summary>
 public sealed class CoinTemplate : ObjectTemplate

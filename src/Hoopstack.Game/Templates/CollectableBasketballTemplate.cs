@@ -2,8 +2,10 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Stacking;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>The pooled ball lying on a race platform, coloured for the character it is laid for.</summary>
 /// <remarks>Its pivot is its foot. It rests as a kinematic sphere; knocked off a stack it becomes a loose, greyed ball that rolls away.</remarks>

@@ -2,8 +2,10 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.UI;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>The start-up scene's content problems screen.</summary>
 public sealed class ContentErrorsTemplate(IReadOnlyList<ContentError> errors) : ObjectTemplate("ContentErrors")

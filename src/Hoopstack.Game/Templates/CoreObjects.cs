@@ -1,6 +1,7 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>The run-long managers every scene brings; the first of each lives on, the copies later scenes bring remove themselves.</summary>
 public static class CoreObjects

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Stacking;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>The finish flag on the finish basket: a chequered flag on a pole beside the backboard and a "FINISH" sign above.</summary>
 /// <remarks>Its origin sits just under the basket's aim point; nothing here collides, so balls fly through it untouched.</remarks>

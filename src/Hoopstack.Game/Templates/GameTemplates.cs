@@ -1,7 +1,7 @@
 using Hoopstack.Engine;
-using Hoopstack.Engine.Rendering.Art;
+using Hoopstack.Game.Art;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>Registers the templates that content files may name (props, player templates), one line each.</summary>
 public static class GameTemplates

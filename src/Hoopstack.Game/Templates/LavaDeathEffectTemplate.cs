@@ -2,7 +2,7 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>The flare and smoke left where a character sank into lava; it removes itself once burnt out.</summary>
 public sealed class LavaDeathEffectTemplate : ObjectTemplate

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>A level's cameras: the main camera, the platform and race virtual cameras, the effects camera and their controller.</summary>
 /// <remarks>Both placements of a level file are offsets from the player, who starts at the origin, so with no player

@@ -1,6 +1,8 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>Builds a level's scene from its definition: managers, level flow components, then every object of the file.</summary>
 public static class LevelScene

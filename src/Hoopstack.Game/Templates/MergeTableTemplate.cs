@@ -2,9 +2,11 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.UI;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 using Hoopstack.Game.Meta;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>The level's merge table: a row of slots on its own canvas, over the menu before the race and along the bottom edge during it.</summary>
 public sealed class MergeTableTemplate : ObjectTemplate

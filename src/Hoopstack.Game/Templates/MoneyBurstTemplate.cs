@@ -1,7 +1,7 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>The pooled burst of gold coins a money pile gives off when it pays.</summary>
 public sealed class MoneyBurstTemplate : ObjectTemplate

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
-using Hoopstack.Engine.Rendering.Art;
+using Hoopstack.Game.Art;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>A tiled platform slab the characters walk on: the tile's look with a solid box whose top is the floor at y = 0.</summary>
 public sealed class PlatformFloorTemplate : ObjectTemplate

@@ -2,8 +2,15 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Art;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Meta;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>The player's character for one aiming scheme: walks by joystick, collects, climbs, shoots, jumps platforms.</summary>
 /// <remarks>

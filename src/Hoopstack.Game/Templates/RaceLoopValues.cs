@@ -1,4 +1,4 @@
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>The designer values of a character's race loop that differ between the player and an opponent.</summary>
 /// <param name="KnockBackSpeed">How fast a bump throws the character back.</param>

@@ -3,9 +3,14 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.Paths;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
-using Hoopstack.Engine.Rendering.Art;
+using Hoopstack.Game.Art;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Level;
+using Hoopstack.Game.Stacking;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>The finish of a race: the finish line with its confetti and the reward ladder of coloured boards above the finish basket.</summary>
 /// <remarks>

@@ -1,7 +1,7 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>The "+6" that rises from a basket after a score; pooled, it returns itself when it has faded.</summary>
 public sealed class ScorePopupTemplate : ObjectTemplate

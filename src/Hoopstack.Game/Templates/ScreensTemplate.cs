@@ -3,9 +3,13 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.UI;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Level;
 using Hoopstack.Game.Meta;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>The screen canvas with UIManager and its four screens, plus the particle canvas drawn over them.</summary>
 public sealed class ScreensTemplate : ObjectTemplate

@@ -1,6 +1,8 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>Build index 0: the managers, the level manager that opens the saved level, and the content problems if there are any.</summary>
 public static class StartupScene

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Aiming;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>The target system's arrow: a bright cone pointing down at the selected basket, glowing so it reads against the sky.</summary>
 /// <remarks>Put one in the player's template and hand its node to the target system; the arrow moves itself onto baskets.</remarks>

@@ -3,7 +3,7 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.UI;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>Small builders for the screens' UI trees (reference pixels of a 1080 × 1920 canvas, y up).</summary>
 public static class Ui

@@ -2,8 +2,11 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>A plain ball of the warm-up field: a trigger sphere the pre-gameplay character runs through to collect it.</summary>
 public sealed class WarmUpBallTemplate : ObjectTemplate

@@ -3,6 +3,8 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.UI;
+using Hoopstack.Game.Art;
+using Hoopstack.Game.Basketball;
 
 namespace Hoopstack;
 
@@ -56,7 +58,7 @@ internal static class UiDemoScreen
 
         // A picture cut radially (textured fills follow the same rules as plain shapes).
         var picture = Box("Picture", rect, new Vector2(150, 100), Top(-965, -300), Color.White, 0f);
-        picture.Texture = Hoopstack.Engine.Rendering.Art.ArtTextures.Backboard();
+        picture.Texture = Hoopstack.Game.Art.ArtTextures.Backboard();
         picture.Type = ImageType.Filled;
         picture.FillMethod = FillMethod.Radial360;
         picture.FillOrigin = FillOrigin.Top;

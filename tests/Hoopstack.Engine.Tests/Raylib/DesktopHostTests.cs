@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hoopstack.Engine.Raylib;
 using Hoopstack.Engine.Rendering;
-using Hoopstack.Engine.Rendering.Art;
 using RL = Raylib_cs.Raylib;
 
 namespace Hoopstack.Engine.Tests.Raylib;
@@ -51,33 +50,6 @@ public class DesktopHostTests
         {
             File.Delete(path);
         }
-    }
-
-    [DisplayFact]
-    public void Run_RenderDemoUnderDisplay_CompilesShaderAndSavesAPictureThatIsNotBlank()
-    {
-        var world = new World(new WorldOptions { Seed = 3 });
-        RenderDemo.Build(world);
-        var inputFrames = 0;
-        var image = RenderFrames(world, 12, antialiasing: true, out var host, h => h.BeforeFrame += _ => inputFrames++);
-        Assert.True(host.WorldPass.ShaderValid, "The lit shader did not compile on this driver.");
-        Assert.Equal(12, inputFrames);
-        Assert.Equal(0, world.ExceptionCount);
-        var colours = new HashSet<int>();
-        long brightness = 0;
-        int samples = 0;
-        for (int y = 0; y < image.Height; y += 4)
-        for (int x = 0; x < image.Width; x += 4)
-        {
-            var c = RL.GetImageColor(image, x, y);
-            colours.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
-            brightness += c.R + c.G + c.B;
-            samples++;
-        }
-        RL.UnloadImage(image);
-        // A sky gradient alone has a few dozen tones; the lit scene has hundreds.
-        Assert.True(colours.Count > 150, $"Only {colours.Count} colours: the scene did not draw.");
-        Assert.InRange(brightness / (3.0 * samples), 30.0, 245.0);
     }
 
     [DisplayFact]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
-using Hoopstack.Engine.Rendering.Art;
 
 namespace Hoopstack.Engine.Tests.Rendering;
 

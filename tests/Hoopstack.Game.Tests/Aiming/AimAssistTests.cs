@@ -1,5 +1,5 @@
 using System.Numerics;
-using Hoopstack.Game;
+using Hoopstack.Game.Aiming;
 
 namespace Hoopstack.Game.Tests.Aiming;
 

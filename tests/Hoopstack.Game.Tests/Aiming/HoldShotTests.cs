@@ -1,7 +1,10 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
-using Hoopstack.Game;
+using Hoopstack.Game.Aiming;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests.Aiming;
 

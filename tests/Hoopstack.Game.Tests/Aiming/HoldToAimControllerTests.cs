@@ -1,7 +1,9 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
-using Hoopstack.Game;
+using Hoopstack.Game.Aiming;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Tests.Aiming;
 

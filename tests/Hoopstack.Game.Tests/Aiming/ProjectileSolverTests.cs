@@ -1,6 +1,6 @@
 using System.Numerics;
 using CsCheck;
-using Hoopstack.Game;
+using Hoopstack.Game.Aiming;
 
 namespace Hoopstack.Game.Tests.Aiming;
 

@@ -1,5 +1,7 @@
 using Hoopstack.Engine;
-using Hoopstack.Game;
+using Hoopstack.Game.Aiming;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Tests.Aiming;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hoopstack.Engine;
-using Hoopstack.Game;
+using Hoopstack.Game.Aiming;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Tests.Aiming;
 

@@ -1,4 +1,7 @@
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests.Basketball;
 

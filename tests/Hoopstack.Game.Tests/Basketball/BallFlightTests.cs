@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests.Basketball;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests.Basketball;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Game.Aiming;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
 
 namespace Hoopstack.Game.Tests.Basketball;
 

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests;
 

@@ -2,6 +2,10 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
+using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Paths;
+using Hoopstack.Game.Basketball;
 
 namespace Hoopstack.Game.Tests.Basketball;
 

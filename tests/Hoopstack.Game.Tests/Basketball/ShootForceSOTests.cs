@@ -1,3 +1,5 @@
+using Hoopstack.Game.Basketball;
+
 namespace Hoopstack.Game.Tests;
 
 public sealed class ShootForceSOTests

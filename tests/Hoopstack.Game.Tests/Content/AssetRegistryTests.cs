@@ -1,5 +1,7 @@
 using System.Text;
 using Hoopstack.Engine;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Tests;
 

@@ -2,6 +2,13 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Game;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Level;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
+using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests;
 

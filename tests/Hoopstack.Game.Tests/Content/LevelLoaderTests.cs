@@ -1,3 +1,7 @@
+using Hoopstack.Game;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+
 namespace Hoopstack.Game.Tests;
 
 public class LevelLoaderTests

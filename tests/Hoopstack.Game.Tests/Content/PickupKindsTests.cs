@@ -1,3 +1,5 @@
+using Hoopstack.Game.Content;
+
 namespace Hoopstack.Game.Tests;
 
 [Collection(GameCollection.Name)]

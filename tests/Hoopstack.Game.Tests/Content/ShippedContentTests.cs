@@ -1,4 +1,7 @@
 using Hoopstack.Engine;
+using Hoopstack.Game;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Tests;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Tests;
 

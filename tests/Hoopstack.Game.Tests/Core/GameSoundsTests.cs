@@ -1,4 +1,7 @@
 using Hoopstack.Engine.Audio;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Level;
 
 namespace Hoopstack.Game.Tests.Core;
 

@@ -2,6 +2,9 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
 using Hoopstack.Engine.UI;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests;
 

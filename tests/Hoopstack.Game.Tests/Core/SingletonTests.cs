@@ -1,4 +1,5 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Tests;
 

@@ -1,4 +1,10 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Demos;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
+using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests;
 

@@ -1,5 +1,12 @@
 using Hoopstack.Bot;
 using Hoopstack.Engine;
+using Hoopstack.Game;
+using Hoopstack.Game.Aiming;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Level;
+using Hoopstack.Game.Player;
 using Xunit.Abstractions;
 
 namespace Hoopstack.Game.Tests;

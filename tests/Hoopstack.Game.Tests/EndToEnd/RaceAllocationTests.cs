@@ -1,5 +1,7 @@
 using Hoopstack.Bot;
 using Hoopstack.Engine;
+using Hoopstack.Game;
+using Hoopstack.Game.Core;
 using Xunit.Abstractions;
 
 namespace Hoopstack.Game.Tests;

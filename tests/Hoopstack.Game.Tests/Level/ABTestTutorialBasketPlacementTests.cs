@@ -1,6 +1,9 @@
 using System.Numerics;
 using Hoopstack.Engine;
-using Hoopstack.Game;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Level;
 
 namespace Hoopstack.Game.Tests.Level;
 

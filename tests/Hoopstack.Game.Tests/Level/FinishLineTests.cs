@@ -1,4 +1,8 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Level;
+using Hoopstack.Game.Player;
 
 namespace Hoopstack.Game.Tests.Level;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Level;
+using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests.Level;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Level;
+using Hoopstack.Game.Templates;
 using Hoopstack.Game.Tests.Basketball;
 
 namespace Hoopstack.Game.Tests.Level;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
 using Hoopstack.Engine.UI;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 using Hoopstack.Game.Meta;
 
 namespace Hoopstack.Game.Tests.Meta;

@@ -1,6 +1,11 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 using Hoopstack.Game.Meta;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests.Meta;
 

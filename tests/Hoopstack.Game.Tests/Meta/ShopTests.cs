@@ -1,3 +1,5 @@
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 using Hoopstack.Game.Meta;
 
 namespace Hoopstack.Game.Tests.Meta;

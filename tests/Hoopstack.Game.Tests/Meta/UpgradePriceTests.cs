@@ -1,3 +1,5 @@
+using Hoopstack.Game.Meta;
+
 namespace Hoopstack.Game.Tests.Meta;
 
 public sealed class UpgradePriceTests

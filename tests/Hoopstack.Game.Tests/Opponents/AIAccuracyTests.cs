@@ -1,3 +1,4 @@
+using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Opponents;
 
 namespace Hoopstack.Game.Tests.Opponents;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
 using Hoopstack.Game.Opponents;
+using Hoopstack.Game.Player;
 
 namespace Hoopstack.Game.Tests.Opponents;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
 using Hoopstack.Game.Opponents;
 
 namespace Hoopstack.Game.Tests.Opponents;

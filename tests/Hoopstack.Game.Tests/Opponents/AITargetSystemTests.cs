@@ -1,4 +1,4 @@
-using Hoopstack.Game.Opponents;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Tests.Opponents;
 

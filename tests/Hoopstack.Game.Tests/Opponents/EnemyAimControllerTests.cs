@@ -2,7 +2,10 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
 using Hoopstack.Engine.Paths;
+using Hoopstack.Game.Aiming;
+using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Opponents;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Tests.Opponents;
 

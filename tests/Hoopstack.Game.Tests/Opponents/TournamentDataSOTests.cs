@@ -1,4 +1,5 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Content;
 using Hoopstack.Game.Opponents;
 
 namespace Hoopstack.Game.Tests.Opponents;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
 
 namespace Hoopstack.Game.Tests;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
 
 namespace Hoopstack.Game.Tests;
 

@@ -2,7 +2,13 @@ using System.Numerics;
 using System.Reflection;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
-using Hoopstack.Engine.Rendering.Art;
+using Hoopstack.Game.Art;
+using BrickTemplate = Hoopstack.Game.Templates.BrickTemplate;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
+using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests.Player;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoopstack.Engine;
-using Hoopstack.Game;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
 
 namespace Hoopstack.Game.Tests.Player;
 

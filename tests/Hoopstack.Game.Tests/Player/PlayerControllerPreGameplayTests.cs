@@ -3,6 +3,13 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Meta;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
+using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests;
 

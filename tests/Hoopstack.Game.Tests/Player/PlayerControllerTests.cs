@@ -1,6 +1,12 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
+using Hoopstack.Game.Aiming;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Tests;
 

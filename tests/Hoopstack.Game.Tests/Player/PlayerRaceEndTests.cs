@@ -1,3 +1,5 @@
+using Hoopstack.Game.Core;
+
 namespace Hoopstack.Game.Tests;
 
 [Collection(GameCollection.Name)]

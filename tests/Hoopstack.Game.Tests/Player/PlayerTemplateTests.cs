@@ -1,6 +1,10 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
+using Hoopstack.Game.Aiming;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Tests;
 

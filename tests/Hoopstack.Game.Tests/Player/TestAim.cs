@@ -1,4 +1,5 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Basketball;
 
 namespace Hoopstack.Game.Tests;
 

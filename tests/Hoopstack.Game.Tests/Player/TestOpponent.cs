@@ -1,5 +1,6 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
+using Hoopstack.Game.Player;
 
 namespace Hoopstack.Game.Tests;
 

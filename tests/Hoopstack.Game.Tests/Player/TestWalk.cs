@@ -1,4 +1,5 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Player;
 
 namespace Hoopstack.Game.Tests;
 

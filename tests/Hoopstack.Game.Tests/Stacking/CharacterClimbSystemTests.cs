@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hoopstack.Engine;
-using Hoopstack.Game;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Tests.Stacking;
 

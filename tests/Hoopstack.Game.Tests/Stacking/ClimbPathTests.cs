@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hoopstack.Engine;
-using Hoopstack.Game;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Tests.Stacking;
 

@@ -1,4 +1,6 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Stacking;
+using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests;
 

@@ -1,5 +1,6 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Tests;
 

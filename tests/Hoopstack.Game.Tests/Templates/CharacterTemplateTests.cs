@@ -2,6 +2,11 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Stacking;
+using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests;
 

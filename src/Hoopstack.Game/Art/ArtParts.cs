@@ -1,6 +1,8 @@
 using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering;
 
-namespace Hoopstack.Engine.Rendering.Art;
+namespace Hoopstack.Game.Art;
 
 /// <summary>Small helpers the art builders share: child objects carrying one primitive each.</summary>
 public static class ArtParts

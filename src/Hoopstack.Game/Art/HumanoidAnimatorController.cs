@@ -1,4 +1,7 @@
-namespace Hoopstack.Engine.Rendering.Art;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering;
+
+namespace Hoopstack.Game.Art;
 
 /// <summary>The character state machine: the parameters characters set and one state per <see cref="HumanoidMotion"/>.</summary>
 /// <remarks>

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering;
 
-namespace Hoopstack.Engine.Rendering.Art;
+namespace Hoopstack.Game.Art;
 
 /// <summary>A flowing water or lava surface at y = 0 (the texture scrolls; water is see-through, lava glows).</summary>
 public sealed class LiquidSurfaceTemplate : ObjectTemplate

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Templates;
 
-namespace Hoopstack.Engine.Rendering.Art;
+namespace Hoopstack.Game.Art;
 
 /// <summary>A showcase scene of the art and effects: a lit platform, a 30-brick tower, four figures in four colours and
 /// states, a hoop with net, a ball flying with a trail, confetti, labels, water and a shark.</summary>

@@ -1,4 +1,7 @@
-namespace Hoopstack.Engine.Rendering.Art;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering;
+
+namespace Hoopstack.Game.Art;
 
 /// <summary>What a <see cref="LiquidSurfaceTemplate"/> is made of.</summary>
 public enum LiquidKind

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering;
 
-namespace Hoopstack.Engine.Rendering.Art;
+namespace Hoopstack.Game.Art;
 
 /// <summary>A cartoon shark about 3 units long, facing +z, with its back at about y = 0.8 (the fin above water).</summary>
 public sealed class SharkTemplate : ObjectTemplate

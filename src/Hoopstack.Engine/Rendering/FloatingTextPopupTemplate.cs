@@ -1,4 +1,4 @@
-namespace Hoopstack.Engine.Rendering.Art;
+namespace Hoopstack.Engine.Rendering;
 
 /// <summary>A pooled popup that shows a number or word, rises and fades (score "+9", coins "+5").</summary>
 /// <remarks>Spawn it from the pool, then call <see cref="FloatingTextPopup.SetNumber"/> or

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering;
 
-namespace Hoopstack.Engine.Rendering.Art;
+namespace Hoopstack.Game.Art;
 
 /// <summary>The parts of a built character figure that game code drives.</summary>
 public sealed class CharacterFigure : Component

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
-using Hoopstack.Engine.Rendering.Art;
+using Hoopstack.Game.Art;
 
-namespace Hoopstack.Engine.Tests.Rendering;
+namespace Hoopstack.Game.Tests.Art;
 
 public class HumanoidPoseTests
 {

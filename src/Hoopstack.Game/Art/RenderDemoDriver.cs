@@ -1,6 +1,9 @@
 using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Basketball;
 
-namespace Hoopstack.Engine.Rendering.Art;
+namespace Hoopstack.Game.Art;
 
 /// <summary>Keeps the showcase moving: the ball flies its arc again and again, celebrations replay, the shooter re-shoots.</summary>
 public sealed class RenderDemoDriver : Component

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Stacking;
 
-namespace Hoopstack.Engine.Rendering.Art;
+namespace Hoopstack.Game.Art;
 
 /// <summary>A rounded humanoid about 1.7 units tall in a team colour, with animator, procedural pose, arm rig,
 /// held ball and blob shadow. Feet at the origin, facing +z.</summary>

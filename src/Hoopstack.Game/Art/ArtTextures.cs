@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering;
 
-namespace Hoopstack.Engine.Rendering.Art;
+namespace Hoopstack.Game.Art;
 
 /// <summary>The pictures the art builders paint in code (no image files needed).</summary>
 /// <remarks>Each picture is painted once per process and shared, so templates rebuilt on every level load reuse the

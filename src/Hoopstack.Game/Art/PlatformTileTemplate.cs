@@ -1,6 +1,9 @@
 using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Stacking;
 
-namespace Hoopstack.Engine.Rendering.Art;
+namespace Hoopstack.Game.Art;
 
 /// <summary>A floor slab: tiled top at y = 0 over a coloured body, <see cref="Width"/> by <see cref="Depth"/>, centred on x and z.</summary>
 public sealed class PlatformTileTemplate : ObjectTemplate

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering;
 
-namespace Hoopstack.Engine.Rendering.Art;
+namespace Hoopstack.Game.Art;
 
 /// <summary>An orange basketball with dark seams, optionally with a trail and a blob shadow. Centred on the origin.</summary>
 public sealed class BasketballTemplate : ObjectTemplate

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Stacking;
 
-namespace Hoopstack.Engine.Rendering.Art;
+namespace Hoopstack.Game.Art;
 
 /// <summary>A basket: orange rim, hanging net and a white backboard behind it (towards +z), with a bracket.
 /// The origin is the centre of the rim.</summary>

@@ -1,4 +1,4 @@
-namespace Hoopstack.Engine.Rendering.Art;
+namespace Hoopstack.Engine.Rendering;
 
 /// <summary>A pooled one-shot effect in one of the ready-made styles; it plays when spawned and returns to the pool when done.</summary>
 /// <remarks>For looping styles (fire) the effect runs until <see cref="ParticleEffect.Stop"/>, then despawns once its

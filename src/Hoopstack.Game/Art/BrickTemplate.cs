@@ -1,6 +1,10 @@
 using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Stacking;
+using Hoopstack.Game.Templates;
 
-namespace Hoopstack.Engine.Rendering.Art;
+namespace Hoopstack.Game.Art;
 
 /// <summary>One tower brick: a slab with shaded edges so a stack reads brick by brick. Centred on the origin.</summary>
 /// <remarks>All bricks of one template share a material, so a whole tower draws in one instanced call.</remarks>

@@ -1,7 +1,8 @@
+using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
-using Hoopstack.Engine.Rendering.Art;
+using Hoopstack.Game.Art;
 
-namespace Hoopstack.Engine.Tests.Rendering;
+namespace Hoopstack.Game.Tests.Art;
 
 public class HumanoidAnimatorControllerTests
 {
