@@ -10,16 +10,24 @@ namespace Hoopstack.Engine.Paths;
 /// without loops or cusps; an open path starts at the first point and ends at the last, a closed one also joins
 /// the last point back to the first. The curve is resampled into points <see cref="SampleSpacing"/> apart whenever
 /// it is edited; queries read those samples and allocate nothing. <see cref="PathChanged"/> is raised after each edit.
+/// However long the path, it holds at most <see cref="MaxSamples"/> samples (and a bounded number of finer points
+/// behind them): a path too long for its spacing is sampled more coarsely instead of filling memory.
 /// </remarks>
 public sealed class SplinePath : Component
 {
+    /// <summary>Most samples a path keeps, whatever its length.</summary>
+    public const int MaxSamples = 16_384;
+
     private const int MaxStepsPerSegment = 4096;
+    private const int MaxDensePoints = 65_536;
 
     private readonly List<Vector3> _controlPoints = new();
     private readonly List<Vector3> _samples = new();
     private readonly List<Vector3> _dense = new();
     private readonly List<float> _denseDistance = new();
     private float _spacing = 0.1f;
+    // The spacing the samples really have: the asked-for one, or wider on a path too long for MaxSamples.
+    private float _step = 0.1f;
     private bool _closed;
     private float _length;
 
@@ -38,7 +46,8 @@ public sealed class SplinePath : Component
         }
     }
 
-    /// <summary>Distance between consecutive samples (default 0.1); smaller is smoother and costs more memory.</summary>
+    /// <summary>Distance between consecutive samples (default 0.1); smaller is smoother and costs more memory. A path
+    /// longer than <see cref="MaxSamples"/> times this is sampled at <see cref="SampleStep"/> instead.</summary>
     public float SampleSpacing
     {
         get => _spacing;
@@ -49,6 +58,9 @@ public sealed class SplinePath : Component
             Rebuild();
         }
     }
+
+    /// <summary>The distance the samples really are apart: <see cref="SampleSpacing"/>, or wider on a very long path.</summary>
+    public float SampleStep => _step;
 
     /// <summary>Length of the whole path (for a closed path, including the way back to the first point).</summary>
     public float Length => _length;
@@ -83,7 +95,7 @@ public sealed class SplinePath : Component
     /// <summary>Number of even samples (for drawing the path).</summary>
     public int SampleCount => _samples.Count;
 
-    /// <summary>Sample <paramref name="index"/> in world space; samples are <see cref="SampleSpacing"/> apart, except the last.</summary>
+    /// <summary>Sample <paramref name="index"/> in world space; samples are <see cref="SampleStep"/> apart, except the last.</summary>
     public Vector3 GetSample(int index) => Transform.TransformPoint(_samples[index]);
 
     /// <summary>The world point at <paramref name="distance"/> along the path, with <paramref name="rule"/> deciding
@@ -101,7 +113,7 @@ public sealed class SplinePath : Component
     {
         if (_samples.Count < 2 || _length <= 0f) return Vector3.Zero;
         float d = Wrap(distance, rule, out bool backwards);
-        int k = Math.Min((int)(d / _spacing), _samples.Count - 2);
+        int k = Math.Min((int)(d / _step), _samples.Count - 2);
         Vector3 along = _samples[k + 1] - _samples[k];
         if (along.LengthSquared() < 1e-12f) return Vector3.Zero;
         Vector3 world = Transform.TransformDirection(Vector3.Normalize(along));
@@ -136,14 +148,14 @@ public sealed class SplinePath : Component
 
     // --- Sampling -------------------------------------------------------------------------------
 
-    private float SampleDistance(int k) => k == _samples.Count - 1 ? _length : k * _spacing;
+    private float SampleDistance(int k) => k == _samples.Count - 1 ? _length : k * _step;
 
     private Vector3 LocalPointAt(float d)
     {
         int last = _samples.Count - 1;
         if (last == 0) return _samples[0];
-        int k = Math.Min((int)(d / _spacing), last - 1);
-        float start = k * _spacing, span = SampleDistance(k + 1) - start;
+        int k = Math.Min((int)(d / _step), last - 1);
+        float start = k * _step, span = SampleDistance(k + 1) - start;
         float t = span <= 0f ? 0f : Math.Clamp((d - start) / span, 0f, 1f);
         return t >= 1f ? _samples[k + 1] : Vector3.Lerp(_samples[k], _samples[k + 1], t);
     }
@@ -184,11 +196,13 @@ public sealed class SplinePath : Component
         if (n == 0) return;
         _dense.Add(_controlPoints[0]);
         int segments = n < 2 ? 0 : _closed ? n : n - 1;
+        int maxSteps = segments == 0 ? 0 : Math.Clamp(MaxDensePoints / segments, 8, MaxStepsPerSegment);
         for (int s = 0; s < segments; s++)
         {
             Vector3 p0 = Control(s - 1), p1 = Control(s), p2 = Control(s + 1), p3 = Control(s + 2);
             float chord = Vector3.Distance(p1, p2);
-            int steps = Math.Clamp((int)MathF.Ceiling(chord / (_spacing * 0.25f)), 8, MaxStepsPerSegment);
+            // Compared as a double, so a chord of billions does not overflow the step count.
+            int steps = (int)Math.Clamp(Math.Ceiling(chord / (_spacing * 0.25)), 8, maxSteps);
             for (int i = 1; i <= steps; i++)
                 _dense.Add(i == steps ? p2 : CatmullRom(p0, p1, p2, p3, (float)i / steps));
         }
@@ -215,12 +229,13 @@ public sealed class SplinePath : Component
     private void Resample()
     {
         _samples.Clear();
-        if (_dense.Count == 0) { _length = 0f; return; }
+        if (_dense.Count == 0) { _length = 0f; _step = _spacing; return; }
         _samples.Add(_dense[0]);
+        _step = MathF.Max(_spacing, _length / (MaxSamples - 1));
         int j = 0;
-        for (int k = 1; k * _spacing < _length; k++)
+        for (int k = 1; k < MaxSamples - 1 && k * _step < _length; k++)
         {
-            float d = k * _spacing;
+            float d = k * _step;
             while (j < _dense.Count - 2 && _denseDistance[j + 1] < d) j++;
             float span = _denseDistance[j + 1] - _denseDistance[j];
             float t = span <= 0f ? 0f : (d - _denseDistance[j]) / span;
@@ -250,9 +265,12 @@ public sealed class SplinePath : Component
     private static Vector3 Blend(Vector3 a, Vector3 b, float ta, float tb, float t) =>
         (a * (tb - t) + b * (t - ta)) / (tb - ta);
 
+    // Far inside float range, so no distance between two points, nor the length of any path, overflows.
+    private const float MaxCoordinate = 1e15f;
+
     private static void RequireFinite(Vector3 p)
     {
-        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z))
-            throw new ArgumentException($"A path control point must be finite, not {p}.", nameof(p));
+        if (!(MathF.Abs(p.X) <= MaxCoordinate && MathF.Abs(p.Y) <= MaxCoordinate && MathF.Abs(p.Z) <= MaxCoordinate))
+            throw new ArgumentException($"A path control point must be finite and within {MaxCoordinate:0e0} of the origin, not {p}.", nameof(p));
     }
 }

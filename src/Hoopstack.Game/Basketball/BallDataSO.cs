@@ -25,11 +25,11 @@ public sealed class BallDataSO : DataAsset
 
     protected internal override void ReadContent(ContentObject data)
     {
-        _ballPoint = data.Int("ballPoint", 0, min: 0);
-        _coinPoint = data.Int("coinPoint", 0, min: 0);
-        _requiredCoinToBuy = data.Int("requiredCoinToBuy", 0, min: 0);
+        _ballPoint = data.Int("ballPoint", 0, 0, ContentLimits.MaxAmount);
+        _coinPoint = data.Int("coinPoint", 0, 0, ContentLimits.MaxAmount);
+        _requiredCoinToBuy = data.Int("requiredCoinToBuy", 0, 0, ContentLimits.MaxAmount);
         _reloadDuration = data.Float("reloadDuration", 0f, min: 0f);
-        _ballLevel = data.Int("ballLevel", 1, min: 0);
+        _ballLevel = data.Int("ballLevel", 1, 0, ContentLimits.MaxListLength);
         string image = data.String("ballImage", "");
         if (image.Length > 0) _ballImage = Texture.FromFile(image);
         if (ContentColors.TryRead(data, "ballColor", out var color)) _ballMeshMaterial = BallSkin.Tinted(Name + " ball", color);

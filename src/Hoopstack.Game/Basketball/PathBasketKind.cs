@@ -17,11 +17,8 @@ public sealed class PathBasketKind : LevelObjectKind<PathBasketKind.Data>
     protected override Data Read(ContentObject data, LevelReadContext context)
     {
         ArgumentNullException.ThrowIfNull(data);
-        int errors = data.Errors.Count;
-        var points = data.Vector3s("points", required: true);
-        // A bad point is reported on its own; only a list that is simply too short gets this message.
-        if (points.Count < 2 && data.Errors.Count == errors) data.Error("points", $"expected at least two points [x, y, z], got {points.Count}");
-        return new Data(points, data.Bool("closed", false), data.Float("speed", 5f, min: 0f), data.Enum("endOfPath", EndOfPathRule.Loop));
+        var points = data.PathPoints("points");
+        return new Data(points, data.Bool("closed", false), data.Float("speed", 5f, 0f, ContentLimits.MaxSpeed), data.Enum("endOfPath", EndOfPathRule.Loop));
     }
 
     protected override void Spawn(Data data, LevelBuildContext context)

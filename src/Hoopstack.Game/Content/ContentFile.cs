@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Hoopstack.Game.Content;
 
@@ -9,7 +11,7 @@ public static class ContentFile
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        MaxDepth = 64,
+        MaxDepth = ContentLimits.MaxDepth,
     };
 
     /// <summary>Parses <paramref name="path"/>; null (with the error recorded under <paramref name="displayName"/>) when it cannot.</summary>
@@ -18,6 +20,12 @@ public static class ContentFile
         byte[] bytes;
         try
         {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > ContentLimits.MaxFileBytes)
+            {
+                errors.Add(displayName, "$", $"expected a file of at most {ContentLimits.MaxFileBytes / (1024 * 1024)} MB, got {info.Length / (1024.0 * 1024.0):0.#} MB");
+                return null;
+            }
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
@@ -37,6 +45,19 @@ public static class ContentFile
     {
         // Many editors start UTF-8 files with a byte-order mark, which the parser does not accept.
         if (bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        if (bytes.Length > ContentLimits.MaxFileBytes)
+        {
+            errors.Add(displayName, "$", $"expected a file of at most {ContentLimits.MaxFileBytes / (1024 * 1024)} MB");
+            return null;
+        }
+        // The parser leaves texts undecoded until they are read, so a bad byte would otherwise surface as an exception
+        // wherever the game first reads that text.
+        if (!Utf8.IsValid(bytes.Span))
+        {
+            var (line, column) = FirstInvalidByte(bytes.Span);
+            errors.Add(displayName, "$", $"expected UTF-8 text; the bytes at line {line}, column {column} are not UTF-8 (save the file as UTF-8)");
+            return null;
+        }
         try
         {
             return JsonDocument.Parse(bytes, Options);
@@ -47,6 +68,22 @@ public static class ContentFile
             errors.Add(displayName, "$", $"malformed JSON at line {line}, column {column}: {FirstSentence(e.Message)}");
             return null;
         }
+    }
+
+    private static (int Line, int Column) FirstInvalidByte(ReadOnlySpan<byte> bytes)
+    {
+        int line = 1, lineStart = 0, at = 0;
+        while (at < bytes.Length)
+        {
+            if (Rune.DecodeFromUtf8(bytes[at..], out _, out int consumed) != System.Buffers.OperationStatus.Done) break;
+            if (bytes[at] == (byte)'\n')
+            {
+                line++;
+                lineStart = at + 1;
+            }
+            at += consumed;
+        }
+        return (line, at - lineStart + 1);
     }
 
     // The parser's message goes on with the line and byte position we already give in a friendlier form.

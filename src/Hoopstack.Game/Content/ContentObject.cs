@@ -1,11 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Hoopstack.Game.Content;
 
 /// <summary>A JSON object of a content file, read field by field; every bad field becomes one clear error and its fallback is used.</summary>
-/// <remarks>Fields that nobody read are reported by <see cref="ReportUnknownFields"/>, so a misspelt name does not pass silently.</remarks>
+/// <remarks>Fields that nobody read are reported by <see cref="ReportUnknownFields"/>, so a misspelt name does not pass silently.
+/// Every read is bounded by <see cref="ContentLimits"/>: numbers without a range of their own, lists and texts.</remarks>
 public sealed class ContentObject
 {
     private readonly JsonElement _element;
@@ -25,7 +27,8 @@ public sealed class ContentObject
 
     public bool Has(string name) => _element.TryGetProperty(name, out _);
 
-    public string PathOf(string name) => Path + "." + name;
+    // Field names come from the file, so an absurdly long one is cut before it lands in a message.
+    public string PathOf(string name) => Path + "." + (name.Length <= ContentLimits.MaxTextLength ? name : name[..40] + "...");
 
     public void Error(string name, string message) => Errors.Add(File, name.Length == 0 ? Path : PathOf(name), message);
 
@@ -43,7 +46,7 @@ public sealed class ContentObject
     public int RequiredInt(string name, int min = int.MinValue, int max = int.MaxValue) =>
         TryRequired(name, "a whole number", out var e) ? ReadInt(e, PathOf(name), Math.Clamp(0, min, max), min, max) : Math.Clamp(0, min, max);
 
-    public float Float(string name, float fallback, float min = float.MinValue, float max = float.MaxValue) =>
+    public float Float(string name, float fallback, float min = -ContentLimits.MaxNumber, float max = ContentLimits.MaxNumber) =>
         TryField(name, out var e) ? ReadFloat(e, PathOf(name), fallback, min, max) : fallback;
 
     public bool Bool(string name, bool fallback)
@@ -69,25 +72,28 @@ public sealed class ContentObject
     public T RequiredEnum<T>(string name, T fallback) where T : struct, Enum =>
         TryRequired(name, "one of " + string.Join(", ", System.Enum.GetNames<T>()), out var e) ? ReadEnum(e, PathOf(name), fallback) : fallback;
 
-    public Vector2 Vector2(string name, Vector2 fallback)
+    /// <summary>An [x, y] pair; each number within ±<paramref name="limit"/> (by default a coordinate's).</summary>
+    public Vector2 Vector2(string name, Vector2 fallback, float limit = ContentLimits.MaxCoordinate)
     {
         if (!TryField(name, out var e)) return fallback;
         Span<float> v = stackalloc float[2];
-        return ReadNumbers(e, PathOf(name), v) ? new Vector2(v[0], v[1]) : fallback;
+        return ReadNumbers(e, PathOf(name), v, -limit, limit) ? new Vector2(v[0], v[1]) : fallback;
     }
 
-    public Vector3 Vector3(string name, Vector3 fallback)
+    /// <summary>An [x, y, z] triple; each number from <paramref name="min"/> to <paramref name="max"/> (by default a coordinate's range).</summary>
+    public Vector3 Vector3(string name, Vector3 fallback, float min = -ContentLimits.MaxCoordinate, float max = ContentLimits.MaxCoordinate)
     {
         if (!TryField(name, out var e)) return fallback;
         Span<float> v = stackalloc float[3];
-        return ReadNumbers(e, PathOf(name), v) ? new Vector3(v[0], v[1], v[2]) : fallback;
+        return ReadNumbers(e, PathOf(name), v, min, max) ? new Vector3(v[0], v[1], v[2]) : fallback;
     }
 
     public Vector3 RequiredVector3(string name)
     {
         if (!TryRequired(name, "[x, y, z]", out var e)) return System.Numerics.Vector3.Zero;
         Span<float> v = stackalloc float[3];
-        return ReadNumbers(e, PathOf(name), v) ? new Vector3(v[0], v[1], v[2]) : System.Numerics.Vector3.Zero;
+        return ReadNumbers(e, PathOf(name), v, -ContentLimits.MaxCoordinate, ContentLimits.MaxCoordinate)
+            ? new Vector3(v[0], v[1], v[2]) : System.Numerics.Vector3.Zero;
     }
 
     /// <summary>The nested object <paramref name="name"/>, or null (with an error when present but not an object).</summary>
@@ -100,10 +106,10 @@ public sealed class ContentObject
     }
 
     /// <summary>The objects of the array <paramref name="name"/>; elements that are not objects are reported and skipped.</summary>
-    public List<ContentObject> Objects(string name, bool required = false)
+    public List<ContentObject> Objects(string name, bool required = false, int maxCount = ContentLimits.MaxListLength)
     {
         var list = new List<ContentObject>();
-        if (!TryArray(name, required, out var e)) return list;
+        if (!TryArray(name, required, maxCount, out var e)) return list;
         int i = 0;
         foreach (var item in e.EnumerateArray())
         {
@@ -119,7 +125,7 @@ public sealed class ContentObject
     public List<(string Text, string Path)> Strings(string name, bool required = false)
     {
         var list = new List<(string, string)>();
-        if (!TryArray(name, required, out var e)) return list;
+        if (!TryArray(name, required, ContentLimits.MaxListLength, out var e)) return list;
         int i = 0;
         foreach (var item in e.EnumerateArray())
         {
@@ -136,35 +142,53 @@ public sealed class ContentObject
     public List<int> Ints(string name, int fallback = 0, int min = int.MinValue, int max = int.MaxValue, bool required = false)
     {
         var list = new List<int>();
-        if (!TryArray(name, required, out var e)) return list;
+        if (!TryArray(name, required, ContentLimits.MaxListLength, out var e)) return list;
         int i = 0;
         foreach (var item in e.EnumerateArray()) list.Add(ReadInt(item, $"{PathOf(name)}[{i++}]", fallback, min, max));
         return list;
     }
 
     /// <summary>The numbers of the array <paramref name="name"/>; a bad entry is reported and read as <paramref name="fallback"/>.</summary>
-    public List<float> Floats(string name, float fallback = 0f, float min = float.MinValue, float max = float.MaxValue, bool required = false)
+    public List<float> Floats(string name, float fallback = 0f, float min = -ContentLimits.MaxNumber, float max = ContentLimits.MaxNumber, bool required = false)
     {
         var list = new List<float>();
-        if (!TryArray(name, required, out var e)) return list;
+        if (!TryArray(name, required, ContentLimits.MaxListLength, out var e)) return list;
         int i = 0;
         foreach (var item in e.EnumerateArray()) list.Add(ReadFloat(item, $"{PathOf(name)}[{i++}]", fallback, min, max));
         return list;
     }
 
     /// <summary>The [x, y, z] entries of the array <paramref name="name"/> (path points); bad entries are reported and skipped.</summary>
-    public List<Vector3> Vector3s(string name, bool required = false)
+    public List<Vector3> Vector3s(string name, bool required = false, int maxCount = ContentLimits.MaxSpawnPoints)
     {
         var list = new List<Vector3>();
-        if (!TryArray(name, required, out var e)) return list;
+        if (!TryArray(name, required, maxCount, out var e)) return list;
         Span<float> v = stackalloc float[3];
         int i = 0;
         foreach (var item in e.EnumerateArray())
         {
-            if (ReadNumbers(item, $"{PathOf(name)}[{i}]", v)) list.Add(new Vector3(v[0], v[1], v[2]));
+            if (ReadNumbers(item, $"{PathOf(name)}[{i}]", v, -ContentLimits.MaxCoordinate, ContentLimits.MaxCoordinate)) list.Add(new Vector3(v[0], v[1], v[2]));
             i++;
         }
         return list;
+    }
+
+    /// <summary>The points of a path (required, at least two, each within <see cref="ContentLimits.MaxPathStep"/> of the one before).</summary>
+    /// <remarks>A bad point is reported on its own; only a list that is simply too short gets the "at least two" message.</remarks>
+    public List<Vector3> PathPoints(string name)
+    {
+        int errors = Errors.Count;
+        var points = Vector3s(name, required: true, maxCount: ContentLimits.MaxPathPoints);
+        if (Errors.Count != errors) return points;
+        if (points.Count < 2) Error(name, $"expected at least two points [x, y, z], got {points.Count}");
+        for (int i = 1; i < points.Count; i++)
+        {
+            float step = System.Numerics.Vector3.Distance(points[i - 1], points[i]);
+            if (step <= ContentLimits.MaxPathStep) continue;
+            Errors.Add(File, $"{PathOf(name)}[{i}]",
+                $"expected a point at most {ContentLimits.MaxPathStep.ToString(CultureInfo.InvariantCulture)} from the one before, got {step.ToString("0.##", CultureInfo.InvariantCulture)}");
+        }
+        return points;
     }
 
     /// <summary>The names of this object's fields, in file order (for maps such as the asset files).</summary>
@@ -190,12 +214,18 @@ public sealed class ContentObject
         return _element.TryGetProperty(name, out e) && e.ValueKind != JsonValueKind.Null;
     }
 
-    private bool TryArray(string name, bool required, out JsonElement e)
+    private bool TryArray(string name, bool required, int maxCount, out JsonElement e)
     {
         bool present = required ? TryRequired(name, "a list [ ... ]", out e) : TryField(name, out e);
         if (!present) return false;
-        if (e.ValueKind == JsonValueKind.Array) return true;
-        Error(name, $"expected a list [ ... ], got {Describe(e)}");
+        if (e.ValueKind != JsonValueKind.Array)
+        {
+            Error(name, $"expected a list [ ... ], got {Describe(e)}");
+            return false;
+        }
+        // Checked before any entry is read, so a list of a hundred thousand entries costs no more than a short one.
+        if (e.GetArrayLength() <= maxCount) return true;
+        Error(name, $"expected a list of at most {maxCount} entries, got {e.GetArrayLength()}");
         return false;
     }
 
@@ -231,7 +261,7 @@ public sealed class ContentObject
         float v = (float)d;
         if (v < min || v > max)
         {
-            Errors.Add(File, path, $"expected a number{RangeText(min, max)}, got {v.ToString(CultureInfo.InvariantCulture)}");
+            Errors.Add(File, path, $"expected a number{RangeText(min, max)}, got {Describe(e)}");
             return fallback;
         }
         return v;
@@ -239,8 +269,17 @@ public sealed class ContentObject
 
     private string? ReadString(JsonElement e, string path)
     {
-        if (e.ValueKind == JsonValueKind.String) return e.GetString();
-        Errors.Add(File, path, $"expected a text in quotes, got {Describe(e)}");
+        if (e.ValueKind != JsonValueKind.String)
+        {
+            Errors.Add(File, path, $"expected a text in quotes, got {Describe(e)}");
+            return null;
+        }
+        // A character takes at most 4 bytes, and an escape at most 6 for one character, so the raw text tells a
+        // megabyte name apart without turning it into a string first.
+        int raw = JsonMarshal.GetRawUtf8Value(e).Length - 2;
+        string? text = raw <= 6 * ContentLimits.MaxTextLength ? e.GetString() : null;
+        if (text != null && text.Length <= ContentLimits.MaxTextLength) return text;
+        Errors.Add(File, path, $"expected a text of at most {ContentLimits.MaxTextLength} characters, got {text?.Length ?? raw}");
         return null;
     }
 
@@ -253,7 +292,7 @@ public sealed class ContentObject
         return fallback;
     }
 
-    private bool ReadNumbers(JsonElement e, string path, Span<float> into)
+    private bool ReadNumbers(JsonElement e, string path, Span<float> into, float min, float max)
     {
         string shape = into.Length == 2 ? "[x, y]" : "[x, y, z]";
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != into.Length)
@@ -267,6 +306,11 @@ public sealed class ContentObject
             if (item.ValueKind != JsonValueKind.Number || !item.TryGetDouble(out double d) || !double.IsFinite(d) || Math.Abs(d) > float.MaxValue)
             {
                 Errors.Add(File, $"{path}[{i}]", $"expected a number, got {Describe(item)}");
+                return false;
+            }
+            if (d < min || d > max)
+            {
+                Errors.Add(File, $"{path}[{i}]", $"expected a number{RangeText(min, max)}, got {Describe(item)}");
                 return false;
             }
             into[i++] = (float)d;

@@ -44,7 +44,7 @@ public static class LevelLoader
         cameras?.ReportUnknownFields();
 
         var objects = new List<LevelObjectEntry>();
-        foreach (var entry in root.Objects("objects", required: true))
+        foreach (var entry in root.Objects("objects", required: true, maxCount: ContentLimits.MaxObjects))
         {
             string? kindName = entry.RequiredString("kind");
             if (kindName == null) continue;

@@ -13,8 +13,8 @@ public readonly record struct Placement(Vector3 Position, Vector3 EulerDegrees, 
         ArgumentNullException.ThrowIfNull(data);
         return new Placement(
             data.RequiredVector3("position"),
-            data.Vector3("rotation", Vector3.Zero),
-            data.Vector3("scale", Vector3.One));
+            data.Vector3("rotation", Vector3.Zero, -ContentLimits.MaxRotation, ContentLimits.MaxRotation),
+            data.Vector3("scale", Vector3.One, ContentLimits.MinScale, ContentLimits.MaxScale));
     }
 
     /// <summary>Creates <paramref name="template"/> here, scaled.</summary>

@@ -20,16 +20,14 @@ public sealed class RewardLadderKind : LevelObjectKind<RewardLadderKind.Data>
     protected override Data Read(ContentObject data, LevelReadContext context)
     {
         ArgumentNullException.ThrowIfNull(data);
-        var rewards = data.Ints("rewards", min: 0, required: true);
+        var rewards = data.Ints("rewards", min: 0, max: ContentLimits.MaxAmount, required: true);
         var paths = new List<RewardRungPath>();
         foreach (var entry in data.Objects("rungPaths"))
         {
             int rung = entry.RequiredInt("rung", min: 0);
             if (rung >= rewards.Count) entry.Error("rung", $"expected a rung index below {rewards.Count}, the number of rewards, got {rung}");
-            int errors = entry.Errors.Count;
-            var points = entry.Vector3s("points", required: true);
-            if (points.Count < 2 && entry.Errors.Count == errors) entry.Error("points", $"expected at least two points [x, y, z], got {points.Count}");
-            paths.Add(new RewardRungPath(rung, points, entry.Float("speed", 2f, min: 0f), entry.Enum("endOfPath", EndOfPathRule.Reverse),
+            var points = entry.PathPoints("points");
+            paths.Add(new RewardRungPath(rung, points, entry.Float("speed", 2f, 0f, ContentLimits.MaxSpeed), entry.Enum("endOfPath", EndOfPathRule.Reverse),
                 entry.Bool("closed", false)));
             entry.ReportUnknownFields();
         }

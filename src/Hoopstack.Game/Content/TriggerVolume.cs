@@ -10,12 +10,7 @@ public readonly record struct TriggerVolume(Vector3 Size, Vector3 Center)
     public static TriggerVolume Read(ContentObject data, Vector3 defaultSize, Vector3 defaultCenter)
     {
         ArgumentNullException.ThrowIfNull(data);
-        var size = data.Vector3("volumeSize", defaultSize);
-        if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f)
-        {
-            data.Error("volumeSize", "expected three sizes above 0");
-            size = defaultSize;
-        }
+        var size = data.Vector3("volumeSize", defaultSize, ContentLimits.MinVolumeSize, ContentLimits.MaxVolumeSize);
         return new TriggerVolume(size, data.Vector3("volumeCenter", defaultCenter));
     }
 

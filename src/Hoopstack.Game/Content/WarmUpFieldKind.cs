@@ -22,7 +22,7 @@ public sealed class WarmUpFieldKind : LevelObjectKind<WarmUpFieldKind.Data>
         var points = data.Vector3s("points", required: true);
         ObjectTemplate? template = null;
         if (context.Template(data, "template", WarmUpBallTemplate.TemplateName) is { } name) template = context.World.Templates.Get(name);
-        return new Data(Placement.Read(data), points, data.Int("maxBalls", 10, min: 0), template);
+        return new Data(Placement.Read(data), points, data.Int("maxBalls", 10, 0, ContentLimits.MaxBalls), template);
     }
 
     protected override void Spawn(Data data, LevelBuildContext context)

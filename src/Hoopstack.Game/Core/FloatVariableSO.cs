@@ -1,3 +1,4 @@
+using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
 
 namespace Hoopstack.Game.Core;
@@ -13,5 +14,12 @@ public sealed class FloatVariableSO : DataAsset
 
     public void SetValue(float value) => Value = value;
 
-    protected internal override void ReadContent(ContentObject data) => Value = data.Float("value", 0f);
+    protected internal override void ReadContent(ContentObject data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        // The ball gravity feeds every shot's physics, so it is held to a pull the aiming can solve.
+        Value = Name == AssetNames.GravityVariable
+            ? data.Float("value", CUSTOM_GRAVITY.Custom_Gravity, ContentLimits.MinGravity, ContentLimits.MaxGravity)
+            : data.Float("value", 0f);
+    }
 }

@@ -22,6 +22,6 @@ public sealed class LevelRewardSO : DataAsset
 
     protected internal override void ReadContent(ContentObject data)
     {
-        _levelReward = data.Ints("levelReward", min: 0).ToArray();
+        _levelReward = data.Ints("levelReward", min: 0, max: ContentLimits.MaxAmount).ToArray();
     }
 }

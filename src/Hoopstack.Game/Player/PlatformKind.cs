@@ -47,7 +47,7 @@ public sealed class PlatformKind : LevelObjectKind<PlatformKind.Data>
 
         var points = new List<StackPoint>();
         bool hasPlayerPoint = false;
-        foreach (var point in data.Objects("brickStackPoints"))
+        foreach (var point in data.Objects("brickStackPoints", maxCount: ContentLimits.MaxStackPoints))
         {
             string owner = point.String("for", "opponent");
             if (owner is not ("player" or "opponent"))
@@ -108,7 +108,7 @@ public sealed class PlatformKind : LevelObjectKind<PlatformKind.Data>
     private static BallPoints ReadBallPoints(ContentObject data, LevelReadContext context)
     {
         var positions = data.Vector3s("ballSpawnPoints");
-        int sharers = data.Int("ballSharers", 4, min: 1);
+        int sharers = data.Int("ballSharers", 4, 1, ContentLimits.MaxSharers);
         ObjectTemplate? template = null;
         if (positions.Count > 0 && context.Template(data, "ballTemplate", CollectableBasketballTemplate.TemplateName) is { } name)
             template = context.World.Templates.Get(name);

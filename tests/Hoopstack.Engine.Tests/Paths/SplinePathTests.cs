@@ -158,6 +158,33 @@ public class SplinePathTests
         Assert.Equal(20f, path.Length, 3);
     }
 
+    [Theory]
+    [InlineData(1e8f)]
+    [InlineData(3e9f)] // past 2^31 samples at the default spacing
+    [InlineData(1e14f)]
+    public void VeryLongPath_KeepsABoundedNumberOfSamples_AndStillFollowsItsCurve(float length)
+    {
+        var path = new World().Create("Path").AddComponent<SplinePath>();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        path.SetControlPoints([Vector3.Zero, new Vector3(length, 0, 0)]);
+
+        Assert.InRange(path.SampleCount, 2, SplinePath.MaxSamples);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 16L * 1024 * 1024);
+        Assert.Equal(length, path.Length, length * 1e-4f);
+        Assert.Equal(length / 2f, path.PointAt(length / 2f, EndOfPathRule.Stop).X, length * 1e-3f);
+        Assert.Equal(length / 4f, path.ClosestDistance(new Vector3(length / 4f, 3f, 0f)), length * 1e-3f);
+        Assert.Equal(1f, path.DirectionAt(length / 3f).X, 3);
+    }
+
+    [Fact]
+    public void ControlPoint_BeyondTheRangeWhereLengthsStayFinite_IsRefused()
+    {
+        var path = StraightPath(new World());
+        Assert.Throws<ArgumentException>(() => path.SetControlPoints([Vector3.Zero, new Vector3(3e38f, 0, 0)]));
+        Assert.Equal(20f, path.Length, 3);
+    }
+
     private sealed class Follower : Behaviour
     {
         public SplinePath Path = null!;

@@ -59,7 +59,7 @@ public sealed class BasketLevelKindTests
     [InlineData("""{ "kind": "pathBasket", "points": [[0, 8, 23.5], [3, 8, 23.5]], "endOfPath": "Bounce" }""", "$.objects[0].endOfPath", "Loop, Reverse, Stop")]
     [InlineData("""{ "kind": "battleBasket", "position": [0, 4, 20] }""", "$.objects[0].owner", "missing")]
     [InlineData("""{ "kind": "bonusBasket", "position": [0, 4, 20], "coinTemplate": "Nope" }""", "$.objects[0].coinTemplate", "no template named \"Nope\"")]
-    [InlineData("""{ "kind": "missCheck", "position": [0, 0, 0], "volumeSize": [1, 0, 1] }""", "$.objects[0].volumeSize", "above 0")]
+    [InlineData("""{ "kind": "missCheck", "position": [0, 0, 0], "volumeSize": [1, 0, 1] }""", "$.objects[0].volumeSize[1]", "expected a number from 0.01 to 1000, got 0")]
     [InlineData("""{ "kind": "basket", "position": [0, 8, 20], "canMove": true }""", "$.objects[0].canMove", "unknown field")]
     public void BadBasketEntry_IsReportedWithItsPath(string entry, string path, string fragment)
     {

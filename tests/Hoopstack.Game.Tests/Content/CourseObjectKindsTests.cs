@@ -95,7 +95,7 @@ public class CourseObjectKindsTests
     }
 
     [Theory]
-    [InlineData("""{ "kind": "platform", "position": [0, 0, 0], "volumeSize": [16, 0, 24] }""", "$.objects[0].volumeSize", "above 0")]
+    [InlineData("""{ "kind": "platform", "position": [0, 0, 0], "volumeSize": [16, 0, 24] }""", "$.objects[0].volumeSize[1]", "from 0.01 to 1000")]
     [InlineData("""{ "kind": "platform", "position": [0, 0, 0], "brickStackPoints": [ { "position": [0, 0, 1], "for": "boss" } ] }""", "$.objects[0].brickStackPoints[0].for", "expected \"player\" or \"opponent\"")]
     [InlineData("""{ "kind": "platform", "position": [0, 0, 0], "brickStackPoints": [ { "for": "player" } ] }""", "$.objects[0].brickStackPoints[0].position", "missing")]
     [InlineData("""{ "kind": "platform", "position": [0, 0, 0], "brickStackPoints": [ { "position": [0, 0, 1], "for": "player" }, { "position": [1, 0, 1], "for": "player" } ] }""", "$.objects[0].brickStackPoints[1].for", "one player stack point")]

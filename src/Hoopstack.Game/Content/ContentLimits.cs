@@ -1,0 +1,69 @@
+namespace Hoopstack.Game.Content;
+
+/// <summary>The bounds of everything a content file may hold: every number, list and text is checked against one of
+/// these when content loads, and a value outside them is a content error like any other.</summary>
+/// <remarks>
+/// The bounds are far wider than any course needs and narrow enough that nothing inside them can exhaust memory, hang
+/// loading or overflow the physics: a course fits in a cube 20,000 across, no body is scaled past 100, no list holds
+/// more than a few hundred entries. The README's level-format section lists the same figures; change both together.
+/// A field read with a range of its own (a field of view, a rung spacing) keeps that narrower range.
+/// </remarks>
+public static class ContentLimits
+{
+    /// <summary>Largest content file read, in bytes.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>Longest text (names, template names, modes), in characters.</summary>
+    public const int MaxTextLength = 200;
+
+    /// <summary>Nesting depth of a file's objects and lists.</summary>
+    public const int MaxDepth = 64;
+
+    /// <summary>Problems listed per file; a file with more gets one last line saying so.</summary>
+    public const int MaxErrorsPerFile = 100;
+
+    /// <summary>Any position, offset, path point, camera point or volume centre, on each axis, in world units.</summary>
+    public const float MaxCoordinate = 10_000f;
+
+    /// <summary>A rotation, in degrees on each axis.</summary>
+    public const float MaxRotation = 3_600f;
+
+    /// <summary>A scale factor, on each axis.</summary>
+    public const float MinScale = 0.01f, MaxScale = 100f;
+
+    /// <summary>A trigger volume's size, on each axis, in world units.</summary>
+    public const float MinVolumeSize = 0.01f, MaxVolumeSize = 1_000f;
+
+    /// <summary>A speed along a path, in units per second.</summary>
+    public const float MaxSpeed = 100f;
+
+    /// <summary>The distance between two consecutive points of a path.</summary>
+    public const float MaxPathStep = 1_000f;
+
+    /// <summary>Shot force, explosion power and radius, and any other plain number without a range of its own.</summary>
+    public const float MaxNumber = 1_000_000f;
+
+    /// <summary>The ball gravity (a downward pull, units per second squared).</summary>
+    public const float MinGravity = -1_000f, MaxGravity = -0.1f;
+
+    /// <summary>A reward, a price or a coin amount.</summary>
+    public const int MaxAmount = 1_000_000;
+
+    /// <summary>Objects of one level.</summary>
+    public const int MaxObjects = 500;
+
+    /// <summary>Points of one path (a path basket's, a rung path's).</summary>
+    public const int MaxPathPoints = 64;
+
+    /// <summary>Ball points of one platform or warm-up field.</summary>
+    public const int MaxSpawnPoints = 128;
+
+    /// <summary>Brick stack points of one platform.</summary>
+    public const int MaxStackPoints = 16;
+
+    /// <summary>Balls lying on a warm-up field at once, and the characters sharing a platform's ball points.</summary>
+    public const int MaxBalls = 128, MaxSharers = 16;
+
+    /// <summary>Any other list: levels of the build, rewards, rung paths, template names.</summary>
+    public const int MaxListLength = 100;
+}

@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Text;
+using Hoopstack.Engine;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+
+namespace Hoopstack.Game.Tests;
+
+/// <summary>Values that once exhausted memory, hung loading or threw from the frame loop are content errors of their file.</summary>
+public class ContentLimitsTests
+{
+    private static readonly DelegateTemplate Box = new("Box", static _ => new SceneObject("Box"));
+
+    // Named cases, so a case of megabytes does not become a test's display name.
+    private static string Entry(string name) => name switch
+    {
+        "path points 1e8 apart" => """{ "kind": "pathBasket", "points": [[0, 8, 20], [1e8, 8, 20]] }""",
+        "path point past 2^31" => """{ "kind": "pathBasket", "points": [[0, 8, 20], [3e9, 8, 20]] }""",
+        "path points 12,000 apart" => """{ "kind": "pathBasket", "points": [[-6000, 8, 20], [6000, 8, 20]] }""",
+        "rung path points 1e8 apart" => """{ "kind": "rewardLadder", "rewards": [10], "rungPaths": [ { "rung": 0, "points": [[0, 0, 0], [0, 0, 1e8]] } ] }""",
+        "basket scaled 1e20" => """{ "kind": "basket", "position": [0, 8, 20], "scale": [1e20, 1, 1] }""",
+        "volume of 9e15" => """{ "kind": "missCheck", "position": [0, 0, 0], "volumeSize": [9e15, 1, 1] }""",
+        "coordinate of 3.4e38" => """{ "kind": "basket", "position": [0, 3.4e38, 20] }""",
+        "speed of 1e9" => """{ "kind": "pathBasket", "points": [[0, 8, 20], [3, 8, 20]], "speed": 1e9 }""",
+        "100,000 ball points" => """{ "kind": "platform", "position": [0, 0, 0], "ballSpawnPoints": [""" + Repeat("[1, 0, 1]", 100_000) + "] }",
+        "sixty-five path points" => """{ "kind": "pathBasket", "points": [""" + Repeat("[0, 8, 20]", 65) + "] }",
+        "a megabyte template name" => """{ "kind": "prop", "template": """ + "\"" + new string('x', 1 << 20) + "\"" + """, "position": [0, 0, 0] }""",
+        _ => throw new ArgumentOutOfRangeException(nameof(name)),
+    };
+
+    [Theory]
+    [InlineData("path points 1e8 apart", "$.objects[0].points[1][0]", "expected a number from -10000 to 10000, got 1e8")]
+    [InlineData("path points 12,000 apart", "$.objects[0].points[1]", "expected a point at most 1000 from the one before, got 12000")]
+    [InlineData("path point past 2^31", "$.objects[0].points[1][0]", "expected a number from -10000 to 10000, got 3e9")]
+    [InlineData("rung path points 1e8 apart", "$.objects[0].rungPaths[0].points[1][2]", "expected a number from -10000 to 10000, got 1e8")]
+    [InlineData("basket scaled 1e20", "$.objects[0].scale[0]", "expected a number from 0.01 to 100, got 1e20")]
+    [InlineData("volume of 9e15", "$.objects[0].volumeSize[0]", "expected a number from 0.01 to 1000, got 9e15")]
+    [InlineData("coordinate of 3.4e38", "$.objects[0].position[1]", "expected a number from -10000 to 10000, got 3.4e38")]
+    [InlineData("speed of 1e9", "$.objects[0].speed", "expected a number from 0 to 100, got 1e9")]
+    [InlineData("100,000 ball points", "$.objects[0].ballSpawnPoints", "expected a list of at most 128 entries, got 100000")]
+    [InlineData("sixty-five path points", "$.objects[0].points", "expected a list of at most 64 entries, got 65")]
+    [InlineData("a megabyte template name", "$.objects[0].template", "expected a text of at most 200 characters, got 1048576")]
+    public void OutOfRangeValue_IsAnErrorOfItsLevel_FoundQuickly_AndTheOtherLevelStaysPlayable(string name, string path, string message)
+    {
+        using var content = new TempContent();
+        content.WriteLevel("bad.json", """{ "mode": "Bonus", "objects": [ """ + Entry(name) + " ] }");
+        content.WriteLevel("good.json", TempContent.EmptyRaceLevel);
+        content.WriteBuild("bad.json", "good.json");
+
+        var clock = Stopwatch.StartNew();
+        var (world, _, _) = content.Install(templates: Box);
+        clock.Stop();
+
+        var catalog = ContentCatalog.Of(world);
+        var error = Assert.Single(catalog.Errors.Errors);
+        Assert.Equal(("levels/bad.json", path), (error.File, error.JsonPath));
+        Assert.Contains(message, error.Message, StringComparison.Ordinal);
+        Assert.False(catalog.IsPlayable(1));
+        Assert.True(catalog.IsPlayable(2));
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 2);
+    }
+
+    [Fact]
+    public void TwentyThousandObjects_AreOneErrorOfTheList_FoundQuickly()
+    {
+        using var content = new TempContent();
+        content.WriteLevel("crowd.json", """{ "mode": "Race", "objects": [""" + Repeat("""{ "kind": "basket", "position": [0, 8, 20] }""", 20_000) + "] }");
+        content.WriteBuild("crowd.json");
+
+        var clock = Stopwatch.StartNew();
+        var (world, _, _) = content.Install();
+
+        var error = Assert.Single(ContentCatalog.Of(world).Errors.Errors);
+        Assert.Equal(("$.objects", "expected a list of at most 500 entries, got 20000"), (error.JsonPath, error.Message));
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 2);
+    }
+
+    [Theory]
+    [InlineData("name", """{ "name": "Caf""", """ Climb", "mode": "Race", "objects": [] }""", 1, 15)]
+    [InlineData("field name", "{\n  \"mode\": \"Race\",\n  \"objects\": [],\n  \"", "\": 1 }", 4, 4)]
+    public void InvalidUtf8_IsAnErrorOfThatFile_AndTheGameStartsAndRuns(string where, string before, string after, int line, int column)
+    {
+        using var content = new TempContent();
+        byte[] bytes = [.. Encoding.UTF8.GetBytes(before), 0xC3, 0x28, 0xFF, .. Encoding.UTF8.GetBytes(after)];
+        File.WriteAllBytes(Path.Combine(content.Folder, "levels", "latin1.json"), bytes);
+        content.WriteLevel("good.json", TempContent.EmptyRaceLevel);
+        content.WriteBuild("latin1.json", "good.json");
+
+        var (world, host, _) = content.Install(holdOnErrors: false);
+        world.Scenes.LoadImmediately(0);
+        host.RunFor(0.5f);
+
+        var error = Assert.Single(ContentCatalog.Of(world).Errors.Errors);
+        Assert.Equal(("levels/latin1.json", "$"), (error.File, error.JsonPath));
+        Assert.Equal($"expected UTF-8 text; the bytes at line {line}, column {column} are not UTF-8 (save the file as UTF-8)", error.Message);
+        Assert.True(ContentCatalog.Of(world).IsPlayable(2), where);
+        Assert.Equal(2, world.Scenes.ActiveBuildIndex);
+        Assert.Equal(0, world.ExceptionCount);
+    }
+
+    [Fact]
+    public void Gravity_OutsideItsRange_IsAnErrorOfItsAsset_AndTheShotsKeepTheGamesGravity()
+    {
+        using var content = new TempContent();
+        content.Write(Path.Combine("assets", "variables.json"),
+            File.ReadAllText(Path.Combine(content.Folder, "assets", "variables.json")).Replace("\"value\": -30", "\"value\": -3.4e38", StringComparison.Ordinal));
+        content.WriteLevel("good.json", TempContent.EmptyRaceLevel);
+        content.WriteBuild("good.json");
+
+        var (world, _, _) = content.Install();
+
+        var error = Assert.Single(ContentCatalog.Of(world).Errors.Errors);
+        Assert.Equal(("assets/variables.json", "$.GravityVariable.value"), (error.File, error.JsonPath));
+        Assert.Equal("expected a number from -1000 to -0.1, got -3.4e38", error.Message);
+        Assert.Equal(CUSTOM_GRAVITY.Custom_Gravity, AssetRegistry.Of(world).Get<FloatVariableSO>(AssetNames.GravityVariable).Value);
+    }
+
+    [Fact]
+    public void FileOfTwoHundredThousandBadFields_ListsAHundredProblemsAndSaysThereAreMore()
+    {
+        using var content = new TempContent();
+        var json = new StringBuilder("""{ "mode": "Race", "objects": [], """);
+        for (int i = 0; i < 200_000; i++) json.Append("\"f").Append(i).Append("\": 0, ");
+        json.Append("\"last\": 0 }");
+        content.WriteLevel("noisy.json", json.ToString());
+        content.WriteBuild("noisy.json");
+
+        var (world, _, _) = content.Install();
+
+        var errors = ContentCatalog.Of(world).Errors;
+        Assert.Equal(ContentLimits.MaxErrorsPerFile + 1, errors.Errors.Count);
+        Assert.Equal("more than 100 problems; the rest are not listed", errors.Errors[^1].Message);
+    }
+
+    private static string Repeat(string item, int count) => string.Join(", ", Enumerable.Repeat(item, count));
+}
