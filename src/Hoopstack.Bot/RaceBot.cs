@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
-using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.UI;
 using Hoopstack.Game.Aiming;
@@ -13,24 +12,17 @@ namespace Hoopstack.Bot;
 
 /// <summary>Plays the player's side of a race through a person's inputs only: taps on buttons, the on-screen joystick and swipes.</summary>
 /// <remarks>
-/// It looks at the scene the way a player looks at the screen (where the own balls lie, which tower is its own, which
-/// basket the arrow marks, whether the joystick is shown) and answers with fingers injected into <see cref="TouchInput"/>:
-/// on the platform it walks to its own balls and then into the foot of its own tower; on top it swipes at the marked
-/// basket, its aim off by a seeded error of up to <see cref="AimErrorDegrees"/>; with every ball gone it walks again.
+/// Where to walk is the game's own <see cref="RacePlanner"/> on the player's character (its nearest own ball, then the
+/// foot of its own tower, a step aside when stuck), the same planning an opponent can use; the bot turns its intentions
+/// into fingers injected into <see cref="TouchInput"/>. It looks at the rest of the screen the way a player does (which
+/// basket the arrow marks, whether the joystick is shown): on top of its tower it swipes at the marked basket, its aim
+/// off by a seeded error of up to <see cref="AimErrorDegrees"/>; with every ball gone it walks again.
 /// With the hold-to-aim scheme it holds a finger down, watches the aim swing and lets go at the hitting point of the swing.
 /// Hook it to a host with <c>host.BeforeFrame += bot.Poll</c>. It allocates nothing per frame once running.
 /// </remarks>
 public sealed class RaceBot : IInputSource
 {
-    private const float ReplanInterval = 0.1f;
-    private const float ArriveDistance = 0.15f;
     private const float SlowDownDistance = 1.2f;
-    private const float SameLevelHeight = 3f;
-    private const float StuckCheckInterval = 1.5f;
-    private const float StuckProgress = 0.3f;
-    private const float DetourSeconds = 0.6f;
-    // Short of the trigger's centre: the tower standing there is solid, the trigger reaches out in front of it.
-    private static readonly Vector3 TowerApproach = new(0f, 0f, -0.8f);
     private const int SwipeFrames = 5;
     // Hold-to-aim: the aim swings evenly either side of the shot that scores; a player learns to let go once it has
     // come back that far from the end of the swing. Never longer than this:
@@ -40,16 +32,11 @@ public sealed class RaceBot : IInputSource
     private const float HoldErrorShare = 0.04f;
     // Across and up the joystick's area from its bottom-left corner: above the merge table's row along the bottom edge.
     private static readonly Vector2 ThumbSpot = new(0.5f, 0.5f);
-    // How far from a platform's edge the bot keeps its feet: a person does not chase a ball over the edge.
-    private const float EdgeMargin = 1f;
 
     private readonly GameRandom _random;
     private readonly BotFinger _stick = new(101);
     private readonly BotFinger _swipe = new(102);
     private readonly BotFinger _tap = new(103);
-    private readonly List<BasketballCollectable> _balls = new();
-    private readonly List<ClimbUpTrigger> _triggers = new();
-    private readonly List<PlatformTrigger> _platforms = new();
     private readonly Vector2[] _corners = new Vector2[4];
 
     // What stays put while a scene runs, looked up once per scene (and again while missing): walking the whole
@@ -61,8 +48,7 @@ public sealed class RaceBot : IInputSource
 
     private Button? _seenButton;
     private float _buttonPressTime;
-    private float _nextPlanTime;
-    private Vector3? _walkTarget;
+    private RacePlanner? _planner;
     private float _nextShotTime;
     private int _swipeFrame = -1;
     private bool _holding;
@@ -74,11 +60,6 @@ public sealed class RaceBot : IInputSource
     private bool _swingRising;
     private float _releaseError;
     private Vector2 _swipeStep;
-    private float _stuckCheckTime;
-    private float _stuckDistance = float.MaxValue;
-    private float _detourUntil;
-    private Vector3 _detour;
-    private Bounds? _walkArea;
     private BotPhase _phase;
     private World? _traceWorld;
 
@@ -141,14 +122,15 @@ public sealed class RaceBot : IInputSource
             Phase = BotPhase.Waiting;
             return;
         }
+        var planner = PlannerOf(player);
         var joystick = _joystick;
         if (joystick != null && joystick.IsActiveAndEnabled)
         {
-            Walk(world, touch, joystick, player, now);
+            Walk(touch, joystick, planner, now);
             return;
         }
         _stick.Up(touch);
-        _walkTarget = null;
+        planner.Forget();
         if (player.GetComponent<IAimController>() is Behaviour { IsActiveAndEnabled: true }) Shoot(world, touch, player, now);
         else Phase = BotPhase.Waiting;
     }
@@ -162,10 +144,14 @@ public sealed class RaceBot : IInputSource
         _nextLookup = now + 0.5f;
         _ui = world.FindFirst<UIManager>(includeInactive: true);
         _joystick = world.FindFirst<VirtualJoystick>(includeInactive: true);
-        _platforms.Clear();
-        world.FindAll(_platforms, includeInactive: true);
-        _triggers.Clear();
-        world.FindAll(_triggers, includeInactive: true);
+        if (_planner is { IsDestroyed: false } planner && planner.World == world) planner.LookAround();
+    }
+
+    // The planning is the game's; the bot gives the player's character one the first time it sees it.
+    private RacePlanner PlannerOf(PlayerController player)
+    {
+        if (_planner is { IsDestroyed: false } planner && planner.SceneObject == player.SceneObject) return planner;
+        return _planner = player.GetComponent<RacePlanner>() ?? player.SceneObject.AddComponent<RacePlanner>();
     }
 
     // --- Buttons ---------------------------------------------------------------------------------
@@ -213,30 +199,15 @@ public sealed class RaceBot : IInputSource
 
     // --- Walking ---------------------------------------------------------------------------------
 
-    private void Walk(World world, TouchInput touch, VirtualJoystick joystick, PlayerController player, float now)
+    private void Walk(TouchInput touch, VirtualJoystick joystick, RacePlanner planner, float now)
     {
-        var position = player.Transform.Position;
-        if (now >= _nextPlanTime)
-        {
-            _nextPlanTime = now + ReplanInterval;
-            var next = ChooseWalkTarget(world, player, position);
-            // A new goal starts a new watch for getting stuck.
-            if (next != _walkTarget) _stuckDistance = float.MaxValue;
-            _walkTarget = next;
-        }
-        if (_walkTarget is not Vector3 target)
+        if (!planner.Steer(now, _random, out var direction, out float distance))
         {
             Phase = BotPhase.Waiting;
             _stick.Up(touch);
             return;
         }
-
-        var to = target - position;
-        to.Y = 0f;
-        float distance = to.Length();
-        Vector3 direction = distance > ArriveDistance ? to / distance : Vector3.Zero;
-        CheckStuck(distance, now);
-        if (now < _detourUntil && Reachable(_walkArea, position + _detour)) direction = _detour;
+        Phase = planner.Intent == RaceIntent.GoToTower ? BotPhase.WalkingToTower : BotPhase.Collecting;
 
         var rect = joystick.GetComponent<RectTransform>();
         if (rect == null) return;
@@ -252,81 +223,6 @@ public sealed class RaceBot : IInputSource
         // Screen up is the course's forward (+z), screen right the world's +x; screen y grows downwards.
         var offset = new Vector2(direction.X, -direction.Z) * deflection * JoystickRadiusPixels(joystick, rect, _stick.Start);
         _stick.Move(touch, _stick.Start + offset);
-    }
-
-    private Vector3? ChooseWalkTarget(World world, PlayerController player, Vector3 position)
-    {
-        var area = _walkArea = StandingArea(world, position);
-        _balls.Clear();
-        world.FindAll(_balls);
-        BasketballCollectable? nearest = null;
-        float best = float.MaxValue;
-        for (int i = 0; i < _balls.Count; i++)
-        {
-            var ball = _balls[i];
-            if (ball.Owner != player.Transform || ball.Transform.Parent != null) continue;
-            var p = ball.Transform.Position;
-            if (MathF.Abs(p.Y - position.Y) > SameLevelHeight || !Reachable(area, p)) continue;
-            float d = Vector3.DistanceSquared(p, position);
-            if (d < best) { best = d; nearest = ball; }
-        }
-        _balls.Clear();
-        if (nearest != null)
-        {
-            Phase = BotPhase.Collecting;
-            return nearest.Transform.Position;
-        }
-        if (player.BasketballCount <= 0) return null;
-
-        ClimbUpTrigger? own = null;
-        best = float.MaxValue;
-        for (int i = 0; i < _triggers.Count; i++)
-        {
-            var trigger = _triggers[i];
-            if (trigger.IsDestroyed || trigger.OwnerTransform != player.Transform) continue;
-            var p = trigger.Transform.Position;
-            if (MathF.Abs(p.Y - position.Y) > SameLevelHeight) continue;
-            float d = Vector3.DistanceSquared(p, position);
-            if (d < best) { best = d; own = trigger; }
-        }
-        if (own == null) return null;
-        Phase = BotPhase.WalkingToTower;
-        return own.Transform.Position + TowerApproach;
-    }
-
-    // The floor under the player: the volume of the platform it stands on, if any.
-    private Bounds? StandingArea(World world, Vector3 position)
-    {
-        Bounds? found = null;
-        for (int i = 0; i < _platforms.Count; i++)
-        {
-            if (_platforms[i].IsDestroyed || _platforms[i].GetComponent<Collider>() is not { } volume) continue;
-            var b = volume.Bounds;
-            if (position.X >= b.Min.X && position.X <= b.Max.X && position.Z >= b.Min.Z && position.Z <= b.Max.Z &&
-                position.Y >= b.Min.Y - 1f && position.Y <= b.Max.Y)
-            {
-                found = b;
-                break;
-            }
-        }
-        return found;
-    }
-
-    private static bool Reachable(Bounds? area, Vector3 p) =>
-        area is not Bounds b || (p.X >= b.Min.X + EdgeMargin && p.X <= b.Max.X - EdgeMargin && p.Z >= b.Min.Z + EdgeMargin && p.Z <= b.Max.Z - EdgeMargin);
-
-    // Walking into a wall or another character gets nowhere: step aside for a moment, as a person would.
-    private void CheckStuck(float distance, float now)
-    {
-        if (now < _stuckCheckTime) return;
-        _stuckCheckTime = now + StuckCheckInterval;
-        if (distance > ArriveDistance * 2f && _stuckDistance - distance < StuckProgress)
-        {
-            float angle = _random.Range(0f, MathF.Tau);
-            _detour = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-            _detourUntil = now + DetourSeconds;
-        }
-        _stuckDistance = distance;
     }
 
     // The stick's radius is in the UI's reference units; the finger moves in screen pixels.
