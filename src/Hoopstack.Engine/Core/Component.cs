@@ -36,6 +36,9 @@ public abstract class Component
 
     public bool IsCreated { get; private set; }
     public bool IsStarted { get; internal set; }
+
+    /// <summary>Listed in the world's pending starts.</summary>
+    internal bool StartPending { get; set; }
     public bool IsDestroyed { get; private set; }
     internal bool DestroyQueued { get; set; }
 

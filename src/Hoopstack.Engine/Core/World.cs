@@ -153,6 +153,7 @@ public sealed class World
         if ((hooks & HookFlagSet.LateUpdate) != 0) _lateUpdates.Add(c);
         if ((hooks & HookFlagSet.FixedUpdate) != 0) _fixedUpdates.Add(c);
         _pendingStarts.Add(c);
+        c.StartPending = true;
         Guard(c, static x => x.RunCreate(), FaultPlace.Create);
         c.RefreshEnabledState();
     }
@@ -331,6 +332,9 @@ public sealed class World
         }
     }
 
+    /// <summary>Components waiting for their first frame (tests check that switched-off ones do not pile up here).</summary>
+    internal int PendingStartCount => _pendingStarts.Count;
+
     private void RunPendingStarts()
     {
         if (_pendingStarts.Count == 0) return;
@@ -339,8 +343,14 @@ public sealed class World
         for (int i = 0; i < count; i++)
         {
             var c = _pendingStarts[i];
-            if (c.IsDestroyed) continue;
-            if (!c.IsActiveAndEnabled) { _pendingStarts[w++] = c; continue; }
+            // One that is switched off waits outside the list (pooled objects wait there by the thousand) and
+            // comes back when it is switched on.
+            if (c.IsDestroyed || !c.IsActiveAndEnabled)
+            {
+                c.StartPending = false;
+                continue;
+            }
+            c.StartPending = false;
             c.IsStarted = true;
             if ((c.Hooks & HookFlagSet.Start) != 0) Guard(c, static x => x.CallStart(), FaultPlace.Start);
         }
@@ -403,7 +413,12 @@ public sealed class World
         }
     }
 
-    internal void ComponentEnabled(Component c) { }
+    internal void ComponentEnabled(Component c)
+    {
+        if (c.IsStarted || c.StartPending || !c.IsCreated) return;
+        c.StartPending = true;
+        _pendingStarts.Add(c);
+    }
 
     internal void ComponentDisabled(Component c) { }
 

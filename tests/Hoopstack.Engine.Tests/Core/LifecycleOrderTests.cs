@@ -152,6 +152,34 @@ public class LifecycleOrderTests
     }
 
     [Fact]
+    public void Start_ComponentsSwitchedOffBeforeTheirStart_WaitOutsideTheListAndStartOnceWhenSwitchedOn()
+    {
+        // Pooled objects made and put away before their first frame must not be walked every frame.
+        var journal = new List<string>();
+        var world = new World();
+        world.Time.FixedDeltaTime = 1f;
+        var parked = new List<SceneObject>();
+        for (int i = 0; i < 50; i++)
+        {
+            var o = Spawn(world, journal, "P" + i);
+            o.SetActive(false);
+            parked.Add(o);
+        }
+        world.Frame(Frame);
+        Assert.Equal(0, world.PendingStartCount);
+        Assert.DoesNotContain(journal, s => s.EndsWith(":Start", StringComparison.Ordinal));
+
+        parked[7].SetActive(true);
+        parked[7].GetComponent<Probe>()!.Enabled = false;
+        parked[7].GetComponent<Probe>()!.Enabled = true;
+        world.Frame(Frame);
+        world.Frame(Frame);
+
+        Assert.Equal(["P7:Start"], journal.Where(s => s.EndsWith(":Start", StringComparison.Ordinal)));
+        Assert.Equal(0, world.PendingStartCount);
+    }
+
+    [Fact]
     public void Update_ComponentCreatedDuringUpdate_FirstUpdatesNextFrame()
     {
         var journal = new List<string>();
