@@ -2,7 +2,9 @@ using System.Diagnostics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Game;
+using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
 
 namespace Hoopstack.Bot;
 
@@ -26,6 +28,11 @@ public sealed class BotRun
         _host = host;
         _bot = bot;
     }
+
+    private BasketballController? _watchedShooter;
+    private Action? _onShot;
+    private int _shots;
+    private double _lastShotTime;
 
     /// <summary>Every game state broadcast during the run, in order.</summary>
     public IReadOnlyList<GameState> States => _states;
@@ -55,8 +62,11 @@ public sealed class BotRun
         {
             if (world.Scenes.ActiveBuildIndex < 0) world.Scenes.LoadImmediately(0);
             double end = startTime + maxGameSeconds;
+            _shots = 0;
+            _lastShotTime = startTime;
             while (world.Time.TimeAsDouble < end - 1e-6 && !Ended())
             {
+                WatchPlayerShots();
                 if (measuredFrom < 0 && world.Time.TimeAsDouble - startTime >= AllocationWarmUpSeconds)
                 {
                     measuredFrom = world.Time.FrameCount;
@@ -79,6 +89,8 @@ public sealed class BotRun
             clock.Stop();
             _host.BeforeFrame -= _bot.Poll;
             GameManager.OnGameStateChanged -= record;
+            if (_watchedShooter != null) _watchedShooter.OnShootBasketball -= _onShot;
+            _watchedShooter = null;
         }
         double bytesPerFrame = measuredFrom >= 0 && world.Time.FrameCount > measuredFrom
             ? (double)(GC.GetAllocatedBytesForCurrentThread() - bytesAtMeasure) / (world.Time.FrameCount - measuredFrom)
@@ -89,7 +101,24 @@ public sealed class BotRun
         {
             FrameMicroseconds = MedianMicroseconds(_frameTicks),
             PhysicsMicroseconds = MedianMicroseconds(_physicsTicks),
+            Shots = _shots,
+            LastShotSeconds = _lastShotTime - startTime,
         };
+    }
+
+    // The player's object is new in every level scene; follow whichever one is playing.
+    private void WatchPlayerShots()
+    {
+        var shooter = PlayerController.Instance?.GetComponent<BasketballController>();
+        if (shooter == _watchedShooter) return;
+        _onShot ??= () =>
+        {
+            _shots++;
+            _lastShotTime = _host.World.Time.TimeAsDouble;
+        };
+        if (_watchedShooter != null) _watchedShooter.OnShootBasketball -= _onShot;
+        _watchedShooter = shooter;
+        if (shooter != null) shooter.OnShootBasketball += _onShot;
     }
 
     private static double MedianMicroseconds(List<long> ticks)

@@ -27,6 +27,13 @@ public sealed record BotRunResult(
     /// <summary>Median wall time per frame spent in the physics engine's world stepping, over the same frames.</summary>
     public double PhysicsMicroseconds { get; init; } = double.NaN;
 
+    /// <summary>Balls the player's side shot.</summary>
+    public int Shots { get; init; }
+
+    /// <summary>Game seconds from the start of the run to the player's last shot (0 without one); a run that timed out
+    /// long after its last shot was stuck rather than slow.</summary>
+    public double LastShotSeconds { get; init; }
+
     public double RealTimeFactor => WallSeconds > 0 ? GameSeconds / WallSeconds : double.PositiveInfinity;
 
     /// <summary>One JSON object on one line.</summary>
@@ -37,7 +44,7 @@ public sealed record BotRunResult(
         b.Append(c, $"{{\"outcome\":\"{Outcome}\",\"level\":{Level},\"seed\":{Seed},\"gameSeconds\":{GameSeconds:F2},\"wallSeconds\":{WallSeconds:F3},");
         b.Append(c, $"\"frames\":{Frames},\"realTimeFactor\":{Number(RealTimeFactor, "F1")},\"bytesPerFrame\":{Number(BytesPerFrame, "F1")},");
         b.Append(c, $"\"frameMicroseconds\":{Number(FrameMicroseconds, "F1")},\"physicsMicroseconds\":{Number(PhysicsMicroseconds, "F1")},");
-        b.Append(c, $"\"swipes\":{Swipes},\"errors\":{Errors},\"states\":[");
+        b.Append(c, $"\"swipes\":{Swipes},\"shots\":{Shots},\"lastShotSeconds\":{LastShotSeconds:F2},\"errors\":{Errors},\"states\":[");
         for (int i = 0; i < States.Count; i++) b.Append(i == 0 ? "\"" : ",\"").Append(States[i].ToString()).Append('"');
         return b.Append("]}").ToString();
     }
