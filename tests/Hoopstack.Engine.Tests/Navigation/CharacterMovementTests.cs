@@ -72,6 +72,43 @@ public class CharacterMovementTests
         Assert.Equal(4f, new Vector3(body.Velocity.X, 0f, body.Velocity.Z).Length(), 2);
     }
 
+    // Any walking character, not only the player: the floor is 40 across, its edges at ±20.
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(0.8f, -0.6f)]
+    public void Walker_IntoAnEdge_IsHeldBackAtIt(float x, float z)
+    {
+        var (scene, walker, _) = Character(new Vector3(15f * x, 0f, 15f * z));
+        scene.Steps(10);
+        walker.Input = new Vector3(x, 0f, z);
+
+        scene.Steps(150);
+
+        var at = walker.Transform.Position;
+        Assert.True(at.Y > -0.2f, $"fell to {at}");
+        Assert.True(walker.IsGrounded);
+        Assert.InRange(MathF.Max(MathF.Abs(at.X), MathF.Abs(at.Z)), 19f, 20f);
+        Assert.Equal(0, walker.FallReturns);
+    }
+
+    [Fact]
+    public void Walker_ThrownOffTheFloor_IsPutBackWhereItLastStood()
+    {
+        var (scene, walker, body) = Character(new Vector3(5f, 0f, 5f));
+        scene.Steps(20);
+        Assert.True(walker.IsGrounded);
+
+        walker.Transform.Position = new Vector3(25f, 0.5f, 5f);
+        body.Velocity = new Vector3(3f, 0f, 0f);
+        scene.Steps(120);
+
+        Assert.Equal(1, walker.FallReturns);
+        Assert.True(Vector3.Distance(new Vector3(5f, 0f, 5f), walker.Transform.Position) < 0.2f, $"at {walker.Transform.Position}");
+        Assert.True(walker.IsGrounded);
+    }
+
     [Fact]
     public void Walker_EveryFrame_ReadsInputThenAnimates()
     {
