@@ -51,6 +51,7 @@ public sealed class PhysicsSystem : WorldSystem
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private Vector3 _gravity = DefaultGravity;
     private int _subSteps = 3;
+    private int _solverSubSteps = 1;
     private int _nextColliderId;
     private int _stepCount;
     private long _worldStepTicks;
@@ -78,9 +79,11 @@ public sealed class PhysicsSystem : WorldSystem
 
     /// <summary>Equal parts each physics step is simulated in (3 by default).</summary>
     /// <remarks>Contacts are found once per part, so a ball must not cross a rim's tube in one part. Dropping a 0.3 ball on
-    /// a 0.05 rim 300 times: one part let 39% through at 20 u/s; two parts none at 20 u/s but 1% at 24 and 4% at 30;
-    /// three parts none up to 30 u/s, where shots arrive at about 21. Continuous detection stops tunnelling too but
-    /// kills the bounce (15 of 300 drops bounced). Three parts cost about 150 µs per step on a busy course against 73 for one.</remarks>
+    /// a 0.05 rim 300 times (<c>rim-drops</c> in the benchmarks): three parts let none through at 20, 24 or 30 u/s (shots
+    /// arrive at about 21); two parts let 14 through at 30; one world step split into 3, 4 or 6 of Jitter2's own
+    /// sub-steps let 35–49% through at every speed, as Jitter2 looks for contacts once per world step. Continuous
+    /// detection stops tunnelling too but kills the bounce. On level 1 three parts cost about 31 µs a frame, one part
+    /// with three sub-steps 12 µs.</remarks>
     public int SubSteps
     {
         get => _subSteps;
@@ -89,6 +92,20 @@ public sealed class PhysicsSystem : WorldSystem
             ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
             _subSteps = value;
             foreach (var b in _bodies) b.ApplySettings();
+        }
+    }
+
+    /// <summary>Jitter2's own sub-steps inside each of the <see cref="SubSteps"/> world steps (1: none).</summary>
+    /// <remarks>Jitter2 finds contacts once per world step and only solves and integrates per sub-step, so these are
+    /// cheaper than world steps but do not stop a fast ball from skipping a thin rim.</remarks>
+    internal int SolverSubSteps
+    {
+        get => _solverSubSteps;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            _solverSubSteps = value;
+            _world.SubstepCount = value;
         }
     }
 
@@ -729,7 +746,7 @@ public sealed class PhysicsSystem : WorldSystem
         {
             Gravity = JitterConvert.ToJ(_gravity),
             SolveMode = SolveMode.Deterministic,
-            SubstepCount = 1,
+            SubstepCount = _solverSubSteps,
             BroadPhaseFilter = new ContactFilter(this),
         };
         _pairSet = new PairSetSizer(_world.DynamicTree);
