@@ -18,6 +18,8 @@ public sealed class BasketKind : LevelObjectKind<BasketKind.Data>
         return new Data(Placement.Read(data), data.Bool("canMoveToRandomPosition", false));
     }
 
+    protected override LevelFeatures Features(Data data) => LevelFeatures.Basket;
+
     protected override void Spawn(Data data, LevelBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(data);

@@ -21,6 +21,8 @@ public sealed class PathBasketKind : LevelObjectKind<PathBasketKind.Data>
         return new Data(points, data.Bool("closed", false), data.Float("speed", 5f, 0f, ContentLimits.MaxSpeed), data.Enum("endOfPath", EndOfPathRule.Loop));
     }
 
+    protected override LevelFeatures Features(Data data) => LevelFeatures.Basket;
+
     protected override void Spawn(Data data, LevelBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(data);

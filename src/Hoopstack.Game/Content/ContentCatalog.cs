@@ -63,6 +63,8 @@ public sealed class ContentCatalog : WorldSystem
             Errors.Add("build.json", scenes[0].Path, $"expected \"{StartupEntry}\" (build index 0 is the start-up scene), got \"{scenes[0].Text}\"");
         if (scenes.Count == 1) Errors.Add("build.json", "$.scenes", "expected at least one level after \"startup\"");
 
+        var listedAt = new Dictionary<string, int>(StringComparer.Ordinal);
+        var named = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         for (int i = 1; i < scenes.Count; i++)
         {
             var (file, path) = scenes[i];
@@ -72,8 +74,23 @@ public sealed class ContentCatalog : WorldSystem
                 _levels.Add(null);
                 continue;
             }
+            // A level listed twice would be played twice in a row; the second entry is the mistake.
+            if (listedAt.TryGetValue(file, out int first))
+            {
+                Errors.Add("build.json", path, $"expected each level once; \"{file}\" is already build index {first}");
+                _levels.Add(null);
+                continue;
+            }
+            listedAt[file] = i;
             string display = "levels/" + file;
-            _levels.Add(LevelLoader.Load(Path.Combine(contentDirectory, "levels", file), display, World, Errors));
+            var level = LevelLoader.Load(Path.Combine(contentDirectory, "levels", file), display, World, Errors);
+            // Players tell levels apart by name, so a second level of the same name is reported and left out.
+            if (level != null && !named.TryAdd(level.Name.Trim(), display))
+            {
+                Errors.Add(display, "$.name", $"expected a name of its own; \"{level.Name}\" is already the name of {named[level.Name.Trim()]}");
+                level = null;
+            }
+            _levels.Add(level);
         }
     }
 }

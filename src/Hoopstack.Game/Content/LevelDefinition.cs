@@ -15,4 +15,6 @@ public sealed class LevelDefinition
     public CameraPlacement PlatformCamera { get; init; } = CameraPlacement.DefaultPlatform;
     public CameraPlacement RaceCamera { get; init; } = CameraPlacement.DefaultRace;
     public IReadOnlyList<LevelObjectEntry> Objects { get; init; } = [];
+    /// <summary>What the objects bring to the level, all together.</summary>
+    public LevelFeatures Features { get; init; }
 }

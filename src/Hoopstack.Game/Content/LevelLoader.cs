@@ -21,6 +21,8 @@ public static class LevelLoader
         var root = ContentObject.FromRoot(doc.RootElement, displayName, errors);
         if (root == null) return null;
         var level = Read(root, world);
+        // Whether a level can be won only means something once everything in it has been read.
+        if (errors.Count == before) LevelNeeds.Check(level.Mode, level.Features, displayName, errors);
         return errors.Count == before ? level : null;
     }
 
@@ -44,6 +46,7 @@ public static class LevelLoader
         cameras?.ReportUnknownFields();
 
         var objects = new List<LevelObjectEntry>();
+        var features = LevelFeatures.None;
         foreach (var entry in root.Objects("objects", required: true, maxCount: ContentLimits.MaxObjects))
         {
             string? kindName = entry.RequiredString("kind");
@@ -55,6 +58,7 @@ public static class LevelLoader
             }
             var data = kind.ReadEntry(entry, context);
             entry.ReportUnknownFields();
+            features |= kind.FeaturesOfEntry(data);
             objects.Add(new LevelObjectEntry(kind, data, entry.Path));
         }
         root.ReportUnknownFields();
@@ -69,6 +73,7 @@ public static class LevelLoader
             PlatformCamera = platform,
             RaceCamera = race,
             Objects = objects,
+            Features = features,
         };
     }
 }

@@ -13,4 +13,6 @@ public abstract class LevelObjectKind
     internal abstract object ReadEntry(ContentObject data, LevelReadContext context);
 
     internal abstract void SpawnEntry(object data, LevelBuildContext context);
+
+    internal abstract LevelFeatures FeaturesOfEntry(object data);
 }

@@ -9,6 +9,11 @@ public abstract class LevelObjectKind<TData> : LevelObjectKind where TData : cla
     /// <summary>Creates the object in the scene being built.</summary>
     protected abstract void Spawn(TData data, LevelBuildContext context);
 
+    /// <summary>What this entry brings to its level (a platform, a basket …), for the check that the level can be won.</summary>
+    protected virtual LevelFeatures Features(TData data) => LevelFeatures.None;
+
+    internal sealed override LevelFeatures FeaturesOfEntry(object data) => Features((TData)data);
+
     internal sealed override object ReadEntry(ContentObject data, LevelReadContext context) => Read(data, context);
 
     internal sealed override void SpawnEntry(object data, LevelBuildContext context) => Spawn((TData)data, context);

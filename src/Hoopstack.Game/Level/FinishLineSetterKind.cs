@@ -29,6 +29,8 @@ public sealed class FinishLineSetterKind : LevelObjectKind<FinishLineSetterKind.
         return new Data(data.RequiredVector3("position"), flag, data.Vector3("flagOffset", new Vector3(0f, -0.5f, 0f)));
     }
 
+    protected override LevelFeatures Features(Data data) => LevelFeatures.FinishLineSetter;
+
     protected override void Spawn(Data data, LevelBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(data);

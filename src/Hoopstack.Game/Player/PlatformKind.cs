@@ -65,6 +65,12 @@ public sealed class PlatformKind : LevelObjectKind<PlatformKind.Data>
             ReadBallPoints(data, context), data.Bool("brickArea", true));
     }
 
+    protected override LevelFeatures Features(Data data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return data.StackPoints.Any(p => p.ForPlayer) ? LevelFeatures.Platform | LevelFeatures.PlayerStackPoint : LevelFeatures.Platform;
+    }
+
     protected override void Spawn(Data data, LevelBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(data);

@@ -45,7 +45,7 @@ public class ContentLimitsTests
     {
         using var content = new TempContent();
         content.WriteLevel("bad.json", """{ "mode": "Bonus", "objects": [ """ + Entry(name) + " ] }");
-        content.WriteLevel("good.json", TempContent.EmptyRaceLevel);
+        content.WriteLevel("good.json", TempContent.SmallRaceLevel);
         content.WriteBuild("bad.json", "good.json");
 
         var clock = Stopwatch.StartNew();
@@ -84,7 +84,7 @@ public class ContentLimitsTests
         using var content = new TempContent();
         byte[] bytes = [.. Encoding.UTF8.GetBytes(before), 0xC3, 0x28, 0xFF, .. Encoding.UTF8.GetBytes(after)];
         File.WriteAllBytes(Path.Combine(content.Folder, "levels", "latin1.json"), bytes);
-        content.WriteLevel("good.json", TempContent.EmptyRaceLevel);
+        content.WriteLevel("good.json", TempContent.SmallRaceLevel);
         content.WriteBuild("latin1.json", "good.json");
 
         var (world, host, _) = content.Install(holdOnErrors: false);
@@ -105,7 +105,7 @@ public class ContentLimitsTests
         using var content = new TempContent();
         content.Write(Path.Combine("assets", "variables.json"),
             File.ReadAllText(Path.Combine(content.Folder, "assets", "variables.json")).Replace("\"value\": -30", "\"value\": -3.4e38", StringComparison.Ordinal));
-        content.WriteLevel("good.json", TempContent.EmptyRaceLevel);
+        content.WriteLevel("good.json", TempContent.SmallRaceLevel);
         content.WriteBuild("good.json");
 
         var (world, _, _) = content.Install();

@@ -21,6 +21,7 @@ public class CourseObjectKindsTests
             { "kind": "platform", "position": [0, 0, 0], "volumeCenter": [0, 2, 6] },
             { "kind": "climbUpTrigger", "position": [4.5, 0, 11.25] },
             { "kind": "finishLineSetter", "position": [0, 0, 0], "flagOffset": [0, -1, 0] },
+            { "kind": "basket", "position": [0, 60, 70] },
             { "kind": "basketSpawner", "position": [0, 30, 0], "basketTemplates": ["Box"], "maxX": 2 } ] }
         """;
 
@@ -81,8 +82,9 @@ public class CourseObjectKindsTests
         using var content = new TempContent();
         var (world, host) = Load(content, """
             { "mode": "Race", "objects": [
-                { "kind": "prop", "template": "Basket", "position": [0, 8, 23.5] },
-                { "kind": "prop", "template": "Basket", "position": [2, 17, 23.5] },
+                { "kind": "platform", "position": [0, 0, 0], "brickArea": false, "brickStackPoints": [ { "position": [1.5, 0, 11.25], "for": "player" } ] },
+                { "kind": "basket", "position": [0, 8, 23.5] },
+                { "kind": "basket", "position": [2, 17, 23.5] },
                 { "kind": "finishLineSetter", "position": [0, 0, 0] } ] }
             """);
         host.RunFor(1.3f);
@@ -127,7 +129,9 @@ public class CourseObjectKindsTests
         var (world, host) = Load(content, """
             { "mode": "Race", "playerTemplates": ["SwipePlayer"], "objects": [
                 { "kind": "platform", "position": [0, 0, 0], "brickStackPoints": [
-                    { "position": [1.5, 0, 11.25], "for": "player" }, { "position": [-4.5, 0, 11.25] } ] } ] }
+                    { "position": [1.5, 0, 11.25], "for": "player" }, { "position": [-4.5, 0, 11.25] } ] },
+                { "kind": "basket", "position": [0, 8, 23.5] },
+                { "kind": "finishLineSetter", "position": [0, 0, 0] } ] }
             """);
         var opponentTemplate = new CharacterTemplate("Opponent", new Hoopstack.Engine.Rendering.Material("Shirt", Hoopstack.Engine.Rendering.Color.FromHex("#d53a3a")),
             BrickTemplate.CreateDefault(), new BallTemplate());
@@ -158,7 +162,7 @@ public class CourseObjectKindsTests
     public void PlatformTrigger_CharacterLeavesAndComesBack_EntersOnceAndExitsEachTimeByItsBodyAlone()
     {
         using var content = new TempContent();
-        var (world, host) = Load(content, """{ "mode": "Race", "objects": [ { "kind": "platform", "position": [0, 0, 0] } ] }""");
+        var (world, host) = Load(content, """{ "mode": "Bonus", "objects": [ { "kind": "platform", "position": [0, 0, 0] } ] }""");
         var platform = world.FindFirst<PlatformTrigger>()!;
         var log = new List<string>();
         platform.CharacterEnteredPlatform += o => log.Add("enter " + o.Name);

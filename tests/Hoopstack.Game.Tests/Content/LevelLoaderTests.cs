@@ -24,7 +24,7 @@ public class LevelLoaderTests
     public void BadLevel_IsReportedWithFileJsonPathAndExpectation_AndTheOtherLevelStaysPlayable(string json, string path, string fragment)
     {
         using var content = new TempContent();
-        content.WriteLevel("good.json", TempContent.EmptyRaceLevel);
+        content.WriteLevel("good.json", TempContent.SmallRaceLevel);
         content.WriteLevel("bad.json", json);
         content.WriteBuild("bad.json", "good.json");
 

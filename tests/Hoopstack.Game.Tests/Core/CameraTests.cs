@@ -14,7 +14,7 @@ public class CameraTests
     {
         using var content = new TempContent();
         string players = withPlayer ? "[\"TestPlayer\"]" : "[]";
-        content.WriteLevel("l.json", $$"""{ "mode": "{{mode}}", "playerTemplates": {{players}}, "objects": [] }""");
+        content.WriteLevel("l.json", $$"""{ "mode": "{{mode}}", "playerTemplates": {{players}}, "objects": [ {{TempContent.RaceNeeds}} ] }""");
         content.WriteBuild("l.json");
         var (world, host, _) = content.Install(templates: Player);
         world.Scenes.LoadImmediately(1);
@@ -116,8 +116,8 @@ public class CameraTests
     public void Level_WithoutAPlayer_MainCameraStandsAtThePlatformPlacementLookingAtItsPoint()
     {
         using var content = new TempContent();
-        content.WriteLevel("l.json", """
-            { "mode": "Race", "playerTemplates": [], "objects": [],
+        content.WriteLevel("l.json", $$"""
+            { "mode": "Race", "playerTemplates": [], "objects": [ {{TempContent.RaceNeeds}} ],
               "cameras": { "platform": { "position": [0, 9, -13], "lookAt": [0, 5, 12], "fieldOfView": 62 } } }
             """);
         content.WriteBuild("l.json");

@@ -135,7 +135,7 @@ public class LevelFlowTests
     {
         using var content = new TempContent();
         content.WriteLevel("broken.json", """{ "mode": "Sideways", "objects": [] }""");
-        content.WriteLevel("fine.json", TempContent.EmptyRaceLevel);
+        content.WriteLevel("fine.json", TempContent.SmallRaceLevel);
         content.WriteBuild("broken.json", "fine.json");
         var (world, host, _) = content.Install();
 

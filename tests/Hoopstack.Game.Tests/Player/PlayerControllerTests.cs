@@ -117,7 +117,7 @@ public sealed class PlayerControllerTests
     {
         const float basketHeight = 9f;
         using var course = new PlayerCourse(extraObjects: """{ "kind": "basket", "position": [1.5, 9, 23.5] },""");
-        course.Host.RunFor(0.3f);
+        course.Host.RunFor(1.2f); // past the finish line setter's choice, which this test overrides
         var basket = course.World.FindFirst<Basket>()!;
         basket.SetFinishLineBasket(winning);
         LiftOntoTower(course);

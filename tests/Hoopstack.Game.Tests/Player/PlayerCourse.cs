@@ -21,16 +21,20 @@ internal sealed class PlayerCourse : IDisposable
             { "kind": "platform", "position": [0, 0, 0], "template": "TestFloor", "brickArea": false,
               "brickStackPoints": [ { "position": [1.5, 0, 11.25], "for": "player" } ],
               "ballSpawnPoints": [ [-6, 0, 2], [-3, 0, 2], [0, 0, 2], [3, 0, 2], [6, 0, 2], [-6, 0, 5], [-3, 0, 5], [0, 0, 5],
-                                   [3, 0, 5], [6, 0, 5], [-3, 0, 8], [3, 0, 8] ] }
+                                   [3, 0, 5], [6, 0, 5], [-3, 0, 8], [3, 0, 8] ] },
+            { "kind": "finishLineSetter", "position": [0, 0, 0] }
         ] }
         """;
+
+    // A race needs a basket to be played; courses whose test brings none get one far ahead, out of every shot's way.
+    private const string FarBasket = """{ "kind": "basket", "position": [0, 30, -2] },""";
 
     private readonly TempContent _content = new();
 
     /// <param name="extraObjects">More level objects, each followed by a comma.</param>
     public PlayerCourse(int controlIndex = 0, GameModeEnum mode = GameModeEnum.Race, string extraObjects = "")
     {
-        _content.WriteLevel("course.json", Level.Replace("MODE", mode.ToString(), StringComparison.Ordinal).Replace("EXTRA", extraObjects, StringComparison.Ordinal));
+        _content.WriteLevel("course.json", Level.Replace("MODE", mode.ToString(), StringComparison.Ordinal).Replace("EXTRA", extraObjects.Contains("asket\"", StringComparison.Ordinal) ? extraObjects : FarBasket + extraObjects, StringComparison.Ordinal));
         _content.WriteBuild("course.json");
         var floor = new DelegateTemplate(FloorName, static _ =>
         {

@@ -6,7 +6,15 @@ namespace Hoopstack.Game.Tests;
 /// <summary>A throwaway content folder: the shipped assets, plus a build list and level files written by the test.</summary>
 internal sealed class TempContent : IDisposable
 {
-    public const string EmptyRaceLevel = """{ "mode": "Race", "objects": [] }""";
+    /// <summary>The least a race level needs to be played, as level objects: a platform with the player's stack point,
+    /// a basket and a finish line setter.</summary>
+    public const string RaceNeeds = """
+        { "kind": "platform", "position": [0, 0, 0], "brickArea": false, "brickStackPoints": [ { "position": [1.5, 0, 11.25], "for": "player" } ] },
+        { "kind": "basket", "position": [0, 8, 23.5] },
+        { "kind": "finishLineSetter", "position": [0, 0, 0] }
+        """;
+
+    public const string SmallRaceLevel = """{ "mode": "Race", "objects": [ """ + RaceNeeds + " ] }";
 
     public TempContent()
     {
@@ -19,7 +27,7 @@ internal sealed class TempContent : IDisposable
 
     public string Folder { get; }
 
-    /// <summary>A build of <paramref name="levelCount"/> playable, empty race levels.</summary>
+    /// <summary>A build of <paramref name="levelCount"/> small playable race levels.</summary>
     public static TempContent WithLevels(int levelCount)
     {
         var content = new TempContent();
@@ -27,7 +35,7 @@ internal sealed class TempContent : IDisposable
         for (int i = 1; i <= levelCount; i++)
         {
             string name = $"level{i:00}.json";
-            content.WriteLevel(name, EmptyRaceLevel);
+            content.WriteLevel(name, SmallRaceLevel);
             names.Add(name);
         }
         content.WriteBuild(names.ToArray());
