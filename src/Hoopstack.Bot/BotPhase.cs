@@ -5,6 +5,7 @@ public enum BotPhase
 {
     Waiting,
     PressingButton,
+    Shopping,
     Collecting,
     WalkingToTower,
     Shooting,

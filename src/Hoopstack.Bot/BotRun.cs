@@ -3,6 +3,7 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Game;
 using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Player;
 
@@ -20,6 +21,7 @@ public sealed class BotRun
     private readonly List<GameState> _states = new();
     private readonly List<long> _frameTicks = new();
     private readonly List<long> _physicsTicks = new();
+    private int _endIndex = -1;
 
     public BotRun(HeadlessHost host, RaceBot bot)
     {
@@ -34,23 +36,39 @@ public sealed class BotRun
     private int _shots;
     private double _lastShotTime;
 
-    /// <summary>Every game state broadcast during the run, in order.</summary>
+    /// <summary>Every game state broadcast during the last run, in order.</summary>
     public IReadOnlyList<GameState> States => _states;
 
     /// <summary>Runs at most <paramref name="maxGameSeconds"/> game seconds and stops on the first state that ends the level.</summary>
     /// <param name="seed">The seed the run was started with, for the summary.</param>
+    /// <param name="throughEndScreen">Go on past the level's end until the win or lose screen's button begins the next
+    /// load (the bot must press end-screen buttons), so the reward is paid and the next level stored.</param>
     /// <remarks>The summary names the level that was played: the start-up scene opens another than the one asked for
     /// when that one cannot be played.</remarks>
-    public BotRunResult Play(int seed, float maxGameSeconds)
+    public BotRunResult Play(int seed, float maxGameSeconds, bool throughEndScreen = false)
     {
         var world = _host.World;
-        Action<GameState> record = _states.Add;
+        _states.Clear();
+        _endIndex = -1;
+        int level = -1;
+        var currency = AssetRegistry.Of(world).Get<IntVariableSO>(AssetNames.CurrencyVariable);
+        int? coinsStart = null;
+        Action<GameState> record = s =>
+        {
+            _states.Add(s);
+            if (_endIndex < 0 && s is GameState.LevelCompleted or GameState.GameLose)
+            {
+                _endIndex = _states.Count - 1;
+                level = world.Scenes.ActiveBuildIndex;
+            }
+        };
         GameManager.OnGameStateChanged += record;
         _host.BeforeFrame += _bot.Poll;
         var clock = Stopwatch.StartNew();
         long startFrame = world.Time.FrameCount;
         double startTime = world.Time.TimeAsDouble;
         long measuredFrom = -1, bytesAtMeasure = 0;
+        long measuredTo = -1, bytesAtEnd = 0;
         var physics = world.GetSystem<PhysicsSystem>();
         _frameTicks.Clear();
         _physicsTicks.Clear();
@@ -64,9 +82,22 @@ public sealed class BotRun
             double end = startTime + maxGameSeconds;
             _shots = 0;
             _lastShotTime = startTime;
-            while (world.Time.TimeAsDouble < end - 1e-6 && !Ended())
+            while (world.Time.TimeAsDouble < end - 1e-6 && !Ended(throughEndScreen))
             {
                 WatchPlayerShots();
+                // The coins the level's menu shows (the stored ones), before anything is bought.
+                if (coinsStart == null && world.Scenes.ActiveBuildIndex >= 1) coinsStart = currency.Value;
+                if (_endIndex >= 0)
+                {
+                    // The race is measured to its end; the end screen and the next level's load are not steady play.
+                    if (measuredTo < 0)
+                    {
+                        measuredTo = world.Time.FrameCount;
+                        bytesAtEnd = GC.GetAllocatedBytesForCurrentThread();
+                    }
+                    _host.Step();
+                    continue;
+                }
                 if (measuredFrom < 0 && world.Time.TimeAsDouble - startTime >= AllocationWarmUpSeconds)
                 {
                     measuredFrom = world.Time.FrameCount;
@@ -92,17 +123,25 @@ public sealed class BotRun
             if (_watchedShooter != null) _watchedShooter.OnShootBasketball -= _onShot;
             _watchedShooter = null;
         }
-        double bytesPerFrame = measuredFrom >= 0 && world.Time.FrameCount > measuredFrom
-            ? (double)(GC.GetAllocatedBytesForCurrentThread() - bytesAtMeasure) / (world.Time.FrameCount - measuredFrom)
+        if (measuredTo < 0)
+        {
+            measuredTo = world.Time.FrameCount;
+            bytesAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        }
+        double bytesPerFrame = measuredFrom >= 0 && measuredTo > measuredFrom
+            ? (double)(bytesAtEnd - bytesAtMeasure) / (measuredTo - measuredFrom)
             : double.NaN;
-        string outcome = Ended() ? _states[^1].ToString() : BotRunResult.Timeout;
-        return new BotRunResult(outcome, world.Scenes.ActiveBuildIndex, seed, world.Time.TimeAsDouble - startTime, clock.Elapsed.TotalSeconds,
+        string outcome = _endIndex >= 0 ? _states[_endIndex].ToString() : BotRunResult.Timeout;
+        if (level < 0) level = world.Scenes.ActiveBuildIndex;
+        return new BotRunResult(outcome, level, seed, world.Time.TimeAsDouble - startTime, clock.Elapsed.TotalSeconds,
             world.Time.FrameCount - startFrame, bytesPerFrame, _bot.Swipes, _states.ToArray(), world.ExceptionCount)
         {
             FrameMicroseconds = MedianMicroseconds(_frameTicks),
             PhysicsMicroseconds = MedianMicroseconds(_physicsTicks),
             Shots = _shots,
             LastShotSeconds = _lastShotTime - startTime,
+            CoinsStart = coinsStart ?? currency.Value,
+            CoinsEnd = currency.Value,
         };
     }
 
@@ -130,5 +169,12 @@ public sealed class BotRun
         return median * 1e6 / Stopwatch.Frequency;
     }
 
-    private bool Ended() => _states.Count > 0 && _states[^1] is GameState.LevelCompleted or GameState.GameLose;
+    private bool Ended(bool throughEndScreen)
+    {
+        if (_endIndex < 0) return false;
+        if (!throughEndScreen) return true;
+        for (int i = _endIndex + 1; i < _states.Count; i++)
+            if (_states[i] == GameState.LoadLevel) return true;
+        return false;
+    }
 }

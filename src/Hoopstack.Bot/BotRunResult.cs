@@ -21,6 +21,10 @@ public sealed record BotRunResult(
 {
     public const string Timeout = "Timeout";
 
+    /// <summary>Coins when the level's menu first showed, and when the run stopped.</summary>
+    public int CoinsStart { get; init; }
+    public int CoinsEnd { get; init; }
+
     /// <summary>Median wall time of one frame after the first five game seconds, in microseconds; NaN for a shorter run.</summary>
     public double FrameMicroseconds { get; init; } = double.NaN;
 
@@ -44,7 +48,7 @@ public sealed record BotRunResult(
         b.Append(c, $"{{\"outcome\":\"{Outcome}\",\"level\":{Level},\"seed\":{Seed},\"gameSeconds\":{GameSeconds:F2},\"wallSeconds\":{WallSeconds:F3},");
         b.Append(c, $"\"frames\":{Frames},\"realTimeFactor\":{Number(RealTimeFactor, "F1")},\"bytesPerFrame\":{Number(BytesPerFrame, "F1")},");
         b.Append(c, $"\"frameMicroseconds\":{Number(FrameMicroseconds, "F1")},\"physicsMicroseconds\":{Number(PhysicsMicroseconds, "F1")},");
-        b.Append(c, $"\"swipes\":{Swipes},\"shots\":{Shots},\"lastShotSeconds\":{LastShotSeconds:F2},\"errors\":{Errors},\"states\":[");
+        b.Append(c, $"\"swipes\":{Swipes},\"shots\":{Shots},\"lastShotSeconds\":{LastShotSeconds:F2},\"errors\":{Errors},\"coinsStart\":{CoinsStart},\"coinsEnd\":{CoinsEnd},\"states\":[");
         for (int i = 0; i < States.Count; i++) b.Append(i == 0 ? "\"" : ",\"").Append(States[i].ToString()).Append('"');
         return b.Append("]}").ToString();
     }

@@ -5,7 +5,9 @@ using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.UI;
 using Hoopstack.Game.Aiming;
 using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
+using Hoopstack.Game.Meta;
 using Hoopstack.Game.Player;
 
 namespace Hoopstack.Bot;
@@ -37,6 +39,7 @@ public sealed class RaceBot : IInputSource
     private readonly BotFinger _stick = new(101);
     private readonly BotFinger _swipe = new(102);
     private readonly BotFinger _tap = new(103);
+    private readonly BotFinger _drag = new(104);
     private readonly Vector2[] _corners = new Vector2[4];
 
     // What stays put while a scene runs, looked up once per scene (and again while missing): walking the whole
@@ -62,6 +65,19 @@ public sealed class RaceBot : IInputSource
     private Vector2 _swipeStep;
     private BotPhase _phase;
     private World? _traceWorld;
+
+    // Shopping on the main menu, once per level scene: an upgrade, merges of equal balls, a ball.
+    private const int DragFrames = 24;
+    private Scene? _shopScene;
+    private bool _upgradeDone;
+    private bool _ballDone;
+    private bool _shopDone;
+    private float _nextShopTime;
+    private int _dragFrame = -1;
+    private Vector2 _dragFrom;
+    private Vector2 _dragTo;
+    private int _ballsBeforeDrag = -1;
+    private float _nextPickTime;
 
     public RaceBot(int seed) => _random = new GameRandom(seed);
 
@@ -91,6 +107,16 @@ public sealed class RaceBot : IInputSource
     /// <summary>Buttons tapped so far.</summary>
     public int ButtonTaps { get; private set; }
 
+    /// <summary>Shop on the main menu before each race (the cheapest upgrade it can pay, merges of equal balls, a ball
+    /// when there is room and money) and, during the race, tap the best ready ball of the merge table now and then.</summary>
+    public bool Shops { get; init; }
+
+    /// <summary>Drags that merged two balls.</summary>
+    public int Merges { get; private set; }
+
+    /// <summary>Balls picked from the table during races.</summary>
+    public int BallPicks { get; private set; }
+
     public void Poll(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -100,6 +126,11 @@ public sealed class RaceBot : IInputSource
         if (_tap.IsDown)
         {
             _tap.Up(touch);
+            return;
+        }
+        if (_dragFrame >= 0)
+        {
+            ContinueDrag(touch);
             return;
         }
         if (_swipeFrame >= 0)
@@ -113,6 +144,7 @@ public sealed class RaceBot : IInputSource
             return;
         }
         LookAround(world, now);
+        if (Shops && Shop(world, touch, now)) return;
         if (PressVisibleButton(world, touch, now)) return;
 
         var player = PlayerController.Instance;
@@ -122,6 +154,7 @@ public sealed class RaceBot : IInputSource
             Phase = BotPhase.Waiting;
             return;
         }
+        if (Shops && PickBall(world, touch, now)) return;
         var planner = PlannerOf(player);
         var joystick = _joystick;
         if (joystick != null && joystick.IsActiveAndEnabled)
@@ -196,6 +229,158 @@ public sealed class RaceBot : IInputSource
 
     private static Button? ButtonOn(SceneObject? screen) =>
         screen is { ActiveInHierarchy: true } && screen.GetComponentInChildren<Button>() is { IsActiveAndEnabled: true, Interactable: true } b ? b : null;
+
+    // --- Shopping --------------------------------------------------------------------------------
+
+    // One step at a time, with a moment to look between them; false once there is nothing more to do on this menu.
+    private bool Shop(World world, TouchInput touch, float now)
+    {
+        var menu = _ui?.MainMenuView;
+        if (menu is not { ActiveInHierarchy: true }) return false;
+        var table = MergeTableUI.Instance;
+        if (table == null || table.IsDestroyed || table.World != world) return false;
+        if (!ReferenceEquals(_shopScene, world.ActiveScene))
+        {
+            _shopScene = world.ActiveScene;
+            _upgradeDone = false;
+            _ballDone = false;
+            _shopDone = false;
+            _ballsBeforeDrag = -1;
+            _nextShopTime = now + _random.Range(0.4f, 0.9f);
+        }
+        if (_ballsBeforeDrag >= 0)
+        {
+            // The drag just ended: one ball fewer on the table is a merge.
+            if (BallsOn(table) < _ballsBeforeDrag) Merges++;
+            _ballsBeforeDrag = -1;
+        }
+        if (_shopDone) return false;
+        if (now < _nextShopTime) return true;
+        _stick.Up(touch);
+        _swipe.Up(touch);
+        Phase = BotPhase.Shopping;
+        _nextShopTime = now + _random.Range(0.3f, 0.7f);
+        int coins = AssetRegistry.Of(world).Get<IntVariableSO>(AssetNames.CurrencyVariable).Value;
+
+        if (!_upgradeDone)
+        {
+            _upgradeDone = true;
+            if (CheapestUpgrade(menu, coins) is { } upgrade)
+            {
+                TapCentre(touch, upgrade);
+                Trace?.Invoke(world, $"upgrade {upgrade.LevelKey} for {upgrade.NextLevelCost} of {coins}");
+                return true;
+            }
+        }
+        if (StartMerge(world, touch, table)) return true;
+        if (!_ballDone)
+        {
+            _ballDone = true;
+            if (menu.GetComponentInChildren<BuyButtonUI>() is { IsActiveAndEnabled: true } buy && buy.Price <= coins && table.HasFreeSlot)
+            {
+                TapCentre(touch, buy);
+                Trace?.Invoke(world, $"ball for {buy.Price} of {coins}");
+                return true;
+            }
+        }
+        _shopDone = true;
+        return false;
+    }
+
+    private static UpgradeButtonUI? CheapestUpgrade(SceneObject menu, int coins)
+    {
+        UpgradeButtonUI? best = null;
+        foreach (var button in menu.GetComponentsInChildren<UpgradeButtonUI>())
+        {
+            // The grey cover says the price is out of reach.
+            if (!button.IsActiveAndEnabled || button.IsShowingDisabled || button.NextLevelCost > coins) continue;
+            if (best == null || button.NextLevelCost < best.NextLevelCost) best = button;
+        }
+        return best;
+    }
+
+    // Two equal balls below the highest level: drag the later one onto the earlier.
+    private bool StartMerge(World world, TouchInput touch, MergeTableUI table)
+    {
+        var slots = table.SlotUIList;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            if (slots[i].BallUI is not { } a || a.BallLevel >= slots[i].HighestLevel) continue;
+            for (int j = i + 1; j < slots.Count; j++)
+            {
+                if (slots[j].BallUI is not { } b || b.BallLevel != a.BallLevel) continue;
+                _dragFrom = CentreOf(b);
+                _dragTo = CentreOf(slots[i]);
+                _ballsBeforeDrag = BallsOn(table);
+                _drag.Down(touch, _dragFrom);
+                _dragFrame = 0;
+                Trace?.Invoke(world, $"merge {b.BallLevel} from slot {j} onto slot {i}");
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void ContinueDrag(TouchInput touch)
+    {
+        _dragFrame++;
+        if (_dragFrame <= DragFrames)
+        {
+            // Eased like a hand: quick in the middle, careful at both ends.
+            float t = _dragFrame / (float)DragFrames;
+            t = t * t * (3f - 2f * t);
+            _drag.Move(touch, Vector2.Lerp(_dragFrom, _dragTo, t));
+            return;
+        }
+        _drag.Up(touch);
+        _dragFrame = -1;
+    }
+
+    private static int BallsOn(MergeTableUI table)
+    {
+        int count = 0;
+        var slots = table.SlotUIList;
+        for (int i = 0; i < slots.Count; i++)
+            if (!slots[i].IsEmpty) count++;
+        return count;
+    }
+
+    // During the race: now and then, the highest ball that is ready, for the next shots.
+    private bool PickBall(World world, TouchInput touch, float now)
+    {
+        if (now < _nextPickTime) return false;
+        var table = MergeTableUI.Instance;
+        if (table == null || table.IsDestroyed || table.World != world) return false;
+        BallUI? best = null;
+        var slots = table.SlotUIList;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            if (slots[i].BallUI is not { IsBallPickable: true, IsBallAvailable: true } ball || ball.ReloadFill > 0f) continue;
+            if (best == null || ball.BallLevel > best.BallLevel) best = ball;
+        }
+        if (best == null)
+        {
+            _nextPickTime = now + 1f;
+            return false;
+        }
+        _tap.Down(touch, CentreOf(best));
+        BallPicks++;
+        _nextPickTime = now + _random.Range(3f, 6f);
+        return true;
+    }
+
+    private void TapCentre(TouchInput touch, Component element)
+    {
+        _tap.Down(touch, CentreOf(element));
+        ButtonTaps++;
+    }
+
+    private Vector2 CentreOf(Component element)
+    {
+        if (element.GetComponent<RectTransform>() is not { } rect) return Vector2.Zero;
+        rect.GetScreenCorners(_corners);
+        return (_corners[0] + _corners[2]) * 0.5f;
+    }
 
     // --- Walking ---------------------------------------------------------------------------------
 

@@ -12,6 +12,8 @@ internal sealed record AppOptions
     public bool Headless { get; init; }
     /// <summary>The test bot plays the player's side.</summary>
     public bool Bot { get; init; }
+    /// <summary>With <see cref="Bot"/>: levels to play in a row through the end screens, or null for one race.</summary>
+    public int? Campaign { get; init; }
     public string? Demo { get; init; }
     public bool Debug { get; init; }
     public Hoopstack.Game.Core.DebugScreen DebugScreen { get; init; }

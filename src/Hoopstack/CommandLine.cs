@@ -14,6 +14,9 @@ internal static class CommandLine
     /// <summary>Exit code of a command line that was not understood.</summary>
     public const int UsageExitCode = 2;
 
+    /// <summary>Long enough for the slowest level's race with room to spare; a level that takes longer counts as timed out.</summary>
+    private const float CampaignLevelSeconds = 600f;
+
     /// <summary>Parses <paramref name="args"/> and runs the game with them, or reports what is wrong with them.</summary>
     public static int Run(string[] args, Func<AppOptions, int> run, TextWriter error)
     {
@@ -61,9 +64,14 @@ internal static class CommandLine
             CustomParser = r => ScreenName(r),
         };
         var bot = new Option<bool>("--bot") { Description = "Let the test bot play the player's side through the joystick and swipes (with --headless: print a JSON summary of the run)." };
+        var campaign = new Option<int?>("--campaign")
+        {
+            Description = "With --bot: play this many levels in a row from the stored one, through the win and lose screens, shopping before each race (with --headless: one JSON line per level and one with the totals).",
+            CustomParser = r => Whole(r, "--campaign", 1, "a whole number of levels, at least 1"),
+        };
         var seconds = new Option<float>("--seconds")
         {
-            Description = "Game seconds to run in headless mode.",
+            Description = $"Game seconds to run in headless mode (in a campaign: at most this long per level, default {CampaignLevelSeconds.ToString(CultureInfo.InvariantCulture)}).",
             DefaultValueFactory = _ => 10f,
             CustomParser = r => Seconds(r),
         };
@@ -89,7 +97,11 @@ internal static class CommandLine
             },
         };
 
-        var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, seed, level, headless, bot, seconds, debug, demo, debugScreen, screenshot, frames, window };
+        var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, seed, level, headless, bot, campaign, seconds, debug, demo, debugScreen, screenshot, frames, window };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(campaign) != null && !r.GetValue(bot)) r.AddError("--campaign: needs --bot, the bot plays the campaign.");
+        });
         root.SetAction(parse => run(new AppOptions
         {
             DataDir = parse.GetValue(dataDir),
@@ -98,7 +110,8 @@ internal static class CommandLine
             Level = parse.GetValue(level),
             Headless = parse.GetValue(headless),
             Bot = parse.GetValue(bot),
-            Seconds = parse.GetValue(seconds),
+            Campaign = parse.GetValue(campaign),
+            Seconds = parse.GetValue(campaign) != null && parse.GetResult(seconds) is not { Implicit: false } ? CampaignLevelSeconds : parse.GetValue(seconds),
             Debug = parse.GetValue(debug),
             DebugScreen = parse.GetValue(debugScreen),
             Demo = parse.GetValue(demo),

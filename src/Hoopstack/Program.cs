@@ -92,7 +92,12 @@ internal static class Program
             FontPath = Path.Combine(contentDir, GameFont.RelativePath),
         });
         // The bot plays through the same finger events the window's mouse gives.
-        if (options.Bot) host.BeforeFrame += new RaceBot(options.Seed).Poll;
+        if (options.Bot)
+        {
+            var bot = NewBot(options);
+            host.BeforeFrame += bot.Poll;
+            if (options.Campaign is int levels) QuitAfterLevels(host, levels);
+        }
         int result = host.Run();
         if (options.Frames != null && host.Timings.Count > 0)
         {
@@ -103,12 +108,43 @@ internal static class Program
         return result != 0 ? result : world.ExceptionCount == 0 ? 0 : 1;
     }
 
-    private static int RunBot(World world, AppOptions options)
+    // The bot shops before each race as a person would; in a campaign it also goes on through the end screens.
+    private static RaceBot NewBot(AppOptions options)
     {
-        var bot = new RaceBot(options.Seed);
+        var bot = new RaceBot(options.Seed) { Shops = true, PressEndScreenButtons = options.Campaign != null };
         if (options.Debug) bot.Trace = static (w, what) => Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{w?.Time.Time:F2} {what} at {PlayerController.Instance?.Transform.Position}"));
-        var result = new BotRun(new HeadlessHost(world), bot).Play(options.Seed, options.Seconds);
+        return bot;
+    }
+
+    // The window closes once the last level's end-screen button has begun the next load.
+    private static void QuitAfterLevels(DesktopHost host, int levels)
+    {
+        int ended = 0;
+        bool levelOver = false;
+        GameManager.OnGameStateChanged += state =>
+        {
+            if (state is GameState.LevelCompleted or GameState.GameLose) levelOver = true;
+            else if (state == GameState.LoadLevel && levelOver)
+            {
+                levelOver = false;
+                if (++ended >= levels) host.Quit();
+            }
+        };
+    }
+
+    private static int RunBot(World world, AppOptions options)
+    {
+        var bot = NewBot(options);
+        var host = new HeadlessHost(world);
+        if (options.Campaign is int levels)
+        {
+            var campaign = new CampaignRun(host, bot).Play(options.Seed, levels, options.Seconds, static r => Console.WriteLine(r.ToJson()));
+            world.Shutdown();
+            Console.WriteLine(campaign.ToJson());
+            return campaign.Errors == 0 ? 0 : 1;
+        }
+        var result = new BotRun(host, bot).Play(options.Seed, options.Seconds);
         world.Shutdown();
         Console.WriteLine(result.ToJson());
         return result.Errors == 0 ? 0 : 1;

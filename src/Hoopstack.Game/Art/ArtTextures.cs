@@ -10,6 +10,7 @@ namespace Hoopstack.Game.Art;
 public static class ArtTextures
 {
     private static readonly Lazy<Texture> BasketballTexture = new(PaintBasketball);
+    private static readonly Lazy<Texture> PaintableBallTexture = new(PaintPaintableBall);
     private static readonly Lazy<Texture> BrickFaceTexture = new(PaintBrickFace);
     private static readonly Lazy<Texture> NetTexture = new(PaintNet);
     private static readonly Lazy<Texture> WaterTexture = new(PaintWater);
@@ -17,7 +18,11 @@ public static class ArtTextures
     private static readonly Lazy<Texture> BackboardTexture = new(PaintBackboard);
     private static readonly ConcurrentDictionary<(Color, Color), Texture> Tiles = new();
 
-    private static Texture PaintBasketball() => Texture.Create("Basketball", 256, 128, static (x, y) =>
+    private static Texture PaintBasketball() => PaintBall("Basketball", new Color(0.96f, 0.47f, 0.13f));
+
+    private static Texture PaintPaintableBall() => PaintBall("PaintableBall", new Color(0.97f, 0.97f, 0.97f));
+
+    private static Texture PaintBall(string name, Color leather) => Texture.Create(name, 256, 128, (x, y) =>
     {
         float lon = (x + 0.5f) / 256f * MathF.Tau, lat = ((y + 0.5f) / 128f - 0.5f) * MathF.PI;
         float cl = MathF.Cos(lat);
@@ -29,7 +34,7 @@ public static class ArtTextures
         const float half = 0.035f;
         float seam = MathUtil.Clamp01((d - half) / 0.02f);
         float pebble = 0.93f + 0.07f * Hash(x, y);
-        var skin = new Color(0.96f * pebble, 0.47f * pebble, 0.13f * pebble);
+        var skin = leather.Scaled(pebble);
         return Color.Lerp(new Color(0.13f, 0.07f, 0.05f), skin, seam);
     });
 
@@ -82,6 +87,9 @@ public static class ArtTextures
 
     /// <summary>A basketball: orange pebbled skin with dark seams (the equator, a meridian and two side rings).</summary>
     public static Texture Basketball() => BasketballTexture.Value;
+
+    /// <summary>The basketball's seams on near-white leather, for a tint to give it any colour.</summary>
+    public static Texture PaintableBall() => PaintableBallTexture.Value;
 
     /// <summary>A brick face: a slightly darker rim and a light top edge, so stacked bricks read one by one.</summary>
     public static Texture BrickFace() => BrickFaceTexture.Value;

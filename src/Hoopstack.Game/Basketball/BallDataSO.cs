@@ -32,6 +32,6 @@ public sealed class BallDataSO : DataAsset
         _ballLevel = data.Int("ballLevel", 1, 0, ContentLimits.MaxListLength);
         string image = data.String("ballImage", "");
         if (image.Length > 0) _ballImage = Texture.FromFile(image);
-        if (ContentColors.TryRead(data, "ballColor", out var color)) _ballMeshMaterial = BallSkin.Tinted(Name + " ball", color);
+        if (ContentColors.TryRead(data, "ballColor", out var color)) _ballMeshMaterial = BallSkin.Coloured(Name + " ball", color);
     }
 }

@@ -48,6 +48,7 @@ public sealed class BotRaceTests(ITestOutputHelper output)
         int rung = ladder.RewardList[ladder.CurrentRewardIndex].RewardAmount;
         Assert.True(streak.Scores >= 10, $"only {streak.Scores} scores");
         Assert.Equal(startMoney + streak.Points + rung, currency.Value);
+        Assert.Equal((startMoney, currency.Value), (result.CoinsStart, result.CoinsEnd));
         Assert.False(world.Settings.HasKey(LevelManager.CurrentLevelKey));
 
         // The win screen's button, pressed by the bot: the level's reward is paid and the next level stored and opened.
