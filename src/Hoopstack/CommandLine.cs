@@ -100,7 +100,8 @@ internal static class CommandLine
         var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, seed, level, headless, bot, campaign, seconds, debug, demo, debugScreen, screenshot, frames, window };
         root.Validators.Add(r =>
         {
-            if (r.GetValue(campaign) != null && !r.GetValue(bot)) r.AddError("--campaign: needs --bot, the bot plays the campaign.");
+            // Asked for at all, whatever its value: a bad number is reported by the option itself.
+            if (r.GetResult(campaign) is { Implicit: false } && !r.GetValue(bot)) r.AddError("--campaign: needs --bot, the bot plays the campaign.");
         });
         root.SetAction(parse => run(new AppOptions
         {

@@ -32,6 +32,9 @@ public sealed class CommandLineTests : IDisposable
         { ["--debug-screen", "credits"], "--debug-screen" },
         { ["--window", "10x10"], "--window" },
         { ["--bogus"], "--bogus" },
+        { ["--bot", "--campaign", "0"], "--campaign" },
+        { ["--bot", "--campaign", "x"], "--campaign" },
+        { ["--campaign", "3"], "--campaign" },
     };
 
     [Theory]
@@ -86,5 +89,19 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("in use by another copy", line, StringComparison.Ordinal);
         Assert.Equal(progress, File.ReadAllText(settings));
         Assert.False(File.Exists(Path.Combine(_dir, "hoopstack.log")));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bot", "--campaign", "5" }, 5, 600f)]
+    [InlineData(new[] { "--bot", "--campaign", "2", "--seconds", "90" }, 2, 90f)]
+    [InlineData(new[] { "--bot" }, null, 10f)]
+    public void Campaign_LevelsAndTimePerLevel_DefaultLongEnoughForAWholeRace(string[] args, int? levels, float seconds)
+    {
+        AppOptions? options = null;
+
+        int code = CommandLine.Run(args, o => { options = o; return 0; }, new StringWriter());
+
+        Assert.Equal(0, code);
+        Assert.Equal((levels, seconds), (options!.Campaign, options.Seconds));
     }
 }
