@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using Hoopstack.Engine;
+using Hoopstack.Game.Content;
+using Xunit.Abstractions;
+
+namespace Hoopstack.Game.Tests;
+
+/// <summary>Damaged copies of the shipped levels, thrown at the loader for a few seconds: each must load cleanly or end
+/// in content errors, never in an exception, a hang or a flood of memory.</summary>
+public sealed class LevelLoaderFuzzTests(ITestOutputHelper output)
+{
+    private const int Seed = 20261224;
+    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan MaxCase = TimeSpan.FromSeconds(2);
+    private const long MaxCaseBytes = 500L * 1024 * 1024;
+
+    [Fact]
+    public async Task DamagedLevels_EachLoadCleanlyOrEndInContentErrors_WithinTwoSecondsAnd500MB()
+    {
+        var (world, _) = TestGame.NewWorld();
+        GameSetup.Install(world, new GameSetupOptions { ContentDirectory = RepoContent.Folder });
+        var levels = Directory.GetFiles(Path.Combine(RepoContent.Folder, "levels"), "*.json").Order(StringComparer.Ordinal).Select(File.ReadAllText).ToArray();
+        var mutator = new LevelMutator(Seed);
+        string folder = Directory.CreateTempSubdirectory("hoopstack-fuzz-").FullName;
+        string file = Path.Combine(folder, "fuzz.json");
+        int cases = 0, clean = 0;
+        long mostBytes = 0;
+        var slowest = TimeSpan.Zero;
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            while (clock.Elapsed < Budget || cases < 200)
+            {
+                var (bytes, what) = mutator.Next(levels[cases % levels.Length]);
+                File.WriteAllBytes(file, bytes);
+                var errors = new ContentErrorList();
+                LevelDefinition? level = null;
+                long allocated = 0;
+                var caseClock = Stopwatch.StartNew();
+                var load = Task.Run(() =>
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    level = LevelLoader.Load(file, "levels/fuzz.json", world, errors);
+                    allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                });
+                Assert.True(await Task.WhenAny(load, Task.Delay(MaxCase)) == load, $"case {cases} ({what}) took over {MaxCase.TotalSeconds} s");
+                await load; // rethrows what the loader threw
+                caseClock.Stop();
+
+                Assert.True(allocated < MaxCaseBytes, $"case {cases} ({what}) allocated {allocated / (1024 * 1024)} MB");
+                Assert.True(level == null == (errors.Count > 0), $"case {cases} ({what}): a level comes back exactly when there is no error");
+                foreach (var error in errors.Errors)
+                {
+                    Assert.Equal("levels/fuzz.json", error.File);
+                    Assert.StartsWith("$", error.JsonPath, StringComparison.Ordinal);
+                    Assert.False(string.IsNullOrWhiteSpace(error.Message), $"case {cases} ({what}): an error without a message");
+                    Assert.True(error.Message.Length < 1000 && error.JsonPath.Length < 1000, $"case {cases} ({what}): an error of {error.Message.Length} characters");
+                }
+                if (level != null) clean++;
+                cases++;
+                mostBytes = Math.Max(mostBytes, allocated);
+                if (caseClock.Elapsed > slowest) slowest = caseClock.Elapsed;
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        output.WriteLine($"{cases} cases in {clock.Elapsed.TotalSeconds:0.0} s ({cases / clock.Elapsed.TotalSeconds:0} a second), {clean} loaded cleanly, " +
+            $"slowest {slowest.TotalMilliseconds:0} ms, most allocated by one case {mostBytes / (1024.0 * 1024.0):0.0} MB");
+        Assert.Equal(0, world.ExceptionCount);
+    }
+}
