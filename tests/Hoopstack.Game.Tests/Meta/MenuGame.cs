@@ -14,9 +14,11 @@ internal sealed class MenuGame : IDisposable
     private const int FingerIndex = 7;
     private readonly TempContent _content;
 
-    public MenuGame(int levelCount = 3, Action<SettingsStore>? stored = null)
+    /// <param name="shippedLevel1">Level 1 is the shipped one, with the player and course, instead of an empty race.</param>
+    public MenuGame(int levelCount = 3, Action<SettingsStore>? stored = null, bool shippedLevel1 = false)
     {
         _content = TempContent.WithLevels(levelCount);
+        if (shippedLevel1) _content.WriteLevel("level01.json", File.ReadAllText(Path.Combine(RepoContent.Folder, "levels", "level01.json")));
         (World, Host, Log) = _content.Install();
         stored?.Invoke(World.Settings);
         World.Scenes.LoadImmediately(0);

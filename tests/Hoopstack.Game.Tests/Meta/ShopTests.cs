@@ -1,6 +1,8 @@
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Meta;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests.Meta;
 
@@ -156,5 +158,23 @@ public sealed class ShopTests
 
         button.OnBuyButtonClicked();
         Assert.Equal((1, 10), (bought, game.Currency.Value));
+    }
+
+    [Fact]
+    public void SpeedUpgrade_StoredForThisLevelAndBoughtOnTheMenu_IsThePlayersRunningSpeed()
+    {
+        using var game = new MenuGame(shippedLevel1: true, stored: s =>
+        {
+            s.SetInt("SpeedUpgradeLevel", 3);
+            s.SetInt(UpgradeButtonUI.SceneIndexKey, 1);
+        });
+        var movement = PlayerController.Instance!.GetComponent<PlayerMovementController>()!;
+        Assert.Equal(PlayerTemplate.SpeedTable[3], movement.Speed);
+
+        game.Currency.SetValue(10_000);
+        game.Tap(game.Upgrade(Speed));
+
+        Assert.Equal(4, game.Upgrade(Speed).CurrentLevel);
+        Assert.Equal(PlayerTemplate.SpeedTable[4], movement.Speed);
     }
 }
