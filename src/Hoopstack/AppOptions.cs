@@ -7,6 +7,8 @@ internal sealed record AppOptions
 {
     public string? DataDir { get; init; }
     public string? ContentDir { get; init; }
+    /// <summary>A content folder to check and report on instead of running the game.</summary>
+    public string? CheckContent { get; init; }
     public int Seed { get; init; } = 1;
     public int? Level { get; init; }
     public bool Headless { get; init; }

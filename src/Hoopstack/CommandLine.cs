@@ -39,6 +39,11 @@ internal static class CommandLine
             Description = "Folder with the game's content (default: content/ beside the executable).",
             CustomParser = r => Folder(r, "--content-dir", mustExist: true),
         };
+        var checkContent = new Option<string?>("--check-content")
+        {
+            Description = "Load every file of this content folder as the game would, print each problem and a count of the levels that load, and exit (0 when all load).",
+            CustomParser = r => Folder(r, "--check-content", mustExist: true),
+        };
         var seed = new Option<int>("--seed")
         {
             Description = "Seed of the game's random generator.",
@@ -97,7 +102,7 @@ internal static class CommandLine
             },
         };
 
-        var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, seed, level, headless, bot, campaign, seconds, debug, demo, debugScreen, screenshot, frames, window };
+        var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, checkContent, seed, level, headless, bot, campaign, seconds, debug, demo, debugScreen, screenshot, frames, window };
         root.Validators.Add(r =>
         {
             // Asked for at all, whatever its value: a bad number is reported by the option itself.
@@ -107,6 +112,7 @@ internal static class CommandLine
         {
             DataDir = parse.GetValue(dataDir),
             ContentDir = parse.GetValue(contentDir),
+            CheckContent = parse.GetValue(checkContent),
             Seed = parse.GetValue(seed),
             Level = parse.GetValue(level),
             Headless = parse.GetValue(headless),

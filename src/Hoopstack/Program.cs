@@ -20,6 +20,9 @@ internal static class Program
 
     internal static int Run(AppOptions options, TextWriter error)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        // A check touches no data folder, so it runs beside a game on the same machine.
+        if (options.CheckContent != null) return CheckContent(options.CheckContent, Console.Out);
         string dataDir = DataFolder.Resolve(options.DataDir);
         // Claimed before the log or the settings are touched: a second copy leaves the first one's files alone.
         using var claim = DataFolderLock.TryTake(dataDir, out string? holder, out string? problem);
@@ -75,6 +78,19 @@ internal static class Program
         if (options.Headless) return options.Bot ? RunBot(world, options) : RunHeadless(world, options);
         world.Scenes.LoadImmediately(0);
         return RunDesktop(world, options, dataDir);
+    }
+
+    /// <summary>Exit code of a content check that found problems.</summary>
+    internal const int ContentProblemsExitCode = 1;
+
+    /// <summary>Prints every problem of the content folder, one a line, then the count of levels that load.</summary>
+    internal static int CheckContent(string contentDirectory, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        var report = ContentCheck.Run(contentDirectory);
+        foreach (var problem in report.Problems) output.WriteLine(problem);
+        output.WriteLine(report.Summary);
+        return report.Problems.Count == 0 ? 0 : ContentProblemsExitCode;
     }
 
     private static int RunDesktop(World world, AppOptions options, string dataDir)

@@ -12,6 +12,7 @@ public sealed class ContentCatalog : WorldSystem
 {
     public const string StartupEntry = "startup";
     private readonly List<LevelDefinition?> _levels = new();
+    private readonly List<string?> _files = new();
 
     public static ContentCatalog Of(World world)
     {
@@ -26,6 +27,8 @@ public sealed class ContentCatalog : WorldSystem
     /// <summary>The level at a build index, or null for the start-up scene and for levels that failed to load.</summary>
     public LevelDefinition? Level(int buildIndex) => buildIndex >= 0 && buildIndex < _levels.Count ? _levels[buildIndex] : null;
     public bool IsPlayable(int buildIndex) => Level(buildIndex) != null;
+    /// <summary>The level file a build index names ("levels/level01.json"), or null for the start-up scene and entries that name no plain file.</summary>
+    public string? LevelFile(int buildIndex) => buildIndex >= 0 && buildIndex < _files.Count ? _files[buildIndex] : null;
 
     /// <summary>The first playable level at or after <paramref name="buildIndex"/>, wrapping round to index 1; -1 when none is.</summary>
     public int FirstPlayableFrom(int buildIndex)
@@ -52,6 +55,8 @@ public sealed class ContentCatalog : WorldSystem
         ContentDirectory = contentDirectory;
         _levels.Clear();
         _levels.Add(null);
+        _files.Clear();
+        _files.Add(null);
         using var doc = ContentFile.Open(Path.Combine(contentDirectory, "build.json"), "build.json", Errors);
         if (doc == null) return;
         var root = ContentObject.FromRoot(doc.RootElement, "build.json", Errors);
@@ -72,6 +77,7 @@ public sealed class ContentCatalog : WorldSystem
             {
                 Errors.Add("build.json", path, $"expected a level file name such as \"level01.json\" (no folders), got \"{file}\"");
                 _levels.Add(null);
+                _files.Add(null);
                 continue;
             }
             // A level listed twice would be played twice in a row; the second entry is the mistake.
@@ -79,6 +85,7 @@ public sealed class ContentCatalog : WorldSystem
             {
                 Errors.Add("build.json", path, $"expected each level once; \"{file}\" is already build index {first}");
                 _levels.Add(null);
+                _files.Add("levels/" + file);
                 continue;
             }
             listedAt[file] = i;
@@ -91,6 +98,7 @@ public sealed class ContentCatalog : WorldSystem
                 level = null;
             }
             _levels.Add(level);
+            _files.Add(display);
         }
     }
 }

@@ -26,6 +26,8 @@ public sealed class CommandLineTests : IDisposable
         { ["--data-dir", ""], "--data-dir" },
         { ["--content-dir", "no such folder here"], "--content-dir" },
         { ["--content-dir", "{file}"], "--content-dir" },
+        { ["--check-content", "no such folder here"], "--check-content" },
+        { ["--check-content", "{file}"], "--check-content" },
         { ["--seed", "x"], "--seed" },
         { ["--level", "one"], "--level" },
         { ["--demo", "nope"], "--demo" },
