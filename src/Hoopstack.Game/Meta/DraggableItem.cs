@@ -39,6 +39,8 @@ public sealed class DraggableItem : Behaviour, IBeginDragHandler, IDragHandler, 
         if (_parentAfterDrag is { SceneObject.IsDestroyed: false } slot) Transform.SetParent(slot);
         if (_image != null) _image.RaycastTarget = true;
         IsDragging = false;
+        // A move is kept at once, like a purchase.
+        GetComponentInParent<MergeTableUI>()?.SaveMergeTable();
     }
 
     /// <summary>Where the tile goes when the drag ends (a drop target sets it).</summary>

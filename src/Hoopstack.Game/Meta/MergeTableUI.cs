@@ -9,8 +9,10 @@ namespace Hoopstack.Game.Meta;
 /// <summary>The merge table: its slots, what they hold (kept in the settings store), buying a ball into a free slot, and the race-time layout.</summary>
 /// <remarks>
 /// Slot p's ball level is stored under "SlotBallLevel" + p (0 = empty) when the level is lost and when the next level
-/// load begins; a stored level the ball list does not have reads as an empty slot. A table with nothing on it gets one
-/// ball of the lowest level, so a new player has something to merge.
+/// load begins, and also after every purchase, merge and move: the coins a ball cost are stored at once, so the ball
+/// must be too, or quitting from the menu would lose what was paid for. A stored level the ball list does not have
+/// reads as an empty slot. A table with nothing on it gets one ball of the lowest level, so a new player has something
+/// to merge.
 /// </remarks>
 public sealed class MergeTableUI : Behaviour
 {
@@ -114,6 +116,7 @@ public sealed class MergeTableUI : Behaviour
 
     public void SaveMergeTable()
     {
+        if (!IsStarted) return;   // not loaded yet: nothing of the store has been read into the slots
         for (int p = 0; p < _slotUIList.Count; p++)
             World.Settings.SetInt(SlotKey(p), _slotUIList[p].BallUI?.BallLevel ?? 0);
     }
@@ -134,6 +137,7 @@ public sealed class MergeTableUI : Behaviour
         if (_emptySlots.Count == 0) return;
         _emptySlots[_random!.Range(0, _emptySlots.Count)].SpawnBasketballUI(_currentBuyBallLevelSO?.Value ?? 1);
         _emptySlots.Clear();
+        SaveMergeTable();
     }
 
     public void GameManager_OnGameStateChanged(GameState newState)

@@ -44,6 +44,7 @@ public sealed class SlotUI : Behaviour, IDropHandler
         Remove(dragged.SceneObject);
         Remove(here.SceneObject);
         SpawnBasketballUI(upgradedBallLevel);
+        GetComponentInParent<MergeTableUI>()?.SaveMergeTable();
     }
 
     /// <summary>Creates a tile of <paramref name="ballLevel"/> as this slot's child.</summary>

@@ -42,6 +42,9 @@ internal sealed class MenuGame : IDisposable
     /// <summary>Levels on the table, slot by slot (0 = empty).</summary>
     public int[] Levels() => Table.SlotUIList.Select(s => s.BallUI?.BallLevel ?? 0).ToArray();
 
+    /// <summary>The table as the settings store holds it, slot by slot.</summary>
+    public int[] StoredLevels() => Enumerable.Range(0, Table.SlotUIList.Count).Select(i => Settings.GetInt(MergeTableUI.SlotKey(i), 0)).ToArray();
+
     /// <summary>Empties the table and puts balls of the given levels (0 = none) into its slots.</summary>
     public void Lay(params int[] levels)
     {
@@ -81,7 +84,21 @@ internal sealed class MenuGame : IDisposable
         Host.Step(2);
     }
 
-    public void DragSlot(int from, int to) => Drag(Centre(Table.SlotUIList[from]), Centre(Table.SlotUIList[to]));
+    /// <summary>Drags the ball of slot <paramref name="from"/> to slot <paramref name="to"/>, by way of a point above the table.</summary>
+    public void DragSlot(int from, int to)
+    {
+        var start = Centre(Table.SlotUIList[from]);
+        Drag(start, start + new Vector2(0f, -200f), letGo: false);
+        var touch = World.GetSystem<TouchInput>();
+        var end = Centre(Table.SlotUIList[to]);
+        for (int i = 1; i <= 8; i++)
+        {
+            touch.InjectMove(FingerIndex, Vector2.Lerp(start + new Vector2(0f, -200f), end, i / 8f));
+            Host.Step();
+        }
+        touch.InjectUp(FingerIndex);
+        Host.Step(2);
+    }
 
     public void PressStart() => Tap(Menu.GetComponent<MainMenuView>()!.StartButton!);
 

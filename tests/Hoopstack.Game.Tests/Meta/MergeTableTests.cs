@@ -53,6 +53,8 @@ public sealed class MergeTableTests
         game.DragSlot(from, to);
 
         Assert.Equal(after, game.Levels());
+        // Kept at once, not only at the level's end: quitting from the menu loses nothing.
+        Assert.Equal(after, game.StoredLevels());
         Assert.All(game.Table.SlotUIList, s => Assert.True(s.Transform.ChildCount <= 1));
     }
 

@@ -81,6 +81,9 @@ public sealed class ShopTests
         game.Tap(game.BuyBall);
         Assert.Equal([2, 2, 1, 3, 4], game.Levels());
         Assert.Equal(100 - price, game.Currency.Value);
+        // The coins it cost are stored at once, and so is the ball they paid for.
+        Assert.Equal(100 - price, game.Settings.GetInt(CurrencyUI.CurrencyKey));
+        Assert.Equal([2, 2, 1, 3, 4], game.StoredLevels());
 
         game.Tap(game.BuyBall);
         Assert.Equal([2, 2, 1, 3, 4], game.Levels());
