@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Hoopstack.Engine;
+using Hoopstack.Engine.Input;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Game;
 using Hoopstack.Game.Basketball;
@@ -9,19 +10,24 @@ using Hoopstack.Game.Player;
 
 namespace Hoopstack.Bot;
 
-/// <summary>Plays an installed game headless with a bot, from the start-up scene until the level ends or time runs out.</summary>
-/// <remarks>The world must have the game installed (<see cref="GameSetup"/>) with the level to open; the run loads the
-/// start-up scene, which opens it, and the bot presses the start button itself.</remarks>
+/// <summary>Plays an installed game headless with a bot, from the start-up scene until the level ends or time runs out;
+/// or plays a replay's recorded frames back, every one of them.</summary>
+/// <remarks>The world must have the game installed (<see cref="GameSetup"/>, or <see cref="ReplayPlayback"/> for a
+/// replay) with the level to open; the run loads the start-up scene, which opens it, and the bot presses the start button
+/// itself. The summary is the same either way, so a replay's can be set beside the run that recorded it.</remarks>
 public sealed class BotRun
 {
     private const float AllocationWarmUpSeconds = 5f;
 
     private readonly HeadlessHost _host;
-    private readonly RaceBot _bot;
+    private readonly RaceBot? _bot;
+    private readonly InputPlayer? _replay;
+    private readonly Action<World> _poll;
     private readonly List<GameState> _states = new();
     private readonly List<long> _frameTicks = new();
     private readonly List<long> _physicsTicks = new();
     private int _endIndex = -1;
+    private int _touchesOutsideUi;
 
     public BotRun(HeadlessHost host, RaceBot bot)
     {
@@ -29,6 +35,19 @@ public sealed class BotRun
         ArgumentNullException.ThrowIfNull(bot);
         _host = host;
         _bot = bot;
+        _poll = bot.Poll;
+    }
+
+    /// <summary>Plays a replay back: the run lasts exactly the recorded frames, each with its recorded time.</summary>
+    /// <remarks>With no bot to ask, the summary counts as swipes the touches that went down outside the UI, which is
+    /// what the bot's swipes and holds are.</remarks>
+    public BotRun(HeadlessHost host, InputPlayer replay)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(replay);
+        _host = host;
+        _replay = replay;
+        _poll = PollReplay;
     }
 
     private BasketballController? _watchedShooter;
@@ -63,7 +82,11 @@ public sealed class BotRun
             }
         };
         GameManager.OnGameStateChanged += record;
-        _host.BeforeFrame += _bot.Poll;
+        _host.BeforeFrame += _poll;
+        // The replay's player made the touch input already; a bot's run leaves the order of the world's systems alone.
+        var touch = _replay != null ? world.GetSystem<TouchInput>() : null;
+        _touchesOutsideUi = 0;
+        if (touch != null) touch.FingerDown += CountTouch;
         var clock = Stopwatch.StartNew();
         long startFrame = world.Time.FrameCount;
         double startTime = world.Time.TimeAsDouble;
@@ -73,7 +96,7 @@ public sealed class BotRun
         _frameTicks.Clear();
         _physicsTicks.Clear();
         // Room for every frame up front, so measuring allocates nothing while the bytes are counted.
-        int capacity = (int)Math.Min(10_000_000, maxGameSeconds / _host.FrameTime + 16);
+        int capacity = _replay != null ? _replay.Recording.FrameCount + 16 : (int)Math.Min(10_000_000, maxGameSeconds / _host.FrameTime + 16);
         _frameTicks.Capacity = Math.Max(_frameTicks.Capacity, capacity);
         _physicsTicks.Capacity = Math.Max(_physicsTicks.Capacity, capacity);
         try
@@ -82,7 +105,7 @@ public sealed class BotRun
             double end = startTime + maxGameSeconds;
             _shots = 0;
             _lastShotTime = startTime;
-            while (world.Time.TimeAsDouble < end - 1e-6 && !Ended(throughEndScreen))
+            while (_replay != null ? !_replay.IsFinished : world.Time.TimeAsDouble < end - 1e-6 && !Ended(throughEndScreen))
             {
                 WatchPlayerShots();
                 // The coins the level's menu shows (the stored ones), before anything is bought.
@@ -118,7 +141,8 @@ public sealed class BotRun
         finally
         {
             clock.Stop();
-            _host.BeforeFrame -= _bot.Poll;
+            _host.BeforeFrame -= _poll;
+            if (touch != null) touch.FingerDown -= CountTouch;
             GameManager.OnGameStateChanged -= record;
             if (_watchedShooter != null) _watchedShooter.OnShootBasketball -= _onShot;
             _watchedShooter = null;
@@ -134,8 +158,9 @@ public sealed class BotRun
         string outcome = _endIndex >= 0 ? _states[_endIndex].ToString() : BotRunResult.Timeout;
         if (level < 0) level = world.Scenes.ActiveBuildIndex;
         return new BotRunResult(outcome, level, seed, world.Time.TimeAsDouble - startTime, clock.Elapsed.TotalSeconds,
-            world.Time.FrameCount - startFrame, bytesPerFrame, _bot.Swipes, _states.ToArray(), world.ExceptionCount)
+            world.Time.FrameCount - startFrame, bytesPerFrame, _bot?.Swipes ?? _touchesOutsideUi, _states.ToArray(), world.ExceptionCount)
         {
+            StateHash = WorldStateHash.ComputeText(world),
             FrameMicroseconds = MedianMicroseconds(_frameTicks),
             PhysicsMicroseconds = MedianMicroseconds(_physicsTicks),
             Shots = _shots,
@@ -158,6 +183,17 @@ public sealed class BotRun
         if (_watchedShooter != null) _watchedShooter.OnShootBasketball -= _onShot;
         _watchedShooter = shooter;
         if (shooter != null) shooter.OnShootBasketball += _onShot;
+    }
+
+    private void PollReplay(World world)
+    {
+        _replay!.Poll(world);
+        _host.FrameTime = _replay.FrameTime;
+    }
+
+    private void CountTouch(Finger finger)
+    {
+        if (!finger.StartedOverUi) _touchesOutsideUi++;
     }
 
     private static double MedianMicroseconds(List<long> ticks)

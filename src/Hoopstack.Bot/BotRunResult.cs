@@ -38,6 +38,9 @@ public sealed record BotRunResult(
     /// long after its last shot was stuck rather than slow.</summary>
     public double LastShotSeconds { get; init; }
 
+    /// <summary>The world's state at the end (<see cref="Engine.WorldStateHash"/>): two runs that went the same way agree on it.</summary>
+    public string? StateHash { get; init; }
+
     public double RealTimeFactor => WallSeconds > 0 ? GameSeconds / WallSeconds : double.PositiveInfinity;
 
     /// <summary>One JSON object on one line.</summary>
@@ -50,7 +53,9 @@ public sealed record BotRunResult(
         b.Append(c, $"\"frameMicroseconds\":{Number(FrameMicroseconds, "F1")},\"physicsMicroseconds\":{Number(PhysicsMicroseconds, "F1")},");
         b.Append(c, $"\"swipes\":{Swipes},\"shots\":{Shots},\"lastShotSeconds\":{LastShotSeconds:F2},\"errors\":{Errors},\"coinsStart\":{CoinsStart},\"coinsEnd\":{CoinsEnd},\"states\":[");
         for (int i = 0; i < States.Count; i++) b.Append(i == 0 ? "\"" : ",\"").Append(States[i].ToString()).Append('"');
-        return b.Append("]}").ToString();
+        b.Append(']');
+        if (StateHash != null) b.Append(",\"stateHash\":\"").Append(StateHash).Append('"');
+        return b.Append('}').ToString();
     }
 
     private static string Number(double value, string format) =>

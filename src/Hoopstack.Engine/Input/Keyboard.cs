@@ -16,6 +16,11 @@ public sealed class Keyboard : WorldSystem
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _pressed = new bool[KeyCount];
     private readonly bool[] _released = new bool[KeyCount];
+    // Changes since the last frame's start, in order, kept only while a recording runs.
+    private readonly List<(Key Key, bool Down)> _changes = new();
+
+    /// <summary>Told of every key change as the frame takes it in, while a recording runs.</summary>
+    internal InputRecorder? Recorder { get; set; }
 
     /// <summary>Whether the key is down this frame.</summary>
     public bool IsHeld(Key key) => Valid(key) && _held[(int)key];
@@ -43,6 +48,7 @@ public sealed class Keyboard : WorldSystem
         if (!Valid(key) || _rawHeld[(int)key]) return;
         _rawHeld[(int)key] = true;
         _rawPressed[(int)key] = true;
+        if (Recorder != null) _changes.Add((key, true));
     }
 
     /// <summary>A device reports the key came up.</summary>
@@ -51,6 +57,7 @@ public sealed class Keyboard : WorldSystem
         if (!Valid(key) || !_rawHeld[(int)key]) return;
         _rawHeld[(int)key] = false;
         _rawReleased[(int)key] = true;
+        if (Recorder != null) _changes.Add((key, false));
     }
 
     /// <summary>Lets go of every key (the window lost focus).</summary>
@@ -61,6 +68,12 @@ public sealed class Keyboard : WorldSystem
 
     protected internal override void BeginFrame(float deltaTime)
     {
+        if (_changes.Count > 0)
+        {
+            for (int i = 0; i < _changes.Count; i++)
+                Recorder?.Add(_changes[i].Down ? InputEventKind.KeyDown : InputEventKind.KeyUp, (int)_changes[i].Key, default);
+            _changes.Clear();
+        }
         for (int i = 0; i < KeyCount; i++)
         {
             _held[i] = _rawHeld[i];

@@ -27,6 +27,9 @@ public sealed class TouchInput : WorldSystem
     private int _records;
     private int _serial;
 
+    /// <summary>Told of every contact as it is taken in, while a recording runs.</summary>
+    internal InputRecorder? Recorder { get; set; }
+
     /// <summary>Raised once for each finger that goes down.</summary>
     public event Action<Finger>? FingerDown;
     /// <summary>Raised once for each finger that comes up; the record still holds its final positions.</summary>
@@ -80,6 +83,10 @@ public sealed class TouchInput : WorldSystem
         var ui = World.FindSystem<UiSystem>();
         ui?.EnsureFresh();
         _went.Clear();
+        if (Recorder is { } recorder)
+        {
+            for (int i = 0; i < _pending.Count; i++) Record(recorder, _pending[i]);
+        }
         for (int i = 0; i < _pending.Count; i++) Apply(_pending[i]);
         _pending.Clear();
 
@@ -100,6 +107,17 @@ public sealed class TouchInput : WorldSystem
         // A failing handler is reported like a failing component and must not take the frame down with it.
         try { handlers(finger); }
         catch (Exception e) { World.ReportException(e, handlers.Target as Component, FaultPlace.FingerEvent); }
+    }
+
+    private static void Record(InputRecorder recorder, in RawContact c)
+    {
+        var kind = c.Kind switch
+        {
+            RawKind.Down => InputEventKind.FingerDown,
+            RawKind.Move => InputEventKind.FingerMove,
+            _ => InputEventKind.FingerUp,
+        };
+        recorder.Add(kind, c.Index, c.Position);
     }
 
     private void Apply(in RawContact c)
