@@ -7,6 +7,23 @@ namespace Hoopstack.Game;
 /// the recorded input ready to feed it.</summary>
 public static class ReplayPlayback
 {
+    /// <summary>Why <paramref name="replay"/> cannot be played with this build and the content in
+    /// <paramref name="contentDirectory"/>, in one line; null when it can.</summary>
+    public static string? Refusal(Replay replay, string contentDirectory)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        string fingerprint;
+        try
+        {
+            fingerprint = ContentFingerprint.Compute(contentDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the content folder {contentDirectory} cannot be read: {e.Message}";
+        }
+        return replay.Refusal(fingerprint);
+    }
+
     /// <summary>Installs the game into <paramref name="world"/> (made with the replay's seed and in-memory settings) and
     /// returns the player that feeds it the recording; load scene 0 next and run a frame per recorded frame.</summary>
     /// <remarks>Nothing is written to the player's data folder: the settings stay in memory and no analytics are kept.</remarks>

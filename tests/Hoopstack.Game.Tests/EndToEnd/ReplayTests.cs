@@ -30,6 +30,51 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(recorded.StateHash, played.StateHash);
     }
 
+    public static TheoryData<string, Func<InputRecording, int>> Removals => new()
+    {
+        { "the tap on the start button", r => FirstIndex(r, e => e.Kind == InputEventKind.FingerDown) },
+        { "a finger's move halfway through the race", r => FirstIndex(r, e => e.Kind == InputEventKind.FingerMove && e.Frame >= r.FrameCount / 2) },
+        { "the last finger lifted", r => LastIndex(r, e => e.Kind == InputEventKind.FingerUp) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Removals))]
+    public void Replay_WithOneInputEventRemoved_EndsInAnotherState(string removed, Func<InputRecording, int> which)
+    {
+        var (recorded, path) = RecordBotRace(1, 11);
+        var replay = ReplayFile.Read(path);
+        int index = which(replay.Input);
+        var altered = new Replay
+        {
+            GameVersion = replay.GameVersion,
+            ContentFingerprint = replay.ContentFingerprint,
+            Seed = replay.Seed,
+            Level = replay.Level,
+            ControlIndex = replay.ControlIndex,
+            Settings = replay.Settings,
+            HoldOnContentErrors = replay.HoldOnContentErrors,
+            Input = replay.Input.WithoutEvent(index),
+        };
+
+        var played = PlayBack(altered);
+
+        output.WriteLine($"without {removed} (event {index} of {replay.Input.Events.Count}): {played.ToJson()}");
+        Assert.Equal(recorded.Frames, played.Frames);
+        Assert.NotEqual(recorded.StateHash, played.StateHash);
+    }
+
+    private static int FirstIndex(InputRecording r, Func<InputEvent, bool> match)
+    {
+        for (int i = 0; i < r.Events.Count; i++) if (match(r.Events[i])) return i;
+        throw new InvalidOperationException("no such event");
+    }
+
+    private static int LastIndex(InputRecording r, Func<InputEvent, bool> match)
+    {
+        for (int i = r.Events.Count - 1; i >= 0; i--) if (match(r.Events[i])) return i;
+        throw new InvalidOperationException("no such event");
+    }
+
     private (BotRunResult Result, string Path) RecordBotRace(int level, int seed)
     {
         var (world, host) = TestGame.NewWorld(seed);
