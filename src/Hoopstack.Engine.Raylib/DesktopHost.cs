@@ -11,8 +11,10 @@ namespace Hoopstack.Engine.Raylib;
 /// Each frame: the window's size goes to the world's <see cref="Screen"/>; <see cref="BeforeFrame"/> runs (input
 /// sources poll their devices here); the world runs one frame; then every pass draws in <see cref="IDrawPass.Order"/>.
 /// Esc asks <see cref="EscapePressed"/> first and quits when nothing handles it; F11 toggles full screen; F12 saves a
-/// screenshot in the data folder. With <see cref="DesktopHostOptions.Frames"/> the run stops after that many frames,
-/// saving <see cref="DesktopHostOptions.ScreenshotPath"/> from the last one.
+/// screenshot in the data folder; F9 calls <see cref="SaveReplay"/>. With <see cref="DesktopHostOptions.Frames"/> the run
+/// stops after that many frames, saving <see cref="DesktopHostOptions.ScreenshotPath"/> from the last one.
+/// With <see cref="FrameRunner"/> set (a replay), the runner steps the world instead, and neither the window's size nor
+/// its devices reach the world: what it sees comes from the recording.
 /// </remarks>
 public sealed class DesktopHost
 {
@@ -20,6 +22,7 @@ public sealed class DesktopHost
     private readonly HashSet<IDrawPass> _failedPasses = new();
     private readonly DesktopHostOptions _options;
     private bool _quitRequested;
+    private double _frameTimeCarry;
 
     public DesktopHost(World world, DesktopHostOptions? options = null)
     {
@@ -32,8 +35,20 @@ public sealed class DesktopHost
         AddPass(new OverlayCameraPass(renderer));
         UiPass = new UiPass(_options.FontPath);
         AddPass(UiPass);
+        Messages = new MessagePass(UiPass);
+        AddPass(Messages);
         BeforeFrame += Input.Poll;
     }
+
+    /// <summary>The window's own lines over the game (a status line, short messages).</summary>
+    public MessagePass Messages { get; }
+
+    /// <summary>Called when F9 is pressed (save the run so far as a replay).</summary>
+    public Action<World>? SaveReplay { get; set; }
+
+    /// <summary>Steps the world for one drawn frame, given the real seconds since the last; null runs one world frame of
+    /// that time, with the window's size and devices fed in first.</summary>
+    public Action<World, float>? FrameRunner { get; set; }
 
     /// <summary>The UI canvases' pass (its font measures UI text once the window is open).</summary>
     public UiPass UiPass { get; }
@@ -140,16 +155,19 @@ public sealed class DesktopHost
         {
             clock.Restart();
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
-            screen.SetSize(w, h);
-            Context.Width = screen.Width;
-            Context.Height = screen.Height;
+            if (FrameRunner == null) screen.SetSize(RL.GetRenderWidth(), RL.GetRenderHeight());
 
             Input.BeginFrame();
             bool screenshotKey = HandleKeys();
-            BeforeFrame?.Invoke(World);
-            float dt = _options.FixedFrameTime ?? RL.GetFrameTime();
-            World.Frame(dt <= 0f ? 1f / 60f : dt);
+            float dt = _options.FixedFrameTime ?? WholeMilliseconds(RL.GetFrameTime());
+            if (FrameRunner is { } runner) runner(World, dt);
+            else
+            {
+                BeforeFrame?.Invoke(World);
+                World.Frame(dt);
+            }
+            Context.Width = screen.Width;
+            Context.Height = screen.Height;
 
             frame++;
             bool last = _options.Frames is int limit && frame >= limit;
@@ -163,6 +181,17 @@ public sealed class DesktopHost
             if (last) break;
         }
         return result;
+    }
+
+    // Real frame times go to the world in whole milliseconds, the remainder carried into the next frame: game time keeps
+    // pace with the clock, and a replay of the run stores a few repeating values instead of a new number every frame.
+    private float WholeMilliseconds(float seconds)
+    {
+        if (!(seconds > 0f)) seconds = 1f / 60f;
+        double due = seconds + _frameTimeCarry;
+        double ms = Math.Max(1.0, Math.Round(due * 1000.0));
+        _frameTimeCarry = Math.Clamp(due - ms / 1000.0, -0.1, 0.1);
+        return (float)(ms / 1000.0);
     }
 
     private void DrawPass(IDrawPass pass)
@@ -182,6 +211,7 @@ public sealed class DesktopHost
     {
         if (Input.WasKeyPressed(KeyboardKey.Escape) && !(EscapePressed?.Invoke(World) ?? false)) _quitRequested = true;
         if (Input.WasKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        if (Input.WasKeyPressed(KeyboardKey.F9)) SaveReplay?.Invoke(World);
         return Input.WasKeyPressed(KeyboardKey.F12);
     }
 

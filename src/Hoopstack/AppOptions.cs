@@ -24,6 +24,10 @@ internal sealed record AppOptions
     public string? Screenshot { get; init; }
     /// <summary>Frames to draw before exiting (window mode); null runs until closed.</summary>
     public int? Frames { get; init; }
+    /// <summary>Write the run's replay to this file when it ends.</summary>
+    public string? Record { get; init; }
+    /// <summary>Play this replay file instead of a new run.</summary>
+    public string? Replay { get; init; }
     /// <summary>Window size in pixels; null opens the default portrait window.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 }

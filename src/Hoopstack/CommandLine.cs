@@ -102,7 +102,38 @@ internal static class CommandLine
             },
         };
 
-        var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, checkContent, seed, level, headless, bot, campaign, seconds, debug, demo, debugScreen, screenshot, frames, window };
+        var record = new Option<string?>("--record")
+        {
+            Description = "Record the run and write its replay to this file when it ends (in the window F9 saves one into the data folder's replays/ at any time).",
+            CustomParser = r => FileToWrite(r, "--record", "a replay file"),
+        };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play a replay file back: in the window (Space pauses, 1, 2 and 4 set the speed), or with --headless as fast as possible, printing the bot's summary line and a hash of the final state.",
+            CustomParser = r =>
+            {
+                string s = Token(r);
+                if (File.Exists(s)) return s;
+                r.AddError(Directory.Exists(s) ? $"--replay: expected a replay file, but '{s}' is a folder." : $"--replay: expected a replay file, but there is no '{s}'.");
+                return null;
+            },
+        };
+
+        var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, checkContent, seed, level, headless, bot, campaign, seconds, debug, demo, debugScreen, screenshot, frames, window, record, replay };
+        // A replay brings its own start; anything that would change the run cannot go with it.
+        Option[] startOptions = [checkContent, seed, level, bot, campaign, seconds, debug, demo, debugScreen, record, window];
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(replay) is not { Implicit: false }) return;
+            foreach (var option in startOptions)
+                if (r.GetResult(option) is { Implicit: false })
+                    r.AddError($"--replay: plays the run as it was recorded, so {option.Name} cannot go with it.");
+        });
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(record) is { Implicit: false } && r.GetResult(demo) is { Implicit: false })
+                r.AddError("--record: records the game, not a demo; drop --demo.");
+        });
         root.Validators.Add(r =>
         {
             // Asked for at all, whatever its value: a bad number is reported by the option itself.
@@ -125,6 +156,8 @@ internal static class CommandLine
             Screenshot = parse.GetValue(screenshot),
             Frames = parse.GetValue(frames) ?? (parse.GetValue(screenshot) != null ? 60 : null),
             WindowSize = parse.GetValue(window) is string size ? ParseSize(size) : null,
+            Record = parse.GetValue(record),
+            Replay = parse.GetValue(replay),
         }));
         return root;
     }
@@ -168,11 +201,13 @@ internal static class CommandLine
         return null;
     }
 
-    private static string? ScreenshotPath(ArgumentResult r)
+    private static string? ScreenshotPath(ArgumentResult r) => FileToWrite(r, "--screenshot", "a PNG file");
+
+    private static string? FileToWrite(ArgumentResult r, string option, string what)
     {
         string s = Token(r);
-        if (string.IsNullOrWhiteSpace(s)) r.AddError("--screenshot: expected the path of a PNG file to write, got an empty path.");
-        else if (Directory.Exists(s) || s.EndsWith('/') || s.EndsWith(Path.DirectorySeparatorChar)) r.AddError($"--screenshot: expected the path of a PNG file to write, but '{s}' is a folder.");
+        if (string.IsNullOrWhiteSpace(s)) r.AddError($"{option}: expected the path of {what} to write, got an empty path.");
+        else if (Directory.Exists(s) || s.EndsWith('/') || s.EndsWith(Path.DirectorySeparatorChar)) r.AddError($"{option}: expected the path of {what} to write, but '{s}' is a folder.");
         else return s;
         return null;
     }

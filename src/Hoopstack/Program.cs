@@ -38,7 +38,7 @@ internal static class Program
         if (claim == null) log.Warning($"The data folder {dataDir} could not be claimed for this game ({problem}); settings may not be saved.");
         try
         {
-            return Run(options, dataDir, log);
+            return Run(options, dataDir, log, error);
         }
         finally
         {
@@ -47,9 +47,9 @@ internal static class Program
         }
     }
 
-    private static int Run(AppOptions options, string dataDir, Log log)
+    private static int Run(AppOptions options, string dataDir, Log log, TextWriter error)
     {
-
+        if (options.Replay != null) return ReplayCommand.Play(options, dataDir, log, error);
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
@@ -75,9 +75,22 @@ internal static class Program
             // Nobody reads the start-up screen of a headless run; its content errors are in the log.
             HoldOnContentErrors = !options.Headless,
         });
-        if (options.Headless) return options.Bot ? RunBot(world, options) : RunHeadless(world, options);
-        world.Scenes.LoadImmediately(0);
-        return RunDesktop(world, options, dataDir);
+        // In the window every run is recorded, so that F9 can save it; a headless run only when asked to.
+        using var session = options.Record != null || !options.Headless ? ReplayCommand.StartRecording(world) : null;
+        if (options.Record != null && session == null)
+        {
+            error.WriteLine("hoopstack: --record: this run cannot be recorded; the log says why.");
+            return ReplayCommand.NotWrittenExitCode;
+        }
+        int code;
+        if (options.Headless) code = options.Bot ? RunBot(world, options) : RunHeadless(world, options);
+        else
+        {
+            world.Scenes.LoadImmediately(0);
+            code = RunDesktop(world, options, dataDir, session);
+        }
+        if (options.Record != null && !ReplayCommand.Save(session!, world, options.Record, log)) return ReplayCommand.NotWrittenExitCode;
+        return code;
     }
 
     /// <summary>Exit code of a content check that found problems.</summary>
@@ -93,7 +106,7 @@ internal static class Program
         return report.Problems.Count == 0 ? 0 : ContentProblemsExitCode;
     }
 
-    private static int RunDesktop(World world, AppOptions options, string dataDir)
+    private static int RunDesktop(World world, AppOptions options, string dataDir, ReplaySession? session = null)
     {
         string contentDir = options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content");
         var host = new DesktopHost(world, new DesktopHostOptions
@@ -114,6 +127,7 @@ internal static class Program
             host.BeforeFrame += bot.Poll;
             if (options.Campaign is int levels) QuitAfterLevels(host, levels);
         }
+        if (session != null) host.SaveReplay = _ => ReplayCommand.SaveInDataFolder(session, dataDir, host, world.Log);
         int result = host.Run();
         if (options.Frames != null && host.Timings.Count > 0)
         {
@@ -174,7 +188,7 @@ internal static class Program
         host.RunFor(options.Seconds);
         world.Shutdown();
         Console.WriteLine(
-            $"{{\"scene\":{world.Scenes.ActiveBuildIndex},\"frames\":{world.Time.FrameCount},\"gameSeconds\":{world.Time.Time:F2},\"wallSeconds\":{clock.Elapsed.TotalSeconds:F3},\"errors\":{world.ExceptionCount}}}");
+            $"{{\"scene\":{world.Scenes.ActiveBuildIndex},\"frames\":{world.Time.FrameCount},\"gameSeconds\":{world.Time.Time:F2},\"wallSeconds\":{clock.Elapsed.TotalSeconds:F3},\"errors\":{world.ExceptionCount},\"stateHash\":\"{WorldStateHash.ComputeText(world)}\"}}");
         return world.ExceptionCount == 0 ? 0 : 1;
     }
 }

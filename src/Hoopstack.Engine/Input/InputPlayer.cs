@@ -35,6 +35,9 @@ public sealed class InputPlayer : IInputSource
 
     public bool IsFinished => FramesPlayed >= _recording.FrameCount;
 
+    /// <summary>The recorded time of the frame the next <see cref="Poll"/> prepares (0 once finished).</summary>
+    public float NextFrameTime => IsFinished ? 0f : _recording.FrameTimes[FramesPlayed];
+
     /// <summary>The recorded time of the frame the last <see cref="Poll"/> prepared.</summary>
     public float FrameTime { get; private set; }
 

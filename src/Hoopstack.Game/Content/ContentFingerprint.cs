@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Content;
 
 /// <summary>A fingerprint of a content folder: every file's path and bytes, so any edit to a level or asset changes it.</summary>
 public static class ContentFingerprint

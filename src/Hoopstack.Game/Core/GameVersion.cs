@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>Which build of the game this is: the version and the source revision it was built from.</summary>
 public static class GameVersion

@@ -1,6 +1,7 @@
+using Hoopstack.Game.Content;
 using Hoopstack.Engine.Input;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>A recorded run: how the game was started (build, content, seed, level, control scheme, stored settings) and
 /// every input it got, so the run can be played again exactly.</summary>
@@ -25,8 +26,8 @@ public sealed class Replay
     /// <summary>Why this replay cannot be played on this build with this content, or null when it can.</summary>
     public string? Refusal(string contentFingerprint)
     {
-        if (GameVersion != Game.GameVersion.Current)
-            return $"it was recorded by game version {GameVersion}; this is {Game.GameVersion.Current}";
+        if (GameVersion != Core.GameVersion.Current)
+            return $"it was recorded by game version {GameVersion}; this is {Core.GameVersion.Current}";
         if (ContentFingerprint != contentFingerprint)
             return $"it was recorded with other content (fingerprint {ContentFingerprint}; this content is {contentFingerprint})";
         return null;

@@ -4,7 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Hoopstack.Engine.Input;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>Reads and writes replay files.</summary>
 /// <remarks>
@@ -117,7 +117,8 @@ public static class ReplayFile
     private static byte[] Header(Replay replay, byte[] input)
     {
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
+        // Relaxed escaping keeps the line readable: a version reads 1.0.0+abc, not 1.0.0\u002Babc.
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             w.WriteString("gameVersion", replay.GameVersion);

@@ -1,4 +1,4 @@
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>A replay file that cannot be read: missing, damaged, cut short or not a replay. The message is one line.</summary>
 public sealed class ReplayFileException : Exception

@@ -1,7 +1,8 @@
+using Hoopstack.Game.Content;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>Sets a fresh world up to play a replay: the recorded settings in memory, the game installed as it was, and
 /// the recorded input ready to feed it.</summary>

@@ -1,7 +1,8 @@
+using Hoopstack.Game.Content;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>Records a game run from its start, so that it can be saved as a replay at any moment.</summary>
 /// <remarks>

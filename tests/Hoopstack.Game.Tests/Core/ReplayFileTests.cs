@@ -1,3 +1,5 @@
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
 
@@ -48,8 +50,8 @@ public sealed class ReplayFileTests : IDisposable
     // Each takes the content folder.
     public static TheoryData<string, Action<string>> ContentChanges => new()
     {
-        { "a level edited", c => File.WriteAllText(Path.Combine(c, "levels", "level01.json"), """{ "mode": "Race", "objects": [], "name": "Edited" }""") },
-        { "a level added", c => File.WriteAllText(Path.Combine(c, "levels", "level02.json"), TempContent.EmptyRaceLevel) },
+        { "a level edited", c => File.AppendAllText(Path.Combine(c, "levels", "level01.json"), " ") },
+        { "a level added", c => File.WriteAllText(Path.Combine(c, "levels", "level02.json"), TempContent.SmallRaceLevel) },
         { "an asset file removed", c => File.Delete(Directory.GetFiles(Path.Combine(c, "assets"))[0]) },
     };
 

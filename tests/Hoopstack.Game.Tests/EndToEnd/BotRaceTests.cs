@@ -69,13 +69,23 @@ public sealed class BotRaceTests(ITestOutputHelper output)
         double game = 0, wall = 0;
         for (int seed = 101; seed <= 120; seed++)
         {
-            var (_, host) = ShippedGame(seed);
+            var (world, host) = ShippedGame(seed);
             host.FrameTime = 1f / 30f;
-            var result = new BotRun(host, new RaceBot(seed)).Play(seed, MaxGameSeconds);
+            // A race that fails leaves its replay behind, to be watched with --replay.
+            using var session = ReplaySession.Start(world);
+            BotRunResult result;
+            try
+            {
+                result = new BotRun(host, new RaceBot(seed)).Play(seed, MaxGameSeconds);
+            }
+            catch (Exception e)
+            {
+                throw new InvalidOperationException($"seed {seed} failed; its replay is {SaveFailedRace(session, seed)}", e);
+            }
             output.WriteLine(result.ToJson());
             game += result.GameSeconds;
             wall += result.WallSeconds;
-            if (result.Outcome != "LevelCompleted" || result.Errors != 0) failures.Add(result.ToJson());
+            if (result.Outcome != "LevelCompleted" || result.Errors != 0) failures.Add($"{result.ToJson()} replay {SaveFailedRace(session, seed)}");
         }
         output.WriteLine($"20 races: {game:F0} game seconds in {wall:F1} wall seconds");
         Assert.Empty(failures);
@@ -116,6 +126,13 @@ public sealed class BotRaceTests(ITestOutputHelper output)
 
         Assert.IsType<HoldToAimController>(PlayerController.Instance!.GetComponent<IAimController>());
         return (result, streak.Scores);
+    }
+
+    private static string SaveFailedRace(ReplaySession session, int seed)
+    {
+        string path = Path.Combine(Path.GetTempPath(), "hoopstack-failed-races", $"level1-seed{seed}{ReplayFile.Extension}");
+        session.Save(path);
+        return path;
     }
 
     // RethrowExceptions is on: any exception in a frame fails the run.

@@ -1,3 +1,5 @@
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 using Hoopstack.Bot;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
