@@ -37,6 +37,17 @@ public sealed class CommandLineTests : IDisposable
         { ["--bot", "--campaign", "0"], "--campaign" },
         { ["--bot", "--campaign", "x"], "--campaign" },
         { ["--campaign", "3"], "--campaign" },
+        // A replay brings its own start.
+        { ["--replay", "{file}", "--seed", "3"], "--seed" },
+        { ["--replay", "{file}", "--level", "2"], "--level" },
+        { ["--replay", "{file}", "--bot"], "--bot" },
+        { ["--replay", "{file}", "--record", "again.replay"], "--record" },
+        { ["--replay", "{file}", "--seconds", "4"], "--seconds" },
+        { ["--replay", "no such replay"], "--replay" },
+        { ["--replay", "."], "--replay" },
+        { ["--record", ""], "--record" },
+        { ["--record", "."], "--record" },
+        { ["--record", "x.replay", "--demo", "render"], "--record" },
     };
 
     [Theory]

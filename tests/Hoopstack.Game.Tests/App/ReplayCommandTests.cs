@@ -24,37 +24,6 @@ public sealed class ReplayCommandTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    public static TheoryData<string[], string> BadCombinations => new()
-    {
-        { ["--replay", "{replay}", "--seed", "3"], "--seed" },
-        { ["--replay", "{replay}", "--level", "2"], "--level" },
-        { ["--replay", "{replay}", "--bot"], "--bot" },
-        { ["--replay", "{replay}", "--record", "again.replay"], "--record" },
-        { ["--replay", "{replay}", "--seconds", "4"], "--seconds" },
-        { ["--replay", "no such replay"], "--replay" },
-        { ["--replay", "{dir}"], "--replay" },
-        { ["--record", ""], "--record" },
-        { ["--record", "{dir}"], "--record" },
-        { ["--record", "x.replay", "--demo", "render"], "--record" },
-    };
-
-    [Theory]
-    [MemberData(nameof(BadCombinations))]
-    public void ABadReplayOption_IsOneLineNamingIt_ExitCodeTwo(string[] args, string option)
-    {
-        File.WriteAllText(_replay, "x");
-        args = args.Select(a => a.Replace("{replay}", _replay, StringComparison.Ordinal).Replace("{dir}", _dir, StringComparison.Ordinal)).ToArray();
-        var error = new StringWriter();
-        bool started = false;
-
-        int code = CommandLine.Run(args, _ => { started = true; return 0; }, error);
-
-        Assert.Equal(2, code);
-        Assert.False(started);
-        string line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains(option, line, StringComparison.Ordinal);
-    }
-
     [Fact]
     public void ARecordedBotRun_PlaysBackHeadlessToTheSameLine_AndOnceTheContentChangesIsRefused()
     {
