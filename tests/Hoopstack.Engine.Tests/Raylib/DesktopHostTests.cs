@@ -22,8 +22,8 @@ public class DesktopHostTests
         host.AddPass(new Pass(DrawPassOrder.UI, drawn, "ui-1"));
         host.AddPass(new Pass(DrawPassOrder.Debug, drawn, "debug"));
         host.AddPass(new Pass(DrawPassOrder.UI, drawn, "ui-2"));
-        var kinds = host.Passes.Select(p => p switch { WorldPass => "world", UiPass => "ui", OverlayCameraPass => "overlay", _ => "custom" + p.Order }).ToList();
-        Assert.Equal(["world", "ui", "custom100", "custom100", "overlay", "custom300"], kinds);
+        var kinds = host.Passes.Select(p => p switch { WorldPass => "world", UiPass => "ui", OverlayCameraPass => "overlay", MessagePass => "messages", _ => "custom" + p.Order }).ToList();
+        Assert.Equal(["world", "ui", "custom100", "custom100", "overlay", "messages", "custom300"], kinds);
         host.Passes[2].Draw(host.Context);
         host.Passes[3].Draw(host.Context);
         Assert.Equal(["ui-1", "ui-2"], drawn);
