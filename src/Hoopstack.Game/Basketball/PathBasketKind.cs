@@ -17,8 +17,9 @@ public sealed class PathBasketKind : LevelObjectKind<PathBasketKind.Data>
     protected override Data Read(ContentObject data, LevelReadContext context)
     {
         ArgumentNullException.ThrowIfNull(data);
-        var points = data.PathPoints("points");
-        return new Data(points, data.Bool("closed", false), data.Float("speed", 5f, 0f, ContentLimits.MaxSpeed), data.Enum("endOfPath", EndOfPathRule.Loop));
+        bool closed = data.Bool("closed", false);
+        var points = data.PathPoints("points", closed);
+        return new Data(points, closed, data.Float("speed", 5f, 0f, ContentLimits.MaxSpeed), data.Enum("endOfPath", EndOfPathRule.Loop));
     }
 
     protected override LevelFeatures Features(Data data) => LevelFeatures.Basket;

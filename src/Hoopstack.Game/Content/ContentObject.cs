@@ -173,9 +173,10 @@ public sealed class ContentObject
         return list;
     }
 
-    /// <summary>The points of a path (required, at least two, each within <see cref="ContentLimits.MaxPathStep"/> of the one before).</summary>
+    /// <summary>The points of a path (required, at least two, each within <see cref="ContentLimits.MaxPathStep"/> of the one
+    /// before, and on a <paramref name="closed"/> path the last within it of the first).</summary>
     /// <remarks>A bad point is reported on its own; only a list that is simply too short gets the "at least two" message.</remarks>
-    public List<Vector3> PathPoints(string name)
+    public List<Vector3> PathPoints(string name, bool closed)
     {
         int errors = Errors.Count;
         var points = Vector3s(name, required: true, maxCount: ContentLimits.MaxPathPoints);
@@ -188,6 +189,9 @@ public sealed class ContentObject
             Errors.Add(File, $"{PathOf(name)}[{i}]",
                 $"expected a point at most {ContentLimits.MaxPathStep.ToString(CultureInfo.InvariantCulture)} from the one before, got {step.ToString("0.##", CultureInfo.InvariantCulture)}");
         }
+        if (closed && points.Count >= 2 && System.Numerics.Vector3.Distance(points[^1], points[0]) is var back && back > ContentLimits.MaxPathStep)
+            Errors.Add(File, $"{PathOf(name)}[{points.Count - 1}]",
+                $"expected the last point of a closed path at most {ContentLimits.MaxPathStep.ToString(CultureInfo.InvariantCulture)} from the first, got {back.ToString("0.##", CultureInfo.InvariantCulture)}");
         return points;
     }
 

@@ -26,9 +26,10 @@ public sealed class RewardLadderKind : LevelObjectKind<RewardLadderKind.Data>
         {
             int rung = entry.RequiredInt("rung", min: 0);
             if (rung >= rewards.Count) entry.Error("rung", $"expected a rung index below {rewards.Count}, the number of rewards, got {rung}");
-            var points = entry.PathPoints("points");
+            bool closed = entry.Bool("closed", false);
+            var points = entry.PathPoints("points", closed);
             paths.Add(new RewardRungPath(rung, points, entry.Float("speed", 2f, 0f, ContentLimits.MaxSpeed), entry.Enum("endOfPath", EndOfPathRule.Reverse),
-                entry.Bool("closed", false)));
+                closed));
             entry.ReportUnknownFields();
         }
         return new Data(data.Vector3("position", Vector3.Zero), rewards,

@@ -18,6 +18,7 @@ public class ContentLimitsTests
         "path points 1e8 apart" => """{ "kind": "pathBasket", "points": [[0, 8, 20], [1e8, 8, 20]] }""",
         "path point past 2^31" => """{ "kind": "pathBasket", "points": [[0, 8, 20], [3e9, 8, 20]] }""",
         "path points 12,000 apart" => """{ "kind": "pathBasket", "points": [[-6000, 8, 20], [6000, 8, 20]] }""",
+        "closed path 1,500 round" => """{ "kind": "pathBasket", "points": [[-750, 8, 20], [0, 8, 20], [750, 8, 20]], "closed": true }""",
         "rung path points 1e8 apart" => """{ "kind": "rewardLadder", "rewards": [10], "rungPaths": [ { "rung": 0, "points": [[0, 0, 0], [0, 0, 1e8]] } ] }""",
         "basket scaled 1e20" => """{ "kind": "basket", "position": [0, 8, 20], "scale": [1e20, 1, 1] }""",
         "volume of 9e15" => """{ "kind": "missCheck", "position": [0, 0, 0], "volumeSize": [9e15, 1, 1] }""",
@@ -33,6 +34,7 @@ public class ContentLimitsTests
     [InlineData("path points 1e8 apart", "$.objects[0].points[1][0]", "expected a number from -10000 to 10000, got 1e8")]
     [InlineData("path points 12,000 apart", "$.objects[0].points[1]", "expected a point at most 1000 from the one before, got 12000")]
     [InlineData("path point past 2^31", "$.objects[0].points[1][0]", "expected a number from -10000 to 10000, got 3e9")]
+    [InlineData("closed path 1,500 round", "$.objects[0].points[2]", "expected the last point of a closed path at most 1000 from the first, got 1500")]
     [InlineData("rung path points 1e8 apart", "$.objects[0].rungPaths[0].points[1][2]", "expected a number from -10000 to 10000, got 1e8")]
     [InlineData("basket scaled 1e20", "$.objects[0].scale[0]", "expected a number from 0.01 to 100, got 1e20")]
     [InlineData("volume of 9e15", "$.objects[0].volumeSize[0]", "expected a number from 0.01 to 1000, got 9e15")]
@@ -131,6 +133,33 @@ public class ContentLimitsTests
         var errors = ContentCatalog.Of(world).Errors;
         Assert.Equal(ContentLimits.MaxErrorsPerFile + 1, errors.Errors.Count);
         Assert.Equal("more than 100 problems; the rest are not listed", errors.Errors[^1].Message);
+    }
+
+    [Fact]
+    public void LevelAtTheLimits_Loads_AndPlaysAndShootsWithoutAnException()
+    {
+        string farPath = string.Join(", ", Enumerable.Range(0, ContentLimits.MaxPathPoints).Select(i => $"[{-10_000 + i * 300}, 10000, {(i % 2 == 0 ? -10_000 : -9_100)}]"));
+        using var course = new PlayerCourse(extraObjects: $$"""
+            { "kind": "basket", "position": [10000, 10000, 10000], "rotation": [3600, -3600, 3600], "scale": [100, 100, 100] },
+            { "kind": "basket", "position": [1.5, 9, 12], "scale": [0.01, 0.01, 0.01] },
+            { "kind": "pathBasket", "points": [ {{farPath}} ], "speed": 100, "endOfPath": "Reverse" },
+            { "kind": "missCheck", "position": [-10000, -10000, -10000], "volumeSize": [1000, 1000, 1000], "volumeCenter": [10000, 10000, 10000] },
+            { "kind": "ballRemover", "position": [0, -20, 0], "volumeSize": [1000, 0.01, 1000] },
+            """);
+        Assert.Empty(ContentCatalog.Of(course.World).Errors.Errors.Select(e => e.ToString()));
+        course.Assets.Get<FloatVariableSO>(AssetNames.GravityVariable).SetValue(ContentLimits.MinGravity);
+
+        course.Carry(3);
+        for (int shot = 0; shot < 3; shot++)
+        {
+            course.Shooter.IAimController_OnAimLocked();
+            course.Host.RunFor(1f);
+        }
+        course.Host.RunFor(3f);
+
+        Assert.True(course.Shooter.BasketballCount < 3, "no shot left the hand");
+        Assert.Equal(0, course.World.ExceptionCount);
+        Assert.DoesNotContain(course.Log.Lines, l => l.Level >= LogLevel.Error);
     }
 
     private static string Repeat(string item, int count) => string.Join(", ", Enumerable.Repeat(item, count));

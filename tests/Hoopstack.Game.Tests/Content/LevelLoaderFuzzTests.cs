@@ -1,29 +1,31 @@
 using System.Diagnostics;
 using Hoopstack.Engine;
 using Hoopstack.Game.Content;
+using Hoopstack.Game.Templates;
 using Xunit.Abstractions;
 
 namespace Hoopstack.Game.Tests;
 
 /// <summary>Damaged copies of the shipped levels, thrown at the loader for a few seconds: each must load cleanly or end
-/// in content errors, never in an exception, a hang or a flood of memory.</summary>
+/// in content errors, never in an exception, a hang or a flood of memory; the ones that load are played for a second.</summary>
 public sealed class LevelLoaderFuzzTests(ITestOutputHelper output)
 {
     private const int Seed = 20261224;
     private static readonly TimeSpan Budget = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan MaxCase = TimeSpan.FromSeconds(2);
     private const long MaxCaseBytes = 500L * 1024 * 1024;
+    private const int MaxPlayed = 30;
 
     [Fact]
     public async Task DamagedLevels_EachLoadCleanlyOrEndInContentErrors_WithinTwoSecondsAnd500MB()
     {
-        var (world, _) = TestGame.NewWorld();
+        var (world, host) = TestGame.NewWorld();
         GameSetup.Install(world, new GameSetupOptions { ContentDirectory = RepoContent.Folder });
         var levels = Directory.GetFiles(Path.Combine(RepoContent.Folder, "levels"), "*.json").Order(StringComparer.Ordinal).Select(File.ReadAllText).ToArray();
         var mutator = new LevelMutator(Seed);
         string folder = Directory.CreateTempSubdirectory("hoopstack-fuzz-").FullName;
         string file = Path.Combine(folder, "fuzz.json");
-        int cases = 0, clean = 0;
+        int cases = 0, clean = 0, played = 0;
         long mostBytes = 0;
         var slowest = TimeSpan.Zero;
         var clock = Stopwatch.StartNew();
@@ -56,7 +58,26 @@ public sealed class LevelLoaderFuzzTests(ITestOutputHelper output)
                     Assert.False(string.IsNullOrWhiteSpace(error.Message), $"case {cases} ({what}): an error without a message");
                     Assert.True(error.Message.Length < 1000 && error.JsonPath.Length < 1000, $"case {cases} ({what}): an error of {error.Message.Length} characters");
                 }
-                if (level != null) clean++;
+                if (level != null)
+                {
+                    clean++;
+                    // What loads must also build and run: the values it holds are inside the limits the game can take.
+                    if (played < MaxPlayed)
+                    {
+                        var loaded = level;
+                        world.Scenes.Add("fuzz " + cases, w => LevelScene.Build(w, loaded));
+                        try
+                        {
+                            world.Scenes.LoadImmediately(world.Scenes.SceneCount - 1);
+                            host.RunFor(1f);
+                        }
+                        catch (Exception e)
+                        {
+                            Assert.Fail($"case {cases} ({what}) loaded but threw when played: {e}");
+                        }
+                        played++;
+                    }
+                }
                 cases++;
                 mostBytes = Math.Max(mostBytes, allocated);
                 if (caseClock.Elapsed > slowest) slowest = caseClock.Elapsed;
@@ -66,7 +87,7 @@ public sealed class LevelLoaderFuzzTests(ITestOutputHelper output)
         {
             Directory.Delete(folder, recursive: true);
         }
-        output.WriteLine($"{cases} cases in {clock.Elapsed.TotalSeconds:0.0} s ({cases / clock.Elapsed.TotalSeconds:0} a second), {clean} loaded cleanly, " +
+        output.WriteLine($"{cases} cases in {clock.Elapsed.TotalSeconds:0.0} s ({cases / clock.Elapsed.TotalSeconds:0} a second), {clean} loaded cleanly ({played} played), " +
             $"slowest {slowest.TotalMilliseconds:0} ms, most allocated by one case {mostBytes / (1024.0 * 1024.0):0.0} MB");
         Assert.Equal(0, world.ExceptionCount);
     }
