@@ -1,3 +1,8 @@
+using Hoopstack.Game.Aiming;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Meta;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Templates;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 using Hoopstack.Bot;
@@ -30,6 +35,37 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
         Assert.Equal("LevelCompleted", recorded.Outcome);
         Assert.Equal(Race(recorded), Race(played));
         Assert.Equal(recorded.StateHash, played.StateHash);
+    }
+
+    [Fact]
+    public void Replay_OfARunFromStoredProgressWithHoldToAim_OpensTheStoredLevelWithTheSameSchemeUpgradeAndEnd()
+    {
+        const int seed = 5;
+        var (world, host) = TestGame.NewWorld(seed);
+        world.Settings.SetInt(LevelManager.CurrentLevelKey, 2);
+        world.Settings.SetInt(CurrencyUI.CurrencyKey, 777);
+        world.Settings.SetInt("SpeedUpgradeLevel", 3);
+        world.Settings.SetInt(UpgradeButtonUI.SceneIndexKey, 2);
+        GameSetup.Install(world, new GameSetupOptions { ContentDirectory = RepoContent.Folder, HoldOnContentErrors = true });
+        AssetRegistry.Of(world).Get<IntVariableSO>(AssetNames.ControlIndexVariable).SetValue(1);
+        string path = Path.Combine(_folder, "stored" + ReplayFile.Extension);
+        BotRunResult recorded;
+        using (var session = ReplaySession.Start(world))
+        {
+            recorded = new BotRun(host, new RaceBot(seed)).Play(seed, 40f);
+            session.Save(path);
+        }
+
+        var played = PlayBack(ReplayFile.Read(path));
+
+        output.WriteLine(played.ToJson());
+        Assert.Equal(Race(recorded), Race(played));
+        Assert.Equal(recorded.StateHash, played.StateHash);
+        Assert.Equal(2, played.Level);
+        Assert.Equal(777, played.CoinsStart);
+        var player = PlayerController.Instance!;
+        Assert.IsType<HoldToAimController>(player.GetComponent<IAimController>());
+        Assert.Equal(PlayerTemplate.SpeedTable[3], player.GetComponent<PlayerMovementController>()!.Speed);
     }
 
     public static TheoryData<string, Func<InputRecording, int>> Removals => new()
