@@ -106,7 +106,7 @@ public sealed class ReplayViewer
         _shownDone = done;
         string where = string.Create(CultureInfo.InvariantCulture, $"{second / 60}:{second % 60:00} / {(int)_totalSeconds / 60}:{(int)_totalSeconds % 60:00}");
         SetStatus(done ? $"Replay ended {where} · Esc closes"
-            : Paused ? $"Replay paused {where} · Space plays · → one frame"
+            : Paused ? $"Replay paused {where} · Space plays · Right steps a frame"
             : $"Replay {Speed}× {where} · Space pauses · 1 2 4 speed");
     }
 
