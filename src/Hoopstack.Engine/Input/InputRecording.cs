@@ -12,9 +12,12 @@ namespace Hoopstack.Engine.Input;
 public sealed class InputRecording
 {
     private const int FormatVersion = 1;
-    // Far beyond any real run; a count above it can only come from a damaged file.
-    private const int MaxFrames = 100_000_000;
-    private const int MaxEvents = 100_000_000;
+    // Far beyond any real run (two days at 60 frames a second); a count above it can only come from a damaged file.
+    private const int MaxFrames = 10_000_000;
+    private const int MaxEvents = 20_000_000;
+    // Lists read from a file start no larger than this and grow with what is really there, so a count that lies
+    // cannot take the memory before the data runs out.
+    private const int MaxReadCapacity = 1 << 16;
     private const int MaxScreenSide = 1 << 16;
     private static readonly int LastKey = Enum.GetValues<Key>().Length - 1;
 
@@ -122,7 +125,7 @@ public sealed class InputRecording
             int width = Bounded(r.Read7BitEncodedInt(), 1, MaxScreenSide, "picture width");
             int height = Bounded(r.Read7BitEncodedInt(), 1, MaxScreenSide, "picture height");
             int frames = Bounded(r.Read7BitEncodedInt(), 0, MaxFrames, "frame count");
-            var recording = new InputRecording(width, height, frames);
+            var recording = new InputRecording(width, height, Math.Min(frames, MaxReadCapacity));
             while (recording._frameTimes.Count < frames)
             {
                 int run = Bounded(r.Read7BitEncodedInt(), 1, frames - recording._frameTimes.Count, "run of frames");
@@ -131,7 +134,7 @@ public sealed class InputRecording
                 for (int i = 0; i < run; i++) recording._frameTimes.Add(time);
             }
             int events = Bounded(r.Read7BitEncodedInt(), 0, MaxEvents, "event count");
-            recording._events.Capacity = events;
+            recording._events.Capacity = Math.Min(events, MaxReadCapacity);
             int frame = 0;
             for (int i = 0; i < events; i++)
             {
