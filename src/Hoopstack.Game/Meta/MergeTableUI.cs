@@ -19,6 +19,7 @@ public sealed class MergeTableUI : Behaviour
     public const string SlotBallLevelKey = "SlotBallLevel";
     private static readonly Vector2 RaceAnchor = new(0.5f, 0f);
     private static readonly Vector2 RacePosition = new(0f, 300f);
+    private const int EndScreenSortOrder = -1;
     private static string[] s_slotKeys = [];
 
     internal VoidEventChannelSO? _ballBoughtEventSO;
@@ -145,13 +146,25 @@ public sealed class MergeTableUI : Behaviour
         switch (newState)
         {
             case GameState.GameLose:
+                SaveMergeTable();
+                BehindTheScreens();
+                break;
             case GameState.LoadLevel:
                 SaveMergeTable();
+                break;
+            case GameState.LevelCompleted:
+                BehindTheScreens();
                 break;
             case GameState.StartRace:
                 if (GetComponent<RectTransform>() is { } rect) rect.SetAnchors(RaceAnchor, RaceAnchor, RacePosition);
                 break;
         }
+    }
+
+    // Once the race is over the win or lose screen, dimmed background and all, lies over the table.
+    private void BehindTheScreens()
+    {
+        if (Transform.Parent?.SceneObject.GetComponent<Canvas>() is { } canvas) canvas.SortOrder = EndScreenSortOrder;
     }
 
     /// <summary>Picks the highest available ball (the first in slot order among equals), reload or not.</summary>

@@ -117,6 +117,25 @@ public sealed class MergeTableTests
         Assert.Same(level.BallMeshMaterial, shot.GetComponent<MeshRenderer>()!.Material);
     }
 
+    [Theory]
+    [InlineData(GameState.LevelCompleted)]
+    [InlineData(GameState.GameLose)]
+    public void RaceOver_TheEndScreenLiesOverTheTableAndItsBallsTakeNoMorePicks(GameState end)
+    {
+        using var game = new MenuGame();
+        game.Lay(2, 0, 0, 0, 0);
+        var ball = game.Table.SlotUIList[0].BallUI!;
+        game.PressStart();
+
+        GameManager.Instance.UpdateGameState(end);
+        game.Host.Step();
+
+        var hit = game.World.GetSystem<Engine.UI.UiSystem>().Raycast(MenuGame.Centre(ball));
+        Assert.NotNull(hit);
+        Assert.False(hit.Transform.IsChildOf(game.Table.Transform));
+        Assert.False(ball.IsBallPickable);
+    }
+
     [Fact]
     public void AutomaticPick_TakesTheFirstOfTheHighestAvailableBalls()
     {
