@@ -11,7 +11,7 @@ namespace Hoopstack.Game.Meta;
 /// <remarks>
 /// The price is checked 0.1 s after the button is shown; a purchase that leaves too little for the next one greys it
 /// out for the rest of that showing. The menu lives for the whole run here, so each showing starts ungreyed, as a
-/// freshly built screen would. A full table refuses the purchase and keeps the coins.
+/// freshly built screen would. A full table (or a level without one) refuses the purchase and keeps the coins.
 /// </remarks>
 public sealed class BuyButtonUI : Behaviour
 {
@@ -73,8 +73,9 @@ public sealed class BuyButtonUI : Behaviour
         int price = Price;
         if (_currentCoinAmountSO.Value >= price)
         {
-            // Charging for a ball that has nowhere to go would take the coins for nothing.
-            if (MergeTableUI.Instance is { } table && table.World == World && !table.IsDestroyed && !table.HasFreeSlot) return;
+            // Charging for a ball that has nowhere to go (a full table, or none) would take the coins for nothing.
+            var table = MergeTableUI.Instance;
+            if (table == null || table.World != World || table.IsDestroyed || !table.HasFreeSlot) return;
             _ballBoughtEventSO?.RaiseEvent();
             _currentCoinAmountSO.SetValue(_currentCoinAmountSO.Value - price);
             if (_currentCoinAmountSO.Value >= price) return;

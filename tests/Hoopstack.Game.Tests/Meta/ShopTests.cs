@@ -88,6 +88,11 @@ public sealed class ShopTests
         game.Tap(game.BuyBall);
         Assert.Equal([2, 2, 1, 3, 4], game.Levels());
         Assert.Equal(100 - price, game.Currency.Value);
+
+        game.World.Destroy(game.Table.Transform.Parent!.SceneObject);
+        game.Host.Step();
+        game.Tap(game.BuyBall);
+        Assert.Equal(100 - price, game.Currency.Value);
     }
 
     [Fact]
