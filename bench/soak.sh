@@ -7,6 +7,8 @@
 #
 # A race is stuck when it ran out of time with the player's side swiping (a level the bot wins with swipes), or
 # when it ran out of time more than 60 game seconds after the player's last shot (with either scheme).
+# Every race is recorded; the replays of the bad ones are kept in a folder the last lines name, beside the content
+# copies they play on (watch one with --replay FILE --content-dir DIR, or add --headless for its summary line).
 set -uo pipefail
 cd "$(dirname "$0")/.."
 races=${1:-500}
@@ -32,7 +34,7 @@ run_one() {
   local i=$1 level=$2 scheme=$3 seed=$4
   local out="$work/race-$i"
   dotnet "$exe" --headless --bot --level "$level" --seed "$seed" --seconds "$max_seconds" \
-    --content-dir "$work/content-$scheme" --data-dir "$out.data" >"$out.json" 2>"$out.err"
+    --content-dir "$work/content-$scheme" --data-dir "$out.data" --record "$out.replay" >"$out.json" 2>"$out.err"
   echo "$?" >"$out.code"
   echo "$scheme" >"$out.scheme"
 }
@@ -44,16 +46,17 @@ xargs -P "$parallel" -L 1 bash -c 'run_one "$@"' _ <"$work/jobs"
 wall=$(( $(date +%s) - start ))
 
 fail=0
+unread=()
 for ((i = 0; i < races; i++)); do
   f="$work/race-$i"
   code=$(cat "$f.code")
   errs=$(grep -c '\[Error\]' "$f.err")
   json=$(tail -n 1 "$f.json")
   if ! echo "$json" | jq -e . >/dev/null 2>&1; then
-    echo "race $i: no summary (exit $code): $(head -c 300 "$f.err")"; fail=1; continue
+    echo "race $i: no summary (exit $code): $(head -c 300 "$f.err")"; fail=1; unread+=("$i"); continue
   fi
-  echo "$json" | jq -c --arg scheme "$(cat "$f.scheme")" --argjson code "$code" --argjson errLines "$errs" --argjson max "$max_seconds" \
-    '. + {scheme: $scheme, code: $code, errorLines: $errLines,
+  echo "$json" | jq -c --arg scheme "$(cat "$f.scheme")" --argjson code "$code" --argjson errLines "$errs" --argjson max "$max_seconds" --argjson race "$i" \
+    '. + {race: $race, scheme: $scheme, code: $code, errorLines: $errLines,
           stuck: (.outcome == "Timeout" and ($scheme == "swipe" or (.gameSeconds - .lastShotSeconds) > 60))}'
 done > "$work/results.jsonl"
 
@@ -68,5 +71,14 @@ jq -s -r --argjson wall "$wall" '
 ' "$work/results.jsonl"
 
 bad=$(jq -s '[.[] | select(.errors > 0 or .errorLines > 0 or .stuck or .code != 0)] | length' "$work/results.jsonl")
+if [ "$fail" -ne 0 ] || [ "$bad" -ne 0 ]; then
+  # The work folder goes when the soak ends; the bad races' replays and the content copies they play on stay.
+  kept=$(mktemp -d -t hoopstack-soak-failed-XXXXXX)
+  cp -r "$work/content-swipe" "$work/content-hold" "$kept/"
+  for i in "${unread[@]}" $(jq -r 'select(.errors > 0 or .errorLines > 0 or .stuck or .code != 0) | .race' "$work/results.jsonl"); do
+    [ -f "$work/race-$i.replay" ] && cp "$work/race-$i.replay" "$kept/race-$i-$(cat "$work/race-$i.scheme").replay"
+  done
+  echo "replays of the bad races: $kept"
+fi
 [ "$fail" -eq 0 ] && [ "$bad" -eq 0 ] || { echo "FAILED: $bad races with exceptions, error lines, a stuck race or a bad exit"; jq -c 'select(.errors > 0 or .errorLines > 0 or .stuck or .code != 0) | {level, scheme, seed, outcome, gameSeconds, lastShotSeconds, errors, errorLines, code}' "$work/results.jsonl" | head -20; exit 1; }
 echo "soak passed"
