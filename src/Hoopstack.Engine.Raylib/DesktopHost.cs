@@ -15,6 +15,8 @@ namespace Hoopstack.Engine.Raylib;
 /// stops after that many frames, saving <see cref="DesktopHostOptions.ScreenshotPath"/> from the last one.
 /// With <see cref="FrameRunner"/> set (a replay), the runner steps the world instead, and neither the window's size nor
 /// its devices reach the world: what it sees comes from the recording.
+/// The world's <see cref="AppWindow"/> is applied after every frame: full screen (borderless, left alone in counted runs,
+/// which keep the size they were given), the frame-rate counter, and a quit the game asked for.
 /// </remarks>
 public sealed class DesktopHost
 {
@@ -23,6 +25,7 @@ public sealed class DesktopHost
     private readonly DesktopHostOptions _options;
     private bool _quitRequested;
     private double _frameTimeCarry;
+    private bool _borderless;
 
     public DesktopHost(World world, DesktopHostOptions? options = null)
     {
@@ -168,12 +171,16 @@ public sealed class DesktopHost
             }
             Context.Width = screen.Width;
             Context.Height = screen.Height;
+            Context.Viewport = screen.Viewport;
+            var window = World.GetSystem<AppWindow>();
+            ApplyWindow(window);
 
             frame++;
             bool last = _options.Frames is int limit && frame >= limit;
             RL.BeginDrawing();
             Context.Stats.Reset();
             for (int i = 0; i < _passes.Count; i++) DrawPass(_passes[i]);
+            if (window.ShowFrameRate) RL.DrawFPS(12, screen.Height - 32);
             if (screenshotKey) SaveScreenshot(NewScreenshotPath());
             if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) result = 3;
             RL.EndDrawing();
@@ -210,9 +217,21 @@ public sealed class DesktopHost
     private bool HandleKeys()
     {
         if (Input.WasKeyPressed(KeyboardKey.Escape) && !(EscapePressed?.Invoke(World) ?? false)) _quitRequested = true;
-        if (Input.WasKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        if (Input.WasKeyPressed(KeyboardKey.F11))
+        {
+            var window = World.GetSystem<AppWindow>();
+            window.FullScreen = !window.FullScreen;
+        }
         if (Input.WasKeyPressed(KeyboardKey.F9)) SaveReplay?.Invoke(World);
         return Input.WasKeyPressed(KeyboardKey.F12);
+    }
+
+    private void ApplyWindow(AppWindow window)
+    {
+        if (window.QuitRequested) _quitRequested = true;
+        if (_options.Frames != null || _options.Hidden || window.FullScreen == _borderless) return;
+        RL.ToggleBorderlessWindowed();
+        _borderless = window.FullScreen;
     }
 
     private string NewScreenshotPath()

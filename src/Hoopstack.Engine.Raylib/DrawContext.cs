@@ -8,5 +8,7 @@ public sealed class DrawContext
     public World World { get; }
     public int Width { get; internal set; }
     public int Height { get; internal set; }
+    /// <summary>Where cameras draw (<see cref="Rendering.Screen.Viewport"/>): the whole picture or a centred column.</summary>
+    public Rect Viewport { get; internal set; }
     public FrameStats Stats { get; } = new();
 }

@@ -27,7 +27,7 @@ public sealed class OverlayCameraPass : IDrawPass
         var look = context.World.GetSystem<RenderRegistry>().Settings;
         for (int i = 0; i < _cameras.Count; i++)
         {
-            SceneRenderer.Clear(_cameras[i], look, context.Width, context.Height);
+            SceneRenderer.Clear(_cameras[i], look, context);
             Renderer.Draw(context.World, _cameras[i], context, depthTested: false);
         }
     }

@@ -62,12 +62,26 @@ internal sealed class SceneRenderer : IDisposable
         _labels = new LabelDrawer(_quads, _fontPath, world.Log);
     }
 
-    /// <summary>Draws the sky and clears as the camera asks (main camera).</summary>
-    public static void Clear(ECamera camera, RenderSettings look, int width, int height)
+    /// <summary>Draws the sky and clears as the camera asks (main camera); beside a narrower viewport, a calm dusk of the same sky.</summary>
+    public static void Clear(ECamera camera, RenderSettings look, DrawContext context)
     {
         if (camera.ClearFlags != CameraClearFlags.SolidColor) return;
-        RL.ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
-        RL.DrawRectangleGradientV(0, 0, width, height, RaylibConvert.ToRaylib(look.SkyTop), RaylibConvert.ToRaylib(look.SkyHorizon));
+        var v = context.Viewport;
+        int x = (int)v.X, w = (int)v.Width;
+        if (w < context.Width)
+        {
+            // The sides stay quiet so the eye rests on the column: the sky's colours, darker and flat.
+            RL.ClearBackground(RaylibConvert.ToRaylib(look.SkyTop.Scaled(0.42f)));
+            RL.DrawRectangleGradientV(0, 0, context.Width, context.Height, RaylibConvert.ToRaylib(look.SkyTop.Scaled(0.5f)),
+                RaylibConvert.ToRaylib(look.SkyHorizon.Scaled(0.36f)));
+            var shade = new Raylib_cs.Color(0, 0, 0, 70);
+            var none = new Raylib_cs.Color(0, 0, 0, 0);
+            int band = Math.Max(8, w / 24);
+            RL.DrawRectangleGradientH(x - band, 0, band, context.Height, none, shade);
+            RL.DrawRectangleGradientH(x + w, 0, band, context.Height, shade, none);
+        }
+        else RL.ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
+        RL.DrawRectangleGradientV(x, 0, w, context.Height, RaylibConvert.ToRaylib(look.SkyTop), RaylibConvert.ToRaylib(look.SkyHorizon));
     }
 
     public void Draw(World world, ECamera camera, DrawContext context, bool depthTested)
@@ -77,11 +91,16 @@ internal sealed class SceneRenderer : IDisposable
         var look = registry.Settings;
         int mask = camera.CullingMask;
         Matrix4x4 view = camera.ViewMatrix;
-        Matrix4x4 proj = CameraMath.Perspective(camera.FieldOfView, (float)context.Width / Math.Max(1, context.Height), camera.NearClipPlane, camera.FarClipPlane);
+        var viewport = context.Viewport;
+        float aspect = viewport.Width / MathF.Max(1f, viewport.Height);
+        Matrix4x4 proj = CameraMath.Perspective(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
         Vector3 eye = camera.Transform.Position;
         _quads.Stats = context.Stats;
 
         Rlgl.DrawRenderBatchActive();
+        bool column = viewport.Width < context.Width;
+        // GL counts viewport rows from the bottom; the column spans the full height, so only x moves.
+        if (column) Rlgl.Viewport((int)viewport.X, context.Height - (int)viewport.YMax, (int)viewport.Width, (int)viewport.Height);
         Rlgl.MatrixMode(0x1701);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -98,7 +117,7 @@ internal sealed class SceneRenderer : IDisposable
         _shader!.Plain.SetScene(sun, sunColor, ambient, eye, fog, fogRange);
         _shader.Instanced.SetScene(sun, sunColor, ambient, eye, fog, fogRange);
 
-        var frustum = new Frustum(view, camera.FieldOfView, (float)context.Width / Math.Max(1, context.Height), camera.NearClipPlane, camera.FarClipPlane);
+        var frustum = new Frustum(view, camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
         int transparentCount = CollectMeshes(registry, mask, in frustum, eye);
 
         Rlgl.SetCullFace(CullFront);
@@ -127,6 +146,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.MatrixMode(0x1700);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+        if (column) Rlgl.Viewport(0, 0, context.Width, context.Height);
     }
 
     private int CollectMeshes(RenderRegistry registry, int mask, in Frustum frustum, Vector3 eye)

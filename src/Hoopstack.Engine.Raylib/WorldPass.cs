@@ -25,7 +25,7 @@ public sealed class WorldPass : IDrawPass, IDisposable
             RL.ClearBackground(RaylibConvert.ToRaylib(registry.Settings.SkyHorizon));
             return;
         }
-        SceneRenderer.Clear(main, registry.Settings, context.Width, context.Height);
+        SceneRenderer.Clear(main, registry.Settings, context);
         Renderer.Draw(world, main, context, depthTested: true);
     }
 

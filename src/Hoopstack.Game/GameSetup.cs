@@ -1,4 +1,5 @@
 using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Demos;
@@ -9,15 +10,21 @@ namespace Hoopstack.Game;
 /// <summary>Installs the game into a world: its templates, data assets, content and build list.</summary>
 public static class GameSetup
 {
+    /// <summary>Width over height of the portrait screen the game is laid out for (1080 × 1920).</summary>
+    public const float ReferenceAspect = 1080f / 1920f;
+
     public static void Install(World world, GameSetupOptions options)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         GameWorld.Begin(world);
         GameRun.Of(world).Options = options;
+        // The course and the screens are framed for portrait; a landscape window shows them in a centred column.
+        world.GetSystem<Screen>().MaxViewAspect = ReferenceAspect;
         world.GetSystem<AnalyticsSdk>().FilePath =
             options.DataDirectory == null ? null : Path.Combine(options.DataDirectory, AnalyticsSdk.FileName);
         GameTemplates.Register(world);
+        GameSettings.Of(world).Apply();
 
         var catalog = ContentCatalog.Of(world);
         AssetRegistry.Of(world).LoadFolder(Path.Combine(options.ContentDirectory, "assets"), "assets", catalog.Errors);

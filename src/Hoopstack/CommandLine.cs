@@ -65,7 +65,7 @@ internal static class CommandLine
         };
         var debugScreen = new Option<DebugScreen>("--debug-screen")
         {
-            Description = "Bring the first level to this screen on its own: menu, play, win or lose.",
+            Description = "Bring the first level to this screen on its own: menu, play, win, lose, pause or settings.",
             CustomParser = r => ScreenName(r),
         };
         var bot = new Option<bool>("--bot") { Description = "Let the test bot play the player's side through the joystick and swipes (with --headless: print a JSON summary of the run)." };
@@ -224,7 +224,7 @@ internal static class CommandLine
     {
         string s = Token(r);
         if (Enum.TryParse(s, ignoreCase: true, out DebugScreen screen) && screen != DebugScreen.None && Enum.IsDefined(screen) && !int.TryParse(s, out _)) return screen;
-        r.AddError($"--debug-screen: expected menu, play, win or lose, got '{s}'.");
+        r.AddError($"--debug-screen: expected menu, play, win, lose, pause or settings, got '{s}'.");
         return DebugScreen.None;
     }
 

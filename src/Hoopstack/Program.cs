@@ -120,6 +120,8 @@ internal static class Program
             DataDirectory = dataDir,
             FontPath = Path.Combine(contentDir, GameFont.RelativePath),
         });
+        // The game reads Esc from its keyboard (pause, back, or quit with nothing to pause); the window leaves it to the game.
+        host.EscapePressed = static w => w.FindFirst<UIManager>(includeInactive: true) != null;
         // The bot plays through the same finger events the window's mouse gives.
         if (options.Bot)
         {

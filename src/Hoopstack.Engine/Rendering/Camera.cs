@@ -5,7 +5,8 @@ namespace Hoopstack.Engine.Rendering;
 /// <summary>A perspective camera: where the picture is taken from, its lens and which layers it draws.</summary>
 /// <remarks>
 /// The camera looks along its transform's forward (+z) with +x to the right of the picture and +y up. Screen points
-/// are pixels from the top-left corner (y down) of the <see cref="Screen"/>; <see cref="WorldToScreenPoint"/> and
+/// are pixels from the top-left corner (y down) of the <see cref="Screen"/>, the picture filling its
+/// <see cref="Screen.Viewport"/>; <see cref="WorldToScreenPoint"/> and
 /// <see cref="ScreenPointToRay"/> use the same matrices as the renderer, so what they say agrees with what is drawn.
 /// The main camera is the one marked <see cref="IsMain"/> (else the first enabled one); other cameras draw after it
 /// in <see cref="Depth"/> order, over the UI (the effects camera).
@@ -29,9 +30,9 @@ public sealed class Camera : Component
     private Screen Screen => _screen ??= World.GetSystem<Screen>();
 
     /// <summary>Width over height of the picture.</summary>
-    public float Aspect => Screen.Aspect;
-    public int PixelWidth => Screen.Width;
-    public int PixelHeight => Screen.Height;
+    public float Aspect { get { var v = Screen.Viewport; return v.Width / MathF.Max(1f, v.Height); } }
+    public int PixelWidth => (int)Screen.Viewport.Width;
+    public int PixelHeight => (int)Screen.Viewport.Height;
 
     protected override void OnEnable() => World.GetSystem<CameraRig>().Register(this);
 
@@ -46,19 +47,28 @@ public sealed class Camera : Component
     public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
 
     /// <summary>The pixel where <paramref name="world"/> is drawn; z is its distance in front of the camera (negative: behind).</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world) =>
-        CameraMath.WorldToScreen(world, ViewProjectionMatrix, ViewMatrix, Screen.Width, Screen.Height);
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = Screen.Viewport;
+        Vector3 p = CameraMath.WorldToScreen(world, ViewProjectionMatrix, ViewMatrix, (int)v.Width, (int)v.Height);
+        return new Vector3(p.X + v.X, p.Y + v.Y, p.Z);
+    }
 
     /// <summary>The point 0..1 across and 0..1 down the picture where <paramref name="world"/> is drawn; z as above.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
+        var v = Screen.Viewport;
         Vector3 s = WorldToScreenPoint(world);
-        return new Vector3(s.X / Screen.Width, s.Y / Screen.Height, s.Z);
+        return new Vector3((s.X - v.X) / v.Width, (s.Y - v.Y) / v.Height, s.Z);
     }
 
     /// <summary>The ray from the near plane through the pixel <paramref name="screenPoint"/>.</summary>
-    public Ray ScreenPointToRay(Vector2 screenPoint) =>
-        CameraMath.ScreenRay(screenPoint, Transform.Position, Transform.Rotation, FieldOfView, Screen.Width, Screen.Height, NearClipPlane);
+    public Ray ScreenPointToRay(Vector2 screenPoint)
+    {
+        var v = Screen.Viewport;
+        return CameraMath.ScreenRay(screenPoint - new Vector2(v.X, v.Y), Transform.Position, Transform.Rotation, FieldOfView, (int)v.Width, (int)v.Height,
+            NearClipPlane);
+    }
 
     /// <summary>The world point at <paramref name="distance"/> in front of the camera under the pixel <paramref name="screenPoint"/>.</summary>
     public Vector3 ScreenToWorldPoint(Vector2 screenPoint, float distance)

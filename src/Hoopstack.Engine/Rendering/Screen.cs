@@ -13,6 +13,21 @@ public sealed class Screen : WorldSystem
 
     private Rect? _safeArea;
 
+    /// <summary>The widest width over height the 3D picture takes (null: any); a wider window shows it in a centred column.</summary>
+    /// <remarks>A game framed for portrait keeps its framing in a landscape window this way; the host fills the sides.</remarks>
+    public float? MaxViewAspect { get; set; }
+
+    /// <summary>Where cameras draw, in screen pixels: the whole picture, or the centred column <see cref="MaxViewAspect"/> allows.</summary>
+    public Rect Viewport
+    {
+        get
+        {
+            if (MaxViewAspect is not float max || !(max > 0f) || Width <= Height * max) return new Rect(0f, 0f, Width, Height);
+            float w = MathF.Max(1f, MathF.Round(Height * max));
+            return new Rect(MathF.Floor((Width - w) * 0.5f), 0f, w, Height);
+        }
+    }
+
     /// <summary>The part of the picture that is safe for UI, in screen pixels (the whole picture unless a host sets one).</summary>
     /// <remarks>A safe area reaching outside the current picture is cut to it; one that misses it entirely is ignored.</remarks>
     public Rect SafeArea

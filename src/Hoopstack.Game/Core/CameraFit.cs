@@ -19,7 +19,9 @@ public sealed class CameraFit : Behaviour
         var screen = World.GetSystem<Screen>();
         World.Log.Debug($"{screen.Width}     {screen.Height}");
         if (_mainCamera == null) return;
-        _mainCamera.FieldOfView = FitFieldOfView(_mainCamera.FieldOfView, (float)screen.Width / screen.Height, referenceWidth / referenceHeight);
+        // The picture fills the viewport, which a landscape window narrows to a portrait column.
+        var view = screen.Viewport;
+        _mainCamera.FieldOfView = FitFieldOfView(_mainCamera.FieldOfView, view.Width / view.Height, referenceWidth / referenceHeight);
     }
 
     /// <summary>The vertical field of view (degrees) that shows on aspect <paramref name="aspect"/> the horizontal extent

@@ -8,4 +8,8 @@ public enum DebugScreen
     Play,
     Win,
     Lose,
+    /// <summary>The race started, then paused.</summary>
+    Pause,
+    /// <summary>The settings screen over the main menu.</summary>
+    Settings,
 }

@@ -31,9 +31,15 @@ public sealed class DebugTools : Behaviour
         // Once: from there the screen buttons lead on as they would for a player.
         _show = DebugScreen.None;
         if (show == DebugScreen.Menu) return;
+        if (show == DebugScreen.Settings)
+        {
+            UIManager.Instance.ShowSettings();
+            return;
+        }
         UIManager.Instance.MainMenuView?.GetComponent<MainMenuView>()?.OnStartButtonClicked();
         if (show == DebugScreen.Win) Win();
         else if (show == DebugScreen.Lose) Lose();
+        else if (show == DebugScreen.Pause) UIManager.Instance.ShowPause();
     }
 
     private void SceneLoaded(int buildIndex)

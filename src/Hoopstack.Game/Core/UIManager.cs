@@ -1,9 +1,11 @@
 using Hoopstack.Engine;
+using Hoopstack.Engine.Input;
 using Hoopstack.Engine.Rendering;
 
 namespace Hoopstack.Game.Core;
 
-/// <summary>Run-long: switches the main menu, in-game, win and lose screens on game states and level loads.</summary>
+/// <summary>Run-long: switches the main menu, in-game, win and lose screens on game states and level loads, and opens
+/// the pause menu and the settings over them.</summary>
 public sealed class UIManager : Singleton<UIManager>
 {
 #pragma warning disable CA1051, IDE1006 // the designers' names and fields
@@ -11,15 +13,42 @@ public sealed class UIManager : Singleton<UIManager>
     public SceneObject? InGameView;
     public SceneObject? GameWinView;
     public SceneObject? GameLoseView;
+    public SceneObject? PauseView;
+    public SceneObject? SettingsView;
 #pragma warning restore CA1051, IDE1006
     internal SceneObject? _canvasParticleSystemGO;
+    /// <summary>The canvas above every other (the merge table's included) with the main menu, the pause menu and the
+    /// settings; built with the screens and placed in the world by the instance that survives.</summary>
+    internal SceneObject? _overlayGO;
     private Action<int>? _sceneLoaded;
+    private Keyboard? _keyboard;
 
     public SceneObject? MainMenuViewGO => MainMenuView;
     public SceneObject? InGameViewGO => InGameView;
 
+    /// <summary>Between the start button and the end of the race (win screen or loss): leaving now loses the race.</summary>
+    public bool IsMidRace { get; private set; }
+
+    public bool IsPaused => PauseView is { ActiveSelf: true };
+    public bool IsShowingSettings => SettingsView is { ActiveSelf: true };
+
     /// <summary>The camera the particle canvas renders with: the level's particle-effects camera, when it has one.</summary>
     public Camera? ParticleCanvasCamera { get; private set; }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (!ReferenceEquals(instance, this) || _overlayGO == null || _overlayGO.World != null) return;
+        World.Add(_overlayGO);
+        World.KeepAcrossLoads(_overlayGO);
+    }
+
+    // Esc is read from the world's keyboard like any other key, so a replay pauses where the player paused.
+    protected override void OnUpdate()
+    {
+        _keyboard ??= World.GetSystem<Keyboard>();
+        if (_keyboard.WasPressedThisFrame(Key.Escape) && !HandleEscape()) World.GetSystem<AppWindow>().RequestQuit();
+    }
 
     protected override void OnEnable()
     {
@@ -44,8 +73,37 @@ public sealed class UIManager : Singleton<UIManager>
 
     public void ShowGameLoseView() => GameLoseView?.SetActive(true);
 
+    /// <summary>Shows the pause menu, which freezes game time while it is up.</summary>
+    public void ShowPause() => PauseView?.SetActive(true);
+
+    public void HidePause()
+    {
+        SettingsView?.SetActive(false);
+        PauseView?.SetActive(false);
+    }
+
+    public void ShowSettings() => SettingsView?.SetActive(true);
+
+    public void HideSettings() => SettingsView?.SetActive(false);
+
+    /// <summary>Esc: steps back out of the settings, the quit question or the pause menu, or opens the pause menu over a
+    /// level. Returns false when there is nothing to pause (no level open): then Esc closes the game.</summary>
+    public bool HandleEscape()
+    {
+        if (IsShowingSettings) { HideSettings(); return true; }
+        if (IsPaused)
+        {
+            PauseView!.GetComponent<PauseView>()?.Back();
+            return true;
+        }
+        if (World.Scenes.ActiveBuildIndex < 1 || PauseView == null) return false;
+        ShowPause();
+        return true;
+    }
+
     public void ResetViews()
     {
+        HidePause();
         MainMenuView?.SetActive(false);
         InGameView?.SetActive(false);
         GameWinView?.SetActive(false);
@@ -56,6 +114,8 @@ public sealed class UIManager : Singleton<UIManager>
     private void SceneManager_SceneLoaded(int buildIndex)
     {
         if (buildIndex < 1) return;
+        HidePause();
+        IsMidRace = false;
         MainMenuView?.SetActive(true);
         InGameView?.SetActive(true);
         GameWinView?.SetActive(false);
@@ -69,10 +129,10 @@ public sealed class UIManager : Singleton<UIManager>
     {
         switch (state)
         {
-            case GameState.GameStart: ShowInGameView(); break;
-            case GameState.LevelCompleted: ShowGameWinView(); break;
-            case GameState.GameLose: ShowGameLoseView(); break;
-            case GameState.LoadLevel: ResetViews(); break;
+            case GameState.GameStart: IsMidRace = true; ShowInGameView(); break;
+            case GameState.LevelCompleted: IsMidRace = false; ShowGameWinView(); break;
+            case GameState.GameLose: IsMidRace = false; ShowGameLoseView(); break;
+            case GameState.LoadLevel: IsMidRace = false; ResetViews(); break;
         }
     }
 }

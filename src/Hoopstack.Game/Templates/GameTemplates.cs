@@ -1,9 +1,10 @@
 using Hoopstack.Engine;
 using Hoopstack.Game.Art;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Templates;
 
-/// <summary>Registers the templates that content files may name (props, player templates), one line each.</summary>
+/// <summary>Registers the templates that content files may name (props, player templates) and the aiming schemes the settings offer, one line each.</summary>
 public static class GameTemplates
 {
     public static void Register(World world)
@@ -19,6 +20,9 @@ public static class GameTemplates
         world.Templates.Register(new PlatformFloorTemplate());
         world.Templates.Register(PlayerTemplate.Swipe());
         world.Templates.Register(PlayerTemplate.HoldToAim());
+        var schemes = AimingSchemes.Of(world);
+        schemes.Register(new AimingScheme(PlayerTemplate.SwipeName, "SWIPE"));
+        schemes.Register(new AimingScheme(PlayerTemplate.HoldToAimName, "HOLD TO AIM"));
         world.Templates.Register(new CollectableBasketballTemplate());
         world.Templates.Register(new WarmUpBallTemplate());
         world.Templates.Register(new CoinTemplate());

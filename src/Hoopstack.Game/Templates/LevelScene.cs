@@ -30,6 +30,8 @@ public static class LevelScene
         var spawnerObject = new SceneObject("PlayerSpawner");
         var spawner = spawnerObject.AddComponent<ABTestPlayerSpawner>();
         spawner._controlIndexSO = assets.Get<IntVariableSO>(AssetNames.ControlIndexVariable);
+        // The scheme chosen in the settings takes effect here, when a level is built.
+        if (GameSettings.Of(world).ControlIndexFor(level.PlayerTemplates) is int chosen) spawner._controlIndexSO.SetValue(chosen);
         foreach (string name in level.PlayerTemplates) spawner._playerControlVariationPrefabsList.Add(world.Templates.Get(name));
         world.Add(spawnerObject);
         if (spawner.SpawnedPlayer != null) LevelCameras.FollowPlayer(cameras, spawner.SpawnedPlayer.Transform);

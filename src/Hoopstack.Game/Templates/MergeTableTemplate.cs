@@ -14,7 +14,7 @@ public sealed class MergeTableTemplate : ObjectTemplate
     public const string TemplateName = "MergeTable";
     public const int SlotCount = 5;
     /// <summary>Where the row hangs from on the main menu (its top edge, reference pixels up from the bottom).</summary>
-    public static readonly Vector2 MenuPosition = new(0f, 1330f);
+    public static readonly Vector2 MenuPosition = new(0f, -590f);
     private const float SlotSize = 176f;
     private const float SlotSpacing = 204f;
     // Over the screens, under the particle canvas: the tiles take taps before the joystick beneath them.
@@ -31,7 +31,7 @@ public sealed class MergeTableTemplate : ObjectTemplate
 
         var root = new SceneObject(TemplateName) { Layer = Layers.UI };
         root.AddComponent<Canvas>().SortOrder = SortOrder;
-        var table = Ui.Rect(root, "Table", new Vector2(0.5f, 0f), MenuPosition, new Vector2(SlotSpacing * (SlotCount - 1) + SlotSize, SlotSize));
+        var table = Ui.Rect(root, "Table", new Vector2(0.5f, 1f), MenuPosition, new Vector2(SlotSpacing * (SlotCount - 1) + SlotSize, SlotSize));
         table.Pivot = new Vector2(0.5f, 1f);
         var merge = table.SceneObject.AddComponent<MergeTableUI>();
         merge._ballBoughtEventSO = assets.Get<VoidEventChannelSO>(AssetNames.BallBoughtChannel);

@@ -11,13 +11,16 @@ using Hoopstack.Game.Meta;
 
 namespace Hoopstack.Game.Templates;
 
-/// <summary>The screen canvas with UIManager and its four screens, plus the particle canvas drawn over them.</summary>
+/// <summary>The screen canvas with UIManager and its screens (menu, in-game, win, lose, pause, settings), plus the particle canvas drawn over them.</summary>
 public sealed class ScreensTemplate : ObjectTemplate
 {
     public const string Title = "HOOPSTACK";
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Middle = new(0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    /// <summary>Above the merge table (5) and the particle canvas (20), below the content problems (30).</summary>
+    public const int OverlaySortOrder = 25;
 
     public ScreensTemplate() : base(nameof(UIManager)) { }
 
@@ -29,16 +32,26 @@ public sealed class ScreensTemplate : ObjectTemplate
         root.AddComponent<Canvas>();
         var manager = root.AddComponent<UIManager>();
 
-        // Sibling order is draw order: the menu lies over the in-game screen, the end screens over both.
+        // Sibling order is draw order: the end screens lie over the in-game screen.
         manager.InGameView = InGame(root, assets);
-        manager.MainMenuView = MainMenu(root, assets);
         manager.GameWinView = LevelEnd<GameWinView>(root, assets, "LEVEL COMPLETE!", Ui.Gold, "NEXT LEVEL", restart: false);
         manager.GameLoseView = LevelEnd<GameLoseView>(root, assets, "LEVEL FAILED", Ui.Red, "RETRY", restart: true);
+
+        // The menu, the pause menu and the settings take presses before the merge table's row, which the race moves
+        // to the bottom edge; the table still gets the presses the menu leaves through.
+        var overlay = new SceneObject("MenuScreens") { Layer = Layers.UI };
+        overlay.AddComponent<Canvas>().SortOrder = OverlaySortOrder;
+        manager._overlayGO = overlay;
+        manager.MainMenuView = MainMenu(overlay, assets);
+        manager.PauseView = PauseScreens.Pause(overlay);
+        manager.SettingsView = PauseScreens.Settings(overlay);
         // Nothing shows until a level has loaded.
         manager.InGameView.SetActive(false);
         manager.MainMenuView.SetActive(false);
         manager.GameWinView.SetActive(false);
         manager.GameLoseView.SetActive(false);
+        manager.PauseView.SetActive(false);
+        manager.SettingsView.SetActive(false);
 
         var particles = new SceneObject("CanvasParticleSystem") { Layer = Layers.UI };
         particles.AddComponent<Canvas>().SortOrder = 20;
@@ -57,8 +70,8 @@ public sealed class ScreensTemplate : ObjectTemplate
             Color.White, outline: 6f);
         Coins(screen, currency, new Vector2(-40f, -40f));
 
-        // The merge table's row hangs below the tagline (its own canvas); the shop buttons sit between it and the start button.
-        var buy = ShopButton(screen, "BuyBallButton", "BUY BALL", new Vector2(0f, 1035f), new Vector2(560f, 150f), Ui.Purple, out var buyPrice,
+        // The merge table's row hangs below the tagline (its own canvas), the shop buttons under it.
+        var buy = ShopButton(screen, "BuyBallButton", "BUY BALL", new Vector2(0f, -885f), new Vector2(560f, 150f), Ui.Purple, out var buyPrice,
             out var buyOverlay);
         var buyUI = buy.SceneObject.AddComponent(new BuyButtonUI
         {
@@ -71,12 +84,35 @@ public sealed class ScreensTemplate : ObjectTemplate
         });
         buyUI._ballUpgradesDataSOList.AddRange(BallTileTemplate.BallLevels(assets));
 
-        Upgrade(screen, assets, currency, "Speed", "SPEED", AssetNames.SpeedUpgrade, new Vector2(-245f, 840f), Ui.Orange);
-        Upgrade(screen, assets, currency, "Time", "TIME", AssetNames.TimeUpgrade, new Vector2(245f, 840f), Ui.Gold.Scaled(0.85f));
+        Upgrade(screen, assets, currency, "Speed", "SPEED", AssetNames.SpeedUpgrade, new Vector2(-245f, -1080f), Ui.Orange);
+        Upgrade(screen, assets, currency, "Time", "TIME", AssetNames.TimeUpgrade, new Vector2(245f, -1080f), Ui.Gold.Scaled(0.85f));
 
-        view._levelText = Ui.Label(screen, "Level", "LEVEL 1", Bottom, new Vector2(0f, 660f), new Vector2(800f, 110f), 84f, Color.White, outline: 8f);
-        view._startButton = Ui.BigButton(screen, "StartButton", "START", Bottom, new Vector2(0f, 440f), new Vector2(700f, 230f), Ui.Green);
+        // The level sits in the top-left corner across from the coins, and START low at the bottom: the character stands
+        // in the band between the shop and START on every window shape.
+        var levelPill = Ui.Panel(screen, "LevelPill", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(330f, 110f), Ui.Ink.WithAlpha(0.8f),
+            cornerRadius: 55f);
+        levelPill.RectTransform.Pivot = new Vector2(0f, 1f);
+        view._levelText = Ui.Label(levelPill.SceneObject, "Level", "LEVEL 1", Middle, Vector2.Zero, new Vector2(300f, 100f), 64f, Color.White, outline: 6f);
+        view._startButton = Ui.BigButton(screen, "StartButton", "START", Bottom, StartPosition, StartSize, Ui.Green);
+        view._settingsButton = MenuButton(screen, "SettingsButton", Bottom, new Vector2(430f, StartPosition.Y), 150f);
         return screen;
+    }
+
+    /// <summary>Where START stands on the main menu (reference pixels above the bottom edge) and its size.</summary>
+    public static readonly Vector2 StartPosition = new(0f, 150f);
+    public static readonly Vector2 StartSize = new(620f, 200f);
+
+    /// <summary>A round button showing three bars, the sign for a menu of settings.</summary>
+    internal static Button MenuButton(SceneObject screen, string name, Vector2 anchor, Vector2 position, float size)
+    {
+        Ui.Panel(screen, name + " Shadow", anchor, position + new Vector2(0f, -10f), new Vector2(size), Ui.Ink.Scaled(0.7f), ImageShape.Ellipse);
+        var face = Ui.Panel(screen, name, anchor, position, new Vector2(size), Ui.Ink.WithAlpha(0.92f), ImageShape.Ellipse);
+        face.RaycastTarget = true;
+        var button = face.SceneObject.AddComponent<Button>();
+        for (int i = -1; i <= 1; i++)
+            Ui.Panel(face.SceneObject, "Bar", Middle, new Vector2(0f, i * size * 0.17f), new Vector2(size * 0.48f, size * 0.09f), Color.White,
+                cornerRadius: size * 0.045f);
+        return button;
     }
 
     /// <summary>The coin counter: a pill in the top-right corner with a coin and the total.</summary>
@@ -104,8 +140,9 @@ public sealed class ScreensTemplate : ObjectTemplate
     private static Button ShopButton(SceneObject screen, string name, string caption, Vector2 position, Vector2 size, Color color,
         out Text price, out SceneObject overlay)
     {
-        Ui.Panel(screen, name + " Shadow", Bottom, position + new Vector2(0f, -12f), size, color.Scaled(0.62f), cornerRadius: 44f);
-        var face = Ui.Panel(screen, name, Bottom, position, size, color, cornerRadius: 44f);
+        // Hung from the top with the title and the merge row, so a tall window opens the band above START for the character.
+        Ui.Panel(screen, name + " Shadow", Top, position + new Vector2(0f, -12f), size, color.Scaled(0.62f), cornerRadius: 44f);
+        var face = Ui.Panel(screen, name, Top, position, size, color, cornerRadius: 44f);
         face.RaycastTarget = true;
         var button = face.SceneObject.AddComponent<Button>();
         Ui.Label(face.SceneObject, "Caption", caption, new Vector2(0.36f, 0.5f), Vector2.Zero, new Vector2(size.X * 0.66f, size.Y), size.Y * 0.36f,

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering;
+using Hoopstack.Engine.UI;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Templates;
+
+namespace Hoopstack.Game.Tests;
+
+[Collection(GameCollection.Name)]
+public sealed class MenuLayoutTests
+{
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    [InlineData(300, 900)]
+    public void MainMenu_AtWindowSize_TitleCharacterAndStartDoNotOverlap(int width, int height)
+    {
+        var (world, _) = ShippedGame.OpenMenu(width: width, height: height);
+        var menu = UIManager.Instance.MainMenuView!;
+        var title = menu.GetComponentsInChildren<Text>().Single(t => t.Value == ScreensTemplate.Title).GetComponent<RectTransform>()!;
+        var start = menu.GetComponent<MainMenuView>()!.StartButton!.GetComponent<RectTransform>()!;
+        Rect titleRect = ScreenRect(title), startRect = ScreenRect(start);
+        Rect character = CharacterRect(world);
+        Rect view = world.GetSystem<Screen>().Viewport;
+
+        Assert.True(Inside(character, view), $"character {character} outside the picture {view}");
+        Assert.True(Inside(titleRect, view) && Inside(startRect, view), $"title {titleRect} or START {startRect} outside {view}");
+        Assert.False(Overlap(titleRect, character), $"title {titleRect} over the character {character}");
+        Assert.False(Overlap(startRect, character), $"START {startRect} over the character {character}");
+        Assert.False(Overlap(titleRect, startRect), $"title {titleRect} over START {startRect}");
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void LandscapeWindow_KeepsThePortraitFramingInACentredColumn(int width, int height)
+    {
+        var (world, _) = ShippedGame.OpenMenu(width: width, height: height);
+        Rect view = world.GetSystem<Screen>().Viewport;
+        Assert.Equal(height * GameSetup.ReferenceAspect, view.Width, 0);
+        Assert.Equal((width - view.Width) / 2f, view.X, 0);
+        // The character stands where it stands in a portrait window of the column's size.
+        var (portrait, _) = ShippedGame.OpenMenu(width: (int)view.Width, height: height);
+        Rect there = CharacterRect(portrait), here = CharacterRect(world);
+        Assert.Equal(there.X + view.X, here.X, 0);
+        Assert.Equal(there.Y, here.Y, 0);
+    }
+
+    private static Rect ScreenRect(RectTransform rect)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetScreenCorners(corners);
+        Vector2 min = corners[0], max = corners[0];
+        foreach (var c in corners) { min = Vector2.Min(min, c); max = Vector2.Max(max, c); }
+        return new Rect(min, max - min);
+    }
+
+    // The box on screen around the player's body, from the feet to above the head and out to the shoulders.
+    private static Rect CharacterRect(World world)
+    {
+        var camera = world.GetSystem<CameraRig>().MainCamera!;
+        var feet = PlayerController.Instance!.Transform.Position;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (float up in new[] { 0f, CharacterTemplate.BodyHeight + 0.25f })
+            foreach (float side in new[] { -0.45f, 0.45f })
+                foreach (float depth in new[] { -0.3f, 0.3f })
+                {
+                    var p = camera.WorldToScreenPoint(feet + new Vector3(side, up, depth));
+                    min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                    max = Vector2.Max(max, new Vector2(p.X, p.Y));
+                }
+        return new Rect(min, max - min);
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    private static bool Inside(Rect a, Rect b) => a.X >= b.X - 0.5f && a.XMax <= b.XMax + 0.5f && a.Y >= b.Y - 0.5f && a.YMax <= b.YMax + 0.5f;
+}
