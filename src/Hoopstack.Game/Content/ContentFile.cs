@@ -1,11 +1,12 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using System.Text.Unicode;
 
 namespace Hoopstack.Game.Content;
 
 /// <summary>Opens content files as JSON, turning a missing, unreadable or malformed file into one error.</summary>
-public static class ContentFile
+public static partial class ContentFile
 {
     private static readonly JsonDocumentOptions Options = new()
     {
@@ -87,12 +88,17 @@ public static class ContentFile
     }
 
     // The parser's message goes on with the line and byte position we already give in a friendlier form.
+    // It also quotes the bad token up to the end of its line, which in a file written on one line is the whole file.
     private static string FirstSentence(string message)
     {
         int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
         if (cut < 0) cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return (cut > 0 ? message[..cut] : message).TrimEnd(' ', '|', '.');
+        string sentence = (cut > 0 ? message[..cut] : message).TrimEnd(' ', '|', '.');
+        return LongQuote().Replace(sentence, "'$1...'");
     }
+
+    [GeneratedRegex("'([^']{30})[^']{10,}'")]
+    private static partial Regex LongQuote();
 
     /// <summary>Whether <paramref name="name"/> is a plain file name of the wanted extension, so content cannot reach outside its folder.</summary>
     public static bool IsPlainFileName(string name, string extension) =>

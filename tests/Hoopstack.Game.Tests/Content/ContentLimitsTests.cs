@@ -102,6 +102,20 @@ public class ContentLimitsTests
     }
 
     [Fact]
+    public void MalformedFileOnOneLongLine_IsOneShortError_NotTheRestOfTheLine()
+    {
+        using var content = new TempContent();
+        content.WriteLevel("minified.json", """{"mode":"Race","objects":[{"kind":"basket","position":[truD,0,0]},""" + Repeat("""{"kind":"basket","position":[0,8,20]}""", 400) + "]}");
+        content.WriteBuild("minified.json");
+
+        var (world, _, _) = content.Install();
+
+        var error = Assert.Single(ContentCatalog.Of(world).Errors.Errors);
+        Assert.Equal("malformed JSON at line 1, column 59: 'truD,0,0]},{\"kind\":\"basket\",\"p...' is an invalid JSON literal. Expected the literal 'true'",
+            error.Message);
+    }
+
+    [Fact]
     public void Gravity_OutsideItsRange_IsAnErrorOfItsAsset_AndTheShotsKeepTheGamesGravity()
     {
         using var content = new TempContent();

@@ -56,7 +56,7 @@ public sealed class LevelLoaderFuzzTests(ITestOutputHelper output)
                     Assert.Equal("levels/fuzz.json", error.File);
                     Assert.StartsWith("$", error.JsonPath, StringComparison.Ordinal);
                     Assert.False(string.IsNullOrWhiteSpace(error.Message), $"case {cases} ({what}): an error without a message");
-                    Assert.True(error.Message.Length < 1000 && error.JsonPath.Length < 1000, $"case {cases} ({what}): an error of {error.Message.Length} characters");
+                    Assert.True(error.Message.Length < 1000 && error.JsonPath.Length < 1000, $"case {cases} ({what}): an error of {error.Message.Length} characters: {error}");
                 }
                 if (level != null)
                 {
