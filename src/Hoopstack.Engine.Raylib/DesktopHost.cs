@@ -32,7 +32,8 @@ public sealed class DesktopHost
         World = world;
         _options = options ?? new DesktopHostOptions();
         Context = new DrawContext(world);
-        var renderer = new SceneRenderer(_options.FontPath);
+        // A run of one frame (a screenshot) must show the world; any longer run shows the menu first and the world next.
+        var renderer = new SceneRenderer(_options.FontPath) { HoldUntilLoaded = _options.Frames is null or > 1 };
         WorldPass = new WorldPass(renderer);
         AddPass(WorldPass);
         AddPass(new OverlayCameraPass(renderer));
@@ -65,6 +66,9 @@ public sealed class DesktopHost
     public WorldPass WorldPass { get; }
     public FrameTimings Timings { get; } = new();
 
+    /// <summary>Wall time from the start of the process to the end of the first drawn frame, in milliseconds.</summary>
+    public double FirstFrameMilliseconds { get; private set; } = double.NaN;
+
     /// <summary>Called before every frame with the world (input sources poll the mouse, touch and keys here).</summary>
     public event Action<World>? BeforeFrame;
 
@@ -88,21 +92,48 @@ public sealed class DesktopHost
     public void Quit() => _quitRequested = true;
 
     /// <summary>Opens the window and runs until it is closed, Esc quits or the frame limit is reached.</summary>
+    /// <param name="whileWindowOpens">Set-up of the world (content, the first scene) run on a worker thread while the
+    /// window and its graphics context open, which takes a good part of start-up; nothing else touches the world
+    /// meanwhile, and the first frame waits for it. Its exception, if any, comes out of this call.</param>
     /// <returns>0 on success; 2 when no window could be opened; 3 when the screenshot could not be written.</returns>
-    public int Run()
+    public int Run(Action? whileWindowOpens = null)
     {
         if (!DisplayCheck.IsAvailable(out string reason))
         {
+            whileWindowOpens?.Invoke();
             World.Log.Error(reason);
             return 2;
         }
+        var prepared = whileWindowOpens == null ? null : Task.Run(whileWindowOpens);
+        UiPass.BeginFontLoad();
+        try
+        {
+            return RunWindow(prepared);
+        }
+        finally
+        {
+            // Never leave the worker running into the world's shutdown.
+            if (prepared is { IsCompleted: false }) prepared.Wait();
+        }
+    }
 
+    private int RunWindow(Task? prepared)
+    {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | (_options.Antialiasing ? ConfigFlags.Msaa4xHint : 0);
         if (_options.VSync && _options.FixedFrameTime == null) flags |= ConfigFlags.VSyncHint;
         if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        try
+        {
+            prepared?.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            RL.CloseWindow();
+            throw;
+        }
         if (!RL.IsWindowReady())
         {
             World.Log.Error("The window could not be opened (no OpenGL 3.3 driver?). Run with --headless to play without a window.");
@@ -184,6 +215,11 @@ public sealed class DesktopHost
             if (screenshotKey) SaveScreenshot(NewScreenshotPath());
             if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) result = 3;
             RL.EndDrawing();
+            if (frame == 1)
+            {
+                FirstFrameMilliseconds = SinceProcessStart();
+                if (!WorldPass.Renderer.IsLoaded) WorldPass.Renderer.Load(World);
+            }
             Timings.Add(clock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, Context.Stats.DrawCalls);
             if (last) break;
         }
@@ -199,6 +235,12 @@ public sealed class DesktopHost
         double ms = Math.Max(1.0, Math.Round(due * 1000.0));
         _frameTimeCarry = Math.Clamp(due - ms / 1000.0, -0.1, 0.1);
         return (float)(ms / 1000.0);
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     private void DrawPass(IDrawPass pass)

@@ -58,6 +58,24 @@ public sealed class GameFont : ITextMeasurer, IDisposable
         return list.ToArray();
     }
 
+    /// <summary>Renders the game font's glyphs in memory (no window needed), for <see cref="FromRasterized"/> later.</summary>
+    internal static RasterizedFont? Rasterize(string? path) => RasterizedFont.Render(path, BaseSize, Codepoints());
+
+    /// <summary>Makes the font from glyphs rendered ahead (needs an open window); without them it loads the file now.</summary>
+    internal static GameFont FromRasterized(RasterizedFont? glyphs, string? path, Log log)
+    {
+        if (glyphs == null) return Load(path, log);
+        var font = glyphs.TakeFont();
+        if (!RL.IsFontValid(font))
+        {
+            RL.UnloadFont(font);
+            return Load(path, log);
+        }
+        if (font.Texture.Mipmaps <= 1) RL.GenTextureMipmaps(ref font.Texture);
+        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return new GameFont(font, owned: true);
+    }
+
     /// <summary>Loads the font file (needs an open window); null or a missing file gives the built-in font.</summary>
     public static GameFont Load(string? path, Log log)
     {

@@ -24,6 +24,16 @@ public sealed class UiPass : IDrawPass, IDisposable
     /// <param name="fontPath">The game's TrueType font (null or missing: Raylib's built-in font, reported once).</param>
     public UiPass(string? fontPath) => _fontPath = fontPath;
 
+    private Task<RasterizedFont?>? _rasterizing;
+
+    /// <summary>Starts rendering the font's glyphs on a worker, so the first frame only uploads them.</summary>
+    internal void BeginFontLoad()
+    {
+        if (_font != null || _rasterizing != null) return;
+        string? path = _fontPath;
+        _rasterizing = Task.Run(() => GameFont.Rasterize(path));
+    }
+
     public int Order => DrawPassOrder.UI;
 
     /// <summary>The font the UI draws and measures with (null before the first draw).</summary>
@@ -32,7 +42,12 @@ public sealed class UiPass : IDrawPass, IDisposable
     public void Draw(DrawContext context)
     {
         var world = context.World;
-        _font ??= GameFont.Load(_fontPath, world.Log);
+        if (_font == null)
+        {
+            var ready = _rasterizing?.GetAwaiter().GetResult();
+            _rasterizing = null;
+            _font = GameFont.FromRasterized(ready, _fontPath, world.Log);
+        }
         _textures ??= new TextureCache(world.Log);
         if (world.FindSystem<UiSystem>() is { } ui)
         {
@@ -347,6 +362,9 @@ public sealed class UiPass : IDrawPass, IDisposable
     {
         _textures?.Dispose();
         _font?.Dispose();
+        // Glyphs rendered for a window that never drew a frame.
+        if (_rasterizing != null) _rasterizing.GetAwaiter().GetResult()?.Dispose();
+        _rasterizing = null;
         _textures = null;
         _font = null;
     }

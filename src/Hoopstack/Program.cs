@@ -84,11 +84,8 @@ internal static class Program
         }
         int code;
         if (options.Headless) code = options.Bot ? RunBot(world, options) : RunHeadless(world, options);
-        else
-        {
-            world.Scenes.LoadImmediately(0);
-            code = RunDesktop(world, options, dataDir, session);
-        }
+        // The start-up scene is built on a worker while the window opens, not after.
+        else code = RunDesktop(world, options, dataDir, session, () => world.Scenes.LoadImmediately(0));
         if (options.Record != null && !ReplayCommand.Save(session!, world, options.Record, log)) return ReplayCommand.NotWrittenExitCode;
         return code;
     }
@@ -106,7 +103,7 @@ internal static class Program
         return report.Problems.Count == 0 ? 0 : ContentProblemsExitCode;
     }
 
-    private static int RunDesktop(World world, AppOptions options, string dataDir, ReplaySession? session = null)
+    private static int RunDesktop(World world, AppOptions options, string dataDir, ReplaySession? session = null, Action? whileWindowOpens = null)
     {
         string contentDir = options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content");
         var host = new DesktopHost(world, new DesktopHostOptions
@@ -130,12 +127,12 @@ internal static class Program
             if (options.Campaign is int levels) QuitAfterLevels(host, levels);
         }
         if (session != null) host.SaveReplay = _ => ReplayCommand.SaveInDataFolder(session, dataDir, host, world.Log);
-        int result = host.Run();
+        int result = host.Run(whileWindowOpens);
         if (options.Frames != null && host.Timings.Count > 0)
         {
             var t = host.Timings;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{{\"frames\":{t.Count},\"medianFrameMs\":{t.MedianMilliseconds():F2},\"drawCalls\":{t.MedianDrawCalls():F0},\"bytesPerFrame\":{t.MedianAllocatedBytes():F0},\"litShader\":{(host.WorldPass.ShaderValid ? "true" : "false")},\"errors\":{world.ExceptionCount}}}"));
+                $"{{\"frames\":{t.Count},\"medianFrameMs\":{t.MedianMilliseconds():F2},\"drawCalls\":{t.MedianDrawCalls():F0},\"bytesPerFrame\":{t.MedianAllocatedBytes():F0},\"litShader\":{(host.WorldPass.ShaderValid ? "true" : "false")},\"firstFrameMs\":{host.FirstFrameMilliseconds:F0},\"errors\":{world.ExceptionCount}}}"));
         }
         return result != 0 ? result : world.ExceptionCount == 0 ? 0 : 1;
     }

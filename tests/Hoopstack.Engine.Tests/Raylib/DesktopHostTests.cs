@@ -53,6 +53,31 @@ public class DesktopHostTests
     }
 
     [DisplayFact]
+    public void Run_SetUpWhileTheWindowOpens_OnAWorkerBeforeTheFirstFrameAndItsFailureComesOut()
+    {
+        var world = new World();
+        int setupThread = -1;
+        int frames = 0;
+        var host = new DesktopHost(world, new DesktopHostOptions { Hidden = true, Frames = 3, FixedFrameTime = 1f / 60f, Audio = false, Width = 270, Height = 480 });
+        host.BeforeFrame += w => { if (w.FindFirst<Camera>() != null) frames++; };
+
+        Assert.Equal(0, host.Run(() =>
+        {
+            setupThread = Environment.CurrentManagedThreadId;
+            world.Create("Camera").AddComponent<Camera>().IsMain = true;
+        }));
+
+        Assert.NotEqual(Environment.CurrentManagedThreadId, setupThread);
+        Assert.Equal(3, frames);
+        Assert.InRange(host.FirstFrameMilliseconds, 1, 60_000);
+
+        var failing = new DesktopHost(new World(), new DesktopHostOptions { Hidden = true, Frames = 3, Audio = false, Width = 270, Height = 480 });
+        var e = Assert.Throws<InvalidOperationException>(() => failing.Run(() => throw new InvalidOperationException("no content")));
+        Assert.Equal("no content", e.Message);
+        Assert.False(RL.IsWindowReady());
+    }
+
+    [DisplayFact]
     public void Run_MarkersInFrontOfCamera_AreDrawnWhereWorldToScreenPointSays()
     {
         var world = new World();
