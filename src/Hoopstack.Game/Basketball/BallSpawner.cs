@@ -15,18 +15,18 @@ public sealed class BallSpawner : Behaviour
     private int _totalBallCount;
 
     /// <summary>The warm-up spawner created last.</summary>
-    public static BallSpawner? Instance { get; private set; }
+    public static BallSpawner? Instance => GameWorld.Instance<BallSpawner>();
 
     /// <summary>Balls lying on the field.</summary>
     public int TotalBallCount => _totalBallCount;
 
     internal IReadOnlyList<Transform> AvailableSpawnPoints => _availableSpawnPoints;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => GameWorld.Register(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameWorld.Unregister(this);
     }
 
     protected override void OnEnable()

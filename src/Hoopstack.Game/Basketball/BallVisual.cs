@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
@@ -88,7 +89,8 @@ public sealed class BallVisual : Behaviour
     }
 
     // Scores repeat the same few values all game; the popup texts are made once each.
-    private static readonly Dictionary<(string, int), string> s_pointsTexts = new();
+    // Shared by every world in the process, and worlds may run on several threads at once.
+    private static readonly ConcurrentDictionary<(string, int), string> s_pointsTexts = new();
 
     private static string PointsText(string prefix, int points)
     {

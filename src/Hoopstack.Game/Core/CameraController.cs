@@ -11,6 +11,7 @@ public sealed class CameraController : Behaviour
     internal SceneObject? _cmVcamPlatformGO;
     internal GameObjectEventSO? _streakEventSO;
     internal VoidEventChannelSO? _streakStoppedEventSO;
+    internal GameModeSO? _gameModeSO;
     internal float _duration = 0.4f;
     internal float _strength = 3f;
     internal int _vibrato = 10;
@@ -23,18 +24,18 @@ public sealed class CameraController : Behaviour
     private CameraRig? _rig;
     private Action? _shakeCompleted;
 
-#pragma warning disable CA2211 // one per level; the last created is the level's
-    public static CameraController? Instance;
-#pragma warning restore CA2211
+    public static CameraController? Instance => GameWorld.Instance<CameraController>();
 
     public Camera? CameraParticleEffectUI => _cameraParticleEffectsUI;
 
     /// <summary>The player's node the race camera follows; when unset, the player the level's spawner created.</summary>
     public Transform? PlayerTransform { get; set; }
 
+    protected override void OnDestroy() => GameWorld.Unregister(this);
+
     protected override void OnCreate()
     {
-        Instance = this;
+        GameWorld.Register(this);
         _rig = World.GetSystem<CameraRig>();
         _mainCamera = _rig.MainCamera ?? World.FindFirst<Camera>();
         _mainCameraTransform = _mainCamera?.Transform;
@@ -68,7 +69,7 @@ public sealed class CameraController : Behaviour
     {
         var player = PlayerTransform ?? World.FindFirst<ABTestPlayerSpawner>()?.SpawnedPlayer?.Transform;
         if (player == null || player.SceneObject.IsDestroyed) return;
-        if (GameModeScript.Instance == null || GameModeScript.Instance.GameMode != GameModeEnum.Race) return;
+        if (_gameModeSO is not { GameMode: GameModeEnum.Race }) return;
         _cmVcamPlatformGO?.SetActive(false);
         if (_cmVcamRaceGameplay == null) return;
         _cmVcamRaceGameplay.SceneObject.SetActive(true);

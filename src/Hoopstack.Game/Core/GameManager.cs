@@ -1,12 +1,18 @@
 namespace Hoopstack.Game.Core;
 
-/// <summary>Broadcasts every game-state change to every subscriber; it remembers no state.</summary>
+/// <summary>Broadcasts every game-state change to every subscriber of its world; it remembers no state.</summary>
 public sealed class GameManager : Singleton<GameManager>
 {
-    public static event Action<GameState>? OnGameStateChanged;
+    /// <summary>The game-state broadcast. A component's handler joins its own world's subscribers, any other the running
+    /// world's, so two worlds never hear each other.</summary>
+    public static event Action<GameState>? OnGameStateChanged
+    {
+        add => (GameWorld.StateForOrNone(value) ?? throw new InvalidOperationException("Subscribing to the game state needs a running game world.")).GameStateChanged += value;
+        remove
+        {
+            if (GameWorld.StateForOrNone(value) is { } state) state.GameStateChanged -= value;
+        }
+    }
 
-    public void UpdateGameState(GameState newState) => OnGameStateChanged?.Invoke(newState);
-
-    // A new run starts with nobody listening; handlers of an abandoned world must not hear the new one.
-    internal static void ClearSubscribers() => OnGameStateChanged = null;
+    public void UpdateGameState(GameState newState) => GameWorld.StateOf(World).GameStateChanged?.Invoke(newState);
 }

@@ -8,15 +8,16 @@ public sealed class GameModeScript : Behaviour
     internal GameModeEnum _gameMode;
     internal GameModeSO? _gameModeSO;
 
-#pragma warning disable CA2211 // one per level scene; the last created is the level's
-    public static GameModeScript? Instance;
-#pragma warning restore CA2211
+    public static GameModeScript? Instance => GameWorld.Instance<GameModeScript>();
 
-    public GameModeEnum GameMode => _gameMode;
+    /// <summary>The level's mode as the game-mode asset holds it (the designer value when no asset is wired).</summary>
+    public GameModeEnum GameMode => _gameModeSO?.GameMode ?? _gameMode;
 
     protected override void OnCreate()
     {
-        Instance = this;
+        GameWorld.Register(this);
         _gameModeSO?.SetGameMode(_gameMode);
     }
+
+    protected override void OnDestroy() => GameWorld.Unregister(this);
 }

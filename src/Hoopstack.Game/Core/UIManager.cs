@@ -122,7 +122,7 @@ public sealed class UIManager : Singleton<UIManager>
         GameLoseView?.SetActive(false);
         _canvasParticleSystemGO?.SetActive(true);
         var controller = CameraController.Instance;
-        if (controller != null && !controller.IsDestroyed && controller.World == World) ParticleCanvasCamera = controller.CameraParticleEffectUI;
+        if (controller is { IsDestroyed: false }) ParticleCanvasCamera = controller.CameraParticleEffectUI;
     }
 
     private void GameManager_OnGameStateChanged(GameState state)

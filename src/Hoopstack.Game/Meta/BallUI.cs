@@ -31,8 +31,24 @@ public sealed class BallUI : Behaviour
     private Action? _clicked;
     private Action? _reloaded;
 
-    /// <summary>A tile anywhere finished reloading.</summary>
-    public static event Action<BallUI>? OnBallBecomeAvailable;
+    /// <summary>A tile anywhere in the subscriber's world finished reloading.</summary>
+    public static event Action<BallUI>? OnBallBecomeAvailable
+    {
+        add
+        {
+            var state = GameWorld.StateForOrNone(value) ?? throw new InvalidOperationException("Listening to the ball tiles needs a running game world.");
+            state.GetOrCreate<Listeners>().Handlers += value;
+        }
+        remove
+        {
+            if (GameWorld.StateForOrNone(value)?.Get<Listeners>() is { } listeners) listeners.Handlers -= value;
+        }
+    }
+
+    private sealed class Listeners
+    {
+        public Action<BallUI>? Handlers;
+    }
 
     public bool IsBallAvailable => _isBallAvailable;
     public bool IsBallPickable => _isBallPickable;
@@ -103,7 +119,7 @@ public sealed class BallUI : Behaviour
     {
         _isBallAvailable = true;
         _ballReloadedEventSO?.BallReloaded(this);
-        OnBallBecomeAvailable?.Invoke(this);
+        GameWorld.StateOf(World).Get<Listeners>()?.Handlers?.Invoke(this);
     }
 
     public void GameManager_OnGameStateChanged(GameState state)

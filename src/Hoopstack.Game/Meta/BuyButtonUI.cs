@@ -74,8 +74,7 @@ public sealed class BuyButtonUI : Behaviour
         if (_currentCoinAmountSO.Value >= price)
         {
             // Charging for a ball that has nowhere to go (a full table, or none) would take the coins for nothing.
-            var table = MergeTableUI.Instance;
-            if (table == null || table.World != World || table.IsDestroyed || !table.HasFreeSlot) return;
+            if (MergeTableUI.Instance is not { IsDestroyed: false, HasFreeSlot: true }) return;
             _ballBoughtEventSO?.RaiseEvent();
             _currentCoinAmountSO.SetValue(_currentCoinAmountSO.Value - price);
             if (_currentCoinAmountSO.Value >= price) return;

@@ -33,7 +33,7 @@ public sealed class MergeTableUI : Behaviour
     private GameRandom? _random;
 
     /// <summary>The table of the running level, set when it is created.</summary>
-    public static MergeTableUI? Instance { get; private set; }
+    public static MergeTableUI? Instance => GameWorld.Instance<MergeTableUI>();
 
     public IReadOnlyList<SlotUI> SlotUIList => _slotUIList;
 
@@ -51,18 +51,20 @@ public sealed class MergeTableUI : Behaviour
 
     public static string SlotKey(int index)
     {
-        if (index >= s_slotKeys.Length)
+        // One read of the shared table: a world on another thread may swap in a different one meanwhile.
+        var keys = s_slotKeys;
+        if (index >= keys.Length)
         {
-            var keys = new string[Math.Max(index + 1, 16)];
+            keys = new string[Math.Max(index + 1, 16)];
             for (int i = 0; i < keys.Length; i++) keys[i] = SlotBallLevelKey + i.ToString(CultureInfo.InvariantCulture);
             s_slotKeys = keys;
         }
-        return s_slotKeys[index];
+        return keys[index];
     }
 
     protected override void OnCreate()
     {
-        Instance = this;
+        GameWorld.Register(this);
         _random = new GameRandom(unchecked(World.Random.Seed * 31 + World.Scenes.ActiveBuildIndex));
         _ballBought = BallBoughtEventSO_OnEventRaised;
         _stateChanged = GameManager_OnGameStateChanged;
@@ -82,7 +84,7 @@ public sealed class MergeTableUI : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        GameWorld.Unregister(this);
     }
 
     protected override void OnStart()

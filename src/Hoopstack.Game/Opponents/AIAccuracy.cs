@@ -109,11 +109,11 @@ public sealed class AIAccuracy : Behaviour, IAIAccuracy
         return _playerTransform == null || Transform.Position.Y - _playerTransform.Position.Y > AboveTolerance;
     }
 
-    // The player of this level; one left over from another world is no player here.
+    // The player of this level; one destroyed by an unload is no player here.
     private void FindPlayer()
     {
         var player = PlayerController.Instance;
-        _playerController = player != null && player.SceneObject.World == World && !player.IsDestroyed ? player : null;
+        _playerController = player is { IsDestroyed: false } ? player : null;
         _playerTransform = _playerController?.Transform;
     }
 

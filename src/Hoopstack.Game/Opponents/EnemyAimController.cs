@@ -195,11 +195,11 @@ public sealed class EnemyAimController : Behaviour, IAimController
         _shootRate = aiData.BasketballShootRate;
     }
 
-    // The player of this level; one left over from another world is no player here.
+    // The player of this level; one destroyed by an unload is no player here.
     private Transform? LevelPlayer()
     {
         var player = PlayerController.Instance;
-        return player != null && player.SceneObject.World == World && !player.IsDestroyed ? player.Transform : null;
+        return player is { IsDestroyed: false } ? player.Transform : null;
     }
 
     public void Character_OnCharacterStartedMoving(StackDirection direction) => _canShoot = false;

@@ -14,11 +14,11 @@ public sealed class PlatformManager : Behaviour
     private Transform? _winningBasketTransform;
 
     /// <summary>The platform manager created last.</summary>
-    public static PlatformManager? Instance { get; private set; }
+    public static PlatformManager? Instance => GameWorld.Instance<PlatformManager>();
 
     internal IReadOnlyList<Transform> PlatformTransformList => _platformTransformList;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => GameWorld.Register(this);
 
     protected override void OnEnable()
     {
@@ -35,7 +35,7 @@ public sealed class PlatformManager : Behaviour
     // A manager of an unloaded level must not answer for the next one.
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameWorld.Unregister(this);
     }
 
     /// <summary>The platform at <paramref name="platformIndex"/> in course order, or none past the last.</summary>

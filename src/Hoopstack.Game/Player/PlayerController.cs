@@ -22,11 +22,11 @@ public sealed class PlayerController : Behaviour
     internal IntVariableSO? _currencySO;
     internal BoolEventChannelSO? _joystickBoolEventSO;
     internal VoidEventChannelSO? _outOfBallsMessageEventSO;
+    internal GameModeSO? _gameModeSO;
     private CharacterRaceLoop? _raceLoop;
     private CameraController? _cameraController;
     private Character? _character;
     private CharacterPlatformTransitionController? _characterPlatformTransitionController;
-    private GameModeScript? _gameModeScript;
     private IStack<int>? _iStackable;
     private ScoreSystem? _scoreSystem;
     private Transform? _currentTargetBasketTransform;
@@ -35,7 +35,7 @@ public sealed class PlayerController : Behaviour
     private readonly WaitSeconds _initialTargetWait = new(InitialTargetDelay);
 
     /// <summary>The player controller created last.</summary>
-    public static PlayerController? Instance { get; private set; }
+    public static PlayerController? Instance => GameWorld.Instance<PlayerController>();
 
     /// <summary>One brick was added to the player's tower.</summary>
     public event Action? OnSingleBrickStacked;
@@ -63,7 +63,7 @@ public sealed class PlayerController : Behaviour
 
     protected override void OnCreate()
     {
-        Instance = this;
+        GameWorld.Register(this);
         _raceLoop = GetComponent<CharacterRaceLoop>();
         _character = GetComponent<Character>();
         _characterPlatformTransitionController = GetComponent<CharacterPlatformTransitionController>();
@@ -72,7 +72,6 @@ public sealed class PlayerController : Behaviour
 
     protected override void OnStart()
     {
-        _gameModeScript = GameModeScript.Instance;
         _targetSystem = GetComponent<TargetSystem>();
         _iStackable = _stackParent?.GetComponent<IStack<int>>();
         if (_iStackable != null) _iStackable.OnStoppedStacking += IStackable_OnStoppedStacking;
@@ -120,7 +119,7 @@ public sealed class PlayerController : Behaviour
     protected override void OnDestroy()
     {
         if (_iStackable != null) _iStackable.OnStoppedStacking -= IStackable_OnStoppedStacking;
-        if (Instance == this) Instance = null;
+        GameWorld.Unregister(this);
     }
 
     /// <summary>Knocked down by an opponent carrying more balls: the carried balls drop and the player lies down for 1.25 s.</summary>
@@ -170,7 +169,7 @@ public sealed class PlayerController : Behaviour
     private void ScoreSystem_OnScoreCounted(int points)
     {
         if (_currencySO == null) return;
-        var mode = (_gameModeScript ?? GameModeScript.Instance)?.GameMode;
+        var mode = _gameModeSO?.GameMode;
         if (mode == GameModeEnum.Race) _currencySO.SetValue(_currencySO.Value + points);
     }
 

@@ -20,17 +20,17 @@ public sealed class PlayerControllerPreGameplay : Behaviour
     private IStack<int>? _iStackable;
 
     /// <summary>The pre-gameplay controller created last.</summary>
-    public static PlayerControllerPreGameplay? Instance { get; private set; }
+    public static PlayerControllerPreGameplay? Instance => GameWorld.Instance<PlayerControllerPreGameplay>();
 
     protected override void OnCreate()
     {
-        Instance = this;
+        GameWorld.Register(this);
         _iStackable = GetComponentInChildren<IStack<int>>(includeInactive: true);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameWorld.Unregister(this);
     }
 
     protected override void OnEnable()

@@ -40,6 +40,7 @@ public static class LevelCameras
         controller._cameraParticleEffectsUIGO = effectsObject;
         controller._streakEventSO = assets.Get<GameObjectEventSO>(AssetNames.StreakChannel);
         controller._streakStoppedEventSO = assets.Get<VoidEventChannelSO>(AssetNames.StreakStoppedChannel);
+        controller._gameModeSO = assets.Get<GameModeSO>(AssetNames.GameModeAsset);
 
         world.Add(root);
         CameraManager.Instance.RegisterCMVcam(platform);

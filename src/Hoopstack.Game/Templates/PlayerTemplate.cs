@@ -99,6 +99,7 @@ public sealed class PlayerTemplate : ObjectTemplate
             _currencySO = assets.Get<IntVariableSO>(AssetNames.CurrencyVariable),
             _joystickBoolEventSO = assets.Get<BoolEventChannelSO>(AssetNames.JoystickChannel),
             _outOfBallsMessageEventSO = assets.Get<VoidEventChannelSO>(AssetNames.OutOfBallsMessageChannel),
+            _gameModeSO = assets.Get<GameModeSO>(AssetNames.GameModeAsset),
         });
     }
 

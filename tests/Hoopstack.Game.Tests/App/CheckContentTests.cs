@@ -1,7 +1,6 @@
 namespace Hoopstack.Game.Tests;
 
 /// <summary>The modder's check: <c>--check-content DIR</c> loads a content folder as the game would and lists what is wrong.</summary>
-[Collection(GameCollection.Name)]
 public sealed class CheckContentTests
 {
     private static (int Code, string[] Lines) Check(string folder)

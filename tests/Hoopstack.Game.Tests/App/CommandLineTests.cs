@@ -2,7 +2,6 @@ using Hoopstack.Engine;
 
 namespace Hoopstack.Game.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "hoopstack-cli-" + Guid.NewGuid().ToString("N"));

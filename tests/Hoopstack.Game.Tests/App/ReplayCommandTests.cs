@@ -3,7 +3,6 @@ using Hoopstack.Game.Core;
 namespace Hoopstack.Game.Tests;
 
 /// <summary>Recording and playing replays from the command line: the summary lines, and the one-line refusals.</summary>
-[Collection(GameCollection.Name)]
 public sealed class ReplayCommandTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("hoopstack-replay-cli-").FullName;

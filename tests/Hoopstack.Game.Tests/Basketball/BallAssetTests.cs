@@ -5,7 +5,6 @@ using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests.Basketball;
 
-[Collection(GameCollection.Name)]
 public sealed class BallAssetTests
 {
     [Theory]

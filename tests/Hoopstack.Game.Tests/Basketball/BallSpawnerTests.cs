@@ -7,7 +7,6 @@ using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class BallSpawnerTests
 {
     private readonly World _world;

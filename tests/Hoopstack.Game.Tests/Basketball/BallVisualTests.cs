@@ -6,7 +6,6 @@ using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests.Basketball;
 
-[Collection(GameCollection.Name)]
 public sealed class BallVisualTests
 {
     private readonly BallCourt _court = new(player: true);

@@ -6,7 +6,6 @@ using Hoopstack.Game.Content;
 
 namespace Hoopstack.Game.Tests.Basketball;
 
-[Collection(GameCollection.Name)]
 public sealed class BasketLevelKindTests
 {
     private static readonly DelegateTemplate Box = new("Box", static _ => new SceneObject("Box"));

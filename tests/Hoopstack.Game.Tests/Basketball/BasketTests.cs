@@ -7,7 +7,6 @@ using Hoopstack.Game.Player;
 
 namespace Hoopstack.Game.Tests.Basketball;
 
-[Collection(GameCollection.Name)]
 public sealed class BasketTests
 {
     private readonly World _world;

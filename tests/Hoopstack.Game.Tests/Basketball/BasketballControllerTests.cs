@@ -6,7 +6,6 @@ using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class BasketballControllerTests
 {
     private static (CourseRig Rig, CourseRig.Rider Me, List<string> Log) Shooter(int balls, float frameTime = 0.02f)

@@ -6,7 +6,6 @@ using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Tests.Basketball;
 
-[Collection(GameCollection.Name)]
 public sealed class BonusBasketTests
 {
     private readonly BallCourt _court = new(GameModeEnum.Bonus, player: true);

@@ -9,7 +9,6 @@ using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class ColorBasketballSpawnerTests
 {
     private readonly World _world;

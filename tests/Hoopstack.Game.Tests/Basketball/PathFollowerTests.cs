@@ -5,7 +5,6 @@ using Hoopstack.Game.Basketball;
 
 namespace Hoopstack.Game.Tests.Basketball;
 
-[Collection(GameCollection.Name)]
 public sealed class PathFollowerTests
 {
     private readonly World _world;

@@ -5,7 +5,6 @@ using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Tests.Basketball;
 
-[Collection(GameCollection.Name)]
 public sealed class ScoreSystemTests
 {
     private readonly World _world = new(new WorldOptions { Seed = 7, RethrowExceptions = true });

@@ -3,7 +3,6 @@ using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class AnalyticsSdkTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "hoopstack-analytics-" + Guid.NewGuid().ToString("N"));

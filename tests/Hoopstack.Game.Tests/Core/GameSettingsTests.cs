@@ -8,7 +8,6 @@ using Hoopstack.Game.Player;
 
 namespace Hoopstack.Game.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class GameSettingsTests
 {
     public static TheoryData<string, Action<World>, Type> StoredSchemes => new()

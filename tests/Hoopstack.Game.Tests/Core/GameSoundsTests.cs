@@ -5,7 +5,6 @@ using Hoopstack.Game.Level;
 
 namespace Hoopstack.Game.Tests.Core;
 
-[Collection(GameCollection.Name)]
 public class GameSoundsTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Hoopstack.Game.Player;
 
 namespace Hoopstack.Game.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class PauseMenuTests
 {
     private static UIManager Ui => UIManager.Instance;

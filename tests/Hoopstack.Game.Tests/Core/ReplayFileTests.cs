@@ -6,7 +6,6 @@ using Hoopstack.Engine.Input;
 namespace Hoopstack.Game.Tests;
 
 /// <summary>Replay files of a short run of a throwaway build: what is refused before anything is played, and how.</summary>
-[Collection(GameCollection.Name)]
 public sealed class ReplayFileTests : IDisposable
 {
     private readonly TempContent _content = TempContent.WithLevels(1);

@@ -8,7 +8,6 @@ using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class ShootingDemoTests
 {
     [Fact]

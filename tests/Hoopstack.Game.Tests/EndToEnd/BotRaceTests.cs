@@ -12,7 +12,6 @@ using Xunit.Abstractions;
 namespace Hoopstack.Game.Tests;
 
 /// <summary>The shipped levels played whole by the bot, from the start button to the win screen, headless.</summary>
-[Collection(GameCollection.Name)]
 public sealed class BotRaceTests(ITestOutputHelper output)
 {
     private const float MaxGameSeconds = 300f;

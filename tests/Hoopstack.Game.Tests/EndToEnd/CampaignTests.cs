@@ -12,7 +12,6 @@ namespace Hoopstack.Game.Tests;
 
 /// <summary>The bot plays the shipped levels one after another through the screens, shopping as it goes, with a settings
 /// file on disk: what the file holds afterwards is what the next start of the game continues from.</summary>
-[Collection(GameCollection.Name)]
 public sealed class CampaignTests(ITestOutputHelper output) : IDisposable
 {
     private const int Seed = 3;

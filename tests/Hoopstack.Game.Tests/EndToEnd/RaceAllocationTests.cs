@@ -7,7 +7,7 @@ using Xunit.Abstractions;
 namespace Hoopstack.Game.Tests;
 
 /// <summary>Steady play allocates next to nothing: level 1 raced twice in one world by the bot, the game's bytes counted apart from the bot's.</summary>
-[Collection(GameCollection.Name)]
+[Collection(MeasuredAloneCollection.Name)]
 public sealed class RaceAllocationTests(ITestOutputHelper output)
 {
     private const int Seed = 3;
@@ -25,6 +25,11 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
         // The first race pays what a process and a world pay once (code run for the first time, static caches, pools
         // and lists growing to their working size); the second, after the win screen's button, is the one counted.
         // A build of level 1 alone, so that button races the same course again rather than a level not yet seen.
+        // The garbage of the tests before would bring full collections into the counted race, and each one makes the
+        // runtime's pooled buffers start over (about 3 KB a race when forced every 20 ms): start from a clean heap.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         using var content = new TempContent();
         content.WriteLevel("level01.json", File.ReadAllText(Path.Combine(RepoContent.Folder, "levels", "level01.json")));
         content.WriteBuild("level01.json");

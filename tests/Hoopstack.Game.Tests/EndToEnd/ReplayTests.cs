@@ -13,7 +13,6 @@ using Xunit.Abstractions;
 namespace Hoopstack.Game.Tests;
 
 /// <summary>Bot races recorded as replay files and played back headless in a fresh world.</summary>
-[Collection(GameCollection.Name)]
 public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
 {
     private const float MaxGameSeconds = 300f;

@@ -10,7 +10,6 @@ using Hoopstack.Game.Templates;
 namespace Hoopstack.Game.Tests.Meta;
 
 /// <summary>The merge table on the menu and in the race, played with a finger: drags, merges, taps and reloads.</summary>
-[Collection(GameCollection.Name)]
 public sealed class MergeTableTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Hoopstack.Game.Templates;
 namespace Hoopstack.Game.Tests.Meta;
 
 /// <summary>The coins, the upgrade buttons and the ball purchase on the main menu of a running game, through taps.</summary>
-[Collection(GameCollection.Name)]
 public sealed class ShopTests
 {
     private const string Speed = "Speed";

@@ -12,7 +12,6 @@ using Hoopstack.Game.Stacking;
 namespace Hoopstack.Game.Tests;
 
 /// <summary>The race loop as an opponent runs it beside the player: the same rules, the opponent's own values.</summary>
-[Collection(GameCollection.Name)]
 public sealed class CharacterRaceLoopTests
 {
     private const string OpponentTrigger = """{ "kind": "climbUpTrigger", "position": [-4.5, 0, 11.25] },""";

@@ -4,7 +4,6 @@ using Hoopstack.Game.Player;
 
 namespace Hoopstack.Game.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class CharacterRidingTests
 {
     private static Vector3 Rounded(Vector3 v) => BrickTower.Round(v);

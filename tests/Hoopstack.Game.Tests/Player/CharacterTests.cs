@@ -5,7 +5,6 @@ using Hoopstack.Game.Player;
 
 namespace Hoopstack.Game.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class CharacterTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Hoopstack.Game.Player;
 
 namespace Hoopstack.Game.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class PlatformEdgeTests
 {
     // Level 1's start platform floor: 16 wide around x 0, 24 deep from z −6 to 18, its top at y 0.

@@ -9,7 +9,6 @@ using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class PlayerAnimationTests
 {
     [Fact]

@@ -13,7 +13,6 @@ using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class PlayerControllerPreGameplayTests
 {
     private const string Field = """{ "kind": "warmUpField", "position": [0, 0, -4], "points": [[-2, 0, 0], [0, 0, 0], [2, 0, 0]], "maxBalls": 2 },""";

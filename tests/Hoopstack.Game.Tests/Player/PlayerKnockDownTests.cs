@@ -8,7 +8,6 @@ using Hoopstack.Game.Player;
 
 namespace Hoopstack.Game.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class PlayerKnockDownTests
 {
     private static TestOpponent AddOpponent(PlayerCourse course, int balls, Vector3 at)

@@ -10,7 +10,6 @@ using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class PlayerMovementControllerTests
 {
     private static Animator Animator(PlayerCourse course) => course.Player.GetComponent<PlayerMovementController>()!._characterAC!;

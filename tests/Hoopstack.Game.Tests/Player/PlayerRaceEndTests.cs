@@ -2,7 +2,6 @@ using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class PlayerRaceEndTests
 {
     [Theory]

@@ -10,7 +10,6 @@ using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class PlayerRaceLoopTests
 {
     [Fact]

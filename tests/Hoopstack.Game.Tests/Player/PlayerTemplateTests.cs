@@ -8,7 +8,6 @@ using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class PlayerTemplateTests
 {
     [Theory]

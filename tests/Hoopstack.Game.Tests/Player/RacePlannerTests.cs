@@ -8,7 +8,6 @@ using Hoopstack.Game.Templates;
 namespace Hoopstack.Game.Tests;
 
 /// <summary>The walking plan a computer-played character follows (the bot's, and an opponent's to come).</summary>
-[Collection(GameCollection.Name)]
 public sealed class RacePlannerTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class CubeVisualTests
 {
     private static (BrickTower Tower, ObjectTemplate Effect) TowerWithVisuals()

@@ -6,7 +6,6 @@ using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class StackUpwardV2Tests
 {
     private readonly World _world = new(new WorldOptions { Seed = 5, RethrowExceptions = true });

@@ -10,7 +10,6 @@ using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class CharacterTemplateTests
 {
     private readonly World _world = new(new WorldOptions { Seed = 11, RethrowExceptions = true });
