@@ -27,12 +27,14 @@ public sealed class MessagePass(UiPass ui) : IDrawPass
     public void Draw(DrawContext context)
     {
         double now = RL.GetTime();
-        _messages.RemoveAll(m => m.Until <= now);
+        // By hand: a predicate capturing the time would be a new closure every frame.
+        for (int i = _messages.Count - 1; i >= 0; i--)
+            if (_messages[i].Until <= now) _messages.RemoveAt(i);
         if (Status == null && _messages.Count == 0) return;
         float size = MathF.Max(14f, 22f * context.Height / ReferenceHeight);
         float y = size * 0.5f;
         if (Status != null) y = Line(Status, y, size, context.Width);
-        foreach (var (text, _) in _messages) y = Line(text, y, size, context.Width);
+        for (int i = 0; i < _messages.Count; i++) y = Line(_messages[i].Text, y, size, context.Width);
     }
 
     private float Line(string text, float y, float size, int width)
