@@ -24,6 +24,14 @@ internal static class Program
         // A check touches no data folder, so it runs beside a game on the same machine.
         if (options.CheckContent != null) return CheckContent(options.CheckContent, Console.Out);
         string dataDir = DataFolder.Resolve(options.DataDir);
+        // A replay reads no settings and keeps no log file, so it plays beside a game running on the same folder
+        // (the one whose F9 just saved it).
+        if (options.Replay != null)
+        {
+            var replayLog = new Log();
+            replayLog.AddSink(new ConsoleLogSink());
+            return ReplayCommand.Play(options, dataDir, replayLog, error);
+        }
         // Claimed before the log or the settings are touched: a second copy leaves the first one's files alone.
         using var claim = DataFolderLock.TryTake(dataDir, out string? holder, out string? problem);
         if (claim == null && holder != null)
@@ -49,7 +57,6 @@ internal static class Program
 
     private static int Run(AppOptions options, string dataDir, Log log, TextWriter error)
     {
-        if (options.Replay != null) return ReplayCommand.Play(options, dataDir, log, error);
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,

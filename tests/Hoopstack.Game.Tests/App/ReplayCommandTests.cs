@@ -48,6 +48,24 @@ public sealed class ReplayCommandTests : IDisposable
     }
 
     [Fact]
+    public void AReplay_PlaysBesideAGameHoldingTheDataFolder_AndLeavesItsLogAlone()
+    {
+        string data = Path.Combine(_dir, "data");
+        string recorded = RunCapturingOutput(new AppOptions { DataDir = data, Headless = true, Seconds = 1f, Record = _replay }, out _, out _);
+        string log = Path.Combine(data, "hoopstack.log");
+        string logBefore = File.ReadAllText(log);
+        using var game = Engine.DataFolderLock.TryTake(data, out _, out _);
+        Assert.NotNull(game);
+
+        string played = RunCapturingOutput(new AppOptions { DataDir = data, Headless = true, Replay = _replay }, out int code, out string error);
+
+        Assert.Equal(0, code);
+        Assert.Empty(error);
+        Assert.Equal(recorded[recorded.IndexOf("\"stateHash\"", StringComparison.Ordinal)..^1], played[played.IndexOf("\"stateHash\"", StringComparison.Ordinal)..^1]);
+        Assert.Equal(logBefore, File.ReadAllText(log));
+    }
+
+    [Fact]
     public void ACutReplayFile_IsOneLineSayingSo_ExitCodeTwo()
     {
         RunCapturingOutput(new AppOptions { DataDir = Path.Combine(_dir, "data"), Headless = true, Seconds = 1f, Record = _replay }, out int recordCode, out _);
