@@ -17,6 +17,9 @@ public sealed class GameSetupOptions
     public bool Debug { get; init; }
     /// <summary>Bring the first level to this screen on its own (for screenshots).</summary>
     public DebugScreen ShowScreen { get; init; }
+    /// <summary>The aiming scheme (<see cref="AimingScheme.Name"/>) every level of this run gives the player, over the
+    /// settings' choice; null keeps the choice.</summary>
+    public string? Control { get; init; }
     /// <summary>When content has errors, the start-up scene waits for the player to read them before opening a level.</summary>
     public bool HoldOnContentErrors { get; init; } = true;
 }

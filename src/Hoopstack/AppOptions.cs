@@ -11,6 +11,8 @@ internal sealed record AppOptions
     public string? CheckContent { get; init; }
     public int Seed { get; init; } = 1;
     public int? Level { get; init; }
+    /// <summary>The aiming scheme every level of the run gives the player, or null for the settings' choice.</summary>
+    public string? Control { get; init; }
     public bool Headless { get; init; }
     /// <summary>The test bot plays the player's side.</summary>
     public bool Bot { get; init; }

@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Demos;
+using Hoopstack.Game.Templates;
 
 namespace Hoopstack;
 
@@ -68,6 +69,11 @@ internal static class CommandLine
             Description = "Bring the first level to this screen on its own: menu, play, win, lose, pause or settings.",
             CustomParser = r => ScreenName(r),
         };
+        var control = new Option<string?>("--control")
+        {
+            Description = "Give the player this aiming scheme in every level of the run, over the settings' choice: " + string.Join(", ", PlayerSchemes.Names) + ".",
+            CustomParser = r => OneOf(r, "--control", [.. PlayerSchemes.Names]),
+        };
         var bot = new Option<bool>("--bot") { Description = "Let the test bot play the player's side through the joystick and swipes (with --headless: print a JSON summary of the run)." };
         var campaign = new Option<int?>("--campaign")
         {
@@ -119,9 +125,9 @@ internal static class CommandLine
             },
         };
 
-        var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, checkContent, seed, level, headless, bot, campaign, seconds, debug, demo, debugScreen, screenshot, frames, window, record, replay };
+        var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, checkContent, seed, level, control, headless, bot, campaign, seconds, debug, demo, debugScreen, screenshot, frames, window, record, replay };
         // A replay brings its own start; anything that would change the run cannot go with it.
-        Option[] startOptions = [checkContent, seed, level, bot, campaign, seconds, debug, demo, debugScreen, record, window];
+        Option[] startOptions = [checkContent, seed, level, control, bot, campaign, seconds, debug, demo, debugScreen, record, window];
         root.Validators.Add(r =>
         {
             if (r.GetResult(replay) is not { Implicit: false }) return;
@@ -146,6 +152,7 @@ internal static class CommandLine
             CheckContent = parse.GetValue(checkContent),
             Seed = parse.GetValue(seed),
             Level = parse.GetValue(level),
+            Control = parse.GetValue(control),
             Headless = parse.GetValue(headless),
             Bot = parse.GetValue(bot),
             Campaign = parse.GetValue(campaign),

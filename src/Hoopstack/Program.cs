@@ -76,6 +76,7 @@ internal static class Program
             ContentDirectory = options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"),
             DataDirectory = dataDir,
             Level = options.Level,
+            Control = options.Control,
             Debug = options.Debug,
             ShowScreen = options.DebugScreen,
             Demo = options.Demo,

@@ -15,7 +15,7 @@ public sealed class AimingSchemes : WorldSystem
         return world.GetSystem<AimingSchemes>();
     }
 
-    /// <summary>Adds a scheme; a second one for the same template replaces the first's display name.</summary>
+    /// <summary>Adds a scheme; a second one for the same template replaces the first.</summary>
     public void Register(AimingScheme scheme)
     {
         ArgumentNullException.ThrowIfNull(scheme);
@@ -29,6 +29,14 @@ public sealed class AimingSchemes : WorldSystem
         for (int i = 0; i < _schemes.Count; i++)
             if (_schemes[i].TemplateName == templateName) return i;
         return -1;
+    }
+
+    /// <summary>The scheme called <paramref name="name"/>, or null when none is.</summary>
+    public AimingScheme? Find(string name)
+    {
+        for (int i = 0; i < _schemes.Count; i++)
+            if (_schemes[i].Name == name) return _schemes[i];
+        return null;
     }
 
     /// <summary>The scheme the settings store names by <paramref name="storedId"/>, or null when none has that number.</summary>

@@ -18,11 +18,12 @@ public static class GameTemplates
         world.Templates.Register(new TargetArrowTemplate());
         world.Templates.Register(new PlatformTileTemplate("PlatformTile", 16f, 24f));
         world.Templates.Register(new PlatformFloorTemplate());
-        world.Templates.Register(PlayerTemplate.Swipe());
-        world.Templates.Register(PlayerTemplate.HoldToAim());
         var schemes = AimingSchemes.Of(world);
-        schemes.Register(new AimingScheme(PlayerTemplate.SwipeName, "SWIPE"));
-        schemes.Register(new AimingScheme(PlayerTemplate.HoldToAimName, "HOLD TO AIM"));
+        foreach (var scheme in PlayerSchemes.All)
+        {
+            world.Templates.Register(new PlayerTemplate(scheme));
+            schemes.Register(scheme.Scheme);
+        }
         world.Templates.Register(new CollectableBasketballTemplate());
         world.Templates.Register(new WarmUpBallTemplate());
         world.Templates.Register(new CoinTemplate());

@@ -30,12 +30,29 @@ public static class LevelScene
         var spawnerObject = new SceneObject("PlayerSpawner");
         var spawner = spawnerObject.AddComponent<ABTestPlayerSpawner>();
         spawner._controlIndexSO = assets.Get<IntVariableSO>(AssetNames.ControlIndexVariable);
-        // The scheme chosen in the settings takes effect here, when a level is built.
-        if (GameSettings.Of(world).ControlIndexFor(level.PlayerTemplates) is int chosen) spawner._controlIndexSO.SetValue(chosen);
+        // The scheme asked for on the command line, else the one chosen in the settings, takes effect here, when a level is built.
+        if ((RunControlIndex(world, level) ?? GameSettings.Of(world).ControlIndexFor(level.PlayerTemplates)) is int chosen)
+            spawner._controlIndexSO.SetValue(chosen);
         foreach (string name in level.PlayerTemplates) spawner._playerControlVariationPrefabsList.Add(world.Templates.Get(name));
         world.Add(spawnerObject);
         if (spawner.SpawnedPlayer != null) LevelCameras.FollowPlayer(cameras, spawner.SpawnedPlayer.Transform);
         world.Instantiate(new MergeTableTemplate(), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+    }
+
+    /// <summary>The index of the run's aiming scheme among the level's player templates; null when the run names none
+    /// or the level does not offer it (then the level's own pick stands, and the log says so).</summary>
+    private static int? RunControlIndex(World world, LevelDefinition level)
+    {
+        if (GameRun.Of(world).Options.Control is not { } name) return null;
+        var scheme = AimingSchemes.Of(world).Find(name);
+        int index = -1;
+        for (int i = 0; scheme != null && i < level.PlayerTemplates.Count; i++)
+            if (level.PlayerTemplates[i] == scheme.TemplateName) { index = i; break; }
+        if (index >= 0) return index;
+        world.Log.Warning(scheme == null
+            ? $"Aiming scheme '{name}' is not one of the game's; '{level.Name}' keeps its own."
+            : $"'{level.Name}' does not offer the '{name}' aiming scheme; it keeps its own.");
+        return null;
     }
 
     private static void Spawn(LevelObjectEntry entry, LevelBuildContext context)

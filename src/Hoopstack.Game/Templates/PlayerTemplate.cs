@@ -12,7 +12,7 @@ using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Templates;
 
-/// <summary>The player's character for one aiming scheme: walks by joystick, collects, climbs, shoots, jumps platforms.</summary>
+/// <summary>The player's character for one aiming scheme (<see cref="PlayerSchemes"/>): walks by joystick, collects, climbs, shoots, jumps platforms.</summary>
 /// <remarks>
 /// A level lists the schemes it offers by template name; the control-index variable picks one (see
 /// <see cref="ABTestPlayerSpawner"/>). On a platform the body is a dynamic capsule steered by the joystick; while it
@@ -32,13 +32,13 @@ public sealed class PlayerTemplate : ObjectTemplate
 
     private static readonly Material ShirtMaterial = new("Player shirt", Color.FromHex("#2f7de1"));
 
-    private readonly bool _holdToAim;
+    private readonly PlayerScheme _scheme;
 
-    private PlayerTemplate(string name, bool holdToAim) : base(name) => _holdToAim = holdToAim;
+    /// <summary>The player for <paramref name="scheme"/>, under the scheme's template name.</summary>
+    public PlayerTemplate(PlayerScheme scheme) : base((scheme ?? throw new ArgumentNullException(nameof(scheme))).Scheme.TemplateName) =>
+        _scheme = scheme;
 
-    public static PlayerTemplate Swipe() => new(SwipeName, holdToAim: false);
-
-    public static PlayerTemplate HoldToAim() => new(HoldToAimName, holdToAim: true);
+    public AimingScheme Scheme => _scheme.Scheme;
 
     public override SceneObject Build(World world)
     {
@@ -63,8 +63,7 @@ public sealed class PlayerTemplate : ObjectTemplate
         parts.Shooter._prewarmedBalls = 4;
         root.AddComponent(new PickedBallLoader { _ballPickupEventSO = assets.Get<BallPickupEventSO>(AssetNames.BallPickUpChannel) });
 
-        if (_holdToAim) AimingEquipment.EquipHoldToAim(parts, world);
-        else AimingEquipment.EquipSwipe(parts, world, AutoHitByLevel);
+        _scheme.EquipAiming(parts, world);
 
         root.AddComponent(new StreakIndicator
         {

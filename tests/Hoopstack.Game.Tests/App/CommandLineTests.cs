@@ -30,6 +30,7 @@ public sealed class CommandLineTests : IDisposable
         { ["--seed", "x"], "--seed" },
         { ["--level", "one"], "--level" },
         { ["--demo", "nope"], "--demo" },
+        { ["--control", "jab"], "--control" },
         { ["--debug-screen", "credits"], "--debug-screen" },
         { ["--window", "10x10"], "--window" },
         { ["--bogus"], "--bogus" },
@@ -40,6 +41,7 @@ public sealed class CommandLineTests : IDisposable
         { ["--replay", "{file}", "--seed", "3"], "--seed" },
         { ["--replay", "{file}", "--level", "2"], "--level" },
         { ["--replay", "{file}", "--bot"], "--bot" },
+        { ["--replay", "{file}", "--control", "hold"], "--control" },
         { ["--replay", "{file}", "--record", "again.replay"], "--record" },
         { ["--replay", "{file}", "--seconds", "4"], "--seconds" },
         { ["--replay", "no such replay"], "--replay" },
@@ -115,5 +117,19 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Equal((levels, seconds), (options!.Campaign, options.Seconds));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--control", "hold" }, "hold")]
+    [InlineData(new[] { "--control", "swipe", "--level", "2" }, "swipe")]
+    [InlineData(new string[0], null)]
+    public void Control_TakesASchemeByName_NoneKeepsTheSettingsChoice(string[] args, string? scheme)
+    {
+        AppOptions? options = null;
+
+        int code = CommandLine.Run(args, o => { options = o; return 0; }, new StringWriter());
+
+        Assert.Equal(0, code);
+        Assert.Equal(scheme, options!.Control);
     }
 }

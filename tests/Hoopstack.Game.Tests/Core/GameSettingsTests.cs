@@ -21,7 +21,19 @@ public sealed class GameSettingsTests
         { "a removed scheme", w => { ControlIndex(w, 1); w.Settings.SetInt(GameSettings.AimingSchemeKey, AimingScheme.StableId("CrosshairPlayer")); },
             typeof(SwipeController) },
         { "a damaged value", w => { ControlIndex(w, 1); w.Settings.SetInt(GameSettings.AimingSchemeKey, 12345); }, typeof(SwipeController) },
+        // The run's scheme from the command line goes over both the control index and the settings.
+        { "run hold over stored swipe", w => { GameSettings.Of(w).ChooseAimingScheme(AimingSchemes.Of(w).All[0]); RunControl(w, "hold"); },
+            typeof(HoldToAimController) },
+        { "run swipe over control index 1", w => { ControlIndex(w, 1); RunControl(w, "swipe"); }, typeof(SwipeController) },
+        { "run names no scheme", w => { ControlIndex(w, 1); RunControl(w, "crosshair"); }, typeof(HoldToAimController) },
     };
+
+    private static void RunControl(World world, string scheme)
+    {
+        var run = GameRun.Of(world);
+        var o = run.Options;
+        run.Options = new GameSetupOptions { ContentDirectory = o.ContentDirectory, Level = o.Level, HoldOnContentErrors = o.HoldOnContentErrors, Control = scheme };
+    }
 
     private static void ControlIndex(World world, int value) =>
         AssetRegistry.Of(world).Get<IntVariableSO>(AssetNames.ControlIndexVariable).SetValue(value);
