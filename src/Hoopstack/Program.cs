@@ -84,8 +84,8 @@ internal static class Program
             HoldOnContentErrors = !options.Headless,
         });
         // In the window every run is recorded, so that F9 can save it; a headless run only when asked to.
-        using var session = options.Record != null || !options.Headless ? ReplayCommand.StartRecording(world) : null;
-        if (options.Record != null && session == null)
+        using var recording = options.Record != null || !options.Headless ? ReplayCommand.StartRecording(world) : null;
+        if (options.Record != null && recording == null)
         {
             error.WriteLine("hoopstack: --record: this run cannot be recorded; the log says why.");
             return ReplayCommand.NotWrittenExitCode;
@@ -93,8 +93,8 @@ internal static class Program
         int code;
         if (options.Headless) code = options.Bot ? RunBot(world, options) : RunHeadless(world, options);
         // The start-up scene is built on a worker while the window opens, not after.
-        else code = RunDesktop(world, options, dataDir, session, () => world.Scenes.LoadImmediately(0));
-        if (options.Record != null && !ReplayCommand.Save(session!, world, options.Record, log)) return ReplayCommand.NotWrittenExitCode;
+        else code = RunDesktop(world, options, dataDir, recording, () => world.Scenes.LoadImmediately(0));
+        if (options.Record != null && !ReplayCommand.Save(recording!, world, options.Record, log)) return ReplayCommand.NotWrittenExitCode;
         return code;
     }
 
@@ -111,7 +111,7 @@ internal static class Program
         return report.Problems.Count == 0 ? 0 : ContentProblemsExitCode;
     }
 
-    private static int RunDesktop(World world, AppOptions options, string dataDir, ReplaySession? session = null, Action? whileWindowOpens = null)
+    private static int RunDesktop(World world, AppOptions options, string dataDir, ReplayRecording? recording = null, Action? whileWindowOpens = null)
     {
         string contentDir = options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content");
         var host = new DesktopHost(world, new DesktopHostOptions
@@ -134,7 +134,7 @@ internal static class Program
             host.BeforeFrame += bot.Poll;
             if (options.Campaign is int levels) QuitAfterLevels(host, levels);
         }
-        if (session != null) host.SaveReplay = _ => ReplayCommand.SaveInDataFolder(session, dataDir, host, world.Log);
+        if (recording != null) host.SaveReplay = _ => ReplayCommand.SaveInDataFolder(recording, dataDir, host, world.Log);
         int result = host.Run(whileWindowOpens);
         if (options.Frames != null && host.Timings.Count > 0)
         {

@@ -16,11 +16,11 @@ internal static class ReplayCommand
 
     /// <summary>Starts recording a run whose game is installed; null (with a warning) when the content cannot be
     /// fingerprinted, which leaves the game playable without replays.</summary>
-    public static ReplaySession? StartRecording(World world)
+    public static ReplayRecording? StartRecording(World world)
     {
         try
         {
-            return ReplaySession.Start(world);
+            return ReplayRecording.Start(world);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -31,12 +31,12 @@ internal static class ReplayCommand
 
     /// <summary>Writes the run so far; returns whether it was written (an error is logged otherwise).</summary>
     /// <remarks>The log line names the world's state hash now, which a headless playback of the file must end on.</remarks>
-    public static bool Save(ReplaySession session, World world, string path, Log log)
+    public static bool Save(ReplayRecording recording, World world, string path, Log log)
     {
         try
         {
-            session.Save(path);
-            log.Info($"Replay saved: {Path.GetFullPath(path)} ({session.Frames} frames, final state {WorldStateHash.ComputeText(world)})");
+            recording.Save(path);
+            log.Info($"Replay saved: {Path.GetFullPath(path)} ({recording.Frames} frames, final state {WorldStateHash.ComputeText(world)})");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -47,10 +47,10 @@ internal static class ReplayCommand
     }
 
     /// <summary>F9 in the window: the run so far into the data folder's replays/, said on screen and in the log.</summary>
-    public static void SaveInDataFolder(ReplaySession session, string dataDir, DesktopHost host, Log log)
+    public static void SaveInDataFolder(ReplayRecording recording, string dataDir, DesktopHost host, Log log)
     {
         string path = Path.Combine(dataDir, "replays", $"hoopstack-{DateTime.Now:yyyyMMdd-HHmmss}{ReplayFile.Extension}");
-        host.Messages.Show(Save(session, host.World, path, log) ? $"Replay saved: {path}" : "The replay could not be saved; the log says why.");
+        host.Messages.Show(Save(recording, host.World, path, log) ? $"Replay saved: {path}" : "The replay could not be saved; the log says why.");
     }
 
     /// <summary>Plays <see cref="AppOptions.Replay"/>: headless, printing the bot's summary line with the final state's

@@ -17,7 +17,7 @@ public sealed class ReplayFileTests : IDisposable
         _file = Path.Combine(_replays, "run" + ReplayFile.Extension);
         var (world, host, _) = _content.Install();
         world.Settings.SetInt(LevelManager.CurrentLevelKey, 1);
-        using var session = ReplaySession.Start(world);
+        using var recording = ReplayRecording.Start(world);
         world.Scenes.LoadImmediately(0);
         var touch = world.GetSystem<TouchInput>();
         touch.InjectDown(1, new System.Numerics.Vector2(100.25f, 700.5f));
@@ -26,7 +26,7 @@ public sealed class ReplayFileTests : IDisposable
         host.Step();
         touch.InjectUp(1);
         host.Step(30);
-        session.Save(_file);
+        recording.Save(_file);
     }
 
     [Fact]

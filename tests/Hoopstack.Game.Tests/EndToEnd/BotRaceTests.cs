@@ -71,7 +71,7 @@ public sealed class BotRaceTests(ITestOutputHelper output)
             var (world, host) = ShippedGame(seed);
             host.FrameTime = 1f / 30f;
             // A race that fails leaves its replay behind, to be watched with --replay.
-            using var session = ReplaySession.Start(world);
+            using var recording = ReplayRecording.Start(world);
             BotRunResult result;
             try
             {
@@ -79,12 +79,12 @@ public sealed class BotRaceTests(ITestOutputHelper output)
             }
             catch (Exception e)
             {
-                throw new InvalidOperationException($"seed {seed} failed; its replay is {SaveFailedRace(session, seed)}", e);
+                throw new InvalidOperationException($"seed {seed} failed; its replay is {SaveFailedRace(recording, seed)}", e);
             }
             output.WriteLine(result.ToJson());
             game += result.GameSeconds;
             wall += result.WallSeconds;
-            if (result.Outcome != "LevelCompleted" || result.Errors != 0) failures.Add($"{result.ToJson()} replay {SaveFailedRace(session, seed)}");
+            if (result.Outcome != "LevelCompleted" || result.Errors != 0) failures.Add($"{result.ToJson()} replay {SaveFailedRace(recording, seed)}");
         }
         output.WriteLine($"20 races: {game:F0} game seconds in {wall:F1} wall seconds");
         Assert.Empty(failures);
@@ -127,10 +127,10 @@ public sealed class BotRaceTests(ITestOutputHelper output)
         return (result, streak.Scores);
     }
 
-    private static string SaveFailedRace(ReplaySession session, int seed)
+    private static string SaveFailedRace(ReplayRecording recording, int seed)
     {
         string path = Path.Combine(Path.GetTempPath(), "hoopstack-failed-races", $"level1-seed{seed}{ReplayFile.Extension}");
-        session.Save(path);
+        recording.Save(path);
         return path;
     }
 

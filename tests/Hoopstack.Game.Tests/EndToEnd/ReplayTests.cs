@@ -49,10 +49,10 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
         AssetRegistry.Of(world).Get<IntVariableSO>(AssetNames.ControlIndexVariable).SetValue(1);
         string path = Path.Combine(_folder, "stored" + ReplayFile.Extension);
         BotRunResult recorded;
-        using (var session = ReplaySession.Start(world))
+        using (var recording = ReplayRecording.Start(world))
         {
             recorded = new BotRun(host, new RaceBot(seed)).Play(seed, 40f);
-            session.Save(path);
+            recording.Save(path);
         }
 
         var played = PlayBack(ReplayFile.Read(path));
@@ -116,10 +116,10 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
     {
         var (world, host) = TestGame.NewWorld(seed);
         GameSetup.Install(world, new GameSetupOptions { ContentDirectory = RepoContent.Folder, Level = level, HoldOnContentErrors = true });
-        using var session = ReplaySession.Start(world);
+        using var recording = ReplayRecording.Start(world);
         var result = new BotRun(host, new RaceBot(seed)).Play(seed, MaxGameSeconds);
         string path = Path.Combine(_folder, $"level{level}-seed{seed}{ReplayFile.Extension}");
-        session.Save(path);
+        recording.Save(path);
         return (result, path);
     }
 

@@ -10,7 +10,7 @@ namespace Hoopstack.Game.Core;
 /// the start-up scene loads. <see cref="Snapshot"/> takes the run so far; the recording goes on. It also notes where the
 /// last race began, so that a watcher can start there.
 /// </remarks>
-public sealed class ReplaySession : IDisposable
+public sealed class ReplayRecording : IDisposable
 {
     private readonly World _world;
     private readonly InputRecorder _recorder;
@@ -24,7 +24,7 @@ public sealed class ReplaySession : IDisposable
     private int _lastLevelLoadFrame;
     private int _watchFrom;
 
-    private ReplaySession(World world)
+    private ReplayRecording(World world)
     {
         _world = world;
         _options = GameRun.Of(world).Options;
@@ -40,12 +40,12 @@ public sealed class ReplaySession : IDisposable
     }
 
     /// <exception cref="IOException">The content folder cannot be read for its fingerprint.</exception>
-    public static ReplaySession Start(World world)
+    public static ReplayRecording Start(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         if (world.Time.FrameCount != 0 || world.Scenes.ActiveBuildIndex >= 0)
             throw new InvalidOperationException("A replay records a run from its start: start it before the first scene and frame.");
-        return new ReplaySession(world);
+        return new ReplayRecording(world);
     }
 
     /// <summary>Frames recorded so far.</summary>
