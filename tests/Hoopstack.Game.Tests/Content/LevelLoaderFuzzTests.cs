@@ -7,11 +7,13 @@ using Xunit.Abstractions;
 namespace Hoopstack.Game.Tests;
 
 /// <summary>Damaged copies of the shipped levels, thrown at the loader for a few seconds: each must load cleanly or end
-/// in content errors, never in an exception, a hang or a flood of memory; the ones that load are played for a second.</summary>
+/// in content errors, never in an exception, a hang or a flood of memory; the levels that load are played for a second.
+/// The asset files get the same treatment.</summary>
 public sealed class LevelLoaderFuzzTests(ITestOutputHelper output)
 {
     private const int Seed = 20261224;
     private static readonly TimeSpan Budget = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan AssetBudget = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan MaxCase = TimeSpan.FromSeconds(2);
     private const long MaxCaseBytes = 500L * 1024 * 1024;
     private const int MaxPlayed = 30;
@@ -90,5 +92,48 @@ public sealed class LevelLoaderFuzzTests(ITestOutputHelper output)
         output.WriteLine($"{cases} cases in {clock.Elapsed.TotalSeconds:0.0} s ({cases / clock.Elapsed.TotalSeconds:0} a second), {clean} loaded cleanly ({played} played), " +
             $"slowest {slowest.TotalMilliseconds:0} ms, most allocated by one case {mostBytes / (1024.0 * 1024.0):0.0} MB");
         Assert.Equal(0, world.ExceptionCount);
+    }
+    [Fact]
+    public async Task DamagedAssetFiles_EachLoadCleanlyOrEndInContentErrors_WithinTwoSecondsAnd500MB()
+    {
+        var files = Directory.GetFiles(Path.Combine(RepoContent.Folder, "assets"), "*.json").Order(StringComparer.Ordinal).Select(File.ReadAllText).ToArray();
+        var mutator = new LevelMutator(Seed);
+        string folder = Directory.CreateTempSubdirectory("hoopstack-fuzz-").FullName;
+        string file = Path.Combine(folder, "fuzz.json");
+        int cases = 0;
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            while (clock.Elapsed < AssetBudget || cases < 200)
+            {
+                var (bytes, what) = mutator.Next(files[cases % files.Length]);
+                File.WriteAllBytes(file, bytes);
+                // A world of its own each time: a role is defined once per world.
+                var (world, _) = TestGame.NewWorld();
+                var errors = new ContentErrorList();
+                long allocated = 0;
+                var load = Task.Run(() =>
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    AssetRegistry.Of(world).LoadFile(file, "assets/fuzz.json", errors);
+                    allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                });
+                Assert.True(await Task.WhenAny(load, Task.Delay(MaxCase)) == load, $"case {cases} ({what}) took over {MaxCase.TotalSeconds} s");
+                await load;
+                Assert.True(allocated < MaxCaseBytes, $"case {cases} ({what}) allocated {allocated / (1024 * 1024)} MB");
+                foreach (var error in errors.Errors)
+                {
+                    Assert.Equal("assets/fuzz.json", error.File);
+                    Assert.StartsWith("$", error.JsonPath, StringComparison.Ordinal);
+                    Assert.True(error.Message.Length is > 0 and < 1000 && error.JsonPath.Length < 1000, $"case {cases} ({what}): {error}");
+                }
+                cases++;
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        output.WriteLine($"{cases} asset cases in {clock.Elapsed.TotalSeconds:0.0} s ({cases / clock.Elapsed.TotalSeconds:0} a second)");
     }
 }
