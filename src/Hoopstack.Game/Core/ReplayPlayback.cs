@@ -22,7 +22,11 @@ public static class ReplayPlayback
         {
             return $"the content folder {contentDirectory} cannot be read: {e.Message}";
         }
-        return replay.Refusal(fingerprint);
+        if (replay.Refusal(fingerprint) is not string reason) return null;
+        // The usual cause is a replay made on another content folder: say which one was looked at.
+        return replay.GameVersion == GameVersion.Current
+            ? $"{reason}; it was compared with {Path.GetFullPath(contentDirectory)}, and --content-dir names the folder to play it on"
+            : reason;
     }
 
     /// <summary>Installs the game into <paramref name="world"/> (made with the replay's seed and in-memory settings) and
