@@ -6,6 +6,9 @@ namespace Hoopstack.Game.Core;
 
 /// <summary>Run-long: switches the main menu, in-game, win and lose screens on game states and level loads, and opens
 /// the pause menu and the settings over them.</summary>
+/// <remarks>Screens other than those four are registered by name (<see cref="RegisterScreen"/>): the pause menu and the
+/// settings today, a shop or a bracket tomorrow, without a new field here. A registered screen is hidden whenever the
+/// views reset and whenever a level loads, and shown and hidden by name.</remarks>
 public sealed class UIManager : Singleton<UIManager>
 {
 #pragma warning disable CA1051, IDE1006 // the designers' names and fields
@@ -13,9 +16,10 @@ public sealed class UIManager : Singleton<UIManager>
     public SceneObject? InGameView;
     public SceneObject? GameWinView;
     public SceneObject? GameLoseView;
-    public SceneObject? PauseView;
-    public SceneObject? SettingsView;
 #pragma warning restore CA1051, IDE1006
+    public const string PauseScreen = "pause";
+    public const string SettingsScreen = "settings";
+    private readonly Dictionary<string, SceneObject> _screens = new(StringComparer.Ordinal);
     internal SceneObject? _canvasParticleSystemGO;
     /// <summary>The canvas above every other (the merge table's included) with the main menu, the pause menu and the
     /// settings; built with the screens and placed in the world by the instance that survives.</summary>
@@ -28,6 +32,12 @@ public sealed class UIManager : Singleton<UIManager>
 
     /// <summary>Between the start button and the end of the race (win screen or loss): leaving now loses the race.</summary>
     public bool IsMidRace { get; private set; }
+
+    public SceneObject? PauseView => FindScreen(PauseScreen);
+    public SceneObject? SettingsView => FindScreen(SettingsScreen);
+
+    /// <summary>The screens registered by name, beside the four fixed ones.</summary>
+    public IReadOnlyDictionary<string, SceneObject> Screens => _screens;
 
     public bool IsPaused => PauseView is { ActiveSelf: true };
     public bool IsShowingSettings => SettingsView is { ActiveSelf: true };
@@ -61,6 +71,32 @@ public sealed class UIManager : Singleton<UIManager>
     {
         GameManager.OnGameStateChanged -= GameManager_OnGameStateChanged;
         World.Scenes.SceneLoaded -= _sceneLoaded;
+    }
+
+    /// <summary>Adds <paramref name="screen"/> under <paramref name="name"/>; a name is given once.</summary>
+    public void RegisterScreen(string name, SceneObject screen)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentNullException.ThrowIfNull(screen);
+        if (!_screens.TryAdd(name, screen)) throw new InvalidOperationException($"A screen named '{name}' is registered already.");
+    }
+
+    /// <summary>The screen registered under <paramref name="name"/>, or null.</summary>
+    public SceneObject? FindScreen(string name) => _screens.GetValueOrDefault(name);
+
+    public bool IsShowing(string name) => FindScreen(name) is { ActiveSelf: true };
+
+    /// <summary>Shows the screen registered under <paramref name="name"/>; an unknown name is a fault in the caller.</summary>
+    public void ShowScreen(string name) => RequireScreen(name).SetActive(true);
+
+    public void HideScreen(string name) => RequireScreen(name).SetActive(false);
+
+    private SceneObject RequireScreen(string name) =>
+        FindScreen(name) ?? throw new ArgumentException($"No screen is registered as '{name}'.", nameof(name));
+
+    private void HideRegisteredScreens()
+    {
+        foreach (var screen in _screens.Values) screen.SetActive(false);
     }
 
     public void ShowInGameView()
@@ -103,7 +139,7 @@ public sealed class UIManager : Singleton<UIManager>
 
     public void ResetViews()
     {
-        HidePause();
+        HideRegisteredScreens();
         MainMenuView?.SetActive(false);
         InGameView?.SetActive(false);
         GameWinView?.SetActive(false);
@@ -114,7 +150,7 @@ public sealed class UIManager : Singleton<UIManager>
     private void SceneManager_SceneLoaded(int buildIndex)
     {
         if (buildIndex < 1) return;
-        HidePause();
+        HideRegisteredScreens();
         IsMidRace = false;
         MainMenuView?.SetActive(true);
         InGameView?.SetActive(true);

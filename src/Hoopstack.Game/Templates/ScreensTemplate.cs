@@ -43,15 +43,14 @@ public sealed class ScreensTemplate : ObjectTemplate
         overlay.AddComponent<Canvas>().SortOrder = OverlaySortOrder;
         manager._overlayGO = overlay;
         manager.MainMenuView = MainMenu(overlay, assets);
-        manager.PauseView = PauseScreens.Pause(overlay);
-        manager.SettingsView = PauseScreens.Settings(overlay);
+        manager.RegisterScreen(UIManager.PauseScreen, PauseScreens.Pause(overlay));
+        manager.RegisterScreen(UIManager.SettingsScreen, PauseScreens.Settings(overlay));
         // Nothing shows until a level has loaded.
         manager.InGameView.SetActive(false);
         manager.MainMenuView.SetActive(false);
         manager.GameWinView.SetActive(false);
         manager.GameLoseView.SetActive(false);
-        manager.PauseView.SetActive(false);
-        manager.SettingsView.SetActive(false);
+        foreach (var screen in manager.Screens.Values) screen.SetActive(false);
 
         var particles = new SceneObject("CanvasParticleSystem") { Layer = Layers.UI };
         particles.AddComponent<Canvas>().SortOrder = 20;

@@ -41,6 +41,30 @@ public class ScreenTests
         (Ui.MainMenuView!.ActiveSelf, Ui.InGameView!.ActiveSelf, Ui.GameWinView!.ActiveSelf, Ui.GameLoseView!.ActiveSelf);
 
     [Fact]
+    public void ScreenRegisteredByName_ShowsByName_AndHidesOnLevelLoadLikeThePauseMenu()
+    {
+        var (world, host, _) = PlayLevel();
+        var shop = world.Create("Shop");
+        world.KeepAcrossLoads(shop);
+        Ui.RegisterScreen("shop", shop);
+        Assert.Throws<InvalidOperationException>(() => Ui.RegisterScreen("shop", world.Create("Other shop")));
+        Assert.Throws<ArgumentException>(() => Ui.ShowScreen("bracket"));
+        Assert.Null(Ui.FindScreen("bracket"));
+
+        Ui.ShowScreen("shop");
+        Assert.True(Ui.IsShowing("shop"));
+        Assert.Same(Ui.PauseView, Ui.FindScreen(UIManager.PauseScreen));
+
+        world.FindFirst<LevelSelector>()!.RestartLevel();
+        host.Step(2);
+        Assert.False(shop.IsDestroyed);
+        Assert.False(shop.ActiveSelf);
+        Ui.ShowScreen("shop");
+        GameManager.Instance.UpdateGameState(GameState.LoadLevel);
+        Assert.False(Ui.IsShowing("shop"));
+    }
+
+    [Fact]
     public void Screens_ThroughOneLevel_SwitchOnLoadsAndStates()
     {
         var (world, host, _) = PlayLevel();
