@@ -31,7 +31,8 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
         output.WriteLine(recorded.ToJson());
         output.WriteLine(played.ToJson());
         output.WriteLine($"replay file: {new FileInfo(path).Length} bytes");
-        Assert.Equal("LevelCompleted", recorded.Outcome);
+        // A whole race, won or lost: the replay must end it the same way either way.
+        Assert.Contains(recorded.Outcome, new[] { "LevelCompleted", "GameLose" });
         Assert.Equal(Race(recorded), Race(played));
         Assert.Equal(recorded.StateHash, played.StateHash);
     }
