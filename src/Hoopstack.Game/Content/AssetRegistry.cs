@@ -87,6 +87,11 @@ public sealed class AssetRegistry : WorldSystem
         {
             var entry = root.Object(name);
             if (entry == null) continue;
+            if (name.Length > ContentLimits.MaxTextLength)
+            {
+                entry.Error("", $"expected an asset name of at most {ContentLimits.MaxTextLength} characters, got {name.Length}");
+                continue;
+            }
             if (_definedIn.TryGetValue(name, out string? earlier))
             {
                 entry.Error("", $"asset '{name}' is already defined in {earlier}");

@@ -46,6 +46,9 @@ public static class ContentLimits
     /// <summary>The ball gravity (a downward pull, units per second squared).</summary>
     public const float MinGravity = -1_000f, MaxGravity = -0.1f;
 
+    /// <summary>Any whole number without a range of its own (a variable's value).</summary>
+    public const int MaxWholeNumber = 1_000_000;
+
     /// <summary>A reward, a price or a coin amount.</summary>
     public const int MaxAmount = 1_000_000;
 

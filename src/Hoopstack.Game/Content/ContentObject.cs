@@ -40,10 +40,10 @@ public sealed class ContentObject
         return null;
     }
 
-    public int Int(string name, int fallback, int min = int.MinValue, int max = int.MaxValue) =>
+    public int Int(string name, int fallback, int min = -ContentLimits.MaxWholeNumber, int max = ContentLimits.MaxWholeNumber) =>
         TryField(name, out var e) ? ReadInt(e, PathOf(name), fallback, min, max) : fallback;
 
-    public int RequiredInt(string name, int min = int.MinValue, int max = int.MaxValue) =>
+    public int RequiredInt(string name, int min = -ContentLimits.MaxWholeNumber, int max = ContentLimits.MaxWholeNumber) =>
         TryRequired(name, "a whole number", out var e) ? ReadInt(e, PathOf(name), Math.Clamp(0, min, max), min, max) : Math.Clamp(0, min, max);
 
     public float Float(string name, float fallback, float min = -ContentLimits.MaxNumber, float max = ContentLimits.MaxNumber) =>
@@ -139,7 +139,7 @@ public sealed class ContentObject
 
     /// <summary>The whole numbers of the array <paramref name="name"/>; a bad element is reported and read as <paramref name="fallback"/>,
     /// so the others keep their positions.</summary>
-    public List<int> Ints(string name, int fallback = 0, int min = int.MinValue, int max = int.MaxValue, bool required = false)
+    public List<int> Ints(string name, int fallback = 0, int min = -ContentLimits.MaxWholeNumber, int max = ContentLimits.MaxWholeNumber, bool required = false)
     {
         var list = new List<int>();
         if (!TryArray(name, required, ContentLimits.MaxListLength, out var e)) return list;

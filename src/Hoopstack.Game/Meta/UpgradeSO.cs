@@ -53,7 +53,7 @@ public sealed class UpgradeSO : DataAsset
     protected internal override void ReadContent(ContentObject data)
     {
         _levelUpgradeCostList.Clear();
-        _levelUpgradeCostList.AddRange(data.Ints("levelUpgradeCostList", min: 0));
+        _levelUpgradeCostList.AddRange(data.Ints("levelUpgradeCostList", min: 0, max: ContentLimits.MaxAmount));
         if (_levelUpgradeCostList.Count < 2) data.Error("levelUpgradeCostList", "needs at least two entries (entry 1 is the base price)");
         _costMultiplierList.Clear();
         _costMultiplierList.AddRange(data.Floats("costMultiplierList", 1f, min: 0f, max: 100f));

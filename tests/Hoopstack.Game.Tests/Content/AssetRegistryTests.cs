@@ -62,7 +62,9 @@ public class AssetRegistryTests
     }
 
     [Theory]
-    [InlineData("""{ "X": { "type": "IntVariableSO", "value": "fifty" } }""", "$.X.value", "expected a whole number, got \"fifty\"")]
+    [InlineData("""{ "X": { "type": "IntVariableSO", "value": "fifty" } }""", "$.X.value", "expected a whole number from -1000000 to 1000000, got \"fifty\"")]
+    [InlineData("""{ "X": { "type": "IntVariableSO", "value": 2000000 } }""", "$.X.value", "expected a whole number from -1000000 to 1000000, got 2000000")]
+    [InlineData("""{ "X": { "type": "FloatVariableSO", "value": 1e7 } }""", "$.X.value", "expected a number from -1000000 to 1000000, got 1e7")]
     [InlineData("""{ "X": { "type": "IntVariabelSO" } }""", "$.X.type", "unknown asset type \"IntVariabelSO\"")]
     [InlineData("""{ "X": { "value": 3 } }""", "$.X.type", "missing")]
     [InlineData("""{ "X": { "type": "FloatVariableSO", "valeu": 3 } }""", "$.X.valeu", "unknown field")]
