@@ -154,6 +154,7 @@ public sealed class World
         if ((hooks & HookFlagSet.FixedUpdate) != 0) _fixedUpdates.Add(c);
         _pendingStarts.Add(c);
         c.StartPending = true;
+        RequiredFields.Check(c, Log);
         Guard(c, static x => x.RunCreate(), FaultPlace.Create);
         c.RefreshEnabledState();
     }

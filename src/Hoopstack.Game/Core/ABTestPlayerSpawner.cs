@@ -7,7 +7,7 @@ namespace Hoopstack.Game.Core;
 public sealed class ABTestPlayerSpawner : Behaviour
 {
     internal readonly List<ObjectTemplate> _playerControlVariationPrefabsList = new();
-    internal IntVariableSO? _controlIndexSO;
+    [Required] internal IntVariableSO? _controlIndexSO;
 
     /// <summary>The player object created at creation, or null.</summary>
     public SceneObject? SpawnedPlayer { get; private set; }

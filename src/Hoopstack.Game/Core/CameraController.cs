@@ -9,9 +9,9 @@ public sealed class CameraController : Behaviour
     internal SceneObject? _cameraParticleEffectsUIGO;
     internal VirtualCamera? _cmVcamRaceGameplay;
     internal SceneObject? _cmVcamPlatformGO;
-    internal GameObjectEventSO? _streakEventSO;
-    internal VoidEventChannelSO? _streakStoppedEventSO;
-    internal GameModeSO? _gameModeSO;
+    [Required] internal GameObjectEventSO? _streakEventSO;
+    [Required] internal VoidEventChannelSO? _streakStoppedEventSO;
+    [Required] internal GameModeSO? _gameModeSO;
     internal float _duration = 0.4f;
     internal float _strength = 3f;
     internal int _vibrato = 10;

@@ -6,7 +6,7 @@ namespace Hoopstack.Game.Core;
 public sealed class GameModeScript : Behaviour
 {
     internal GameModeEnum _gameMode;
-    internal GameModeSO? _gameModeSO;
+    [Required] internal GameModeSO? _gameModeSO;
 
     public static GameModeScript? Instance => GameWorld.Instance<GameModeScript>();
 

@@ -9,7 +9,7 @@ public sealed class LevelSelector : Behaviour
     /// <summary>After the last scene play goes on here, so the early levels are played once and the later ones cycle.</summary>
     public const int WrapLevelIndex = 10;
 
-    internal VoidEventChannelSO? _levelLoadEventSO;
+    [Required] internal VoidEventChannelSO? _levelLoadEventSO;
 #pragma warning disable IDE1006 // the designers' names
     public int nextLevelToLoad;
     public int maxLevelIndex;

@@ -18,11 +18,11 @@ public sealed class PlayerController : Behaviour
 {
     private const float InitialTargetDelay = 0.15f;
 
-    internal SceneObject? _stackParent;
-    internal IntVariableSO? _currencySO;
-    internal BoolEventChannelSO? _joystickBoolEventSO;
-    internal VoidEventChannelSO? _outOfBallsMessageEventSO;
-    internal GameModeSO? _gameModeSO;
+    [Required] internal SceneObject? _stackParent;
+    [Required] internal IntVariableSO? _currencySO;
+    [Required] internal BoolEventChannelSO? _joystickBoolEventSO;
+    [Required] internal VoidEventChannelSO? _outOfBallsMessageEventSO;
+    [Required] internal GameModeSO? _gameModeSO;
     private CharacterRaceLoop? _raceLoop;
     private CameraController? _cameraController;
     private Character? _character;
