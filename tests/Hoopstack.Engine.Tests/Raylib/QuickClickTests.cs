@@ -58,8 +58,10 @@ public class QuickClickTests
         switch (action)
         {
             case "place":
-                // Out of the way of windows that tests running beside this one open in the middle of the screen.
-                RL.SetWindowPosition(950, 1500);
+                // Into the screen's lower right corner, out of the way of windows that tests running beside this one
+                // open in the middle of it.
+                int monitor = RL.GetCurrentMonitor();
+                RL.SetWindowPosition(Math.Max(0, RL.GetMonitorWidth(monitor) - 280), Math.Max(0, RL.GetMonitorHeight(monitor) - 490));
                 break;
             case "move":
                 RL.SetMousePosition(135, 240);
