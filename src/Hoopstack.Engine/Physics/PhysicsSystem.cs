@@ -698,8 +698,24 @@ public sealed class PhysicsSystem : WorldSystem
             results.Add(c);
         }
         int added = results.Count - start;
-        if (added > 1) results.Sort(start, added, ColliderOrder.Instance);
+        SortByCreation(results, start);
         return added;
+    }
+
+    // A few hits at most: an insertion sort, because List.Sort with a comparer makes a delegate on every call.
+    private static void SortByCreation(List<Collider> results, int start)
+    {
+        for (int i = start + 1; i < results.Count; i++)
+        {
+            var c = results[i];
+            int j = i - 1;
+            while (j >= start && ColliderOrder.Instance.Compare(results[j], c) > 0)
+            {
+                results[j + 1] = results[j];
+                j--;
+            }
+            results[j + 1] = c;
+        }
     }
 
     /// <summary>Pushes every dynamic body with a collider in reach away from the centre (see <see cref="RigidBody.AddExplosionForce"/>).</summary>

@@ -118,6 +118,27 @@ public class QueryTests
     }
 
     [Fact]
+    public void OverlapSphere_SeveralHitsAppendedToFoundOnes_SortsOnlyItsOwnAndAllocatesNothing()
+    {
+        var scene = new PhysicsScene();
+        for (int i = 5; i >= 1; i--) scene.Box("B" + i, new Vector3(i * 0.1f, 0f, 0f), new Vector3(0.5f));
+        scene.Steps(1);
+        var marker = scene.Box("Far", new Vector3(40f, 0f, 0f), Vector3.One).GetComponent<Collider>()!;
+        var results = new List<Collider>(16) { marker };
+        scene.Physics.OverlapSphere(Vector3.Zero, 1f, results);
+        results.RemoveRange(1, results.Count - 1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int n = scene.Physics.OverlapSphere(Vector3.Zero, 1f, results);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(5, n);
+        Assert.Same(marker, results[0]);
+        Assert.Equal(["B5", "B4", "B3", "B2", "B1"], results.Skip(1).Select(c => c.Name));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void OverlapSphere_TouchingAndMissedShapes_ExactTestNotBoxes()
     {
         var scene = new PhysicsScene();
