@@ -22,7 +22,7 @@ public sealed class BasketballCollectable : Behaviour, IStackableItem
     private Transform? _owner;
     private Transform? _spawnPointTransform;
 
-    /// <summary>The character the ball was laid for.</summary>
+    /// <summary>The character the ball was laid for; none once it has been knocked off a stack.</summary>
     public Transform? Owner => _owner;
 
     /// <summary>The spawn point the ball was laid on.</summary>
@@ -60,9 +60,16 @@ public sealed class BasketballCollectable : Behaviour, IStackableItem
 
     public void ItemRemovedFromStack() => SetColliderAndBody(colliderOn: true, kinematic: false);
 
-    /// <summary>Knocked off a character's stack: the ball drops, greyed out, and no stack will take it again.</summary>
+    /// <summary>Knocked off a character's stack: the ball drops, greyed out, and no stack will take it again; the
+    /// character's ball points are laid again.</summary>
+    /// <remarks>A character knocked down after taking the last of its balls would otherwise have nothing left to collect
+    /// and no way to climb again: its points are laid anew only when it leaves the platform, which it cannot do without
+    /// balls.</remarks>
     public void DamageObjectFromStack()
     {
+        var owner = _owner;
+        var spawner = _spawnPointTransform?.SceneObject.GetComponentInParent<ColorBasketballSpawner>();
+        _owner = null;
         // The flight into the stack may still run; it must not drag the loose ball along.
         Transform.DoKill();
         Transform.SetParent(null, worldPositionStays: true);
@@ -72,6 +79,7 @@ public sealed class BasketballCollectable : Behaviour, IStackableItem
         SceneObject.Tag = Tags.Untagged;
         SetColliderAndBody(colliderOn: true, kinematic: false);
         World.Pool.Despawn(SceneObject, DroppedBallLifetime);
+        if (owner != null && spawner != null) spawner.SpawnCollectableBasketball(owner);
     }
 
     private void SetColliderAndBody(bool colliderOn, bool kinematic)

@@ -10,11 +10,16 @@ namespace Hoopstack.Game.Basketball;
 /// <remarks>
 /// Each character entering gets (all points / <c>totalPlayersCount</c>) random points of those left; a character
 /// arriving after the points are gone gets none. Balls are laid again when the character leaves the platform and
-/// when an opponent asks for more, but only on its points that hold no collectable ball.
+/// when an opponent asks for more, but only on its points that hold no collectable ball (and, for an opponent's
+/// request, lie out of its reach).
 /// </remarks>
 public sealed class ColorBasketballSpawner : Behaviour
 {
     private const float OccupiedRadius = 0.25f;
+    // An opponent asks for more balls the moment it takes one, standing on the point it has just emptied: a ball laid
+    // within its reach would be in its stack the next step, and it would take ball after ball there without moving.
+    private const float OwnerReach = 1.5f;
+    private const int CarriedBallsEach = 16;
 
     internal PlatformTrigger? _platformTrigger;
     internal ObjectTemplate? _collectableBasketballPrefab;
@@ -41,11 +46,13 @@ public sealed class ColorBasketballSpawner : Behaviour
         _aiBallsRequested = AIBallsSpawnEventSO_OnEventRaised;
     }
 
-    // Every point can hold a ball at once; building them at load keeps laying them out from allocating in the race.
+    // Every point can hold a ball at once, and each sharer can carry a stack of them (an opponent more than its drawn
+    // 6 to 14) while its points are laid again: building them all at load keeps the race from allocating.
     protected override void OnStart()
     {
         if (_collectableBasketballPrefab != null)
-            World.Pool.Prewarm(_collectableBasketballPrefab, World.Pool.FreeCount(_collectableBasketballPrefab) + _spawnPointsList.Count);
+            World.Pool.Prewarm(_collectableBasketballPrefab,
+                World.Pool.FreeCount(_collectableBasketballPrefab) + _spawnPointsList.Count + Math.Max(0, totalPlayersCount) * CarriedBallsEach);
     }
 
     protected override void OnEnable()
@@ -83,7 +90,7 @@ public sealed class ColorBasketballSpawner : Behaviour
 
     public void AIBallsSpawnEventSO_OnEventRaised(SceneObject? character)
     {
-        if (character != null) SpawnCollectableBasketball(character.Transform);
+        if (character != null) SpawnCollectableBasketball(character.Transform, outOfReach: true);
     }
 
     /// <summary>Gives <paramref name="character"/> its share of the points not yet handed out, picked at random.</summary>
@@ -99,8 +106,9 @@ public sealed class ColorBasketballSpawner : Behaviour
         }
     }
 
-    /// <summary>Lays a ball of <paramref name="character"/>'s colour on each of its points that holds none.</summary>
-    public void SpawnCollectableBasketball(Transform character)
+    /// <summary>Lays a ball of <paramref name="character"/>'s colour on each of its points that holds none
+    /// (with <paramref name="outOfReach"/>, only on those more than 1.5 from it).</summary>
+    public void SpawnCollectableBasketball(Transform character, bool outOfReach = false)
     {
         ArgumentNullException.ThrowIfNull(character);
         if (_collectableBasketballPrefab == null) return;
@@ -112,6 +120,7 @@ public sealed class ColorBasketballSpawner : Behaviour
         {
             var point = _spawnPointsList[i];
             if (point.SpawnPointOwnerTransform != character || IsOccupied(physics, point.Transform.Position)) continue;
+            if (outOfReach && Vector3.DistanceSquared(point.Transform.Position, character.Position) < OwnerReach * OwnerReach) continue;
             var ball = World.Pool.Spawn(_collectableBasketballPrefab, point.Transform.Position, Quaternion.Identity);
             ball.GetComponent<BasketballCollectable>()?.Setup(shooter, point.Transform);
             collector?.AddTargetPointTransformToList(point.Transform);

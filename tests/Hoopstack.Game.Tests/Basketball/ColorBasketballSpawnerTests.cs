@@ -113,6 +113,26 @@ public sealed class ColorBasketballSpawnerTests
     }
 
     [Fact]
+    public void OpponentAsksForMore_NoBallIsLaidWithinItsReach_TheOthersAreLaid()
+    {
+        var opponent = Character("Opponent");
+        _spawner.PlatformTrigger_CharacterEnteredPlatform(opponent);
+        _host.Step();
+        var stack = opponent.AddComponent(new StackUpwardV2 { _stackableItemTypeSO = opponent.GetComponent<BasketballController>()!.BasketballTypeSO });
+        var balls = BallsOf(opponent);
+        foreach (var b in balls) Assert.True(stack.TryCollect(b.SceneObject));
+        _host.Step();
+        var standOn = balls[0].SpawnPointTransform!;
+        opponent.Transform.Position = standOn.Position;
+
+        _spawner.AIBallsSpawnEventSO_OnEventRaised(opponent);
+
+        var laid = BallsOf(opponent).Where(b => b.Transform.Parent == null).Select(b => b.SpawnPointTransform!).ToList();
+        Assert.DoesNotContain(standOn, laid);
+        Assert.Equal(balls.Skip(1).Count(b => Vector3.Distance(b.SpawnPointTransform!.Position, standOn.Position) >= 1.5f), laid.Count);
+    }
+
+    [Fact]
     public void DroppedBall_IsTakenByNoStack()
     {
         var me = Character("Me");
