@@ -4,6 +4,7 @@ using Hoopstack.Engine.Navigation;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
 
 namespace Hoopstack.Game.Opponents;
 
@@ -12,13 +13,17 @@ namespace Hoopstack.Game.Opponents;
 /// It steers the character's body like the player's joystick does (the same movement base), so a walking opponent
 /// bumps, is pushed and knocked back like the player; there is no path search. A point counts as reached within
 /// <see cref="ArriveDistance"/>; an opponent that makes no headway for <see cref="StuckTime"/> (walled in by a tower or
-/// another character) gives that point up and picks another. The collecting trigger is off until the race starts.
+/// another character) gives that point up and picks another, and one with no point to go to asks again now and then
+/// (its balls may be laid a moment later). The collecting trigger is off until the race starts. The game's end is
+/// heard from creation to destruction, not only while enabled: the race loop switches the walk off while the
+/// opponent climbs, and an opponent climbing down after the race must not set off again.
 /// </remarks>
-public sealed class AIMovementController : CharacterMovement
+public sealed class AIMovementController : CharacterMovement, ICharacterMovement
 {
     public const float ArriveDistance = 0.35f;
     public const float StuckTime = 1.5f;
     private const float HeadwayDistance = 0.3f;
+    private const float AskAgainInterval = 0.25f;
     private static readonly int SweepFallHash = Animator.StringToHash("SweepFall");
 
 #pragma warning disable CA1051, IDE1006 // the designers' name
@@ -31,6 +36,8 @@ public sealed class AIMovementController : CharacterMovement
     private readonly int _runHash = Animator.StringToHash("Run");
     private bool _isGameOver;
     private bool _isWalking;
+    private bool _isWaitingForPoint;
+    private float _askAgainTime;
     private Vector3 _headwayFrom;
     private float _headwayTime;
     private Action<GameState>? _onGameStateChanged;
@@ -45,24 +52,23 @@ public sealed class AIMovementController : CharacterMovement
     {
         base.OnCreate();
         if (_basketballCollectColliderTrigger != null) _basketballCollectColliderTrigger.Enabled = false;
-    }
-
-    protected override void OnEnable()
-    {
-        _onGameStateChanged ??= GameManager_OnGameStateChanged;
+        _onGameStateChanged = GameManager_OnGameStateChanged;
         GameManager.OnGameStateChanged += _onGameStateChanged;
     }
 
-    protected override void OnDisable()
-    {
-        if (_onGameStateChanged != null) GameManager.OnGameStateChanged -= _onGameStateChanged;
-        base.OnDisable();
-    }
+    protected override void OnDestroy() => GameManager.OnGameStateChanged -= _onGameStateChanged;
 
     /// <summary>Walks to <paramref name="target"/>; nothing once the game is over or with no target.</summary>
     public void MoveToTargetPoint(Transform? target)
     {
-        if (_isGameOver || target == null) return;
+        if (_isGameOver) return;
+        if (target == null)
+        {
+            _isWaitingForPoint = true;
+            _askAgainTime = World.Time.Time + AskAgainInterval;
+            return;
+        }
+        _isWaitingForPoint = false;
         _targetPointTransform = target;
         _isWalking = true;
         _headwayFrom = Transform.Position;
@@ -78,9 +84,16 @@ public sealed class AIMovementController : CharacterMovement
     {
         _characterAC?.SetFloat(_runHash, 0f);
         _isWalking = false;
+        _isWaitingForPoint = false;
         _targetPointTransform = null;
         SetMoveDirection(Vector3.Zero);
     }
+
+    /// <summary>Stands still until <see cref="StartMoving"/> (a knock-down).</summary>
+    public void StopMoving() => StopMovingToTargetPoint();
+
+    /// <summary>Heads for a ball point again.</summary>
+    public void StartMoving() => StartMovingToTargetPoint();
 
     public void StartMovingToTargetPoint()
     {
@@ -93,6 +106,7 @@ public sealed class AIMovementController : CharacterMovement
 
     protected override void HandleInput()
     {
+        if (_isWaitingForPoint && World.Time.Time >= _askAgainTime) TargetPointReached();
         if (!_isWalking) return;
         if (_targetPointTransform == null || _targetPointTransform.SceneObject.IsDestroyed)
         {

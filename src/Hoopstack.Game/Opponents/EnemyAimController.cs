@@ -76,13 +76,15 @@ public sealed class EnemyAimController : Behaviour, IAimController
         if (!(_customYGravityForBall < 0f)) _customYGravityForBall = CUSTOM_GRAVITY.Custom_Gravity;
     }
 
-    protected override void OnEnable()
+    // The opponent's aim goes on and off with every climb; subscribing each time would rebuild the score channel's
+    // list of listeners (many characters hear it) on every climb. So it listens for its whole life and a switched-off
+    // aim ignores what it hears.
+    protected override void OnCreate()
     {
-        _canShoot = true;
-        _startedMoving ??= Character_OnCharacterStartedMoving;
-        _stoppedMoving ??= Character_OnCharacterStopppedMoving;
-        _scored ??= BallScoreEventSO_OnBallScored;
-        _missed ??= BallScoreEventSO_OnBallNotScored;
+        _startedMoving = Character_OnCharacterStartedMoving;
+        _stoppedMoving = Character_OnCharacterStopppedMoving;
+        _scored = BallScoreEventSO_OnBallScored;
+        _missed = BallScoreEventSO_OnBallNotScored;
         if (_character != null)
         {
             _character.OnCharacterStartedMoving += _startedMoving;
@@ -95,7 +97,9 @@ public sealed class EnemyAimController : Behaviour, IAimController
         }
     }
 
-    protected override void OnDisable()
+    protected override void OnEnable() => _canShoot = true;
+
+    protected override void OnDestroy()
     {
         if (_character != null)
         {
@@ -202,20 +206,26 @@ public sealed class EnemyAimController : Behaviour, IAimController
         return player is { IsDestroyed: false } ? player.Transform : null;
     }
 
-    public void Character_OnCharacterStartedMoving(StackDirection direction) => _canShoot = false;
+    public void Character_OnCharacterStartedMoving(StackDirection direction)
+    {
+        if (IsActiveAndEnabled) _canShoot = false;
+    }
 
-    public void Character_OnCharacterStopppedMoving(StackDirection direction) => _canShoot = true;
+    public void Character_OnCharacterStopppedMoving(StackDirection direction)
+    {
+        if (IsActiveAndEnabled) _canShoot = true;
+    }
 
     public void BallScoreEventSO_OnBallScored(BasketballController? shooter)
     {
-        if (shooter == null || shooter != _basketballController) return;
+        if (!IsActiveAndEnabled || shooter == null || shooter != _basketballController) return;
         continuouslyNotScoredCount = 0;
         _shootRate = _defaultShootRate;
     }
 
     public void BallScoreEventSO_OnBallNotScored(BasketballController? shooter)
     {
-        if (shooter == null || shooter != _basketballController) return;
+        if (!IsActiveAndEnabled || shooter == null || shooter != _basketballController) return;
         continuouslyNotScoredCount++;
         _playerTransform ??= LevelPlayer();
         if (_playerTransform != null && _playerTransform.Position.Y - Transform.Position.Y > CatchUpBelowPlayer &&

@@ -24,6 +24,7 @@ public static class GameTemplates
             world.Templates.Register(new PlayerTemplate(scheme));
             schemes.Register(scheme.Scheme);
         }
+        world.Templates.Register(new OpponentTemplate());
         world.Templates.Register(new CollectableBasketballTemplate());
         world.Templates.Register(new WarmUpBallTemplate());
         world.Templates.Register(new CoinTemplate());

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Level;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Templates;
+
+namespace Hoopstack.Game.Opponents;
+
+/// <summary>The level's opponents: creates the match's rivals, counts them, announces eliminations and settles a race an opponent wins.</summary>
+/// <remarks>
+/// Before its first frame it creates the opponents of its match from the tournament (entry i at spawn point i), or,
+/// in a level that is no tournament match, the opponents the level places itself. Opponents register themselves
+/// before their own first frame. A spawn list shorter than the match puts the rest of the opponents nowhere: that is
+/// reported and they are left out.
+/// </remarks>
+public sealed class AIManager : Behaviour, IOpponentRegistry, IRaceWinnerRegistry
+{
+    internal int _matchNumber;
+    internal readonly List<Transform> _spawnPointTransform = new();
+    internal TournamentDataSO? _tournamentDataSO;
+    internal VoidEventChannelSO? _eliminationMessageEventSO;
+    /// <summary>The opponents a level that is no tournament match places itself, one per spawn point.</summary>
+    internal readonly List<OpponentAIData> _placedOpponentsAIData = new();
+    private readonly List<EnemyController> _enemyControllerList = new();
+    private int _startedOpponents;
+
+    /// <summary>The registry of the running world's level; none in levels without opponents.</summary>
+    public static AIManager? Instance => GameWorld.Instance<AIManager>();
+
+    public int MatchNumber => _matchNumber;
+    public TournamentDataSO? TournamentDataSO => _tournamentDataSO;
+    public IReadOnlyList<EnemyController> EnemyControllerList => _enemyControllerList;
+    public int RegisteredOpponentCount => _enemyControllerList.Count;
+
+    /// <summary>How many opponents the race started with (eliminated ones included).</summary>
+    public int StartedOpponentCount => _startedOpponents;
+
+    /// <summary>The registry of <paramref name="world"/>: the one created last there, or none.</summary>
+    public static AIManager? Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return GameWorld.StateOf(world).Get<AIManager>();
+    }
+
+    protected override void OnCreate() => GameWorld.Register(this);
+
+    protected override void OnDestroy() => GameWorld.Unregister(this);
+
+    protected override void OnStart() => SpawnOpponentAI();
+
+    /// <summary>Creates the match's opponents, entry i at spawn point i, unturned, each set up with its entry.</summary>
+    public void SpawnOpponentAI()
+    {
+        var list = _matchNumber == 0 ? _placedOpponentsAIData : _tournamentDataSO?.GetMatchOpponentsDataList(_matchNumber);
+        if (list == null) return;
+        if (list.Count > _spawnPointTransform.Count)
+            World.Log.Error($"{SceneObject.Name}: match {_matchNumber} has {list.Count} opponents but the level has {_spawnPointTransform.Count} opponent spawn points; the rest stay out.");
+        int count = Math.Min(list.Count, _spawnPointTransform.Count);
+        for (int i = 0; i < count; i++)
+        {
+            var data = list[i];
+            if (!World.Templates.TryGet(data.AIPrefab, out var template))
+            {
+                World.Log.Error($"{SceneObject.Name}: opponent '{data.DisplayName}' names the template '{data.AIPrefab}', which does not exist.");
+                continue;
+            }
+            if (template is OpponentTemplate opponent) template = opponent.For(data, i + 1);
+            var spawned = World.Instantiate(template, _spawnPointTransform[i].Position, Quaternion.Identity);
+            var controller = spawned.GetComponent<EnemyController>();
+            if (controller == null)
+            {
+                World.Log.Error($"{SceneObject.Name}: template '{data.AIPrefab}' builds no opponent.");
+                World.Destroy(spawned);
+                continue;
+            }
+            controller.Setup(data);
+        }
+    }
+
+    public void AddEnemyControllerToList(EnemyController enemyController)
+    {
+        ArgumentNullException.ThrowIfNull(enemyController);
+        if (_enemyControllerList.Contains(enemyController)) return;
+        _enemyControllerList.Add(enemyController);
+        _startedOpponents++;
+    }
+
+    /// <summary>Takes an eliminated opponent out and announces it.</summary>
+    public void RemoveEnemyControllerList(EnemyController enemyController)
+    {
+        _enemyControllerList.Remove(enemyController);
+        _eliminationMessageEventSO?.RaiseEvent();
+    }
+
+    /// <summary>The registered opponent nearest to the player, leaving the list sorted by that distance; none without opponents.</summary>
+    public EnemyController? GetTopEnemyFromList()
+    {
+        if (_enemyControllerList.Count == 0) return null;
+        var player = PlayerController.Instance;
+        if (player != null && !player.IsDestroyed && player.SceneObject.World == World)
+            StableSort.Ascending(_enemyControllerList, player.Transform.Position, static (e, p) => Vector3.Distance(e.Transform.Position, p));
+        return _enemyControllerList[0];
+    }
+
+    /// <summary>Settles a race won by <paramref name="enemyController"/>: it completes its level, every other opponent loses.</summary>
+    public void AIGameWin(EnemyController enemyController)
+    {
+        for (int i = 0; i < _enemyControllerList.Count; i++)
+        {
+            var opponent = _enemyControllerList[i];
+            if (opponent == enemyController)
+            {
+                opponent.Character?.GameWin();
+                opponent.Character?.LevelCompleted();
+            }
+            else opponent.Character?.GameLose();
+        }
+    }
+
+    void IRaceWinnerRegistry.AIGameWin(IOpponentController winner)
+    {
+        if (winner is EnemyController enemy) AIGameWin(enemy);
+    }
+}

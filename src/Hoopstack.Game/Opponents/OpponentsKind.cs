@@ -1,0 +1,64 @@
+using Hoopstack.Engine;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+
+namespace Hoopstack.Game.Opponents;
+
+/// <summary>The level's opponents: <c>{ "kind": "opponents", "match": 1, "spawnPoints": [[-4.5, 0, 0], [-1.5, 0, 0], [4.5, 0, 0]] }</c>.</summary>
+/// <remarks>
+/// "match" is the tournament match this level is (1, 2, or 3 for the boss match), whose opponents come from the
+/// tournament asset, one per spawn point in order; 0 makes the level no tournament match, and its opponents are the
+/// level's own "opponents" list (entries as in the tournament: "displayName", "color", "basketballShootRate",
+/// "accuracyWhenAbovePlayer", "accuracyWhenBelowPlayer", "accuracyWhenWinningBasket", "aiPrefab", "aiSprite").
+/// A level with opponents has a spawn point for each; the player's arrow, camera and screens ignore them.
+/// </remarks>
+[LevelObjectKind("opponents")]
+public sealed class OpponentsKind : LevelObjectKind<OpponentsKind.Data>
+{
+    public const int MaxOpponents = 8;
+
+    public sealed record Data(int Match, IReadOnlyList<System.Numerics.Vector3> SpawnPoints, IReadOnlyList<OpponentAIData> Placed);
+
+    protected override Data Read(ContentObject data, LevelReadContext context)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(context);
+        int match = data.Int("match", 0, min: 0, max: 3);
+        var points = data.Vector3s("spawnPoints", required: true);
+        if (points.Count > MaxOpponents) data.Error("spawnPoints", $"expected at most {MaxOpponents} spawn points, got {points.Count}");
+        var placed = new List<OpponentAIData>();
+        foreach (var entry in data.Objects("opponents"))
+        {
+            var opponent = OpponentAIData.Read(entry);
+            if (!context.World.Templates.TryGet(opponent.AIPrefab, out _)) entry.Error("aiPrefab", $"no template named \"{opponent.AIPrefab}\"");
+            placed.Add(opponent);
+            entry.ReportUnknownFields();
+        }
+        if (match != 0 && placed.Count > 0) data.Error("opponents", "a tournament match takes its opponents from the tournament; give \"opponents\" only with \"match\": 0");
+        if (match == 0 && placed.Count > points.Count)
+            data.Error("opponents", $"expected a spawn point for each of the {placed.Count} opponents, got {points.Count}");
+        return new Data(match, points, placed);
+    }
+
+    protected override void Spawn(Data data, LevelBuildContext context)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(context);
+        var world = context.World;
+        var node = world.Create("Opponents");
+        var manager = new AIManager
+        {
+            _matchNumber = data.Match,
+            _tournamentDataSO = context.Assets.Get<TournamentDataSO>(TournamentDataSO.AssetName),
+            _eliminationMessageEventSO = context.Assets.Get<VoidEventChannelSO>(AssetNames.EliminationMessageChannel),
+        };
+        for (int i = 0; i < data.SpawnPoints.Count; i++)
+        {
+            var point = world.Create("Opponent Spawn Point " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), node.Transform);
+            point.Transform.Position = data.SpawnPoints[i];
+            manager._spawnPointTransform.Add(point.Transform);
+        }
+        manager._placedOpponentsAIData.AddRange(data.Placed);
+        node.AddComponent(manager);
+    }
+}
