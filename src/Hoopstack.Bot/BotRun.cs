@@ -72,9 +72,15 @@ public sealed class BotRun
         int level = -1;
         var currency = AssetRegistry.Of(world).Get<IntVariableSO>(AssetNames.CurrencyVariable);
         int? coinsStart = null;
+        RaceOutcome? race = null;
+        double raceStart = double.NaN;
         Action<GameState> record = s =>
         {
             _states.Add(s);
+            if (s == GameState.StartRace) raceStart = world.Time.TimeAsDouble;
+            // The first win or loss decides the race; its snapshot is taken before anything moves on.
+            if (race == null && s is GameState.GameWin or GameState.GameLose)
+                race = RaceOutcome.Take(world, s == GameState.GameWin, world.Time.TimeAsDouble - raceStart);
             if (_endIndex < 0 && s is GameState.LevelCompleted or GameState.GameLose)
             {
                 _endIndex = _states.Count - 1;
@@ -157,6 +163,8 @@ public sealed class BotRun
             : double.NaN;
         string outcome = _endIndex >= 0 ? _states[_endIndex].ToString() : BotRunResult.Timeout;
         if (level < 0) level = world.Scenes.ActiveBuildIndex;
+        var registry = Game.Opponents.AIManager.Of(world);
+        int started = registry?.StartedOpponentCount ?? 0;
         return new BotRunResult(outcome, level, seed, world.Time.TimeAsDouble - startTime, clock.Elapsed.TotalSeconds,
             world.Time.FrameCount - startFrame, bytesPerFrame, _bot?.Swipes ?? _touchesOutsideUi, _states.ToArray(), world.ExceptionCount)
         {
@@ -167,6 +175,8 @@ public sealed class BotRun
             LastShotSeconds = _lastShotTime - startTime,
             CoinsStart = coinsStart ?? currency.Value,
             CoinsEnd = currency.Value,
+            Mode = AssetRegistry.Of(world).Get<GameModeSO>(AssetNames.GameModeAsset).GameMode.ToString(),
+            Race = race ?? RaceOutcome.Undecided(started, started - (registry?.RegisteredOpponentCount ?? 0)),
         };
     }
 

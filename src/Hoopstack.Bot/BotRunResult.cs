@@ -41,6 +41,12 @@ public sealed record BotRunResult(
     /// <summary>The world's state at the end (<see cref="Engine.WorldStateHash"/>): two runs that went the same way agree on it.</summary>
     public string? StateHash { get; init; }
 
+    /// <summary>The level's game mode.</summary>
+    public string Mode { get; init; } = "";
+
+    /// <summary>Who won the race, the player's place and the opponents'.</summary>
+    public RaceOutcome Race { get; init; } = RaceOutcome.Undecided(0, 0);
+
     public double RealTimeFactor => WallSeconds > 0 ? GameSeconds / WallSeconds : double.PositiveInfinity;
 
     /// <summary>One JSON object on one line.</summary>
@@ -48,7 +54,9 @@ public sealed record BotRunResult(
     {
         var b = new StringBuilder();
         var c = CultureInfo.InvariantCulture;
-        b.Append(c, $"{{\"outcome\":\"{Outcome}\",\"level\":{Level},\"seed\":{Seed},\"gameSeconds\":{GameSeconds:F2},\"wallSeconds\":{WallSeconds:F3},");
+        b.Append(c, $"{{\"outcome\":\"{Outcome}\",\"level\":{Level},\"seed\":{Seed},\"mode\":\"{Mode}\",");
+        b.Append(c, $"\"winner\":{Text(Race.Winner)},\"place\":{Race.Place},\"opponents\":{Race.Opponents},\"eliminated\":{Race.Eliminated},");
+        b.Append(c, $"\"marginSeconds\":{Number(Race.MarginSeconds, "F1")},\"gameSeconds\":{GameSeconds:F2},\"wallSeconds\":{WallSeconds:F3},");
         b.Append(c, $"\"frames\":{Frames},\"realTimeFactor\":{Number(RealTimeFactor, "F1")},\"bytesPerFrame\":{Number(BytesPerFrame, "F1")},");
         b.Append(c, $"\"frameMicroseconds\":{Number(FrameMicroseconds, "F1")},\"physicsMicroseconds\":{Number(PhysicsMicroseconds, "F1")},");
         b.Append(c, $"\"swipes\":{Swipes},\"shots\":{Shots},\"lastShotSeconds\":{LastShotSeconds:F2},\"errors\":{Errors},\"coinsStart\":{CoinsStart},\"coinsEnd\":{CoinsEnd},\"states\":[");
@@ -57,6 +65,10 @@ public sealed record BotRunResult(
         if (StateHash != null) b.Append(",\"stateHash\":\"").Append(StateHash).Append('"');
         return b.Append('}').ToString();
     }
+
+    // Display names are designer text: quotes and backslashes are escaped so the line stays one JSON object.
+    private static string Text(string? value) =>
+        value == null ? "null" : "\"" + value.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal) + "\"";
 
     private static string Number(double value, string format) =>
         double.IsFinite(value) ? value.ToString(format, CultureInfo.InvariantCulture) : "null";

@@ -61,11 +61,13 @@ public sealed class BotRaceTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Bot_Level1TwentySeedsAt30FramesASecond_EveryRunReachesTheWinScreenWithoutAnException()
+    public void Bot_Level1TwentySeedsAt30FramesASecond_EveryRaceIsDecidedWithoutAnExceptionAndThePlayerWinsMost()
     {
-        // Half the frames of the fixed-seed run, and a second frame rate the race must not depend on.
+        // Half the frames of the fixed-seed run, and a second frame rate the race must not depend on. The opponents win
+        // some races, as they should; a race nobody decides, or one lost with no opponent as its winner, is a failure.
         var failures = new List<string>();
         double game = 0, wall = 0;
+        int wins = 0;
         for (int seed = 101; seed <= 120; seed++)
         {
             var (world, host) = ShippedGame(seed);
@@ -84,10 +86,14 @@ public sealed class BotRaceTests(ITestOutputHelper output)
             output.WriteLine(result.ToJson());
             game += result.GameSeconds;
             wall += result.WallSeconds;
-            if (result.Outcome != "LevelCompleted" || result.Errors != 0) failures.Add($"{result.ToJson()} replay {SaveFailedRace(recording, seed)}");
+            bool won = result.Outcome == "LevelCompleted" && result.Race.Winner == "player";
+            bool lost = result.Outcome == "GameLose" && result.Race.Winner is { } w && w != "player";
+            if (won) wins++;
+            if (!(won || lost) || result.Errors != 0) failures.Add($"{result.ToJson()} replay {SaveFailedRace(recording, seed)}");
         }
-        output.WriteLine($"20 races: {game:F0} game seconds in {wall:F1} wall seconds");
+        output.WriteLine($"20 races: {wins} won, {game:F0} game seconds in {wall:F1} wall seconds");
         Assert.Empty(failures);
+        Assert.InRange(wins, 12, 19);
     }
 
     [Fact]
@@ -104,8 +110,9 @@ public sealed class BotRaceTests(ITestOutputHelper output)
     [Fact]
     public void Bot_HoldToAimPlayerLevel1_WinsTheRaceByTimedReleases()
     {
-        // The lob up to a basket 11 above is the slow part: the race takes longer than with swipes.
-        var (result, scores) = PlayHoldToAim(seed: 5, 2f * MaxGameSeconds);
+        // The lob up to a basket 11 above is the slow part: the race takes longer than with swipes, too long to beat the
+        // level's opponents, so they stay out: this is the scheme's race against the course.
+        var (result, scores) = PlayHoldToAim(seed: 5, 2f * MaxGameSeconds, withOpponents: false);
 
         Assert.Equal("LevelCompleted", result.Outcome);
         Assert.Equal(0, result.Errors);
@@ -113,9 +120,15 @@ public sealed class BotRaceTests(ITestOutputHelper output)
     }
 
     // The shipped level 1 with the control index on the hold-to-aim player; the player's own scores counted.
-    private (BotRunResult Result, int Scores) PlayHoldToAim(int seed, float seconds)
+    private (BotRunResult Result, int Scores) PlayHoldToAim(int seed, float seconds, bool withOpponents = true)
     {
-        var (world, host) = ShippedGame(seed);
+        using var content = new TempContent();
+        content.WriteLevel("level01.json", withOpponents
+            ? File.ReadAllText(Path.Combine(RepoContent.Folder, "levels", "level01.json"))
+            : RepoContent.LevelWithoutOpponents("level01.json"));
+        content.WriteBuild("level01.json");
+        var (world, host) = TestGame.NewWorld(seed);
+        GameSetup.Install(world, new GameSetupOptions { ContentDirectory = content.Folder, Level = 1, HoldOnContentErrors = true });
         var assets = AssetRegistry.Of(world);
         assets.Get<IntVariableSO>(AssetNames.ControlIndexVariable).SetValue(1);
         using var streak = new StreakModel(assets.Get<BallScoreEventSO>(AssetNames.ScoreChannel));

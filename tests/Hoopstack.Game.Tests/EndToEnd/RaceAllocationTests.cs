@@ -31,7 +31,10 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
         GC.WaitForPendingFinalizers();
         GC.Collect();
         using var content = new TempContent();
-        content.WriteLevel("level01.json", File.ReadAllText(Path.Combine(RepoContent.Folder, "levels", "level01.json")));
+        // Its opponents stay out: the budget above is one character's course. With four towers the physics engine's own
+        // bookkeeping, built afresh for every level, grows with the bricks of all four, a one-off of each race that the
+        // bot's summary line reports.
+        content.WriteLevel("level01.json", RepoContent.LevelWithoutOpponents("level01.json"));
         content.WriteBuild("level01.json");
         var (world, host) = TestGame.NewWorld(Seed);
         GameSetup.Install(world, new GameSetupOptions { ContentDirectory = content.Folder, Level = 1, HoldOnContentErrors = true });

@@ -1,9 +1,23 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
 namespace Hoopstack.Game.Tests;
 
 /// <summary>The content folder of the source tree the tests were built from.</summary>
 internal static class RepoContent
 {
     public static string Folder { get; } = Find();
+
+    /// <summary>A shipped level with its opponents left out, for tests of the player's side alone.</summary>
+    public static string LevelWithoutOpponents(string levelFile)
+    {
+        var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        var level = JsonNode.Parse(File.ReadAllText(Path.Combine(Folder, "levels", levelFile)), documentOptions: options)!.AsObject();
+        var objects = level["objects"]!.AsArray();
+        for (int i = objects.Count - 1; i >= 0; i--)
+            if ((string?)objects[i]!["kind"] == "opponents") objects.RemoveAt(i);
+        return level.ToJsonString();
+    }
 
     private static string Find()
     {
