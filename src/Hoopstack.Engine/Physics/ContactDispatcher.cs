@@ -9,7 +9,7 @@ namespace Hoopstack.Engine.Physics;
 /// </remarks>
 internal sealed class ContactDispatcher
 {
-    private readonly List<Component> _receivers = new();
+    private readonly List<Component> _receivers = new(64);
 
     public void Dispatch(World world, List<PhysicsEvent> events, TriggerTracker triggers)
     {

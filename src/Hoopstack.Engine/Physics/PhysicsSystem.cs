@@ -42,8 +42,9 @@ public sealed class PhysicsSystem : WorldSystem
     private readonly TriggerTracker _triggers = new();
     private readonly ContactDispatcher _dispatcher = new();
     private readonly Dictionary<ulong, ColliderShape> _shapes = new();
-    private readonly List<PhysicsEvent> _events = new();
-    private readonly HashSet<Arbiter> _begun = new();
+    // Sized for a busy course up front, so the first shots of a scene do not grow them.
+    private readonly List<PhysicsEvent> _events = new(128);
+    private readonly HashSet<Arbiter> _begun = new(128);
     private readonly List<IDynamicTreeProxy> _proxies = new();
     private readonly List<Collider> _colliderScratch = new();
     private readonly List<Collider> _subtreeScratch = new();
@@ -766,6 +767,29 @@ public sealed class PhysicsSystem : WorldSystem
             BroadPhaseFilter = new ContactFilter(this),
         };
         _pairSet = new PairSetSizer(_world.DynamicTree);
+        WarmContactBookkeeping();
+    }
+
+    /// <summary>Pairs of touching bodies the contact bookkeeping is grown for before play.</summary>
+    internal const int WarmContactPairs = 64;
+
+    // Jitter2 keeps contacts, their arbiters and islands in pools and tables that grow on first use; a world made for
+    // a scene would otherwise allocate as its first shots hit rims and boards. Pairs of touching balls far off the
+    // course fill them once, then leave; the pools keep what they grew.
+    private void WarmContactBookkeeping()
+    {
+        var bodies = new JBody[WarmContactPairs * 2];
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            var b = _world.CreateRigidBody();
+            b.AddShape(new Jitter2.Collision.Shapes.SphereShape(0.5f));
+            b.Position = new JVector(-10_000f + (i / 2) * 4f, -10_000f, (i & 1) * 0.9f);
+            b.AffectedByGravity = false;
+            bodies[i] = b;
+        }
+        _world.Step(1e-4f, false);
+        foreach (var b in bodies) _world.Remove(b);
+        _world.Step(1e-4f, false);
     }
 
     protected internal override void SceneUnloading(Scene scene)

@@ -14,11 +14,12 @@ namespace Hoopstack.Engine.Physics;
 /// </remarks>
 internal sealed class TriggerTracker
 {
-    private readonly List<Collider> _triggers = new();
-    private readonly Dictionary<long, TriggerPair> _pairs = new();
-    private readonly List<long> _scratch = new();
-    private readonly List<IDynamicTreeProxy> _proxies = new();
-    private readonly List<PhysicsBody> _stale = new();
+    // Sized for a busy course up front, so the first pairs of a scene do not grow them.
+    private readonly List<Collider> _triggers = new(256);
+    private readonly Dictionary<long, TriggerPair> _pairs = new(256);
+    private readonly List<long> _scratch = new(256);
+    private readonly List<IDynamicTreeProxy> _proxies = new(512);
+    private readonly List<PhysicsBody> _stale = new(256);
 
     public void Add(Collider trigger)
     {
