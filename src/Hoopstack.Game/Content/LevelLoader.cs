@@ -7,7 +7,8 @@ namespace Hoopstack.Game.Content;
 /// <remarks>
 /// A level file: <c>{ "name": "…", "mode": "Race", "controlIndex": 0, "playerTemplates": ["…"], "cameras": { "platform":
 /// { "position": [x,y,z], "lookAt": [x,y,z], "fieldOfView": 55 }, "race": { … } }, "objects": [ { "kind": "prop", … } ] }</c>.
-/// Only "mode" and "objects" are required.
+/// Only "mode" and "objects" are required, but a level is listed only when its objects meet its mode's
+/// <see cref="LevelNeeds"/>, and every value must be inside <see cref="ContentLimits"/>.
 /// </remarks>
 public static class LevelLoader
 {
