@@ -24,7 +24,7 @@ public sealed class LevelLoaderFuzzTests(ITestOutputHelper output)
         var (world, host) = TestGame.NewWorld();
         GameSetup.Install(world, new GameSetupOptions { ContentDirectory = RepoContent.Folder });
         var levels = Directory.GetFiles(Path.Combine(RepoContent.Folder, "levels"), "*.json").Order(StringComparer.Ordinal).Select(File.ReadAllText).ToArray();
-        var mutator = new LevelMutator(Seed);
+        var mutator = new ContentMutator(Seed);
         string folder = Directory.CreateTempSubdirectory("hoopstack-fuzz-").FullName;
         string file = Path.Combine(folder, "fuzz.json");
         int cases = 0, clean = 0, played = 0;
@@ -97,7 +97,7 @@ public sealed class LevelLoaderFuzzTests(ITestOutputHelper output)
     public async Task DamagedAssetFiles_EachLoadCleanlyOrEndInContentErrors_WithinTwoSecondsAnd500MB()
     {
         var files = Directory.GetFiles(Path.Combine(RepoContent.Folder, "assets"), "*.json").Order(StringComparer.Ordinal).Select(File.ReadAllText).ToArray();
-        var mutator = new LevelMutator(Seed);
+        var mutator = new ContentMutator(Seed);
         string folder = Directory.CreateTempSubdirectory("hoopstack-fuzz-").FullName;
         string file = Path.Combine(folder, "fuzz.json");
         int cases = 0;

@@ -6,9 +6,9 @@ using System.Text.Json.Nodes;
 
 namespace Hoopstack.Game.Tests;
 
-/// <summary>Seeded damage to a good level file, the way hands and tools damage them: fields deleted, values of the wrong
+/// <summary>Seeded damage to a good content file, the way hands and tools damage them: fields deleted, values of the wrong
 /// type, extreme numbers, long texts, huge lists, deep nesting, bad bytes and cut-off files.</summary>
-internal sealed class LevelMutator(int seed)
+internal sealed class ContentMutator(int seed)
 {
     private static readonly string[] ExtremeNumbers =
     [
@@ -25,10 +25,10 @@ internal sealed class LevelMutator(int seed)
     // Values too deep or too big to build as nodes go in as placeholders, replaced by their raw text once written.
     private readonly List<(string Placeholder, string Raw)> _raw = new();
 
-    /// <summary>The next damaged version of <paramref name="level"/>, and the names of what was done to it.</summary>
-    public (byte[] Bytes, string What) Next(string level)
+    /// <summary>The next damaged version of <paramref name="json"/>, and the names of what was done to it.</summary>
+    public (byte[] Bytes, string What) Next(string json)
     {
-        var root = JsonNode.Parse(level, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
+        var root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
         var what = new List<string>();
         _raw.Clear();
         int treeMutations = 1 + _random.Next(3);
