@@ -35,6 +35,8 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
         Assert.Contains(recorded.Outcome, new[] { "LevelCompleted", "GameLose" });
         Assert.Equal(Race(recorded), Race(played));
         Assert.Equal(recorded.StateHash, played.StateHash);
+        // The rivals race too: their walks, aims and misses draw from the seeded generator and replay with the rest.
+        Assert.Equal(3, played.Race.Opponents);
     }
 
     [Fact]
@@ -134,7 +136,8 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
 
     // Everything in the summary but the wall-clock figures.
     private static string Race(BotRunResult r) =>
-        $"{r.Outcome} level {r.Level} seed {r.Seed} {r.GameSeconds:F4}s {r.Frames} frames {r.Swipes} swipes {r.Errors} errors {string.Join(",", r.States)}";
+        $"{r.Outcome} level {r.Level} seed {r.Seed} {r.GameSeconds:F4}s {r.Frames} frames {r.Swipes} swipes {r.Shots} shots {r.Errors} errors " +
+        $"coins {r.CoinsStart}-{r.CoinsEnd} {r.Race} {string.Join(",", r.States)}";
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }
