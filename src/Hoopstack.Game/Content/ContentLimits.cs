@@ -67,6 +67,21 @@ public static class ContentLimits
     /// <summary>Balls lying on a warm-up field at once, and the characters sharing a platform's ball points.</summary>
     public const int MaxBalls = 128, MaxSharers = 16;
 
-    /// <summary>Any other list: levels of the build, rewards, rung paths, template names.</summary>
+    /// <summary>A duration set in content (a trampoline's flight, a bucket's hold and turn, a swing, a countdown), in seconds.</summary>
+    public const float MinSeconds = 0.05f, MaxSeconds = 600f;
+
+    /// <summary>A wind area's push on a ball, per physics step (a force, in mass units per second squared).</summary>
+    public const float MaxWindStrength = 200f;
+
+    /// <summary>Items one forward stack lays.</summary>
+    public const int MaxStackItems = 200;
+
+    /// <summary>The spacing between two items of a forward stack, in world units.</summary>
+    public const float MinStackSpacing = 0.01f, MaxStackSpacing = 100f;
+
+    /// <summary>A gate's pane, width and height, in world units.</summary>
+    public const float MinGateSize = 0.2f, MaxGateSize = 50f;
+
+    /// <summary>Any other list: levels of the build, rewards, rung paths, template names, countdown lengths by upgrade level.</summary>
     public const int MaxListLength = 100;
 }

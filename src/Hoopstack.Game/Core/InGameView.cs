@@ -32,6 +32,9 @@ public sealed class InGameView : Behaviour
     private float _outOfBallsHomeX;
     private float _eliminationHomeX;
 
+    /// <summary>The on-screen countdown's panel, hidden until a level's countdown shows it.</summary>
+    public SceneObject? TimerGO => _timerGO;
+
     protected override void OnCreate()
     {
         _tweens = World.GetSystem<TweenSystem>();

@@ -36,9 +36,12 @@ public sealed class MainMenuView : Behaviour
 
     private void OpenSettings() => UIManager.Instance.ShowSettings();
 
+    /// <summary>Opens play: the race at once, or the warm-up when a pre-race countdown will start the race itself.</summary>
     public void OnStartButtonClicked()
     {
         GameManager.Instance.UpdateGameState(GameState.GameStart);
+        // The countdown raises StartRace 2 s after it runs out; a second one from here would start the race twice.
+        if (World.FindFirst<IPreRaceCountdown>() != null) return;
         GameManager.Instance.UpdateGameState(GameState.StartRace);
     }
 }

@@ -38,6 +38,8 @@ public sealed class Character : Behaviour
     private bool _isDrowned;
     private bool _isGameWin;
     private bool _isWinningBasketScored;
+    private bool _isLevelOver;
+    private Action<GameState>? _onGameStateChanged;
     private readonly WaitSeconds _stackWait = new(StackDelay);
     private readonly WaitSeconds _removeWait = new(RemoveDelay);
     private readonly Stack<DelayedBrickOrder> _orders = new();
@@ -90,6 +92,8 @@ public sealed class Character : Behaviour
         if (_ballScoreEventSO != null) _ballScoreEventSO.OnBallScored += BallScoreEventSO_OnBallScored;
         if (_scoreSystem != null) _scoreSystem.OnScoreCounted += ScoreSystem_OnScoreCounted;
         if (_timerEventSO != null) _timerEventSO.OnEventRaised += TimerEventSO_OnTimeRunOut;
+        _onGameStateChanged ??= GameManager_OnGameStateChanged;
+        GameManager.OnGameStateChanged += _onGameStateChanged;
     }
 
     protected override void OnDisable()
@@ -97,6 +101,7 @@ public sealed class Character : Behaviour
         if (_ballScoreEventSO != null) _ballScoreEventSO.OnBallScored -= BallScoreEventSO_OnBallScored;
         if (_scoreSystem != null) _scoreSystem.OnScoreCounted -= ScoreSystem_OnScoreCounted;
         if (_timerEventSO != null) _timerEventSO.OnEventRaised -= TimerEventSO_OnTimeRunOut;
+        if (_onGameStateChanged != null) GameManager.OnGameStateChanged -= _onGameStateChanged;
         if (_iStackable != null)
         {
             _iStackable.OnStartedStacking -= IStackable_OnStartedStacking;
@@ -164,8 +169,18 @@ public sealed class Character : Behaviour
 
     private void BasketManageEventSO_OnWinningBasketSet(Basket? basket) => _winningBasket = basket;
 
-    // Every character listening to the level timer completes the level, so with several the state is broadcast once each.
-    private void TimerEventSO_OnTimeRunOut() => GameManager.Instance.UpdateGameState(GameState.LevelCompleted);
+    // Every character hears the level timer. The first to hear it ends the level; that broadcast reaches every other
+    // character before the channel does, so the level completes once however many race, and not at all once it has ended.
+    private void TimerEventSO_OnTimeRunOut()
+    {
+        if (_isLevelOver) return;
+        GameManager.Instance.UpdateGameState(GameState.LevelCompleted);
+    }
+
+    private void GameManager_OnGameStateChanged(GameState state)
+    {
+        if (state is GameState.LevelCompleted or GameState.GameLose) _isLevelOver = true;
+    }
 
     // The stack routine: 0.02 s after the order, unless play has ended meanwhile.
     private void StartStackRoutine(int amount) => StartRoutine(DelayedBrickOrder.Rent(_orders, _stackWait, _stackCube, amount));

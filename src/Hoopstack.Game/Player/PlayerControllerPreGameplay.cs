@@ -19,6 +19,15 @@ public sealed class PlayerControllerPreGameplay : Behaviour
     internal VoidEventChannelSO? _preGameplayTimerEventSO;
     private IStack<int>? _iStackable;
 
+    /// <summary>The balls gathered so far, bottom first.</summary>
+    public IReadOnlyList<Transform> CollectedBalls => _iStackable?.GetStackedObjectList() ?? [];
+
+    /// <summary>Still walking: the countdown has not run out.</summary>
+    public bool IsCollecting { get; private set; } = true;
+
+    /// <summary>The gathered balls have gone to the race character; the warm-up stack lets go of them.</summary>
+    public void ForgetCollectedBalls() => (_iStackable as StackUpwardV2)?.ClearStack();
+
     /// <summary>The pre-gameplay controller created last.</summary>
     public static PlayerControllerPreGameplay? Instance => GameWorld.Instance<PlayerControllerPreGameplay>();
 
@@ -63,6 +72,7 @@ public sealed class PlayerControllerPreGameplay : Behaviour
 
     public void PreGameplayTimerEventSO_OnEventRaised()
     {
+        IsCollecting = false;
         GetComponent<MyCharacterController>()?.StopMoving();
         World.Destroy(SceneObject, RemoveDelay);
     }

@@ -29,5 +29,12 @@ public static class GameTemplates
         world.Templates.Register(new WarmUpBallTemplate());
         world.Templates.Register(new CoinTemplate());
         world.Templates.Register(new MoneyBurstTemplate());
+        world.Templates.Register(new TrampolineTemplate());
+        world.Templates.Register(new WindAreaTemplate());
+        world.Templates.Register(new BucketTemplate());
+        world.Templates.Register(new SwingingObstacleTemplate());
+        world.Templates.Register(new GateTemplate());
+        world.Templates.Register(new WarmUpCharacterTemplate());
+        world.Templates.Register(new CountdownSignTemplate());
     }
 }

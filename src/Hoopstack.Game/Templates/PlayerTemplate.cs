@@ -30,6 +30,9 @@ public sealed class PlayerTemplate : ObjectTemplate
     /// <summary>How far a swipe is turned towards the basket, per level build index: generous at first, less so later.</summary>
     public static readonly IReadOnlyList<float> AutoHitByLevel = [0.9f, 0.9f, 0.85f, 0.8f, 0.75f, 0.7f, 0.65f, 0.6f, 0.6f, 0.55f, 0.55f];
 
+    /// <summary>Seconds between the bricks laid once the race is won.</summary>
+    public const float WinBrickDelay = 0.04f;
+
     private static readonly Material ShirtMaterial = new("Player shirt", Color.FromHex("#2f7de1"));
 
     private readonly PlayerScheme _scheme;
@@ -72,6 +75,8 @@ public sealed class PlayerTemplate : ObjectTemplate
         });
         root.AddComponent(new CharacterClimbSystem { _stackUpwardTransform = parts.BrickStack.Transform });
         root.AddComponent<CharacterPlatformTransitionController>();
+        // The winner's bricks come quicker than the race's 0.06 s, so the climb under the reward ladder is brisk.
+        root.AddComponent(new StackSpeedChanger { _stackUpward = parts.BrickStack, _character = parts.Character, _delay = WinBrickDelay });
 
         var movement = new PlayerMovementController
         {

@@ -194,24 +194,30 @@ public sealed class CharacterTests
         Assert.Equal(new[] { "started", "stopped" }, events);
     }
 
-    [Fact]
-    public void TimerRunOut_CompletesTheLevelOncePerListeningCharacter()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(GameState.LevelCompleted)]
+    [InlineData(GameState.GameLose)]
+    public void TimerRunOut_WithThreeCharactersListening_CompletesTheLevelOnceAndNotAfterItEnded(GameState? endedBefore)
     {
         var rig = new CourseRig();
         rig.AddCharacter("A", Vector3.Zero);
         rig.AddCharacter("B", Vector3.One);
+        rig.AddCharacter("C", 2f * Vector3.One);
         rig.Host.Step(1);
         var states = new List<GameState>();
+        if (endedBefore is { } ended) GameManager.Instance.UpdateGameState(ended);
         GameManager.OnGameStateChanged += states.Add;
         try
         {
+            rig.Timer.RaiseEvent();
             rig.Timer.RaiseEvent();
         }
         finally
         {
             GameManager.OnGameStateChanged -= states.Add;
         }
-        Assert.Equal(new[] { GameState.LevelCompleted, GameState.LevelCompleted }, states);
+        Assert.Equal(endedBefore == null ? [GameState.LevelCompleted] : Array.Empty<GameState>(), states);
     }
 
     [Fact]

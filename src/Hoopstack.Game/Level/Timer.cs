@@ -1,0 +1,78 @@
+using Hoopstack.Engine;
+using Hoopstack.Engine.UI;
+using Hoopstack.Game.Core;
+
+namespace Hoopstack.Game.Level;
+
+/// <summary>The race countdown on the screen: it runs from the race's start and, at zero, ends the level through the level-timer channel.</summary>
+/// <remarks>It runs 30 s whatever it was given. A level that has already ended (won and completed, or lost) stops it, so a
+/// finished race is not completed a second time when the clock runs out.</remarks>
+public sealed class Timer : Behaviour
+{
+    private const float RaceSeconds = 30f;
+
+    internal VoidEventChannelSO? _timerEventSO;
+#pragma warning disable CA1051, IDE1006 // the designers' names
+    public float timeRemaining = RaceSeconds;
+    public bool timerIsRunning;
+    public Text? timeText;
+#pragma warning restore CA1051, IDE1006
+    internal SceneObject? _timerGO;
+    private Action<GameState>? _onGameStateChanged;
+
+    protected override void OnEnable()
+    {
+        // The screens outlive the level: the countdown borrows the in-game screen's timer panel.
+        if (_timerGO == null && World.FindFirst<InGameView>(includeInactive: true)?.TimerGO is { } panel)
+        {
+            _timerGO = panel;
+            timeText ??= panel.GetComponentInChildren<Text>(includeInactive: true);
+        }
+        _onGameStateChanged ??= GameManager_OnGameStateChanged;
+        GameManager.OnGameStateChanged += _onGameStateChanged;
+        timeRemaining = RaceSeconds;
+        DisplayTime(timeRemaining);
+    }
+
+    protected override void OnStart() => DisplayTime(timeRemaining);
+
+    protected override void OnDisable()
+    {
+        if (_onGameStateChanged != null) GameManager.OnGameStateChanged -= _onGameStateChanged;
+        timerIsRunning = false;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!timerIsRunning) return;
+        if (timeRemaining > 0f)
+        {
+            timeRemaining -= World.Time.DeltaTime;
+            DisplayTime(timeRemaining);
+            return;
+        }
+        timeRemaining = 0f;
+        timerIsRunning = false;
+        _timerEventSO?.RaiseEvent();
+    }
+
+    public void DisplayTime(float timeToDisplay)
+    {
+        if (timeText != null) timeText.Value = CountdownText.Format(timeToDisplay);
+    }
+
+    private void GameManager_OnGameStateChanged(GameState state)
+    {
+        switch (state)
+        {
+            case GameState.StartRace:
+                timerIsRunning = true;
+                _timerGO?.SetActive(true);
+                break;
+            case GameState.LevelCompleted:
+            case GameState.GameLose:
+                timerIsRunning = false;
+                break;
+        }
+    }
+}

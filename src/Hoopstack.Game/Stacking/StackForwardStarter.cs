@@ -1,0 +1,28 @@
+using Hoopstack.Engine;
+using Hoopstack.Game.Core;
+
+namespace Hoopstack.Game.Stacking;
+
+/// <summary>Lays a level's forward stack when the race starts.</summary>
+public sealed class StackForwardStarter : Behaviour
+{
+    internal StackForward? _stackForward;
+    internal int _amount;
+    private Action<GameState>? _onGameStateChanged;
+
+    protected override void OnEnable()
+    {
+        _onGameStateChanged ??= GameManager_OnGameStateChanged;
+        GameManager.OnGameStateChanged += _onGameStateChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onGameStateChanged != null) GameManager.OnGameStateChanged -= _onGameStateChanged;
+    }
+
+    private void GameManager_OnGameStateChanged(GameState state)
+    {
+        if (state == GameState.StartRace) _stackForward?.StackObjects(_amount);
+    }
+}
