@@ -2,7 +2,6 @@ using Hoopstack.Game.Content;
 
 namespace Hoopstack.Game.Tests;
 
-[Collection(GameCollection.Name)]
 public sealed class CourseElementKindsTests
 {
     [Theory]

@@ -12,7 +12,6 @@ using Hoopstack.Game.Player;
 namespace Hoopstack.Game.Tests;
 
 /// <summary>The pre-race countdown with its warm-up, and the race countdown that ends a level, in the running game.</summary>
-[Collection(GameCollection.Name)]
 public sealed class CountdownTests
 {
     // The warm-up character stands on the field's middle point: it gathers balls without walking.

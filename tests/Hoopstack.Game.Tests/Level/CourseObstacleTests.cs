@@ -10,7 +10,6 @@ using Hoopstack.Game.Tests.Basketball;
 namespace Hoopstack.Game.Tests;
 
 /// <summary>Trampolines, wind areas, buckets and swinging bars acting on real balls in a headless physics world.</summary>
-[Collection(GameCollection.Name)]
 public sealed class CourseObstacleTests
 {
     private readonly BallCourt _court = new();

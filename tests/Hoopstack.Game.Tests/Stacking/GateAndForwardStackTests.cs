@@ -10,7 +10,6 @@ using Hoopstack.Game.Templates;
 namespace Hoopstack.Game.Tests;
 
 /// <summary>Gates changing the shooter's tower once, the forward stack's timed row and the faster bricks after a win.</summary>
-[Collection(GameCollection.Name)]
 public sealed class GateAndForwardStackTests
 {
     private static Gate AddGate(CourseRig rig, GateType type)
