@@ -61,7 +61,7 @@ public sealed class ContentCatalog : WorldSystem
         if (doc == null) return;
         var root = ContentObject.FromRoot(doc.RootElement, "build.json", Errors);
         if (root == null) return;
-        var scenes = root.Strings("scenes", required: true);
+        var scenes = root.Strings("scenes", required: true, maxCount: ContentLimits.MaxLevels + 1);
         root.ReportUnknownFields();
         if (scenes.Count == 0) return;
         if (scenes[0].Text != StartupEntry)

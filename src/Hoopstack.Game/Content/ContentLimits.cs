@@ -52,6 +52,9 @@ public static class ContentLimits
     /// <summary>A reward, a price or a coin amount.</summary>
     public const int MaxAmount = 1_000_000;
 
+    /// <summary>Levels of the build.</summary>
+    public const int MaxLevels = 1_000;
+
     /// <summary>Objects of one level.</summary>
     public const int MaxObjects = 500;
 
@@ -82,6 +85,6 @@ public static class ContentLimits
     /// <summary>A gate's pane, width and height, in world units.</summary>
     public const float MinGateSize = 0.2f, MaxGateSize = 50f;
 
-    /// <summary>Any other list: levels of the build, rewards, rung paths, template names, countdown lengths by upgrade level.</summary>
+    /// <summary>Any other list: rewards, rung paths, template names, countdown lengths by upgrade level.</summary>
     public const int MaxListLength = 100;
 }

@@ -122,10 +122,10 @@ public sealed class ContentObject
     }
 
     /// <summary>The texts of the array <paramref name="name"/>; other elements are reported and skipped.</summary>
-    public List<(string Text, string Path)> Strings(string name, bool required = false)
+    public List<(string Text, string Path)> Strings(string name, bool required = false, int maxCount = ContentLimits.MaxListLength)
     {
         var list = new List<(string, string)>();
-        if (!TryArray(name, required, ContentLimits.MaxListLength, out var e)) return list;
+        if (!TryArray(name, required, maxCount, out var e)) return list;
         int i = 0;
         foreach (var item in e.EnumerateArray())
         {
