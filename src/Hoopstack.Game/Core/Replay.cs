@@ -1,5 +1,5 @@
-using Hoopstack.Game.Content;
 using Hoopstack.Engine.Input;
+using Hoopstack.Game.Content;
 
 namespace Hoopstack.Game.Core;
 

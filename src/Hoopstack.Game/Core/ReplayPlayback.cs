@@ -1,6 +1,6 @@
-using Hoopstack.Game.Content;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
+using Hoopstack.Game.Content;
 
 namespace Hoopstack.Game.Core;
 

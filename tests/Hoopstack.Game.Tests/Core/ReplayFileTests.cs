@@ -1,7 +1,7 @@
-using Hoopstack.Game.Content;
-using Hoopstack.Game.Core;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Tests;
 

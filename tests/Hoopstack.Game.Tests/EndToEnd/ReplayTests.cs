@@ -1,13 +1,13 @@
-using Hoopstack.Game.Aiming;
-using Hoopstack.Game.Basketball;
-using Hoopstack.Game.Meta;
-using Hoopstack.Game.Player;
-using Hoopstack.Game.Templates;
-using Hoopstack.Game.Content;
-using Hoopstack.Game.Core;
 using Hoopstack.Bot;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
+using Hoopstack.Game.Aiming;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Meta;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Templates;
 using Xunit.Abstractions;
 
 namespace Hoopstack.Game.Tests;
