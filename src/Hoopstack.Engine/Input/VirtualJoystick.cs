@@ -36,6 +36,10 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IPointerUp
     /// at its home place between touches.</summary>
     public bool HideWhenIdle { get; set; } = true;
 
+    /// <summary>A screen rectangle the stick's picture stays off (the character it steers); the ring moves sideways
+    /// clear of it while the axes are still measured from where the finger went down. Null: none.</summary>
+    public Rect? KeepClearOf { get; set; }
+
     /// <summary>Whether a finger holds the stick now.</summary>
     public bool IsHeld => HeldFinger != null;
 
@@ -80,7 +84,11 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IPointerUp
 
     protected override void OnUpdate()
     {
-        if (HeldFinger is { } f) PlaceHandle(FingerAxes(f.LastScreenPosition));
+        if (HeldFinger is { } f)
+        {
+            PlaceBackground(f.StartScreenPosition);
+            PlaceHandle(FingerAxes(f.LastScreenPosition));
+        }
         else if (_finger != null) ReleaseFinger();
         else PlaceHandle(Direction);
     }
@@ -96,9 +104,38 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IPointerUp
         {
             if (!_homeKnown) { _homePosition = Background.AnchoredPosition; _homeKnown = true; }
             Background.SceneObject.SetActive(true);
-            Background.Position = eventData.PressPosition;
+            PlaceBackground(eventData.PressPosition);
         }
         PlaceHandle(Vector2.Zero);
+    }
+
+    // The ring stands where the finger went down, or beside the rectangle to keep clear of, on the side the press was.
+    private void PlaceBackground(Vector2 press)
+    {
+        if (Background == null) return;
+        Vector2 at = press;
+        if (KeepClearOf is Rect clear)
+        {
+            Span<Vector2> corners = stackalloc Vector2[4];
+            Background.GetScreenCorners(corners);
+            float half = 0f;
+            foreach (var c in corners) half = MathF.Max(half, MathF.Abs(c.X - Background.Position.X));
+            float halfY = 0f;
+            foreach (var c in corners) halfY = MathF.Max(halfY, MathF.Abs(c.Y - Background.Position.Y));
+            if (Handle != null)
+            {
+                // The knob travels Radius from the centre: the picture reaches that far plus the knob's own half.
+                Handle.GetScreenCorners(corners);
+                float knob = 0f;
+                foreach (var c in corners) knob = MathF.Max(knob, MathF.Abs(c.X - Handle.Position.X));
+                float travel = Radius * MathF.Abs(Background.Transform.LossyScale.X) + knob;
+                half = MathF.Max(half, travel);
+                halfY = MathF.Max(halfY, travel);
+            }
+            bool overlaps = at.X - half < clear.XMax && at.X + half > clear.X && at.Y - halfY < clear.YMax && at.Y + halfY > clear.Y;
+            if (overlaps) at.X = at.X < clear.Center.X ? clear.X - half : clear.XMax + half;
+        }
+        if (Background.Position != at) Background.Position = at;
     }
 
     void IPointerUpHandler.OnPointerUp(PointerEventData eventData)

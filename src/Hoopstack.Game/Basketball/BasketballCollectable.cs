@@ -53,6 +53,9 @@ public sealed class BasketballCollectable : Behaviour, IStackableItem
     public void ItemCollected(Material? itemMaterial)
     {
         SetColliderAndBody(colliderOn: false, kinematic: true);
+        // Carried, the ball goes where its stack takes it: a body left in the physics world would hold it where it was
+        // picked up while the character walks on.
+        if (_rigidbody != null) _rigidbody.Enabled = false;
         if (_basketballMeshRenderer != null && itemMaterial != null) _basketballMeshRenderer.Material = itemMaterial;
         // An opponent no longer walks to a point whose ball it has.
         if (_owner != null && _spawnPointTransform != null) _owner.SceneObject.GetComponent<ICollectableTargetSystem>()?.RemoveTargetPointFromList(_spawnPointTransform);
@@ -85,6 +88,7 @@ public sealed class BasketballCollectable : Behaviour, IStackableItem
     private void SetColliderAndBody(bool colliderOn, bool kinematic)
     {
         if (_collider != null) _collider.Enabled = colliderOn;
+        if (_rigidbody != null && colliderOn) _rigidbody.Enabled = true;
         if (_rigidbody != null) _rigidbody.IsKinematic = kinematic;
     }
 }

@@ -20,6 +20,11 @@ public sealed class StackUpwardV2 : Behaviour, IStack<int>
     internal StackItemSO? _stackableItemTypeSO;
     internal Material? _itemMaterial;
     internal float _yDifferenceBetweenStackObject = 0.5f;
+    /// <summary>Items side by side in each row (a backpack of two columns reads better than a tall pole).</summary>
+    internal int _columns = 1;
+    internal float _xDifferenceBetweenColumns = 0.5f;
+    /// <summary>The size of a carried item against its size on the ground.</summary>
+    internal float _itemScale = 1f;
     private readonly float _tweenSpeed = 20f;
     private readonly List<Transform> _stackedObjectsList = new();
 
@@ -41,12 +46,24 @@ public sealed class StackUpwardV2 : Behaviour, IStack<int>
         ArgumentNullException.ThrowIfNull(item);
         var parent = _stackedObjectsParent ?? Transform;
         item.SetParent(parent, worldPositionStays: true);
-        var place = new Vector3(0f, _yDifferenceBetweenStackObject * _stackedObjectsList.Count, 0f);
+        var place = Place(_stackedObjectsList.Count);
         item.DoLocalMove(place, _tweenSpeed).SetSpeedBased().SetEase(Ease.Linear);
         item.LocalRotation = Quaternion.Identity;
+        if (_itemScale != 1f) item.LocalScale = new Vector3(_itemScale);
         _stackedObjectsList.Add(item);
         OnSingleObjectStacked?.Invoke();
     }
+
+    /// <summary>Where the item at <paramref name="index"/> sits in the stack, relative to the stack's node.</summary>
+    public Vector3 Place(int index)
+    {
+        int columns = Math.Max(1, _columns);
+        int row = index / columns, column = index % columns;
+        return new Vector3((column - (columns - 1) * 0.5f) * _xDifferenceBetweenColumns, _yDifferenceBetweenStackObject * row, 0f);
+    }
+
+    /// <summary>The height of the top of the stack above its node, for what stands over it.</summary>
+    public float Height => _stackedObjectsList.Count == 0 ? 0f : Place(_stackedObjectsList.Count - 1).Y + _yDifferenceBetweenStackObject;
 
     public void StackObjects(int amount) { }
 

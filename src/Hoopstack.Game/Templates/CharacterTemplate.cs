@@ -21,6 +21,9 @@ public sealed class CharacterTemplate : ObjectTemplate
 {
     public const float BodyHeight = 1.7f;
     public const float BodyRadius = 0.32f;
+    /// <summary>Where the carried balls start on the back, and their size against a ball on the ground.</summary>
+    public static readonly Vector3 BallStackPosition = new(0f, 0.95f, -0.4f);
+    public const float CarriedBallScale = 0.62f;
     /// <summary>Bricks a character's tower is given at the start; a race lays about 260 on level 1 and up to 325 on level 2.</summary>
     public const int RaceBricks = 400;
     /// <summary>Where balls leave the hands, relative to the feet.</summary>
@@ -115,13 +118,19 @@ public sealed class CharacterTemplate : ObjectTemplate
         var spawnPoint = Child(aimPivot, "Ball Spawn Point", new Vector3(0f, 0f, 0.35f));
 
         var ballKind = new StackItemSO { Name = Name + " Balls" };
+        // The character's own colour, lighter: the balls read as its own and still stand out on its shirt.
         var ballLook = _bodyMaterial.Clone(Name + " Ball");
-        var ballStackObject = Child(root, "Ball Stack", new Vector3(0f, 0.9f, -0.5f));
+        ballLook.Color = BallColor(_bodyMaterial.Color);
+        // Carried balls ride on the back, two abreast and smaller than on the ground, like a pack.
+        var ballStackObject = Child(root, "Ball Stack", BallStackPosition);
         var ballStack = ballStackObject.AddComponent(new StackUpwardV2
         {
             _stackableItemTypeSO = ballKind,
             _itemMaterial = ballLook,
-            _yDifferenceBetweenStackObject = 2f * BallTemplate.BallRadius,
+            _itemScale = CarriedBallScale,
+            _columns = 2,
+            _xDifferenceBetweenColumns = 2f * BallTemplate.BallRadius * CarriedBallScale,
+            _yDifferenceBetweenStackObject = 2f * BallTemplate.BallRadius * CarriedBallScale,
         });
         // Loose balls are taken when they touch the body, not only the column on the back.
         ballStackObject.AddComponent(new CapsuleCollider
@@ -160,6 +169,15 @@ public sealed class CharacterTemplate : ObjectTemplate
             });
         }
 
+        var countNode = Child(root, "Ball Count", new Vector3(0f, BodyHeight + 0.75f, 0f));
+        countNode.AddComponent(new CarriedBallCount
+        {
+            _basketballCountSO = ballCount,
+            _ballStack = ballStack,
+            _headHeight = BodyHeight,
+            _label = countNode.AddComponent(new TextLabel3D { Size = 0.5f, Color = Color.White, OutlineColor = new Color(0.1f, 0.12f, 0.25f, 0.9f) }),
+        });
+
         var figure = _figure.Build(world);
         figure.Name = "Figure";
         figure.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -196,6 +214,10 @@ public sealed class CharacterTemplate : ObjectTemplate
             _lavaDeathFXPrefab = LavaDeath,
         });
     }
+
+    /// <summary>The colour of a character's balls: its clothes' colour, lighter and brighter.</summary>
+    public static Color BallColor(Color clothes) =>
+        new(clothes.R + (1f - clothes.R) * 0.45f, clothes.G + (1f - clothes.G) * 0.45f, clothes.B + (1f - clothes.B) * 0.45f, clothes.A);
 
     private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
     {

@@ -8,6 +8,7 @@ using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Level;
 using Hoopstack.Game.Meta;
+using Hoopstack.Game.Player;
 
 namespace Hoopstack.Game.Templates;
 
@@ -205,6 +206,15 @@ public sealed class ScreensTemplate : ObjectTemplate
         CoinsAt(view._raceProgressBarGO, assets.Get<IntVariableSO>(AssetNames.CurrencyVariable), new Vector2(1f, 0f), new Vector2(40f, -40f));
         BallCount(view._raceProgressBarGO, assets.Get<IntVariableSO>(AssetNames.BallCountVariable));
 
+        var miss = Ui.Label(screen, "MissMessage", MissMessage.Text, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(600f, 200f), 150f, Ui.Red,
+            outline: 10f);
+        miss.OutlineColor = Color.White;
+        screen.AddComponent(new MissMessage
+        {
+            _ballScoreEventSO = assets.Get<BallScoreEventSO>(AssetNames.ScoreChannel),
+            _messageGO = miss.SceneObject,
+        });
+
         var outOfBalls = Banner(screen, "OutOfBallsMessage", "OUT OF BALLS!", new Vector2(0.5f, 0.62f), 1300f, Ui.Red);
         view._outOfBallsMessageRectTransform = outOfBalls.RectTransform;
         var elimination = Banner(screen, "EliminationMessage", InGameView.OneVersusOne, new Vector2(0.5f, 0.72f), 1200f, Ui.Purple);
@@ -248,6 +258,7 @@ public sealed class ScreensTemplate : ObjectTemplate
         stick.Background = ring.RectTransform;
         stick.Handle = knob.RectTransform;
         stick.Radius = 140f;
+        area.SceneObject.AddComponent(new JoystickClearance { _joystick = stick, _figureHeight = CharacterTemplate.BodyHeight + 1f });
         area.SceneObject.SetActive(false);
         return area.SceneObject;
     }

@@ -95,7 +95,7 @@ public sealed class CharacterTemplateTests
 
         Assert.Equal(collected ? 1 : 0, me.Shooter.BasketballCount);
         Assert.Equal(collected, loose.Transform.Parent == me.BallStack.Transform);
-        if (collected) Assert.Equal(Vector3.Zero, BrickTower.Round(loose.Transform.LocalPosition));
+        if (collected) Assert.Equal(BrickTower.Round(me.BallStack.Place(0)), BrickTower.Round(loose.Transform.LocalPosition));
         Assert.Equal(collected ? 1 : 0, ball.Collected);
     }
 
