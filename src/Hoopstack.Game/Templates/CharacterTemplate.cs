@@ -138,7 +138,8 @@ public sealed class CharacterTemplate : ObjectTemplate
             IsTrigger = true,
             Radius = BodyRadius + 0.3f,
             Height = BodyHeight,
-            Center = new Vector3(0f, BodyHeight / 2f - 0.9f, 0.5f),
+            // Centred on the body, whatever the height of the pack on its back.
+            Center = new Vector3(0f, BodyHeight / 2f - BallStackPosition.Y, -BallStackPosition.Z),
         });
 
         var shooter = root.AddComponent(new BasketballController

@@ -14,7 +14,6 @@ using Hoopstack.Game.Stacking;
 namespace Hoopstack.Game.Tests;
 
 /// <summary>What the player sees of its own play: the balls it carries, the joystick beside it, a missed shot.</summary>
-[Collection(GameCollection.Name)]
 public sealed class ReadablePlayTests
 {
     private static (World World, HeadlessHost Host, RaceBot Bot) Collecting(int seed)
