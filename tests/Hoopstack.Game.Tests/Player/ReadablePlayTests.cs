@@ -16,29 +16,33 @@ namespace Hoopstack.Game.Tests;
 /// <summary>What the player sees of its own play: the balls it carries, the joystick beside it, a missed shot.</summary>
 public sealed class ReadablePlayTests
 {
-    private static (World World, HeadlessHost Host, RaceBot Bot) Collecting(int seed)
-    {
-        var (world, host) = ShippedGame.OpenMenu();
-        var bot = new RaceBot(seed);
-        host.BeforeFrame += bot.Poll;
-        Assert.True(host.RunUntil(() => PlayerController.Instance!.BasketballCount >= 3, 20f));
-        return (world, host, bot);
-    }
-
     [Theory]
     [InlineData(1)]
     [InlineData(5)]
     public void CarriedBalls_WhileThePlayerWalksOn_RideInTheirPlacesOnItsBackWithTheCountOverTheHead(int seed)
     {
-        var (world, host, _) = Collecting(seed);
+        var (world, host) = ShippedGame.OpenMenu();
+        var bot = new RaceBot(seed);
+        host.BeforeFrame += bot.Poll;
+        Assert.True(host.RunUntil(() => PlayerController.Instance!.BasketballCount >= 3, 20f));
+        // The bot lets go; the last ball finishes its flight, then the player walks on by the keys.
+        host.BeforeFrame -= bot.Poll;
+        // The bot's joystick finger.
+        world.GetSystem<TouchInput>().InjectUp(101);
+        host.RunFor(1.0);
         var player = PlayerController.Instance!;
         var stack = player.GetComponentInChildren<StackUpwardV2>()!;
-        // Let the last ball finish its flight, then walk on for a while.
-        host.RunFor(1.0);
+        int settled = stack.GetStackedObjectList().Count;
+        var keyboard = world.GetSystem<Keyboard>();
+        keyboard.InjectDown(Key.A);
+        host.RunFor(0.6);
+        keyboard.InjectUp(Key.A);
+        host.Step();
 
         var carried = stack.GetStackedObjectList();
+        Assert.True(settled >= 3);
         Assert.Equal(player.BasketballCount, carried.Count);
-        for (int i = 0; i < carried.Count; i++)
+        for (int i = 0; i < settled; i++)
         {
             Assert.Same(stack.Transform, carried[i].Parent);
             Assert.True(Vector3.Distance(stack.Place(i), carried[i].LocalPosition) < 0.05f, $"ball {i} at {carried[i].LocalPosition}, its place {stack.Place(i)}");
