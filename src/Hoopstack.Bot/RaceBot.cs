@@ -79,6 +79,10 @@ public sealed class RaceBot : IInputSource
     private int _ballsBeforeDrag = -1;
     private float _nextPickTime;
 
+    private readonly List<BallCollectable> _warmUpBalls = new();
+    private BallCollectable? _warmUpTarget;
+    private float _nextWarmUpLookup;
+
     public RaceBot(int seed) => _random = new GameRandom(seed);
 
     /// <summary>Largest error of a swipe's direction, in degrees either side of the basket; the aim assist takes part of it away.</summary>
@@ -146,6 +150,13 @@ public sealed class RaceBot : IInputSource
         LookAround(world, now);
         if (Shops && Shop(world, touch, now)) return;
         if (PressVisibleButton(world, touch, now)) return;
+
+        var warmUp = PlayerControllerPreGameplay.Instance;
+        if (warmUp is { IsDestroyed: false, IsCollecting: true } && warmUp.World == world && _joystick is { IsActiveAndEnabled: true } stick)
+        {
+            WarmUp(world, touch, stick, warmUp, now);
+            return;
+        }
 
         var player = PlayerController.Instance;
         if (player == null || player.IsDestroyed || player.World != world)
@@ -393,7 +404,44 @@ public sealed class RaceBot : IInputSource
             return;
         }
         Phase = planner.Intent == RaceIntent.GoToTower ? BotPhase.WalkingToTower : BotPhase.Collecting;
+        PushStick(touch, joystick, direction, distance);
+    }
 
+    // The warm-up before the race: run to the nearest ball of the field, as a player would, until the countdown ends.
+    private void WarmUp(World world, TouchInput touch, VirtualJoystick joystick, PlayerControllerPreGameplay warmUp, float now)
+    {
+        Phase = BotPhase.Collecting;
+        if (now >= _nextWarmUpLookup || _warmUpTarget is null or { IsActiveAndEnabled: false })
+        {
+            _nextWarmUpLookup = now + 0.25f;
+            world.FindAll(_warmUpBalls);
+            _warmUpTarget = null;
+            float best = float.MaxValue;
+            var from = warmUp.Transform.Position;
+            for (int i = 0; i < _warmUpBalls.Count; i++)
+            {
+                var ball = _warmUpBalls[i];
+                // A gathered ball's collider is off.
+                var collider = ball.GetComponent<Hoopstack.Engine.Physics.Collider>();
+                if (collider is { Enabled: false }) continue;
+                float d = Vector3.DistanceSquared(from, ball.Transform.Position);
+                if (d < best) { best = d; _warmUpTarget = ball; }
+            }
+        }
+        if (_warmUpTarget == null)
+        {
+            _stick.Up(touch);
+            return;
+        }
+        var flat = _warmUpTarget.Transform.Position - warmUp.Transform.Position;
+        flat.Y = 0f;
+        float distance = flat.Length();
+        if (distance < 1e-3f) return;
+        PushStick(touch, joystick, flat / distance, distance);
+    }
+
+    private void PushStick(TouchInput touch, VirtualJoystick joystick, Vector3 direction, float distance)
+    {
         var rect = joystick.GetComponent<RectTransform>();
         if (rect == null) return;
         if (_stick.IsDown && !joystick.IsHeld) _stick.Up(touch); // the stick was hidden and shown again under the finger

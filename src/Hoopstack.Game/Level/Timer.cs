@@ -22,19 +22,27 @@ public sealed class Timer : Behaviour
 
     protected override void OnEnable()
     {
-        // The screens outlive the level: the countdown borrows the in-game screen's timer panel.
-        if (_timerGO == null && World.FindFirst<InGameView>(includeInactive: true)?.TimerGO is { } panel)
-        {
-            _timerGO = panel;
-            timeText ??= panel.GetComponentInChildren<Text>(includeInactive: true);
-        }
+        FindScreenPanel();
         _onGameStateChanged ??= GameManager_OnGameStateChanged;
         GameManager.OnGameStateChanged += _onGameStateChanged;
         timeRemaining = RaceSeconds;
         DisplayTime(timeRemaining);
     }
 
-    protected override void OnStart() => DisplayTime(timeRemaining);
+    protected override void OnStart()
+    {
+        FindScreenPanel();
+        DisplayTime(timeRemaining);
+    }
+
+    // The countdown borrows the in-game screen's timer panel; the screens may be built after the level's objects.
+    private void FindScreenPanel()
+    {
+        if (_timerGO is { IsDestroyed: false } && timeText is { IsDestroyed: false }) return;
+        if (World.FindFirst<InGameView>(includeInactive: true)?.TimerGO is not { } panel) return;
+        _timerGO = panel;
+        timeText = panel.GetComponentInChildren<Text>(includeInactive: true);
+    }
 
     protected override void OnDisable()
     {
@@ -66,6 +74,8 @@ public sealed class Timer : Behaviour
         switch (state)
         {
             case GameState.StartRace:
+                FindScreenPanel();
+                DisplayTime(timeRemaining);
                 timerIsRunning = true;
                 _timerGO?.SetActive(true);
                 break;

@@ -35,6 +35,7 @@ public sealed class AIMovementController : CharacterMovement, ICharacterMovement
     private Transform? _targetPointTransform;
     private readonly int _runHash = Animator.StringToHash("Run");
     private bool _isGameOver;
+    private bool _waitsForRaceStart;
     private bool _isWalking;
     private bool _isWaitingForPoint;
     private float _askAgainTime;
@@ -144,13 +145,29 @@ public sealed class AIMovementController : CharacterMovement, ICharacterMovement
         TargetPointReached();
     }
 
+    private void BeginCollecting()
+    {
+        TargetPointReached();
+        if (_basketballCollectColliderTrigger != null) _basketballCollectColliderTrigger.Enabled = true;
+    }
+
     public void GameManager_OnGameStateChanged(GameState state)
     {
         switch (state)
         {
             case GameState.GameStart:
-                TargetPointReached();
-                if (_basketballCollectColliderTrigger != null) _basketballCollectColliderTrigger.Enabled = true;
+                // Where a warm-up comes first, the race and so the opponents' walk begin when the countdown starts the race.
+                if (World.FindFirst<IPreRaceCountdown>() != null)
+                {
+                    _waitsForRaceStart = true;
+                    break;
+                }
+                BeginCollecting();
+                break;
+            case GameState.StartRace:
+                if (!_waitsForRaceStart) break;
+                _waitsForRaceStart = false;
+                BeginCollecting();
                 break;
             case GameState.GameWin:
             case GameState.GameLose:

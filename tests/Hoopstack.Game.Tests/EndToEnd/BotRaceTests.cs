@@ -21,7 +21,7 @@ public sealed class BotRaceTests(ITestOutputHelper output)
     [Theory]
     [InlineData(1, 11, 40f, 2)]
     [InlineData(2, 1, 40f, 3)]
-    [InlineData(3, 1, 85f, 1)]
+    [InlineData(3, 1, 85f, 4)]
     public void Bot_LevelFixedSeed_WinsTheRaceIsPaidItsScoresAndRungAndGoesOnToTheNextLevel(int level, int seed, float lastPlatformDepth, int nextLevel)
     {
         var (world, host) = ShippedGame(seed, level);
