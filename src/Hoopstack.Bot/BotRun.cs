@@ -6,6 +6,7 @@ using Hoopstack.Game;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
+using Hoopstack.Game.Opponents;
 using Hoopstack.Game.Player;
 
 namespace Hoopstack.Bot;

@@ -1,7 +1,6 @@
 using Hoopstack.Engine;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Meta;
 
 namespace Hoopstack.Bot;
 

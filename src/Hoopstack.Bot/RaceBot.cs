@@ -9,6 +9,7 @@ using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Meta;
 using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Bot;
 

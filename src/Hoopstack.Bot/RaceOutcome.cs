@@ -2,6 +2,7 @@ using Hoopstack.Engine;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Opponents;
 using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Bot;
 

@@ -1,5 +1,6 @@
 using Hoopstack.Engine;
 using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game;
 

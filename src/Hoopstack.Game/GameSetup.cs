@@ -3,6 +3,7 @@ using Hoopstack.Engine.Rendering;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Demos;
+using Hoopstack.Game.Level;
 using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game;

@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Hoopstack.Engine;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Player;
 using Hoopstack.Game.Stacking;
 using Hoopstack.Game.Templates;
 

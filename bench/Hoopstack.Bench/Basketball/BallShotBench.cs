@@ -5,6 +5,7 @@ using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Bench.Basketball;

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
+using Hoopstack.Game.Basketball;
 
 namespace Hoopstack.Bench.Physics;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Game.Stacking;
-using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Art;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Level;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Basketball;
 

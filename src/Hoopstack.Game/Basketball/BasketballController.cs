@@ -2,7 +2,6 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Player;
 using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Basketball;

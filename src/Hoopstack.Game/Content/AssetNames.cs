@@ -1,6 +1,3 @@
-using Hoopstack.Game.Basketball;
-using Hoopstack.Game.Core;
-using Hoopstack.Game.Meta;
 
 namespace Hoopstack.Game.Content;
 
@@ -56,52 +53,4 @@ public static class AssetNames
     public const string BallLevelPrefix = "BallLevel";
 
     public static string BallLevel(int level) => BallLevelPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>Every role with the asset type the game's components expect of it; content must define each one.</summary>
-    public static readonly IReadOnlyList<(string Name, Type Type)> Roles =
-    [
-        (ScoreChannel, typeof(BallScoreEventSO)),
-        (BasketChannel, typeof(BasketManageEventSO)),
-        (WinningBasketChannel, typeof(WinningBasketSO)),
-        (WinningBasketInitialisedChannel, typeof(GameObjectEventSO)),
-        (PlatformRegisterChannel, typeof(GameObjectEventSO)),
-        (JoystickChannel, typeof(BoolEventChannelSO)),
-        (OutOfBallsMessageChannel, typeof(VoidEventChannelSO)),
-        (EliminationMessageChannel, typeof(VoidEventChannelSO)),
-        (LevelLoadChannel, typeof(VoidEventChannelSO)),
-        (LevelTimerChannel, typeof(VoidEventChannelSO)),
-        (PreGameplayTimerChannel, typeof(VoidEventChannelSO)),
-        (StreakChannel, typeof(GameObjectEventSO)),
-        (StreakStoppedChannel, typeof(VoidEventChannelSO)),
-        (BallCollectedChannel, typeof(GameObjectEventSO)),
-        (AIBallsSpawnChannel, typeof(GameObjectEventSO)),
-        (GiftChannel, typeof(GameObjectEventSO)),
-        (PowerBoughtChannel, typeof(GameObjectEventSO)),
-        (RaceBarJoinChannel, typeof(GameObjectEventSO)),
-        (ProgressChannel, typeof(GameObjectEventSO)),
-        (MeterBarActivateChannel, typeof(VoidEventChannelSO)),
-        (MeterBarDeactivateChannel, typeof(VoidEventChannelSO)),
-        (FireActivateChannel, typeof(VoidEventChannelSO)),
-        (FireDeactivateChannel, typeof(VoidEventChannelSO)),
-        (BallBoughtChannel, typeof(VoidEventChannelSO)),
-        (BuyChannel, typeof(VoidEventChannelSO)),
-        (BallPickUpChannel, typeof(BallPickupEventSO)),
-        (BallReloadChannel, typeof(BallReloadedEventSO)),
-        (CurrencyVariable, typeof(IntVariableSO)),
-        (BallCountVariable, typeof(IntVariableSO)),
-        (OpponentsBallCountVariable, typeof(IntVariableSO)),
-        (ControlIndexVariable, typeof(IntVariableSO)),
-        (BuyBallLevelVariable, typeof(IntVariableSO)),
-        (BasketTransitionThresholdVariable, typeof(FloatVariableSO)),
-        (GravityVariable, typeof(FloatVariableSO)),
-        (FinishDistanceVariable, typeof(FloatVariableSO)),
-        (ForceVariable, typeof(FloatVariableSO)),
-        (CrosshairPositionVariable, typeof(Vector3VariableSO)),
-        (GameModeAsset, typeof(GameModeSO)),
-        (LevelRewardTable, typeof(LevelRewardSO)),
-        (SpeedUpgrade, typeof(UpgradeSO)),
-        (TimeUpgrade, typeof(UpgradeSO)),
-        (BallLevel(0), typeof(BallDataSO)),
-        (BallLevel(1), typeof(BallDataSO)),
-    ];
 }

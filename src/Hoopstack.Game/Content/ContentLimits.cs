@@ -1,3 +1,5 @@
+using Hoopstack.Game.Basketball;
+
 namespace Hoopstack.Game.Content;
 
 /// <summary>The bounds of everything a content file may hold: every number, list and text is checked against one of

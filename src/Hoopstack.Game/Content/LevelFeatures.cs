@@ -1,3 +1,5 @@
+using Hoopstack.Game.Basketball;
+
 namespace Hoopstack.Game.Content;
 
 /// <summary>What a level's objects bring to it, for the check that the level can be played in its mode.</summary>

@@ -1,3 +1,4 @@
+using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Content;

@@ -1,5 +1,4 @@
 using Hoopstack.Engine;
-using Hoopstack.Game;
 
 namespace Hoopstack.Game.Core;
 

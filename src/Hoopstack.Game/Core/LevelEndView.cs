@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.UI;
-using Hoopstack.Game.Level;
+using Hoopstack.Game.Basketball;
 
 namespace Hoopstack.Game.Core;
 

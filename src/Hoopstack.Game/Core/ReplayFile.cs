@@ -3,6 +3,7 @@ using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
 using Hoopstack.Engine.Input;
+using Hoopstack.Game.Content;
 
 namespace Hoopstack.Game.Core;
 

@@ -5,7 +5,7 @@ using Hoopstack.Engine.Rendering;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Demos;

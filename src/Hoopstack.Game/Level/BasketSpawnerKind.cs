@@ -2,7 +2,6 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
-using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Level;
 

@@ -1,7 +1,7 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Level;
 

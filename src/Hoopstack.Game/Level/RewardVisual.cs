@@ -1,6 +1,7 @@
 using System.Globalization;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Basketball;
 
 namespace Hoopstack.Game.Level;
 

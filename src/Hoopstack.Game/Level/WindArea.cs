@@ -3,7 +3,6 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Opponents;
 
 namespace Hoopstack.Game.Level;
 
@@ -86,7 +85,7 @@ public sealed class WindArea : Behaviour
         var body = ball.SceneObject.GetComponent<RigidBody>();
         if (body == null) return;
         float r = 0f;
-        float accuracy = ball.BallOwner?.GetComponent<AIAccuracy>()?.AccuracyInWindBasket ?? 0f;
+        float accuracy = ball.BallOwner?.GetComponent<IWindBasketAccuracy>()?.AccuracyInWindBasket ?? 0f;
         if (!(accuracy > World.Random.Range(0f, 1f))) r = MissOffset;
         var aimPoint = _basketTargetPoint.Position;
         var position = ball.Transform.Position;

@@ -1,6 +1,5 @@
 using Hoopstack.Engine;
 using Hoopstack.Game.Basketball;
-using Hoopstack.Game.Core;
 using Hoopstack.Game.Player;
 
 namespace Hoopstack.Game.Opponents;
@@ -11,7 +10,7 @@ namespace Hoopstack.Game.Opponents;
 /// by whether its target is the finish basket. Near water an opponent that cannot drown never misses. Misses in a
 /// row are counted from the score channel for the opponent's own shots.
 /// </remarks>
-public sealed class AIAccuracy : Behaviour, IAIAccuracy
+public sealed class AIAccuracy : Behaviour, IAIAccuracy, IWindBasketAccuracy
 {
     public const float MissOffset = 2f;
     private const float AboveTolerance = -0.1f;

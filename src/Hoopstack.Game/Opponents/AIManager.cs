@@ -1,9 +1,8 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Level;
 using Hoopstack.Game.Player;
-using Hoopstack.Game.Templates;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Opponents;
 
@@ -65,7 +64,7 @@ public sealed class AIManager : Behaviour, IOpponentRegistry, IRaceWinnerRegistr
                 World.Log.Error($"{SceneObject.Name}: opponent '{data.DisplayName}' names the template '{data.AIPrefab}', which does not exist.");
                 continue;
             }
-            if (template is OpponentTemplate opponent) template = opponent.For(data, i + 1);
+            if (template is IOpponentTemplate opponent) template = opponent.For(data, i + 1);
             var spawned = World.Instantiate(template, _spawnPointTransform[i].Position, Quaternion.Identity);
             var controller = spawned.GetComponent<EnemyController>();
             if (controller == null)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Game.Content;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Player;
 

@@ -3,7 +3,7 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
 using Hoopstack.Engine.Navigation;
 using Hoopstack.Engine.Rendering;
-using Hoopstack.Game.Meta;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Player;
 

@@ -1,6 +1,5 @@
 using Hoopstack.Engine;
 using Hoopstack.Game.Basketball;
-using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Player;
 

@@ -1,6 +1,6 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Player;
 
 namespace Hoopstack.Game.Stacking;
 

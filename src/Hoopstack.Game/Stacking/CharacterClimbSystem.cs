@@ -2,7 +2,6 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Tweens;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Player;
 
 namespace Hoopstack.Game.Stacking;
 

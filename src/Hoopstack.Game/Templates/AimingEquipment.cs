@@ -2,6 +2,7 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Tweens;
 using Hoopstack.Game.Aiming;
+using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 

@@ -5,6 +5,7 @@ using Hoopstack.Game.Art;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Templates;
 

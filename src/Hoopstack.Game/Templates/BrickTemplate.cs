@@ -2,7 +2,6 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
-using Hoopstack.Game.Art;
 using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Templates;

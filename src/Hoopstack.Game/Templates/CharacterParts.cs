@@ -1,7 +1,6 @@
 using Hoopstack.Engine;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Player;
 using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Templates;

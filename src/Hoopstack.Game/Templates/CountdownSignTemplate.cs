@@ -6,6 +6,7 @@ using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Level;
 using Hoopstack.Game.Meta;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Templates;
 

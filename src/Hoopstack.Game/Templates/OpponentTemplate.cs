@@ -1,7 +1,6 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
-using Hoopstack.Game.Art;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
@@ -17,7 +16,7 @@ namespace Hoopstack.Game.Templates;
 /// opponents with <see cref="For"/>, which gives the copy the opponent's number, name and colour. On a platform the
 /// body is a dynamic capsule like the player's, so bumps push it; the race loop makes it kinematic while it climbs.
 /// </remarks>
-public sealed class OpponentTemplate : ObjectTemplate
+public sealed class OpponentTemplate : ObjectTemplate, IOpponentTemplate
 {
     public const string DefaultName = OpponentAIData.DefaultPrefab;
     /// <summary>Walking speed: the player's first speed level, so the race is decided by shooting, not legs.</summary>
@@ -45,6 +44,8 @@ public sealed class OpponentTemplate : ObjectTemplate
         ArgumentNullException.ThrowIfNull(data);
         return new OpponentTemplate(Name, data.Color, opponentNumber, data.DisplayName);
     }
+
+    ObjectTemplate IOpponentTemplate.For(OpponentAIData data, int opponentNumber) => For(data, opponentNumber);
 
     public override SceneObject Build(World world)
     {

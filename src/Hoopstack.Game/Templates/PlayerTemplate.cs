@@ -2,11 +2,9 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
-using Hoopstack.Game.Art;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Meta;
 using Hoopstack.Game.Player;
 using Hoopstack.Game.Stacking;
 

@@ -3,6 +3,7 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Game.Art;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Templates;
 

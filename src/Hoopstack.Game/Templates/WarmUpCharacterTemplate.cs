@@ -5,6 +5,7 @@ using Hoopstack.Engine.Rendering;
 using Hoopstack.Game.Art;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
+using Hoopstack.Game.Level;
 using Hoopstack.Game.Meta;
 using Hoopstack.Game.Player;
 using Hoopstack.Game.Stacking;

@@ -4,6 +4,7 @@ using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Game.Art;
 using Hoopstack.Game.Level;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Templates;
 

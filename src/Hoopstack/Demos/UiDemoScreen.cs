@@ -5,6 +5,7 @@ using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.UI;
 using Hoopstack.Game.Art;
 using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Level;
 
 namespace Hoopstack;
 

@@ -1,4 +1,3 @@
-using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 namespace Hoopstack.Game.Tests;
 

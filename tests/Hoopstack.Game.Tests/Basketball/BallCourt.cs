@@ -4,6 +4,7 @@ using Hoopstack.Engine.Physics;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
+using Hoopstack.Game.Stacking;
 using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests.Basketball;

@@ -3,7 +3,7 @@ using Hoopstack.Engine;
 using Hoopstack.Game.Aiming;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Tests.Basketball;
 

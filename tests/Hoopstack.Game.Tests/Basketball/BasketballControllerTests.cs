@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests;

@@ -3,7 +3,6 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Game.Basketball;
-using Hoopstack.Game.Player;
 using Hoopstack.Game.Stacking;
 using Hoopstack.Game.Templates;
 

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Hoopstack.Engine;
+using Hoopstack.Game;
 using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 using Hoopstack.Game.Templates;
 using Xunit.Abstractions;
 

@@ -1,3 +1,4 @@
+using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
 
 namespace Hoopstack.Game.Tests;

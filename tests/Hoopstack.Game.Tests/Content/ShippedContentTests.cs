@@ -2,6 +2,7 @@ using Hoopstack.Engine;
 using Hoopstack.Game;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
+using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests;
 
@@ -55,7 +56,7 @@ public class ShippedContentTests
         var (world, log) = InstallShipped();
         var registry = AssetRegistry.Of(world);
 
-        foreach (var (name, type) in AssetNames.Roles)
+        foreach (var (name, type) in AssetRoles.All)
         {
             Assert.True(registry.TryGet<DataAsset>(name, out var asset), $"content/assets defines no '{name}'");
             Assert.IsType(type, asset);

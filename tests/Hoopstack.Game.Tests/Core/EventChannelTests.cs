@@ -2,6 +2,7 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Core;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Tests;
 

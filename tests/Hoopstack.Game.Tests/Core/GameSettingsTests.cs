@@ -1,5 +1,6 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.Audio;
+using Hoopstack.Game;
 using Hoopstack.Game.Aiming;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;

@@ -1,4 +1,5 @@
 using Hoopstack.Engine.Audio;
+using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Level;

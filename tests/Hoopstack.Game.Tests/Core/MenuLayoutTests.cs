@@ -2,6 +2,7 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.UI;
+using Hoopstack.Game;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Player;
 using Hoopstack.Game.Templates;

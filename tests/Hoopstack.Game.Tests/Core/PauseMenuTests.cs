@@ -3,6 +3,7 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.UI;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Player;
+using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests;
 

@@ -1,5 +1,6 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
+using Hoopstack.Game;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 

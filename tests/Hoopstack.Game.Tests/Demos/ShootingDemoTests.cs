@@ -1,8 +1,8 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Demos;
-using Hoopstack.Game.Player;
 using Hoopstack.Game.Stacking;
 using Hoopstack.Game.Templates;
 

@@ -2,7 +2,6 @@ using System.Text.Json;
 using Hoopstack.Bot;
 using Hoopstack.Engine;
 using Hoopstack.Game;
-using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Meta;
 using Hoopstack.Game.Templates;

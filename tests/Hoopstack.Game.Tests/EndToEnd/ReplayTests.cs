@@ -1,6 +1,7 @@
 using Hoopstack.Bot;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
+using Hoopstack.Game;
 using Hoopstack.Game.Aiming;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;

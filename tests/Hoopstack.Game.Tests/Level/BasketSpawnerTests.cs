@@ -3,9 +3,8 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
-using Hoopstack.Game.Core;
 using Hoopstack.Game.Level;
-using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests.Level;

@@ -4,6 +4,7 @@ using Hoopstack.Engine.Physics;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Level;
+using Hoopstack.Game.Opponents;
 using Hoopstack.Game.Templates;
 using Hoopstack.Game.Tests.Basketball;
 

@@ -5,6 +5,7 @@ using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Level;
 using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Tests.Level;
 

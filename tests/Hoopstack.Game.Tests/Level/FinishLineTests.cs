@@ -2,7 +2,7 @@ using Hoopstack.Engine;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Level;
-using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Tests.Level;
 

@@ -3,7 +3,6 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Level;
 using Hoopstack.Game.Templates;
 using Hoopstack.Game.Tests.Basketball;
 

@@ -1,4 +1,4 @@
-using Hoopstack.Game.Meta;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Tests.Meta;
 

@@ -2,11 +2,8 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Game.Basketball;
-using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Level;
 using Hoopstack.Game.Opponents;
-using Hoopstack.Game.Player;
 using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Tests.Opponents;

@@ -4,6 +4,7 @@ using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Opponents;
 using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Tests.Opponents;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Hoopstack.Engine;
-using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Level;
 using Hoopstack.Game.Opponents;
 using Hoopstack.Game.Player;
 using Hoopstack.Game.Stacking;

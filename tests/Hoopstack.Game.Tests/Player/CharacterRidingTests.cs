@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Tests;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Player;
+using Hoopstack.Game.Level;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Tests;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Player;
+using Hoopstack.Game.Level;
 using Hoopstack.Game.Stacking;
 using Hoopstack.Game.Templates;
 

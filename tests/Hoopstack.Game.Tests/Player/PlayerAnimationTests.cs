@@ -4,7 +4,6 @@ using Hoopstack.Engine.Input;
 using Hoopstack.Game.Art;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Player;
 using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Tests;

@@ -6,7 +6,7 @@ using Hoopstack.Engine.Rendering;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Meta;
+using Hoopstack.Game.Level;
 using Hoopstack.Game.Player;
 using Hoopstack.Game.Stacking;
 using Hoopstack.Game.Templates;

@@ -4,7 +4,6 @@ using Hoopstack.Engine.Input;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Meta;
 using Hoopstack.Game.Player;
 using Hoopstack.Game.Templates;
 

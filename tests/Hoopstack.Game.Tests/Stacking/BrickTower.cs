@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Game.Stacking;
-using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Player;
 using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Tests.Stacking;

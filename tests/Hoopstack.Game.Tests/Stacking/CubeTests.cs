@@ -1,6 +1,5 @@
 using Hoopstack.Engine;
 using Hoopstack.Game.Stacking;
-using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hoopstack.Engine;
-using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests;
 

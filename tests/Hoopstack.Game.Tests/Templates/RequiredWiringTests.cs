@@ -1,4 +1,5 @@
 using Hoopstack.Engine;
+using Hoopstack.Game;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Player;

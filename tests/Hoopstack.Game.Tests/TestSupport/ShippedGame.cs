@@ -2,6 +2,7 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.UI;
+using Hoopstack.Game;
 using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Tests;

@@ -1,5 +1,6 @@
 using Hoopstack.Engine;
 using Hoopstack.Game;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Tests;
 

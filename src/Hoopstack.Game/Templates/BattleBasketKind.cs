@@ -1,6 +1,7 @@
+using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
 
-namespace Hoopstack.Game.Basketball;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>A boss-fight basket that belongs to one character: <c>{ "kind": "battleBasket", "position": [-3, 6, 23.5], "owner": "Player" }</c>.</summary>
 /// <remarks>"owner" names the character's scene object; it is looked up when the basket first needs its owner's height,

@@ -1,6 +1,6 @@
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game.Player;
+namespace Hoopstack.Game.Stacking;
 
 /// <summary>Marks the foot of a brick tower: the trigger volume on this object lets its owner start climbing.</summary>
 public sealed class ClimbUpTrigger : Behaviour

@@ -1,7 +1,7 @@
 using System.Collections;
 using Hoopstack.Engine;
 
-namespace Hoopstack.Game.Player;
+namespace Hoopstack.Game.Stacking;
 
 /// <summary>A reusable routine body that waits once and then hands its amount of bricks on, so scores and gates allocate nothing.</summary>
 /// <remarks>It returns to its owner's pool just before it hands the amount on. A routine stopped during its wait

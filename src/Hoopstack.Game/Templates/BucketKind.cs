@@ -1,7 +1,7 @@
 using Hoopstack.Game.Content;
-using Hoopstack.Game.Templates;
+using Hoopstack.Game.Level;
 
-namespace Hoopstack.Game.Level;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>A bucket over a hoop: <c>{ "kind": "bucket", "position": [0, 8, 23.5], "hingeOnLeft": true, "holdSeconds": 2, "turnSeconds": 0.6 }</c>.</summary>
 /// <remarks>"position" is the centre of the hoop it covers (usually a basket's position). Hit by a ball it tips 100° away

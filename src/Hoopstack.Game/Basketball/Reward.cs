@@ -1,10 +1,9 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
-using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game.Level;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>One rung of the reward ladder: carries the finish basket while it stands here and pays its amount if the level ends here.</summary>
 /// <remarks>Its trigger volume is the ladder's miss check: a player's ball that leaves it low without having scored ends the level.</remarks>

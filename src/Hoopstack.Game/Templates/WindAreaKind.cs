@@ -1,8 +1,8 @@
 using System.Numerics;
 using Hoopstack.Game.Content;
-using Hoopstack.Game.Templates;
+using Hoopstack.Game.Level;
 
-namespace Hoopstack.Game.Level;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>A wind area: <c>{ "kind": "windArea", "position": [0, 12, 17], "volumeSize": [8, 6, 3], "direction": "Left",
 /// "strength": 2, "aimPoint": [-2, 17.1, 23.5] }</c>.</summary>

@@ -1,7 +1,6 @@
-using Hoopstack.Game.Core;
 using Hoopstack.Game.Demos;
 
-namespace Hoopstack.Game;
+namespace Hoopstack.Game.Core;
 
 /// <summary>Where the game finds its content and data, which level it should open with, and whether debug tools are on.</summary>
 public sealed class GameSetupOptions

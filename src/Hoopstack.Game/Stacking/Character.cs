@@ -2,9 +2,8 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.Tweens;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Stacking;
 
-namespace Hoopstack.Game.Player;
+namespace Hoopstack.Game.Stacking;
 
 /// <summary>The core every character shares: rides its brick tower, turns scores into bricks and raises its life events.</summary>
 /// <remarks>

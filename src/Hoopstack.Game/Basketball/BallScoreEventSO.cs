@@ -1,6 +1,6 @@
-using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game.Core;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>The score channel: a shot ball scored or missed; the payload is the shooter's controller.</summary>
 public sealed class BallScoreEventSO : DataAsset

@@ -1,8 +1,9 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Level;
 
-namespace Hoopstack.Game.Basketball;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>The bonus level's basket: <c>{ "kind": "bonusBasket", "position": [0, 10, 23.5], "coinTemplate": "Coin",
 /// "confettiTemplate": "Confetti", "coinExplosionPower": 50, "coinExplosionRadius": 10 }</c>.</summary>

@@ -2,9 +2,9 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.Audio;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
-using Hoopstack.Game.Level;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game.Core;
+namespace Hoopstack.Game.Level;
 
 /// <summary>The game's sound cues: a swish for every score, a clank for a miss, coins when the currency grows, a tune on win and loss.</summary>
 public sealed class GameSounds : WorldSystem

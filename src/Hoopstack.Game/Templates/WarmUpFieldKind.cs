@@ -1,10 +1,10 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
-using Hoopstack.Game.Templates;
 
-namespace Hoopstack.Game.Content;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>The warm-up field of plain balls before a race: <c>{ "kind": "warmUpField", "position": [x, y, z],
 /// "points": [[x, y, z], …], "maxBalls": 10, "template": "WarmUpBall" }</c>.</summary>

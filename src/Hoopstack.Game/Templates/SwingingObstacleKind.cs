@@ -1,9 +1,9 @@
 using System.Numerics;
 using Hoopstack.Engine.Tweens;
 using Hoopstack.Game.Content;
-using Hoopstack.Game.Templates;
+using Hoopstack.Game.Level;
 
-namespace Hoopstack.Game.Level;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>A swinging or turning bar: <c>{ "kind": "swingingObstacle", "position": [0, 12, 18], "motion": "Move",
 /// "targetPosition": [3, 0, 0], "halfSwingSeconds": 2, "ease": "InOutSine", "size": [3, 0.5, 0.5] }</c>.</summary>

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Paths;
+using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
 
-namespace Hoopstack.Game.Basketball;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>A basket that travels along a path: <c>{ "kind": "pathBasket", "points": [[-3, 9, 23.5], [3, 9, 23.5]],
 /// "closed": false, "speed": 2, "endOfPath": "Reverse" }</c>.</summary>

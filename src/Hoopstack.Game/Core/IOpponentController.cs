@@ -1,4 +1,4 @@
-namespace Hoopstack.Game.Level;
+namespace Hoopstack.Game.Core;
 
 /// <summary>Marks a character's object as an opponent's, so the finish line can tell an opponent's win from the player's.</summary>
 public interface IOpponentController

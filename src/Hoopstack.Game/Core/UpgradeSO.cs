@@ -1,7 +1,6 @@
 using Hoopstack.Game.Content;
-using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game.Meta;
+namespace Hoopstack.Game.Core;
 
 /// <summary>One upgradable property (running speed, countdown length): its current level, its prices and the event raised when it is bought.</summary>
 /// <remarks>

@@ -1,6 +1,6 @@
-using Hoopstack.Game.Player;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game.Core;
+namespace Hoopstack.Game.Stacking;
 
 /// <summary>The winning-basket channel: a character scored on the finish basket, or a reward-ladder shot missed.</summary>
 public sealed class WinningBasketSO : DataAsset

@@ -1,8 +1,9 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.Input;
 using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game.Core;
+namespace Hoopstack.Game;
 
 /// <summary>Sets a fresh world up to play a replay: the recorded settings in memory, the game installed as it was, and
 /// the recorded input ready to feed it.</summary>

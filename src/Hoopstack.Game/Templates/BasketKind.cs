@@ -1,8 +1,8 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
-using Hoopstack.Game.Templates;
 
-namespace Hoopstack.Game.Basketball;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>A fixed basket: <c>{ "kind": "basket", "position": [0, 8, 23.5], "canMoveToRandomPosition": false }</c>.</summary>
 /// <remarks>The basket template brings its rim, backboard, net, scoring volume and the miss checks under and behind it.

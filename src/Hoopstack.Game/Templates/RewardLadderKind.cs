@@ -1,9 +1,9 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Paths;
-using Hoopstack.Game.Templates;
+using Hoopstack.Game.Content;
 
-namespace Hoopstack.Game.Content;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>The finish line and its reward ladder: <c>{ "kind": "rewardLadder", "rewards": [50, 100, 150, 250, 400], "rungSpacing": 3 }</c>.</summary>
 /// <remarks>"rewards" lists the rungs' amounts, lowest rung first (an empty list: the first score after the win ends the

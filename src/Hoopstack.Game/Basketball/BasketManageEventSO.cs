@@ -1,6 +1,6 @@
-using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game.Core;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>The basket channel: a basket was spawned, sank in water, or was chosen as the finish basket.</summary>
 public sealed class BasketManageEventSO : DataAsset

@@ -1,9 +1,8 @@
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
-using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Core;
 
-namespace Hoopstack.Game.Player;
+namespace Hoopstack.Game.Basketball;
 
 /// <summary>A platform's volume: registers the platform and reports characters entering (once each) and leaving (every time).</summary>
 public sealed class PlatformTrigger : Behaviour

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Hoopstack.Game.Content;
-using Hoopstack.Game.Templates;
+using Hoopstack.Game.Stacking;
 
-namespace Hoopstack.Game.Stacking;
+namespace Hoopstack.Game.Templates;
 
 /// <summary>A gate: <c>{ "kind": "gate", "position": [0, 10, 17], "type": "Addition", "size": [3, 2] }</c>.</summary>
 /// <remarks>Shows a number from 8 to 11; a ball flying through its pane adds that many bricks to its shooter's tower
