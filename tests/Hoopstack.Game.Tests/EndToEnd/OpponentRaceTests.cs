@@ -5,6 +5,7 @@ using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Opponents;
 using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 using Xunit.Abstractions;
 
 namespace Hoopstack.Game.Tests;
