@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Hoopstack.Game.Content;
 
 namespace Hoopstack.Game.Tests;
 
@@ -18,6 +19,8 @@ internal sealed class ContentMutator(int seed)
 
     // A lead byte without its follower, bytes that never start a character, an encoded surrogate.
     private static readonly byte[] BadUtf8 = [0xC3, 0x28, 0xFF, 0xFE, 0xED, 0xA0, 0x80];
+
+    private static readonly string[] Kinds = [.. LevelObjectKinds.Names];
 
     private static readonly JsonSerializerOptions Writing = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -45,13 +48,30 @@ internal sealed class ContentMutator(int seed)
         var nodes = new List<JsonNode>();
         Collect(root, nodes);
         var target = nodes[_random.Next(nodes.Count)];
-        switch (_random.Next(8))
+        switch (_random.Next(10))
         {
+            case 9:
+                // A new object of any kind with only a place: the kinds that need no more are built and played.
+                if (root is not JsonObject { } level || level["objects"] is not JsonArray objects) return "nothing added";
+                string added = Kinds[_random.Next(Kinds.Length)];
+                objects.Add(new JsonObject
+                {
+                    ["kind"] = added,
+                    ["position"] = new JsonArray(_random.Next(-20, 20), _random.Next(0, 60), _random.Next(-10, 100)),
+                });
+                return "added a " + added;
+            case 8:
+                // Another kind reading this entry's fields: every kind's reading gets odd input, not only the shipped ones'.
+                if (target is not JsonObject { } entry || !entry.ContainsKey("kind")) return Replace(ref root, target, JsonValue.Create("kind"), "text at ");
+                string kind = Kinds[_random.Next(Kinds.Length)];
+                entry["kind"] = kind;
+                return $"kind {kind} at {target.GetPath()}";
             case 0:
+                string deleted = target.GetPath();
                 if (target.Parent is JsonObject owner) owner.Remove(target.GetPropertyName());
                 else if (target.Parent is JsonArray list) list.Remove(target);
                 else return "nothing deleted";
-                return "deleted " + target.GetPath();
+                return "deleted " + deleted;
             case 1:
                 return Replace(ref root, target, AnyValue(), "type swap at ");
             case 2:
