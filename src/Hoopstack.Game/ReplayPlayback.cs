@@ -54,6 +54,7 @@ public static class ReplayPlayback
             ContentDirectory = contentDirectory,
             DataDirectory = null,
             Level = replay.Level,
+            Control = replay.Control,
             Debug = replay.Debug,
             ShowScreen = replay.ShowScreen,
             HoldOnContentErrors = replay.HoldOnContentErrors,

@@ -14,6 +14,8 @@ public sealed class Replay
     public int? Level { get; init; }
     /// <summary>The control-index asset's value when the run started: which player template, so which aiming scheme.</summary>
     public int ControlIndex { get; init; }
+    /// <summary>The aiming scheme the command line gave every level of the run (over the settings' choice), or null.</summary>
+    public string? Control { get; init; }
     public bool Debug { get; init; }
     public DebugScreen ShowScreen { get; init; }
     public bool HoldOnContentErrors { get; init; }

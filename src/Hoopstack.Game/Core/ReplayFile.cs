@@ -95,6 +95,8 @@ public static class ReplayFile
                 Seed = root.GetProperty("seed").GetInt32(),
                 Level = levelElement.ValueKind == JsonValueKind.Null ? null : levelElement.GetInt32(),
                 ControlIndex = root.GetProperty("controlIndex").GetInt32(),
+                // Written only when the run was given a scheme, so replays from before it read as none.
+                Control = root.TryGetProperty("control", out var control) ? control.GetString() : null,
                 Debug = root.GetProperty("debug").GetBoolean(),
                 ShowScreen = Enum.TryParse<DebugScreen>(root.GetProperty("debugScreen").GetString(), out var screen)
                     ? screen : throw new InvalidDataException("its debugScreen is none of " + string.Join(", ", Enum.GetNames<DebugScreen>())),
@@ -128,6 +130,7 @@ public static class ReplayFile
             if (replay.Level is int level) w.WriteNumber("level", level);
             else w.WriteNull("level");
             w.WriteNumber("controlIndex", replay.ControlIndex);
+            if (replay.Control != null) w.WriteString("control", replay.Control);
             w.WriteBoolean("debug", replay.Debug);
             w.WriteString("debugScreen", replay.ShowScreen.ToString());
             w.WriteBoolean("holdOnContentErrors", replay.HoldOnContentErrors);

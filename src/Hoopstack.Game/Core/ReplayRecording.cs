@@ -59,6 +59,7 @@ public sealed class ReplayRecording : IDisposable
         Seed = _seed,
         Level = _options.Level,
         ControlIndex = _controlIndex,
+        Control = _options.Control,
         Debug = _options.Debug,
         ShowScreen = _options.ShowScreen,
         HoldOnContentErrors = _options.HoldOnContentErrors,

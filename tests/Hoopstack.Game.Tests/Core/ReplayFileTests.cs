@@ -47,6 +47,30 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Null(ReplayPlayback.Refusal(replay, _content.Folder));
     }
 
+    [Theory]
+    [InlineData("hold")]
+    [InlineData(null)]
+    public void Replay_OfARunGivenAnAimingScheme_KeepsItInTheFileAndPlaysBackWithIt(string? control)
+    {
+        var recorded = ReplayFile.Read(_file);
+        var replay = new Replay
+        {
+            GameVersion = recorded.GameVersion, ContentFingerprint = recorded.ContentFingerprint, Seed = recorded.Seed,
+            Level = recorded.Level, ControlIndex = recorded.ControlIndex, Control = control, Debug = recorded.Debug,
+            ShowScreen = recorded.ShowScreen, HoldOnContentErrors = recorded.HoldOnContentErrors, Settings = recorded.Settings,
+            WatchFrom = recorded.WatchFrom, Input = recorded.Input,
+        };
+        string path = Path.Combine(_replays, "scheme" + ReplayFile.Extension);
+        ReplayFile.Write(path, replay);
+
+        var read = ReplayFile.Read(path);
+        var (world, _) = TestGame.NewWorld(read.Seed);
+        ReplayPlayback.Install(world, read, _content.Folder);
+
+        Assert.Equal(control, read.Control);
+        Assert.Equal(control, GameRun.Of(world).Options.Control);
+    }
+
     // Each takes the content folder.
     public static TheoryData<string, Action<string>> ContentChanges => new()
     {
