@@ -24,12 +24,12 @@ public sealed class ContentErrorView : Behaviour
 
     private void Continue() => World.FindFirst<LevelManager>()?.ContinuePastContentErrors();
 
-    /// <summary>The text the screen shows: the first problems, a blank line between them, and how many more there are.</summary>
+    /// <summary>The text the screen shows: the first problems in plain words, a blank line between them, and how many more there are.</summary>
     public static string Describe(IReadOnlyList<ContentError> errors, int maxShown)
     {
         ArgumentNullException.ThrowIfNull(errors);
         var lines = new List<string>();
-        for (int i = 0; i < errors.Count && i < maxShown; i++) lines.Add(errors[i].ToString());
+        for (int i = 0; i < errors.Count && i < maxShown; i++) lines.Add(errors[i].Plain);
         if (errors.Count > maxShown) lines.Add($"… and {errors.Count - maxShown} more (see the log).");
         return string.Join("\n\n", lines);
     }

@@ -10,6 +10,9 @@ namespace Hoopstack.Game.Core;
 public abstract class LevelEndView : Behaviour
 {
     internal Text? _rewardTextMeshUI;
+    /// <summary>What the reward ladder's rung paid, shown beside the level's reward when the race reached one.</summary>
+    internal Text? _rungTextMeshUI;
+    internal SceneObject? _rungGO;
     internal IntVariableSO? _currencySO;
     internal LevelRewardSO? _rewardSO;
     internal VoidEventChannelSO? _levelLoadEventSO;
@@ -26,7 +29,18 @@ public abstract class LevelEndView : Behaviour
             _rewardTextMeshUI.Value = Reward().ToString(CultureInfo.InvariantCulture);
             if (ResetsRewardScale) _rewardTextMeshUI.Transform.LocalScale = Vector3.One;
         }
+        ShowRung();
         Shown();
+    }
+
+    private void ShowRung()
+    {
+        var ladder = World.FindFirst<RewardArea>();
+        int index = ladder?.CurrentRewardIndex ?? -1;
+        bool reached = ladder != null && index >= 0 && index < ladder.RewardList.Count;
+        _rungGO?.SetActive(reached);
+        if (reached && _rungTextMeshUI != null)
+            _rungTextMeshUI.Value = "+" + ladder!.RewardList[index].RewardAmount.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnDisable()

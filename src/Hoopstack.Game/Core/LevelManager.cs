@@ -8,6 +8,7 @@ public sealed class LevelManager : Behaviour
 {
     public const string CurrentLevelKey = "currentLevel";
     private bool _waitingOnContentErrors;
+    private bool _continued;
 
     /// <summary>Content had errors and the start-up scene waits for <see cref="ContinuePastContentErrors"/>.</summary>
     public bool IsWaitingOnContentErrors => _waitingOnContentErrors;
@@ -31,11 +32,12 @@ public sealed class LevelManager : Behaviour
         OpenLevel();
     }
 
-    /// <summary>The player has read the content errors; open the level.</summary>
+    /// <summary>The player has read the content errors; open the first level that loads, or close the game when none does.</summary>
     public void ContinuePastContentErrors()
     {
         if (!_waitingOnContentErrors) return;
         _waitingOnContentErrors = false;
+        _continued = true;
         OpenLevel();
     }
 
@@ -52,7 +54,10 @@ public sealed class LevelManager : Behaviour
         int level = ContentCatalog.Of(World).ResolvePlayable(requested);
         if (level < 1)
         {
-            World.Log.Error("No level of the build can be played; staying on the start-up scene.");
+            var errors = ContentCatalog.Of(World).Errors.Errors;
+            // Nothing to go on to: the game closes, saying why in the words the problems screen used.
+            World.Log.Error("No level of the build can be played, so the game closes." + (errors.Count > 0 ? " " + errors[0].Plain : ""));
+            if (_continued) World.GetSystem<AppWindow>().RequestQuit();
             return;
         }
         GameManager.Instance.UpdateGameState(GameState.LoadLevel);

@@ -33,17 +33,17 @@ public sealed class ScreensTemplate : ObjectTemplate
         root.AddComponent<Canvas>();
         var manager = root.AddComponent<UIManager>();
 
-        // Sibling order is draw order: the end screens lie over the in-game screen.
         manager.InGameView = InGame(root, assets);
-        manager.GameWinView = LevelEnd<GameWinView>(root, assets, "LEVEL COMPLETE!", Ui.Gold, "NEXT LEVEL", restart: false);
-        manager.GameLoseView = LevelEnd<GameLoseView>(root, assets, "LEVEL FAILED", Ui.Red, "RETRY", restart: true);
 
-        // The menu, the pause menu and the settings take presses before the merge table's row, which the race moves
-        // to the bottom edge; the table still gets the presses the menu leaves through.
+        // The menu, the end screens, the pause menu and the settings take presses before the merge table's row, which
+        // the race moves to the bottom edge; the table still gets the presses the menu leaves through.
         var overlay = new SceneObject("MenuScreens") { Layer = Layers.UI };
         overlay.AddComponent<Canvas>().SortOrder = OverlaySortOrder;
         manager._overlayGO = overlay;
+        // Sibling order is draw order: the end screens lie over the menu, the pause menu and the settings over all.
         manager.MainMenuView = MainMenu(overlay, assets);
+        manager.GameWinView = LevelEnd<GameWinView>(overlay, assets, "LEVEL COMPLETE!", Ui.Gold, "NEXT LEVEL", restart: false);
+        manager.GameLoseView = LevelEnd<GameLoseView>(overlay, assets, "LEVEL FAILED", Ui.Red, "RETRY", restart: true);
         manager.RegisterScreen(UIManager.PauseScreen, PauseScreens.Pause(overlay));
         manager.RegisterScreen(UIManager.SettingsScreen, PauseScreens.Settings(overlay));
         // Nothing shows until a level has loaded.
@@ -263,29 +263,39 @@ public sealed class ScreensTemplate : ObjectTemplate
         return area.SceneObject;
     }
 
+    // The end screens keep to a band at the top and a card at the bottom, so the course between them (the ladder, the
+    // rung the basket reached, the character) stays in view.
     private static SceneObject LevelEnd<TView>(SceneObject root, AssetRegistry assets, string banner, Color bannerColor, string buttonLabel,
         bool restart) where TView : LevelEndView, new()
     {
         var screen = Ui.Stretched(root, typeof(TView).Name).SceneObject;
-        var dim = Ui.Stretched(screen, "Dim").SceneObject.AddComponent<Image>();
-        dim.Color = Ui.Ink.WithAlpha(0.55f);
+        // Presses anywhere belong to the screen now, not to the joystick or the aim under it.
+        var blocker = Ui.Stretched(screen, "Blocker").SceneObject.AddComponent<Image>();
+        blocker.Color = Color.Clear;
         var view = screen.AddComponent<TView>();
         view._currencySO = assets.Get<IntVariableSO>(AssetNames.CurrencyVariable);
         view._rewardSO = assets.Get<LevelRewardSO>(AssetNames.LevelRewardTable);
         view._levelLoadEventSO = assets.Get<VoidEventChannelSO>(AssetNames.LevelLoadChannel);
 
-        var bannerPanel = Ui.Panel(screen, "Banner", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1000f, 250f), bannerColor);
-        Ui.Label(bannerPanel.SceneObject, "Text", banner, Middle, Vector2.Zero, new Vector2(1000f, 250f), 118f, Color.White, outline: 9f);
+        var bannerPanel = Ui.Panel(screen, "Banner", Top, new Vector2(0f, -400f), new Vector2(900f, 180f), bannerColor);
+        Ui.Label(bannerPanel.SceneObject, "Text", banner, Middle, Vector2.Zero, new Vector2(880f, 180f), 100f, Color.White, outline: 9f);
 
-        Ui.Label(screen, "RewardCaption", "REWARD", new Vector2(0.5f, 0.555f), Vector2.Zero, new Vector2(600f, 80f), 64f, Color.White, outline: 6f);
-        var rewardPanel = Ui.Panel(screen, "RewardPanel", new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(700f, 240f), Ui.Ink.WithAlpha(0.9f));
-        Ui.Panel(rewardPanel.SceneObject, "Coin", new Vector2(0.2f, 0.5f), Vector2.Zero, new Vector2(150f), Ui.Gold, ImageShape.Ellipse);
-        Ui.Panel(rewardPanel.SceneObject, "CoinRim", new Vector2(0.2f, 0.5f), Vector2.Zero, new Vector2(96f), Ui.Orange, ImageShape.Ellipse);
-        view._rewardTextMeshUI = Ui.Label(rewardPanel.SceneObject, "Reward", "0", new Vector2(0.62f, 0.5f), Vector2.Zero, new Vector2(440f, 220f),
-            170f, Ui.Gold, outline: 8f);
+        var card = Ui.Panel(screen, "RewardPanel", Bottom, new Vector2(0f, 470f), new Vector2(960f, 270f), Ui.Ink.WithAlpha(0.9f), cornerRadius: 50f);
+        Ui.Label(card.SceneObject, "RewardCaption", "REWARD", new Vector2(0.3f, 1f), new Vector2(0f, -50f), new Vector2(420f, 70f), 54f, Color.White,
+            outline: 5f);
+        Ui.Panel(card.SceneObject, "Coin", new Vector2(0.1f, 0.42f), Vector2.Zero, new Vector2(120f), Ui.Gold, ImageShape.Ellipse);
+        Ui.Panel(card.SceneObject, "CoinRim", new Vector2(0.1f, 0.42f), Vector2.Zero, new Vector2(76f), Ui.Orange, ImageShape.Ellipse);
+        view._rewardTextMeshUI = Ui.Label(card.SceneObject, "Reward", "0", new Vector2(0.34f, 0.42f), Vector2.Zero, new Vector2(330f, 150f), 130f,
+            Ui.Gold, outline: 8f);
+        // Beside the level's reward, what the rung the basket reached paid (the win screen only).
+        var rung = Ui.Rect(card.SceneObject, "Rung", new Vector2(0.76f, 0.5f), Vector2.Zero, new Vector2(400f, 230f)).SceneObject;
+        Ui.Label(rung, "RungCaption", "LADDER", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(380f, 70f), 54f, Color.White, outline: 5f);
+        view._rungTextMeshUI = Ui.Label(rung, "RungReward", "+0", new Vector2(0.5f, 0.42f), new Vector2(0f, -8f), new Vector2(380f, 140f), 110f,
+            Ui.Green, outline: 8f);
+        view._rungGO = rung;
+        rung.SetActive(false);
 
-        var button = Ui.BigButton(screen, "Button", buttonLabel, new Vector2(0.5f, 0.27f), Vector2.Zero, new Vector2(680f, 210f),
-            restart ? Ui.Orange : Ui.Green);
+        var button = Ui.BigButton(screen, "Button", buttonLabel, Bottom, StartPosition, StartSize, restart ? Ui.Orange : Ui.Green);
         button.SceneObject.AddComponent<LevelSelectorButton>()._restart = restart;
         return screen;
     }

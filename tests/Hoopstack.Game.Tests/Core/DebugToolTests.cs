@@ -28,7 +28,7 @@ public class DebugToolTests
     }
 
     [Theory]
-    [InlineData(2, 6, "b.json: $.x: two")]
+    [InlineData(2, 6, "b.json, x: two")]
     [InlineData(9, 6, "… and 3 more (see the log).")]
     public void ContentErrorView_Describe_ListsTheFirstProblemsAndCountsTheRest(int count, int shown, string expectedLast)
     {

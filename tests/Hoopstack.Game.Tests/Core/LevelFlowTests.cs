@@ -147,7 +147,7 @@ public class LevelFlowTests
 
         var errorScreen = world.FindFirst<ContentErrorView>()!;
         Assert.Contains(errorScreen.SceneObject.GetComponentsInChildren<Hoopstack.Engine.UI.Text>(),
-            t => t.Value.Contains("levels/broken.json: $.mode: expected one of Race, Bonus, BossFight, got \"Sideways\"", StringComparison.Ordinal));
+            t => t.Value.Contains("levels/broken.json, mode: expected one of Race, Bonus, BossFight, got \"Sideways\"", StringComparison.Ordinal));
         errorScreen._continueButton!.Click();
         host.Step();
 
