@@ -35,12 +35,9 @@ public abstract class LevelEndView : Behaviour
 
     private void ShowRung()
     {
-        var ladder = World.FindFirst<RewardArea>();
-        int index = ladder?.CurrentRewardIndex ?? -1;
-        bool reached = ladder != null && index >= 0 && index < ladder.RewardList.Count;
-        _rungGO?.SetActive(reached);
-        if (reached && _rungTextMeshUI != null)
-            _rungTextMeshUI.Value = "+" + ladder!.RewardList[index].RewardAmount.ToString(CultureInfo.InvariantCulture);
+        int? paid = World.FindFirst<IRewardLadder>()?.ReachedRungReward;
+        _rungGO?.SetActive(paid != null);
+        if (paid is int amount && _rungTextMeshUI != null) _rungTextMeshUI.Value = "+" + amount.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnDisable()

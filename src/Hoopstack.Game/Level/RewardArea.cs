@@ -11,7 +11,7 @@ namespace Hoopstack.Game.Level;
 /// The ladder places itself six units above the finish basket, at x 0, when the basket is made the finish basket.
 /// Payment happens in the game-state handler, so the rung is paid exactly once whichever component completes the level.
 /// </remarks>
-public sealed class RewardArea : Behaviour
+public sealed class RewardArea : Behaviour, IRewardLadder
 {
     private const float HeightAboveWinningBasket = 6f;
 
@@ -31,6 +31,9 @@ public sealed class RewardArea : Behaviour
     public int CurrentRewardIndex => _currentRewardIndex;
 
     public IReadOnlyList<Reward> RewardList => _rewardList;
+
+    public int? ReachedRungReward =>
+        _currentRewardIndex >= 0 && _currentRewardIndex < _rewardList.Count ? _rewardList[_currentRewardIndex].RewardAmount : null;
 
     protected override void OnEnable()
     {
