@@ -38,6 +38,15 @@ public sealed class AIManagerTests
         Assert.Equal(3.5f, c.Opponents[2].AimController!.ShootRate);
         Assert.Equal(3, c.Registry.RegisteredOpponentCount);
         Assert.Equal(3, c.Registry.StartedOpponentCount);
+
+        // The player's arrow and ball count are the player's alone.
+        var hudCount = c.Assets.Get<IntVariableSO>(AssetNames.BallCountVariable);
+        Assert.All(c.Opponents, o =>
+        {
+            Assert.Null(o.GetComponentInChildren<Hoopstack.Game.Aiming.ArrowPointer>(includeInactive: true));
+            Assert.NotSame(hudCount, o.RaceLoop!.BasketballCountSO);
+        });
+        Assert.Single(c.World.FindAll<Hoopstack.Game.Aiming.ArrowPointer>(includeInactive: true));
     }
 
     [Fact]
