@@ -12,41 +12,33 @@ public class ContentLimitsTests
 {
     private static readonly DelegateTemplate Box = new("Box", static _ => new SceneObject("Box"));
 
-    // Named cases, so a case of megabytes does not become a test's display name.
-    private static string Entry(string name) => name switch
+    // Each row: the entry, then where its error is and what it says.
+    public static TheoryData<string, string, string> OutOfRange => new()
     {
-        "path points 1e8 apart" => """{ "kind": "pathBasket", "points": [[0, 8, 20], [1e8, 8, 20]] }""",
-        "path point past 2^31" => """{ "kind": "pathBasket", "points": [[0, 8, 20], [3e9, 8, 20]] }""",
-        "path points 12,000 apart" => """{ "kind": "pathBasket", "points": [[-6000, 8, 20], [6000, 8, 20]] }""",
-        "closed path 1,500 round" => """{ "kind": "pathBasket", "points": [[-750, 8, 20], [0, 8, 20], [750, 8, 20]], "closed": true }""",
-        "rung path points 1e8 apart" => """{ "kind": "rewardLadder", "rewards": [10], "rungPaths": [ { "rung": 0, "points": [[0, 0, 0], [0, 0, 1e8]] } ] }""",
-        "basket scaled 1e20" => """{ "kind": "basket", "position": [0, 8, 20], "scale": [1e20, 1, 1] }""",
-        "volume of 9e15" => """{ "kind": "missCheck", "position": [0, 0, 0], "volumeSize": [9e15, 1, 1] }""",
-        "coordinate of 3.4e38" => """{ "kind": "basket", "position": [0, 3.4e38, 20] }""",
-        "speed of 1e9" => """{ "kind": "pathBasket", "points": [[0, 8, 20], [3, 8, 20]], "speed": 1e9 }""",
-        "100,000 ball points" => """{ "kind": "platform", "position": [0, 0, 0], "ballSpawnPoints": [""" + Repeat("[1, 0, 1]", 100_000) + "] }",
-        "sixty-five path points" => """{ "kind": "pathBasket", "points": [""" + Repeat("[0, 8, 20]", 65) + "] }",
-        "a megabyte template name" => """{ "kind": "prop", "template": """ + "\"" + new string('x', 1 << 20) + "\"" + """, "position": [0, 0, 0] }""",
-        _ => throw new ArgumentOutOfRangeException(nameof(name)),
+        { """{ "kind": "pathBasket", "points": [[0, 8, 20], [1e8, 8, 20]] }""", "$.objects[0].points[1][0]", "expected a number from -10000 to 10000, got 1e8" },
+        { """{ "kind": "pathBasket", "points": [[0, 8, 20], [3e9, 8, 20]] }""", "$.objects[0].points[1][0]", "expected a number from -10000 to 10000, got 3e9" },
+        { """{ "kind": "pathBasket", "points": [[-6000, 8, 20], [6000, 8, 20]] }""", "$.objects[0].points[1]", "expected a point at most 1000 from the one before, got 12000" },
+        { """{ "kind": "pathBasket", "points": [[-750, 8, 20], [0, 8, 20], [750, 8, 20]], "closed": true }""", "$.objects[0].points[2]",
+            "expected the last point of a closed path at most 1000 from the first, got 1500" },
+        { """{ "kind": "rewardLadder", "rewards": [10], "rungPaths": [ { "rung": 0, "points": [[0, 0, 0], [0, 0, 1e8]] } ] }""", "$.objects[0].rungPaths[0].points[1][2]",
+            "expected a number from -10000 to 10000, got 1e8" },
+        { """{ "kind": "basket", "position": [0, 8, 20], "scale": [1e20, 1, 1] }""", "$.objects[0].scale[0]", "expected a number from 0.01 to 100, got 1e20" },
+        { """{ "kind": "missCheck", "position": [0, 0, 0], "volumeSize": [9e15, 1, 1] }""", "$.objects[0].volumeSize[0]", "expected a number from 0.01 to 1000, got 9e15" },
+        { """{ "kind": "basket", "position": [0, 3.4e38, 20] }""", "$.objects[0].position[1]", "expected a number from -10000 to 10000, got 3.4e38" },
+        { """{ "kind": "pathBasket", "points": [[0, 8, 20], [3, 8, 20]], "speed": 1e9 }""", "$.objects[0].speed", "expected a number from 0 to 100, got 1e9" },
+        { """{ "kind": "platform", "position": [0, 0, 0], "ballSpawnPoints": [""" + Repeat("[1, 0, 1]", 100_000) + "] }", "$.objects[0].ballSpawnPoints",
+            "expected a list of at most 128 entries, got 100000" },
+        { """{ "kind": "pathBasket", "points": [""" + Repeat("[0, 8, 20]", 65) + "] }", "$.objects[0].points", "expected a list of at most 64 entries, got 65" },
+        { "{ \"kind\": \"prop\", \"position\": [0, 0, 0], \"template\": \"" + new string('x', 1 << 20) + "\" }", "$.objects[0].template",
+            "expected a text of at most 200 characters, got 1048576" },
     };
 
     [Theory]
-    [InlineData("path points 1e8 apart", "$.objects[0].points[1][0]", "expected a number from -10000 to 10000, got 1e8")]
-    [InlineData("path points 12,000 apart", "$.objects[0].points[1]", "expected a point at most 1000 from the one before, got 12000")]
-    [InlineData("path point past 2^31", "$.objects[0].points[1][0]", "expected a number from -10000 to 10000, got 3e9")]
-    [InlineData("closed path 1,500 round", "$.objects[0].points[2]", "expected the last point of a closed path at most 1000 from the first, got 1500")]
-    [InlineData("rung path points 1e8 apart", "$.objects[0].rungPaths[0].points[1][2]", "expected a number from -10000 to 10000, got 1e8")]
-    [InlineData("basket scaled 1e20", "$.objects[0].scale[0]", "expected a number from 0.01 to 100, got 1e20")]
-    [InlineData("volume of 9e15", "$.objects[0].volumeSize[0]", "expected a number from 0.01 to 1000, got 9e15")]
-    [InlineData("coordinate of 3.4e38", "$.objects[0].position[1]", "expected a number from -10000 to 10000, got 3.4e38")]
-    [InlineData("speed of 1e9", "$.objects[0].speed", "expected a number from 0 to 100, got 1e9")]
-    [InlineData("100,000 ball points", "$.objects[0].ballSpawnPoints", "expected a list of at most 128 entries, got 100000")]
-    [InlineData("sixty-five path points", "$.objects[0].points", "expected a list of at most 64 entries, got 65")]
-    [InlineData("a megabyte template name", "$.objects[0].template", "expected a text of at most 200 characters, got 1048576")]
-    public void OutOfRangeValue_IsAnErrorOfItsLevel_FoundQuickly_AndTheOtherLevelStaysPlayable(string name, string path, string message)
+    [MemberData(nameof(OutOfRange))]
+    public void OutOfRangeValue_IsAnErrorOfItsLevel_FoundQuickly_AndTheOtherLevelStaysPlayable(string entry, string path, string message)
     {
         using var content = new TempContent();
-        content.WriteLevel("bad.json", """{ "mode": "Bonus", "objects": [ """ + Entry(name) + " ] }");
+        content.WriteLevel("bad.json", """{ "mode": "Bonus", "objects": [ """ + entry + " ] }");
         content.WriteLevel("good.json", TempContent.SmallRaceLevel);
         content.WriteBuild("bad.json", "good.json");
 
