@@ -84,7 +84,14 @@ public sealed class RaceBot : IInputSource
     private BallCollectable? _warmUpTarget;
     private float _nextWarmUpLookup;
 
-    public RaceBot(int seed) => _random = new GameRandom(seed);
+    private readonly SchemeAimer _aimer;
+    private Vector3 _aimBasket;
+
+    public RaceBot(int seed)
+    {
+        _random = new GameRandom(seed);
+        _aimer = new SchemeAimer(_swipe, _random);
+    }
 
     /// <summary>Largest error of a swipe's direction, in degrees either side of the basket; the aim assist takes part of it away.</summary>
     public float AimErrorDegrees { get; init; } = 4f;
@@ -146,6 +153,14 @@ public sealed class RaceBot : IInputSource
         if (_holding)
         {
             ContinueHold(world, touch, now);
+            return;
+        }
+        if (_aimer.IsAiming)
+        {
+            var aimer = PlayerController.Instance;
+            if (aimer == null || aimer.IsDestroyed || aimer.World != world || _aimer.Continue(world, touch, aimer.GetComponent<IAimController>(),
+                    aimer.GetComponent<BasketballController>()?.BallSpawnPointTransform, _aimBasket, now))
+                _nextShotTime = now + _random.Range(0.3f, 0.6f);
             return;
         }
         LookAround(world, now);
@@ -481,6 +496,15 @@ public sealed class RaceBot : IInputSource
             StartHold(world, touch, player, screen, now);
             return;
         }
+        if (player.GetComponent<IAimController>() is { } scheme && SchemeAimer.Handles(scheme))
+        {
+            if (MarkedBasketAimPoint(world, player) is not Vector3 marked) return;
+            _aimBasket = marked;
+            _aimer.Begin(touch, screen, scheme, now);
+            Swipes++;
+            Trace?.Invoke(world, $"aim {Swipes} with {scheme.GetType().Name} balls {player.BasketballCount} at {marked}");
+            return;
+        }
         Vector2 aim = Vector2.UnitY;
         if (MarkedBasket(world, player) is Vector3 basket)
         {
@@ -509,6 +533,16 @@ public sealed class RaceBot : IInputSource
             over.SceneObject.GetComponentInParent<PlayerController>() == null)
             return over.Position;
         return player.CurrentTargetBasketTransform?.Position;
+    }
+
+    // The aim point of the basket the arrow marks: where a player puts a crosshair or a marker.
+    private static Vector3? MarkedBasketAimPoint(World world, PlayerController player)
+    {
+        if (world.FindFirst<ArrowPointer>() is { } arrow && arrow.Transform.Parent is { } over &&
+            over.SceneObject.GetComponentInParent<Basket>() is { } basket && basket.SceneObject.GetComponentInParent<PlayerController>() == null)
+            return basket.BasketTargetPoint.Position;
+        return player.CurrentTargetBasketTransform?.SceneObject.GetComponent<Basket>()?.BasketTargetPoint.Position
+            ?? player.CurrentTargetBasketTransform?.Position;
     }
 
     private void StartHold(World world, TouchInput touch, PlayerController player, Screen screen, float now)

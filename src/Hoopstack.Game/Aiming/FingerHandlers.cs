@@ -17,6 +17,10 @@ internal sealed class FingerHandlers(Action<Finger> fingerDown, Action<Finger> f
         _touchInput.FingerUp += fingerUp;
     }
 
+    /// <summary>A finger that came up where it went down: a tap, which aims at nothing.</summary>
+    public static bool IsTap(Finger finger) =>
+        System.Numerics.Vector2.DistanceSquared(finger.StartScreenPosition, finger.LastScreenPosition) < 1e-10f;
+
     public void Unsubscribe()
     {
         if (_touchInput == null) return;

@@ -6,6 +6,11 @@ namespace Hoopstack.Game.Basketball;
 /// <summary>The point of a basket that shots aim at; knows its basket.</summary>
 public sealed class TargetPoint : Behaviour
 {
+    /// <summary>The layer of the aim points' pick volumes, the only thing the crosshair's ray looks for.</summary>
+    public const int Layer = 8;
+    /// <summary>Radius of the volume the crosshair picks the aim point by: a little wider than the hoop.</summary>
+    public const float PickRadius = 0.9f;
+
     internal Basket? _basket;
 
     public Basket? Basket => _basket;

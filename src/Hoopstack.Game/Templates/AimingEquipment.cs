@@ -76,7 +76,7 @@ public static class AimingEquipment
         });
     }
 
-    private static TargetSystem EquipTargetSystem(CharacterParts parts, AssetRegistry assets, World world)
+    internal static TargetSystem EquipTargetSystem(CharacterParts parts, AssetRegistry assets, World world)
     {
         var arrow = new TargetArrowTemplate().Build(world);
         arrow.Transform.SetParent(parts.Root.Transform, worldPositionStays: false);

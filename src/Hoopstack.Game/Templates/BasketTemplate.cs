@@ -50,6 +50,11 @@ public sealed class BasketTemplate : ObjectTemplate
 
         var aim = ArtParts.Node(root, "TargetPoint", new Vector3(0f, 0.1f, 0f));
         aim.AddComponent<TargetPoint>()._basket = basket;
+        // What the crosshair's ray picks: a trigger that nothing else looks for, on a layer of its own.
+        aim.Layer = TargetPoint.Layer;
+        var pick = aim.AddComponent<SphereCollider>();
+        pick.IsTrigger = true;
+        pick.Radius = TargetPoint.PickRadius;
         basket._basketTargetPoint = aim.Transform;
 
         var art = _art.Build(world);

@@ -19,14 +19,14 @@ public sealed class GameSettingsTests
         { "swipe over control index 1", w => { ControlIndex(w, 1); GameSettings.Of(w).ChooseAimingScheme(AimingSchemes.Of(w).All[0]); },
             typeof(SwipeController) },
         // A scheme stored by an older build that this one no longer has: the level's first template.
-        { "a removed scheme", w => { ControlIndex(w, 1); w.Settings.SetInt(GameSettings.AimingSchemeKey, AimingScheme.StableId("CrosshairPlayer")); },
+        { "a removed scheme", w => { ControlIndex(w, 1); w.Settings.SetInt(GameSettings.AimingSchemeKey, AimingScheme.StableId("RemovedSchemePlayer")); },
             typeof(SwipeController) },
         { "a damaged value", w => { ControlIndex(w, 1); w.Settings.SetInt(GameSettings.AimingSchemeKey, 12345); }, typeof(SwipeController) },
         // The run's scheme from the command line goes over both the control index and the settings.
         { "run hold over stored swipe", w => { GameSettings.Of(w).ChooseAimingScheme(AimingSchemes.Of(w).All[0]); RunControl(w, "hold"); },
             typeof(HoldToAimController) },
         { "run swipe over control index 1", w => { ControlIndex(w, 1); RunControl(w, "swipe"); }, typeof(SwipeController) },
-        { "run names no scheme", w => { ControlIndex(w, 1); RunControl(w, "crosshair"); }, typeof(HoldToAimController) },
+        { "run names no scheme", w => { ControlIndex(w, 1); RunControl(w, "no-such-scheme"); }, typeof(HoldToAimController) },
     };
 
     private static void RunControl(World world, string scheme)

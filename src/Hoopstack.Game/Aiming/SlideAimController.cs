@@ -1,0 +1,122 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Input;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
+
+namespace Hoopstack.Game.Aiming;
+
+/// <summary>The slide scheme: a press puts the target marker under the basket, the player slides it up, the scheme aims at it every frame and the release shoots.</summary>
+/// <remarks>
+/// The marker starts 12 below the basket's aim point at the basket's own depth; the player drags it (see
+/// <see cref="TargetMarkerDrag"/>). Fingers before the race has started, taps and fingers that went down on the UI
+/// do not shoot.
+/// </remarks>
+public sealed class SlideAimController : Behaviour, IAimController
+{
+    public const float MarkerStartBelow = 12f;
+    private static readonly Vector3 AimAboveMarker = new(0f, 0.4f, 0f);
+
+    internal ShootForceSO? _shootForceSO;
+    internal float _durationToHitTargetInSeconds = 1.25f;
+    internal Transform? _ballSpawnPointParent;
+    internal Transform? _playerTargetPoint;
+    internal TargetSystem? _targetSystem;
+
+    private bool _isTouching;
+    private float _shootForce;
+    private float _angle;
+    private bool _isGameStarted;
+    private FingerHandlers? _fingers;
+
+    public event Action? OnStartedAiming;
+    public event Action? OnAimLocked;
+
+    public bool IsTouching => _isTouching;
+
+    /// <summary>Elevation of the current aim, in degrees.</summary>
+    public float Angle => _angle;
+
+    public float GetShootForce() => _shootForce;
+
+    public void DisableAimController() => Enabled = false;
+
+    protected override void OnCreate() => GameManager.OnGameStateChanged += GameManager_OnGameStateChanged;
+
+    protected override void OnDestroy() => GameManager.OnGameStateChanged -= GameManager_OnGameStateChanged;
+
+    protected override void OnEnable()
+    {
+        _fingers ??= new FingerHandlers(TouchInput_OnFingerDown, TouchInput_OnFingerUp);
+        _fingers.Subscribe(World);
+    }
+
+    protected override void OnDisable()
+    {
+        _fingers?.Unsubscribe();
+        _isTouching = false;
+        HideMarker();
+    }
+
+    // The marker shows only while the player slides it.
+    private void HideMarker()
+    {
+        if (_playerTargetPoint is { SceneObject.IsDestroyed: false } marker) marker.SceneObject.SetActive(false);
+    }
+
+    private void GameManager_OnGameStateChanged(GameState newState)
+    {
+        if (newState == GameState.StartRace) _isGameStarted = true;
+        else if (newState is GameState.GameStart or GameState.LoadLevel) _isGameStarted = false;
+    }
+
+    private void TouchInput_OnFingerDown(Finger finger)
+    {
+        if (finger.StartedOverUi || !_isGameStarted) return;
+        _isTouching = true;
+        OnStartedAiming?.Invoke();
+        var basket = _targetSystem?.GetCurrentTargetBasket();
+        if (basket == null || _playerTargetPoint == null) return;
+        var aim = basket.BasketTargetPoint.Position;
+        _playerTargetPoint.Position = new Vector3(aim.X, aim.Y - MarkerStartBelow, aim.Z);
+        _playerTargetPoint.SceneObject.SetActive(true);
+    }
+
+    private void TouchInput_OnFingerUp(Finger finger)
+    {
+        if (finger.StartedOverUi || !_isGameStarted || !_isTouching) return;
+        _isTouching = false;
+        HideMarker();
+        if (FingerHandlers.IsTap(finger)) return;
+        // The marker may have moved on the release's own frame.
+        if (_playerTargetPoint != null) LookAtAngle(_playerTargetPoint.Position, _ballSpawnPointParent);
+        OnAimLocked?.Invoke();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_isTouching && _playerTargetPoint != null) LookAtAngle(_playerTargetPoint.Position, _ballSpawnPointParent);
+    }
+
+    /// <summary>Aims at the current basket's aim point instead of the marker.</summary>
+    public void SetForceAndAngleToHitTarget()
+    {
+        var basket = _targetSystem?.GetCurrentTargetBasket();
+        if (basket != null) LookAtAngle(basket.BasketTargetPoint.Position, _ballSpawnPointParent);
+    }
+
+    /// <summary>Solves the shot that reaches 0.4 above <paramref name="targetPosition"/> in the flight time and turns <paramref name="spawnPoint"/> along it.</summary>
+    /// <remarks>The direction is built from the solver's own yaw and elevation, so a positive elevation points up
+    /// whatever the handedness of the rotation maths.</remarks>
+    public void LookAtAngle(Vector3 targetPosition, Transform? spawnPoint)
+    {
+        if (spawnPoint == null) return;
+        Vector3 start = spawnPoint.Position;
+        var launch = ProjectileSolver.SolveForFlightTime(start, targetPosition + AimAboveMarker, _durationToHitTargetInSeconds, CUSTOM_GRAVITY.Custom_Gravity);
+        _angle = launch.ElevationDegrees;
+        _shootForce = launch.Speed;
+        _shootForceSO?.SetForce(launch.Speed);
+        float yaw = ProjectileSolver.YawTowards(start, targetPosition);
+        spawnPoint.Rotation = Rotations.LookRotation(ProjectileSolver.Direction(yaw, launch.ElevationDegrees), Vector3.UnitY);
+    }
+}

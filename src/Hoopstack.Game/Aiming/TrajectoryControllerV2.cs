@@ -1,0 +1,80 @@
+using Hoopstack.Engine;
+using Hoopstack.Engine.Input;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
+
+namespace Hoopstack.Game.Aiming;
+
+/// <summary>The trajectory scheme: a press shows the arc to the target marker, the release stops the timing meter and shoots with its sideways error.</summary>
+/// <remarks>
+/// The drawer (<see cref="ProjectileTrajectoryV2"/>) solves the shot to the marker every frame; on release the
+/// meter's value × <see cref="MeterErrorUnits"/> shifts the aim point sideways before the shot. Releases before the
+/// race has started do not shoot.
+/// </remarks>
+public sealed class TrajectoryControllerV2 : Behaviour, IAimController
+{
+    /// <summary>How far sideways, in world units, a meter at either end moves the aim point.</summary>
+    public const float MeterErrorUnits = 1.125f;
+
+    internal FloatVariableSO? _forceSO;
+    internal ProjectileTrajectoryV2? _projectileTrajectory;
+    internal MeterBar? _meterBar;
+
+    private bool _isGameStarted;
+    private FingerHandlers? _fingers;
+
+    public event Action? OnStartedAiming;
+    public event Action? OnAimLocked;
+
+    public float GetShootForce() => _forceSO?.Value ?? 0f;
+
+    public void DisableAimController() => Enabled = false;
+
+    protected override void OnCreate() => GameManager.OnGameStateChanged += GameManager_OnGameStateChanged;
+
+    protected override void OnDestroy() => GameManager.OnGameStateChanged -= GameManager_OnGameStateChanged;
+
+    protected override void OnEnable()
+    {
+        _fingers ??= new FingerHandlers(TouchInput_OnFingerDown, TouchInput_OnFingerUp);
+        _fingers.Subscribe(World);
+    }
+
+    // Switched off mid-aim (climbing down, a jump), the arc and the marker go too.
+    protected override void OnDisable()
+    {
+        _fingers?.Unsubscribe();
+        if (_projectileTrajectory is { IsLineShown: true }) _projectileTrajectory.IAimController_OnAimLocked();
+    }
+
+    private void GameManager_OnGameStateChanged(GameState newState)
+    {
+        if (newState == GameState.StartRace) _isGameStarted = true;
+        else if (newState is GameState.GameStart or GameState.LoadLevel) _isGameStarted = false;
+    }
+
+    private void TouchInput_OnFingerDown(Finger finger)
+    {
+        if (finger.StartedOverUi) return;
+        OnStartedAiming?.Invoke();
+    }
+
+    private void TouchInput_OnFingerUp(Finger finger)
+    {
+        if (finger.StartedOverUi || !_isGameStarted) return;
+        if (FingerHandlers.IsTap(finger))
+        {
+            // A tap moved no marker: the arc goes, and nothing is shot.
+            _projectileTrajectory?.IAimController_OnAimLocked();
+            return;
+        }
+        if (_meterBar != null && _meterBar.IsMeterBarActive())
+        {
+            _meterBar.StopArrowRotation();
+            float m = _meterBar.GetAccuracyErrorMeterValue();
+            _projectileTrajectory?.IAimController_OnAimLocked();
+            _projectileTrajectory?.SetBallSpawnPointRotation(m * MeterErrorUnits);
+        }
+        OnAimLocked?.Invoke();
+    }
+}
