@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 
 namespace Hoopstack.Game.Tests;
 
-/// <summary>Every aiming scheme the help names, played through the first level by the bot from the command line.</summary>
+/// <summary>Every aiming scheme the help names, played through the first level by the bot from the command line, rivals and all.</summary>
 [Collection(ConsoleCapturedCollection.Name)]
 public sealed partial class ControlSchemeRaceTests(ITestOutputHelper output) : IDisposable
 {
@@ -14,7 +14,7 @@ public sealed partial class ControlSchemeRaceTests(ITestOutputHelper output) : I
     private static partial Regex SchemeList();
 
     [Fact]
-    public void HeadlessBot_EverySchemeInTheHelp_CompletesLevelOne()
+    public void HeadlessBot_EverySchemeInTheHelp_PlaysLevelOneToItsEnd()
     {
         var help = Capture(() => CommandLine.Run(["--help"], _ => 0, new StringWriter()), out int helpCode);
         Assert.Equal(0, helpCode);
@@ -35,7 +35,9 @@ public sealed partial class ControlSchemeRaceTests(ITestOutputHelper output) : I
             output.WriteLine($"{name}: {json}");
             using var result = JsonDocument.Parse(json);
             string? outcome = result.RootElement.GetProperty("outcome").GetString();
-            if (code != 0 || outcome != "LevelCompleted" || errors.ToString().Length > 0)
+            // The race is decided either way: won and paid out, or lost to a rival who scored the finish basket first.
+            bool ended = outcome == "LevelCompleted" || outcome == "GameLose" && result.RootElement.GetProperty("winner").GetString() is { } w && w != "player";
+            if (code != 0 || !ended || result.RootElement.GetProperty("errors").GetInt32() != 0 || errors.ToString().Length > 0)
                 failures.Add($"{name}: exit {code}, {outcome}, {errors}");
         }
         Assert.Empty(failures);

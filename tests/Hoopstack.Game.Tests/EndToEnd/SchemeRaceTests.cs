@@ -1,0 +1,46 @@
+using Hoopstack.Bot;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Aiming;
+using Xunit.Abstractions;
+
+namespace Hoopstack.Game.Tests;
+
+/// <summary>The bot wins the first level with each aiming scheme, aiming through that scheme's gestures only.</summary>
+/// <remarks>The rivals stay out: this is each scheme's race against the course (with them, see the command-line test).</remarks>
+public sealed class SchemeRaceTests(ITestOutputHelper output)
+{
+    public static TheoryData<string, Type> Schemes => new()
+    {
+        { "crosshair", typeof(CrosshairAimController) },
+        { "trajectory", typeof(TrajectoryControllerV2) },
+        { "slide", typeof(SlideAimController) },
+        { "push", typeof(PlayerInputAimController) },
+        { "pull", typeof(PlayerInputAimController) },
+        { "push-sideways", typeof(PlayerAimController2D) },
+        { "pull-sideways", typeof(PlayerAimController2D) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Schemes))]
+    public void Bot_SchemeLevel1_WinsTheRaceThroughTheSchemesGestures(string scheme, Type expected)
+    {
+        using var content = new TempContent();
+        content.WriteLevel("level01.json", RepoContent.LevelWithoutOpponents("level01.json"));
+        content.WriteBuild("level01.json");
+        var (world, host) = TestGame.NewWorld(3);
+        GameSetup.Install(world, new GameSetupOptions { ContentDirectory = content.Folder, Level = 1, HoldOnContentErrors = true, Control = scheme });
+        int scores = 0;
+        AssetRegistry.Of(world).Get<BallScoreEventSO>(AssetNames.ScoreChannel).OnBallScored += c => scores += c?.GetComponent<PlayerController>() != null ? 1 : 0;
+
+        var result = new BotRun(host, new RaceBot(3)).Play(3, 300f);
+        output.WriteLine(result.ToJson());
+
+        Assert.IsType(expected, PlayerController.Instance!.GetComponent<IAimController>());
+        Assert.Equal("LevelCompleted", result.Outcome);
+        Assert.Equal(0, result.Errors);
+        Assert.True(scores >= 10, $"only {scores} scores in {result.Shots} shots");
+    }
+}
