@@ -51,6 +51,7 @@ public sealed class CharacterRaceLoop : Behaviour, IBumpable
     private Behaviour? _aimController;
     private IBasketTargetSystem? _targetSystem;
     private IStack<int>? _iStackable;
+    private ProgressIndicator? _progressIndicator;
     private bool _isClimbingUp;
     private bool _isLyingOnGround;
     private bool _brickStackedSubscribed;
@@ -105,6 +106,7 @@ public sealed class CharacterRaceLoop : Behaviour, IBumpable
         _movement = GetComponent<ICharacterMovement>();
         _rigidbody = GetComponent<RigidBody>();
         _aimController = GetComponent<IAimController>() as Behaviour;
+        _progressIndicator = GetComponent<ProgressIndicator>();
         if (_basketballStackCollider != null) _basketballStackCollider.Enabled = false;
     }
 
@@ -321,6 +323,9 @@ public sealed class CharacterRaceLoop : Behaviour, IBumpable
 
     private void GameManager_OnGameStateChanged(GameState state)
     {
-        if (state == GameState.StartRace && _basketballStackCollider != null) _basketballStackCollider.Enabled = true;
+        if (state != GameState.StartRace) return;
+        // Every racer, the player and each opponent, joins the race bar as the race starts.
+        _progressIndicator?.AddPlayerToRaceProgressBarEventSO();
+        if (_basketballStackCollider != null) _basketballStackCollider.Enabled = true;
     }
 }

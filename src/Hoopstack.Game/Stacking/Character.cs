@@ -17,6 +17,8 @@ public sealed class Character : Behaviour
     private const int BattleBricksLost = 3;
     private const float WinnerStopBelowFinishBasket = 4.5f;
     private const float BrickHeight = 0.3f;
+    // Reported a little above the feet: the top of the brick the character steps onto.
+    private const float ProgressAboveFeet = 0.2f;
 
     internal ScoreSystem? _scoreSystem;
     private SceneObject? _stackParent;
@@ -28,6 +30,7 @@ public sealed class Character : Behaviour
     internal GameModeSO? _gameModeSO;
     private bool _isClimbing;
     private IStack<int>? _iStackable;
+    private ProgressIndicator? _progressIndicator;
     private Basket? _winningBasket;
     private bool _isStacking;
     private StackDirection _stackDirection;
@@ -69,6 +72,8 @@ public sealed class Character : Behaviour
 
     /// <summary>The brick stack found before the first frame.</summary>
     public IStack<int>? Stack => _iStackable;
+
+    protected override void OnCreate() => _progressIndicator = GetComponent<ProgressIndicator>();
 
     protected override void OnStart()
     {
@@ -225,6 +230,8 @@ public sealed class Character : Behaviour
         if (list.Count == 0) return;
         if (_stackDirection == StackDirection.Upward) moveDuration = _movingUpDuration;
         MoveOnto(list[^1]);
+        // The height where the step starts, not where it ends: the bar trails the character by one brick.
+        _progressIndicator?.UpdateDistanceTravelled(Transform.Position.Y + ProgressAboveFeet);
     }
 
     private void IStackable_OnSingleObjectRemovedFromStack()

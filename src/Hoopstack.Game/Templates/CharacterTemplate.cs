@@ -103,6 +103,17 @@ public sealed class CharacterTemplate : ObjectTemplate
             _prewarmedBricks = RaceBricks,
         });
 
+        // Racers report their progress to the HUD's race bar; a demo shooter races nobody.
+        if (RaceLoop != null)
+        {
+            root.AddComponent(new ProgressIndicator
+            {
+                _progressIndicatorColor = _bodyMaterial.Color,
+                _addPlayerToRaceProgressBarEventSO = assets.Get<GameObjectEventSO>(AssetNames.RaceBarJoinChannel),
+                _playerProgressedInLevelEventSO = assets.Get<GameObjectEventSO>(AssetNames.ProgressChannel),
+            });
+        }
+
         var character = root.AddComponent(new Character
         {
             _scoreSystem = scoreSystem,

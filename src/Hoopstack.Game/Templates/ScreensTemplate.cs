@@ -56,7 +56,13 @@ public sealed class ScreensTemplate : ObjectTemplate
         var particles = new SceneObject("CanvasParticleSystem") { Layer = Layers.UI };
         particles.AddComponent<Canvas>().SortOrder = 20;
         particles.Transform.SetParent(root.Transform, false);
+        // It covers the whole picture like the screens, so its effects anchor to the picture's edges.
+        var area = particles.GetComponent<RectTransform>() ?? particles.AddComponent<RectTransform>();
+        area.AnchorMin = Vector2.Zero;
+        area.AnchorMax = Vector2.One;
+        area.SizeDelta = Vector2.Zero;
         manager._canvasParticleSystemGO = particles;
+        HudTemplate.Effects(particles, assets);
         return root;
     }
 
@@ -205,6 +211,9 @@ public sealed class ScreensTemplate : ObjectTemplate
         // The race's coins and carried balls hang under the race bar's slot, which shows only once the race is on.
         CoinsAt(view._raceProgressBarGO, assets.Get<IntVariableSO>(AssetNames.CurrencyVariable), new Vector2(1f, 0f), new Vector2(40f, -40f));
         BallCount(view._raceProgressBarGO, assets.Get<IntVariableSO>(AssetNames.BallCountVariable));
+        HudTemplate.RaceBar(view._raceProgressBarGO, assets);
+        HudTemplate.CheckpointMarker(screen).SceneObject.Transform.SetAsFirstSibling();
+        HudTemplate.StreakPopup(screen, assets);
 
         var miss = Ui.Label(screen, "MissMessage", MissMessage.Text, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(600f, 200f), 150f, Ui.Red,
             outline: 10f);
@@ -294,6 +303,9 @@ public sealed class ScreensTemplate : ObjectTemplate
             Ui.Green, outline: 8f);
         view._rungGO = rung;
         rung.SetActive(false);
+
+        // Only a win moves the strip on: a loss replays the same level.
+        if (!restart) HudTemplate.LevelStrip(screen, assets, Top, new Vector2(0f, -610f));
 
         var button = Ui.BigButton(screen, "Button", buttonLabel, Bottom, StartPosition, StartSize, restart ? Ui.Orange : Ui.Green);
         button.SceneObject.AddComponent<LevelSelectorButton>()._restart = restart;

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering;
+using Hoopstack.Engine.UI;
+
+namespace Hoopstack.Game.Meta;
+
+/// <summary>Flames on the screen canvas: a fixed set of tongues that rise from their base, shrink and fade, and start again.</summary>
+/// <remarks>The tongues are the object's child images, made once; each frame only moves and tints them, so a burning
+/// streak costs nothing on the heap. Their phases are spread evenly, so the fire looks the same every run.</remarks>
+public sealed class CanvasFireEffect : Behaviour
+{
+    internal readonly List<Image> _flames = new();
+    internal Vector2[] _bases = [];
+    /// <summary>Reference pixels a tongue climbs over its life.</summary>
+    internal float _rise = 160f;
+    internal float _lifetime = 0.8f;
+    internal float _startSize = 90f;
+    internal Color _hot = Color.FromHex("#FFE066");
+    internal Color _cool = Color.FromHex("#FF3D1F");
+    private float _clock;
+
+    protected override void OnEnable() => _clock = 0f;
+
+    protected override void OnUpdate()
+    {
+        _clock += World.Time.DeltaTime;
+        int count = Math.Min(_flames.Count, _bases.Length);
+        for (int i = 0; i < count; i++)
+        {
+            float age = (_clock / _lifetime + i * 0.618f) % 1f;
+            var flame = _flames[i];
+            var rect = flame.RectTransform;
+            // A small sideways sway keeps neighbouring tongues from moving in step.
+            float sway = MathF.Sin((age * 2f + i) * MathF.PI) * 10f;
+            rect.AnchoredPosition = _bases[i] + new Vector2(sway, age * _rise);
+            float size = _startSize * (1f - 0.7f * age);
+            rect.SizeDelta = new Vector2(size * 0.8f, size);
+            flame.Color = Color.Lerp(_hot, _cool, age).WithAlpha(0.9f * (1f - age));
+        }
+    }
+}
