@@ -8,12 +8,12 @@ public sealed class ScoreSystem : Behaviour
 {
     private const int ContinuousPointsStep = 3;
 
-    internal BallScoreEventSO? _ballScoreEventSO;
+    [Required] internal BallScoreEventSO? _ballScoreEventSO;
     internal int _defaultPoints = 3;
     internal int _points = 3;
-    internal GameModeSO? _gameModeSO;
-    internal GameObjectEventSO? _streakEventSO;
-    internal VoidEventChannelSO? _streakStoppedEventSO;
+    [Required] internal GameModeSO? _gameModeSO;
+    [Required] internal GameObjectEventSO? _streakEventSO;
+    [Required] internal VoidEventChannelSO? _streakStoppedEventSO;
     private int _continuousPoints = 3;
     private int _feverModeLevel;
 

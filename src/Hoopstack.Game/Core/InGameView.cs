@@ -17,10 +17,10 @@ public sealed class InGameView : Behaviour
     internal RectTransform? _eliminationMessageRectTransform;
     internal Text? _eliminationTextMesh;
     internal SceneObject? _timerGO;
-    internal BoolEventChannelSO? _joystickBoolEventSO;
-    internal GameModeSO? _gameModeSO;
-    internal VoidEventChannelSO? _eliminationMessageEventSO;
-    internal VoidEventChannelSO? _outOfBallsMessageEventSO;
+    [Required] internal BoolEventChannelSO? _joystickBoolEventSO;
+    [Required] internal GameModeSO? _gameModeSO;
+    [Required] internal VoidEventChannelSO? _eliminationMessageEventSO;
+    [Required] internal VoidEventChannelSO? _outOfBallsMessageEventSO;
     internal SceneObject? _eliminationMessageTextGO;
     private TweenSystem? _tweens;
 

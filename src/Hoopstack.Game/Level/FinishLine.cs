@@ -8,7 +8,7 @@ namespace Hoopstack.Game.Level;
 /// <summary>Decides the race on the first score in the finish basket: the player's wins it, an opponent's loses it; plays the confetti.</summary>
 public sealed class FinishLine : Behaviour, IFinishLine
 {
-    internal WinningBasketSO? _winningBasketSO;
+    [Required] internal WinningBasketSO? _winningBasketSO;
     internal readonly List<ParticleEffect> _confettiList = new();
     private bool _isGameWin;
 

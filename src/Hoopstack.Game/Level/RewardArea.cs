@@ -15,9 +15,9 @@ public sealed class RewardArea : Behaviour, IRewardLadder
 {
     private const float HeightAboveWinningBasket = 6f;
 
-    internal BasketManageEventSO? _basketManageEventSO;
-    internal WinningBasketSO? _winningBasketEventSO;
-    internal GameObjectEventSO? _winningBasketInitializedEventSO;
+    [Required] internal BasketManageEventSO? _basketManageEventSO;
+    [Required] internal WinningBasketSO? _winningBasketEventSO;
+    [Required] internal GameObjectEventSO? _winningBasketInitializedEventSO;
     internal readonly List<Reward> _rewardList = new();
     private int _currentRewardIndex = -1;
     private Basket? _winningBasket;

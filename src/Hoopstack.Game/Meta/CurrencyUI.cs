@@ -11,7 +11,7 @@ public sealed class CurrencyUI : Behaviour
     public const string CurrencyKey = "currencyValue";
     public const int DefaultCurrency = 50;
 
-    internal IntVariableSO? _currencySO;
+    [Required] internal IntVariableSO? _currencySO;
     internal Text? _currencyText;
     internal bool _isLevelScoreUpdated;
     private Action? _valueSet;
