@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Engine.Tweens;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Meta;
 
@@ -13,6 +14,7 @@ namespace Hoopstack.Game.Level;
 public sealed class Timer3D : Behaviour, IPreRaceCountdown
 {
     private const float StartRaceDelay = 2f;
+    private const float PutAwaySeconds = 0.4f;
 
     internal VoidEventChannelSO? _timerEventSO;
     internal UpgradeSO? _timerUpgradeSO;
@@ -28,6 +30,9 @@ public sealed class Timer3D : Behaviour, IPreRaceCountdown
     private Action<int>? _onUpgraded;
     private bool _raceStarted;
     private bool _reportedMissingDuration;
+    private readonly Action _putAway;
+
+    public Timer3D() => _putAway = PutAway;
 
     public bool RaceStarted => _raceStarted;
 
@@ -108,7 +113,11 @@ public sealed class Timer3D : Behaviour, IPreRaceCountdown
     private void GameManager_OnGameStateChanged(GameState state)
     {
         if (state == GameState.GameStart && !_raceStarted) timerIsRunning = true;
+        // Its work is done once the race is on: it shrinks away rather than stand in the race camera's view.
+        else if (state == GameState.StartRace && _raceStarted) Transform.DoScale(Vector3.Zero, PutAwaySeconds).SetEase(Ease.InBack).OnComplete(_putAway);
     }
+
+    private void PutAway() => SceneObject.SetActive(false);
 
     private void TimerUpgradeSO_OnUpgraded(int currentLevel)
     {

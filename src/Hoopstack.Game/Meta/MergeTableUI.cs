@@ -157,6 +157,8 @@ public sealed class MergeTableUI : Behaviour
             case GameState.LevelCompleted:
                 BehindTheScreens();
                 break;
+            // Play opens at GameStart: where a warm-up comes before the race, the row goes down before it, off the course.
+            case GameState.GameStart:
             case GameState.StartRace:
                 if (GetComponent<RectTransform>() is { } rect) rect.SetAnchors(RaceAnchor, RaceAnchor, RacePosition);
                 break;
