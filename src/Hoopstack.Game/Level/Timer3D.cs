@@ -112,7 +112,12 @@ public sealed class Timer3D : Behaviour, IPreRaceCountdown
 
     private void GameManager_OnGameStateChanged(GameState state)
     {
-        if (state == GameState.GameStart && !_raceStarted) timerIsRunning = true;
+        if (state == GameState.GameStart && !_raceStarted)
+        {
+            // The menu's upgrade buttons set the stored level when they come up, which may be after this countdown's first frame.
+            if (!timerIsRunning) timeRemaining = DurationAt(_timerUpgradeSO?.GetCurrentLevel() ?? 1);
+            timerIsRunning = true;
+        }
         // Its work is done once the race is on: it shrinks away rather than stand in the race camera's view.
         else if (state == GameState.StartRace && _raceStarted) Transform.DoScale(Vector3.Zero, PutAwaySeconds).SetEase(Ease.InBack).OnComplete(_putAway);
     }

@@ -27,6 +27,8 @@ public sealed class CourseLevelBotTests(ITestOutputHelper output)
         public float WarmUpEnded = -1f;
         public float RaceStarted = -1f;
         public int HandedOver;
+        public float OpponentsWalkedBeforeRace;
+        public readonly Dictionary<Hoopstack.Game.Opponents.AIMovementController, System.Numerics.Vector3> OpponentsAtStart = new();
     }
 
     [Theory]
@@ -75,7 +77,15 @@ public sealed class CourseLevelBotTests(ITestOutputHelper output)
             watch.CountdownShown |= w.FindFirst<InGameView>()?.TimerGO is { ActiveInHierarchy: true };
             if (w.FindFirst<PreRaceHandover>() is { HandedOverBalls: > 0 } handover) watch.HandedOver = handover.HandedOverBalls;
         };
-        GameManager.OnGameStateChanged += s => { if (s == GameState.StartRace) watch.RaceStarted = world.Time.Time; };
+        GameManager.OnGameStateChanged += s =>
+        {
+            if (s == GameState.GameStart)
+                foreach (var o in world.FindAll<Hoopstack.Game.Opponents.AIMovementController>()) watch.OpponentsAtStart[o] = o.Transform.Position;
+            if (s != GameState.StartRace) return;
+            watch.RaceStarted = world.Time.Time;
+            foreach (var (o, at) in watch.OpponentsAtStart)
+                watch.OpponentsWalkedBeforeRace = MathF.Max(watch.OpponentsWalkedBeforeRace, System.Numerics.Vector3.Distance(at, o.Transform.Position));
+        };
 
         var result = new BotRun(host, new RaceBot(seed)).Play(seed, MaxGameSeconds);
         output.WriteLine(result.ToJson());
@@ -104,6 +114,9 @@ public sealed class CourseLevelBotTests(ITestOutputHelper output)
                 Assert.InRange(watch.RaceStarted - watch.WarmUpEnded, 1.98f, 2.05f);
                 Assert.True(watch.HandedOver >= 3, $"only {watch.HandedOver} warm-up balls reached the race");
                 Assert.True(watch.CountdownShown, "the race countdown never showed");
+                // The opponents wait for the race too.
+                Assert.Equal(3, watch.OpponentsAtStart.Count);
+                Assert.True(watch.OpponentsWalkedBeforeRace < 0.1f, $"an opponent walked {watch.OpponentsWalkedBeforeRace:F2} during the warm-up");
                 break;
         }
     }
