@@ -18,7 +18,8 @@ public sealed class MergeTableUI : Behaviour
 {
     public const string SlotBallLevelKey = "SlotBallLevel";
     private static readonly Vector2 RaceAnchor = new(0.5f, 0f);
-    private static readonly Vector2 RacePosition = new(0f, 300f);
+    // Low on the bottom edge, under the feet of the character the platform camera frames just above it.
+    private static readonly Vector2 RacePosition = new(0f, 196f);
     private const int EndScreenSortOrder = -1;
     private static string[] s_slotKeys = [];
 

@@ -1,4 +1,5 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Art;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 
@@ -37,6 +38,7 @@ public static class LevelScene
         world.Add(spawnerObject);
         if (spawner.SpawnedPlayer != null) LevelCameras.FollowPlayer(cameras, spawner.SpawnedPlayer.Transform);
         world.Instantiate(new MergeTableTemplate(), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        world.Instantiate(new SkySceneryTemplate(), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
     }
 
     /// <summary>The index of the run's aiming scheme among the level's player templates; null when the run names none

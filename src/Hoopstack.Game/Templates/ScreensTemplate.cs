@@ -272,8 +272,8 @@ public sealed class ScreensTemplate : ObjectTemplate
         return area.SceneObject;
     }
 
-    // The end screens keep to a band at the top and a card at the bottom, so the course between them (the ladder, the
-    // rung the basket reached, the character) stays in view.
+    // The end screens keep to a narrow band, so the course (the ladder, the rung the basket reached, the character)
+    // stays in view.
     private static SceneObject LevelEnd<TView>(SceneObject root, AssetRegistry assets, string banner, Color bannerColor, string buttonLabel,
         bool restart) where TView : LevelEndView, new()
     {
@@ -286,28 +286,32 @@ public sealed class ScreensTemplate : ObjectTemplate
         view._rewardSO = assets.Get<LevelRewardSO>(AssetNames.LevelRewardTable);
         view._levelLoadEventSO = assets.Get<VoidEventChannelSO>(AssetNames.LevelLoadChannel);
 
-        var bannerPanel = Ui.Panel(screen, "Banner", Top, new Vector2(0f, -400f), new Vector2(900f, 180f), bannerColor);
-        Ui.Label(bannerPanel.SceneObject, "Text", banner, Middle, Vector2.Zero, new Vector2(880f, 180f), 100f, Color.White, outline: 9f);
+        // The ladder fills the upper half of the picture and the character stands low in the middle: the screen keeps to
+        // the band between them.
+        var bannerPanel = Ui.Panel(screen, "Banner", new Vector2(0.5f, 0.505f), Vector2.Zero, new Vector2(860f, 150f), bannerColor);
+        Ui.Label(bannerPanel.SceneObject, "Text", banner, Middle, Vector2.Zero, new Vector2(840f, 150f), 88f, Color.White, outline: 8f);
 
-        var card = Ui.Panel(screen, "RewardPanel", Bottom, new Vector2(0f, 470f), new Vector2(960f, 270f), Ui.Ink.WithAlpha(0.9f), cornerRadius: 50f);
-        Ui.Label(card.SceneObject, "RewardCaption", "REWARD", new Vector2(0.3f, 1f), new Vector2(0f, -50f), new Vector2(420f, 70f), 54f, Color.White,
+        var card = Ui.Panel(screen, "RewardPanel", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(860f, 210f), Ui.Ink.WithAlpha(0.9f), cornerRadius: 50f);
+        Ui.Label(card.SceneObject, "RewardCaption", "REWARD", new Vector2(0.3f, 1f), new Vector2(0f, -36f), new Vector2(420f, 60f), 46f, Color.White,
             outline: 5f);
-        Ui.Panel(card.SceneObject, "Coin", new Vector2(0.1f, 0.42f), Vector2.Zero, new Vector2(120f), Ui.Gold, ImageShape.Ellipse);
-        Ui.Panel(card.SceneObject, "CoinRim", new Vector2(0.1f, 0.42f), Vector2.Zero, new Vector2(76f), Ui.Orange, ImageShape.Ellipse);
-        view._rewardTextMeshUI = Ui.Label(card.SceneObject, "Reward", "0", new Vector2(0.34f, 0.42f), Vector2.Zero, new Vector2(330f, 150f), 130f,
+        Ui.Panel(card.SceneObject, "Coin", new Vector2(0.12f, 0.4f), Vector2.Zero, new Vector2(100f), Ui.Gold, ImageShape.Ellipse);
+        Ui.Panel(card.SceneObject, "CoinRim", new Vector2(0.12f, 0.4f), Vector2.Zero, new Vector2(64f), Ui.Orange, ImageShape.Ellipse);
+        view._rewardTextMeshUI = Ui.Label(card.SceneObject, "Reward", "0", new Vector2(0.36f, 0.4f), Vector2.Zero, new Vector2(300f, 120f), 104f,
             Ui.Gold, outline: 8f);
         // Beside the level's reward, what the rung the basket reached paid (the win screen only).
-        var rung = Ui.Rect(card.SceneObject, "Rung", new Vector2(0.76f, 0.5f), Vector2.Zero, new Vector2(400f, 230f)).SceneObject;
-        Ui.Label(rung, "RungCaption", "LADDER", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(380f, 70f), 54f, Color.White, outline: 5f);
-        view._rungTextMeshUI = Ui.Label(rung, "RungReward", "+0", new Vector2(0.5f, 0.42f), new Vector2(0f, -8f), new Vector2(380f, 140f), 110f,
+        var rung = Ui.Rect(card.SceneObject, "Rung", new Vector2(0.77f, 0.5f), Vector2.Zero, new Vector2(360f, 200f)).SceneObject;
+        Ui.Label(rung, "RungCaption", "LADDER", new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(340f, 60f), 46f, Color.White, outline: 5f);
+        view._rungTextMeshUI = Ui.Label(rung, "RungReward", "+0", new Vector2(0.5f, 0.4f), new Vector2(0f, 0f), new Vector2(340f, 120f), 96f,
             Ui.Green, outline: 8f);
         view._rungGO = rung;
         rung.SetActive(false);
 
-        // Only a win moves the strip on: a loss replays the same level.
-        if (!restart) HudTemplate.LevelStrip(screen, assets, Top, new Vector2(0f, -610f));
+        // Only a win moves the strip on: a loss replays the same level. It stands small under the top bar, above the
+        // ladder's lower rungs, which are the ones a race reaches most.
+        if (!restart) HudTemplate.LevelStrip(screen, assets, Top, new Vector2(0f, -250f)).Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
 
-        var button = Ui.BigButton(screen, "Button", buttonLabel, Bottom, StartPosition, StartSize, restart ? Ui.Orange : Ui.Green);
+        var button = Ui.BigButton(screen, "Button", buttonLabel, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(560f, 170f),
+            restart ? Ui.Orange : Ui.Green);
         button.SceneObject.AddComponent<LevelSelectorButton>()._restart = restart;
         return screen;
     }
