@@ -16,8 +16,9 @@ public sealed class CanvasFireEffect : Behaviour
     internal float _rise = 160f;
     internal float _lifetime = 0.8f;
     internal float _startSize = 90f;
-    internal Color _hot = Color.FromHex("#FFE066");
-    internal Color _cool = Color.FromHex("#FF3D1F");
+    internal Color _hot = Color.FromHex("#FFF2A8");
+    internal Color _mid = Color.FromHex("#FFA51F");
+    internal Color _cool = Color.FromHex("#E8251A");
     private float _clock;
 
     protected override void OnEnable() => _clock = 0f;
@@ -35,8 +36,9 @@ public sealed class CanvasFireEffect : Behaviour
             float sway = MathF.Sin((age * 2f + i) * MathF.PI) * 10f;
             rect.AnchoredPosition = _bases[i] + new Vector2(sway, age * _rise);
             float size = _startSize * (1f - 0.7f * age);
-            rect.SizeDelta = new Vector2(size * 0.8f, size);
-            flame.Color = Color.Lerp(_hot, _cool, age).WithAlpha(0.9f * (1f - age));
+            rect.SizeDelta = new Vector2(size * 0.7f, size);
+            var color = age < 0.35f ? Color.Lerp(_hot, _mid, age / 0.35f) : Color.Lerp(_mid, _cool, (age - 0.35f) / 0.65f);
+            flame.Color = color.WithAlpha(age < 0.1f ? age * 10f : 1f - (age - 0.1f) / 0.9f);
         }
     }
 }

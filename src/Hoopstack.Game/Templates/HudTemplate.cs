@@ -129,8 +129,8 @@ public static class HudTemplate
         ArgumentNullException.ThrowIfNull(assets);
         var backdrop = Ui.Panel(canvas, "TournamentBackground", new Vector2(0.5f, 1f), new Vector2(0f, -380f), new Vector2(1080f, 520f),
             Ui.Purple.WithAlpha(0.35f), cornerRadius: 0f).SceneObject;
-        var streakFire = Fire(canvas, "StreakFire", new Vector2(1f, 0.6f), new Vector2(-190f, 90f), 5, 300f, 110f);
-        var vsFire = Fire(canvas, "VsFire", new Vector2(0.5f, 1f), new Vector2(0f, -470f), 7, 260f, 150f);
+        var streakFire = Fire(canvas, "StreakFire", new Vector2(1f, 0.6f), new Vector2(-190f, 100f), 7, 260f, 70f);
+        var vsFire = Fire(canvas, "VsFire", new Vector2(0.5f, 1f), new Vector2(0f, -470f), 9, 260f, 90f);
         return canvas.AddComponent(new CanvasParticleEffectsUI
         {
             _backgroundGO = backdrop,

@@ -37,6 +37,8 @@ public static class LevelScene
         foreach (string name in level.PlayerTemplates) spawner._playerControlVariationPrefabsList.Add(world.Templates.Get(name));
         world.Add(spawnerObject);
         if (spawner.SpawnedPlayer != null) LevelCameras.FollowPlayer(cameras, spawner.SpawnedPlayer.Transform);
+        // The checkpoints follow the player up its own tower, which only a race has.
+        if (spawner.SpawnedPlayer != null && level.Mode == GameModeEnum.Race) CheckpointsTemplate.Add(world);
         world.Instantiate(new MergeTableTemplate(), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         world.Instantiate(new SkySceneryTemplate(), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
     }
