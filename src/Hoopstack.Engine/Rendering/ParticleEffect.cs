@@ -56,6 +56,9 @@ public sealed class ParticleEffect : Component
     public Gradient? ColorOverLifetime { get; set; } = Gradient.Fading(Color.White);
     /// <summary>Adds light instead of covering (sparks, fire).</summary>
     public bool Additive { get; set; }
+    /// <summary>Where the particles' random draws come from; the world's generator when none. A purely cosmetic
+    /// effect given its own keeps the world's seeded sequence, and so a seeded run, the same with it or without.</summary>
+    public GameRandom? Random { get; set; }
 
     public int MaxParticles
     {
@@ -97,7 +100,7 @@ public sealed class ParticleEffect : Component
     /// <summary>Emits <paramref name="count"/> particles now.</summary>
     public void Emit(int count)
     {
-        var rnd = World.Random;
+        var rnd = Random ?? World.Random;
         Vector3 origin = Transform.Position;
         Quaternion rot = Transform.Rotation;
         for (int n = 0; n < count && _count < _particles.Length; n++)

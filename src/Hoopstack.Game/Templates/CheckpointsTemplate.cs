@@ -39,8 +39,10 @@ public static class CheckpointsTemplate
         var stripes = Texture.Create("GaugeStripes", 2, 8, (x, y) => y < 4 ? StripeA : StripeB, smooth: false);
         var left = Rail(visual, "Left", -RailX, stripes);
         var right = Rail(visual, "Right", RailX, stripes);
-        var leftConfetti = Confetti(gaugeObject, "LeftConfetti", -RailX);
-        var rightConfetti = Confetti(gaugeObject, "RightConfetti", RailX);
+        // The confetti is for the eye only: its own generator leaves the race's seeded draws as they were.
+        var random = new GameRandom(world.Random.Seed);
+        var leftConfetti = Confetti(gaugeObject, "LeftConfetti", -RailX, random);
+        var rightConfetti = Confetti(gaugeObject, "RightConfetti", RailX, random);
         var gauge = gaugeObject.AddComponent(new CheckpointVertical
         {
             _checkpointVisualTransform = visual.Transform,
@@ -64,9 +66,10 @@ public static class CheckpointsTemplate
         return rail.AddComponent<MeshRenderer>().Set(MeshKind.Cube, material, new Vector3(0f, 0.5f, 0f), new Vector3(0.22f, 1f, 0.22f));
     }
 
-    private static ParticleEffect Confetti(SceneObject parent, string name, float x)
+    private static ParticleEffect Confetti(SceneObject parent, string name, float x, GameRandom random)
     {
         var effect = Child(parent, name, new Vector3(x, 0f, 0f)).AddComponent<ParticleEffect>();
+        effect.Random = random;
         effect.Style = ParticleStyle.Confetti;
         effect.PlayOnEnable = false;
         return effect;
