@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
 using Hoopstack.Bot;
 using Hoopstack.Engine;
@@ -9,7 +11,8 @@ using Hoopstack.Game.Core;
 
 namespace Hoopstack.Bench.Game;
 
-/// <summary>A second of a shipped level's race headless at 60 frames a second, the bot playing the player's side.</summary>
+/// <summary>A second of a shipped level's race headless at 60 frames a second, the bot playing the player's side, with the
+/// level's three opponents (four characters, four towers) or without them.</summary>
 /// <remarks>Each operation is 60 frames from 5 game seconds into a race on; a race that ends is started again at once
 /// (the restart lands inside one operation now and then, so read the median). At the end of the run the cleanup prints
 /// the whole frame against the time inside Jitter2's world stepping over every measured frame, and their ratio:
@@ -31,12 +34,15 @@ public class RaceFrameBench
     [Params(1, 2, 3)]
     public int Level { get; set; }
 
+    [Params(false, true)]
+    public bool Opponents { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         _world = new World(new WorldOptions { Seed = Seed });
         GameWorld.Begin(_world);
-        GameSetup.Install(_world, new GameSetupOptions { ContentDirectory = ContentFolder(), Level = Level });
+        GameSetup.Install(_world, new GameSetupOptions { ContentDirectory = Opponents ? ContentFolder() : ContentWithoutOpponents(), Level = Level });
         _host = new HeadlessHost(_world);
         _physics = _world.GetSystem<PhysicsSystem>();
         GameManager.OnGameStateChanged += s => _state = s;
@@ -63,7 +69,7 @@ public class RaceFrameBench
         double frame = _frameTicks * 1e6 / Stopwatch.Frequency / Math.Max(1, _frames);
         double physics = _physicsTicks * 1e6 / Stopwatch.Frequency / Math.Max(1, _frames);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"// race level {Level}: {_frames} frames, whole frame {frame:F1} µs, Jitter2 world step {physics:F1} µs, ratio {frame / physics:F2}"));
+            $"// race level {Level}{(Opponents ? " with opponents" : "")}: {_frames} frames, whole frame {frame:F1} µs, Jitter2 world step {physics:F1} µs, ratio {frame / physics:F2}"));
     }
 
     // The level's own build index again with a fresh bot, which taps START and plays to 5 s in, where the measuring begins.
@@ -78,6 +84,29 @@ public class RaceFrameBench
             _host.Step();
             if (double.IsNaN(until) && _state == GameState.StartRace) until = _world.Time.TimeAsDouble + 5.0;
         }
+    }
+
+    // A copy of the content whose levels leave out their "opponents" object: the player's course alone.
+    private static string ContentWithoutOpponents()
+    {
+        string source = ContentFolder();
+        string copy = Directory.CreateTempSubdirectory("hoopstack-bench-content-").FullName;
+        foreach (string file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(copy, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        foreach (string file in Directory.GetFiles(Path.Combine(copy, "levels"), "*.json"))
+        {
+            var level = JsonNode.Parse(File.ReadAllText(file), documentOptions: options)!.AsObject();
+            var objects = level["objects"]!.AsArray();
+            for (int i = objects.Count - 1; i >= 0; i--)
+                if ((string?)objects[i]!["kind"] == "opponents") objects.RemoveAt(i);
+            File.WriteAllText(file, level.ToJsonString());
+        }
+        return copy;
     }
 
     private static string ContentFolder()
