@@ -32,8 +32,7 @@ public sealed class DesktopHost
         World = world;
         _options = options ?? new DesktopHostOptions();
         Context = new DrawContext(world);
-        // A run of one frame (a screenshot) must show the world; any longer run shows the menu first and the world next.
-        var renderer = new SceneRenderer(_options.FontPath) { HoldUntilLoaded = _options.Frames is null or > 1 };
+        var renderer = new SceneRenderer(_options.FontPath);
         WorldPass = new WorldPass(renderer);
         AddPass(WorldPass);
         AddPass(new OverlayCameraPass(renderer));
@@ -131,6 +130,8 @@ public sealed class DesktopHost
         }
         catch
         {
+            // The font rendered ahead goes with the passes.
+            foreach (var p in _passes) (p as IDisposable)?.Dispose();
             RL.CloseWindow();
             throw;
         }
@@ -215,11 +216,7 @@ public sealed class DesktopHost
             if (screenshotKey) SaveScreenshot(NewScreenshotPath());
             if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) result = 3;
             RL.EndDrawing();
-            if (frame == 1)
-            {
-                FirstFrameMilliseconds = SinceProcessStart();
-                if (!WorldPass.Renderer.IsLoaded) WorldPass.Renderer.Load(World);
-            }
+            if (frame == 1) FirstFrameMilliseconds = SinceProcessStart();
             Timings.Add(clock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, Context.Stats.DrawCalls);
             if (last) break;
         }

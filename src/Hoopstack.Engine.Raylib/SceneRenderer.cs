@@ -47,15 +47,6 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer(string? fontPath) => _fontPath = fontPath;
 
-    /// <summary>While set, drawing before the GPU resources are built draws nothing, so the first frame (the menu) is not
-    /// held up by shaders, meshes and the label font; <see cref="Load"/> builds them afterwards.</summary>
-    internal bool HoldUntilLoaded { get; set; }
-
-    internal bool IsLoaded => _meshes != null;
-
-    /// <summary>Builds the meshes, shader, textures and label font now (needs an open window).</summary>
-    internal void Load(World world) => EnsureLoaded(world);
-
     /// <summary>Whether the lit shader compiled; false means the picture uses Raylib's flat default shader.</summary>
     public bool ShaderValid => _shader?.IsValid ?? false;
 
@@ -95,7 +86,6 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(World world, ECamera camera, DrawContext context, bool depthTested)
     {
-        if (HoldUntilLoaded && !IsLoaded) return;
         EnsureLoaded(world);
         var registry = world.GetSystem<RenderRegistry>();
         var look = registry.Settings;
