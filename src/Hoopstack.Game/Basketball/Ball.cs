@@ -104,6 +104,19 @@ public sealed class Ball : Behaviour
         {
             World.Pool.Despawn(SceneObject, DisablerDespawnDelay);
         }
+        else if (target.GetComponent<IWaterSurface>() != null)
+        {
+            // The water is deep: a ball that falls in never leaves it, so the fall itself is the miss.
+            CountMiss();
+            World.Pool.Despawn(SceneObject, MissDespawnDelay);
+        }
+    }
+
+    private void CountMiss()
+    {
+        if (_isBallScored || _isBallMissed) return;
+        _isBallMissed = true;
+        _ballScoreEventSO?.BallNotScored(_ballOwner);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -115,11 +128,7 @@ public sealed class Ball : Behaviour
         }
         else if (target.GetComponent<BallScoreCheckTrigger>() != null)
         {
-            if (!_isBallScored && !_isBallMissed)
-            {
-                _isBallMissed = true;
-                _ballScoreEventSO?.BallNotScored(_ballOwner);
-            }
+            CountMiss();
             World.Pool.Despawn(SceneObject, MissDespawnDelay);
         }
         else if (target.GetComponent<Reward>() != null)

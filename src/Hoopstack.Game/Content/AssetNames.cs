@@ -30,6 +30,7 @@ public static class AssetNames
     public const string FireDeactivateChannel = "FireDeactivateChannel";
     public const string BallBoughtChannel = "BallBoughtChannel";
     public const string BuyChannel = "BuyChannel";
+    public const string CubeBoughtChannel = "CubeBoughtChannel";
     public const string BallPickUpChannel = "BallPickUpChannel";
     public const string BallReloadChannel = "BallReloadChannel";
 

@@ -87,6 +87,12 @@ public static class ContentLimits
     /// <summary>A gate's pane, width and height, in world units.</summary>
     public const float MinGateSize = 0.2f, MaxGateSize = 50f;
 
+    /// <summary>Water or lava: the surface's width and length, and how far one step of rising water climbs, in world units.</summary>
+    public const float MinLiquidSize = 1f, MaxLiquidSize = 1_000f, MaxRaiseDistance = 100f;
+
+    /// <summary>How far below the surface a drowned character settles, in world units (a negative offset).</summary>
+    public const float MaxUnderwaterDepth = 10f;
+
     /// <summary>Any other list: rewards, rung paths, template names, countdown lengths by upgrade level.</summary>
     public const int MaxListLength = 100;
 }

@@ -10,7 +10,7 @@ namespace Hoopstack.Game.Opponents;
 /// by whether its target is the finish basket. Near water an opponent that cannot drown never misses. Misses in a
 /// row are counted from the score channel for the opponent's own shots.
 /// </remarks>
-public sealed class AIAccuracy : Behaviour, IAIAccuracy, IWindBasketAccuracy
+public class AIAccuracy : Behaviour, IAIAccuracy, IWindBasketAccuracy
 {
     public const float MissOffset = 2f;
     private const float AboveTolerance = -0.1f;
@@ -39,11 +39,22 @@ public sealed class AIAccuracy : Behaviour, IAIAccuracy, IWindBasketAccuracy
     internal float AccuracyWhenAiAbovePlayer => _accuracyWhenAiAbovePlayer;
     internal float AccuracyWhenWinningBasket => _accuracyWhenWinningBasket;
 
+    /// <summary>The player's node, or none in a level without a player.</summary>
+    protected Transform? PlayerTransform
+    {
+        get
+        {
+            if (_playerController == null || _playerController.IsDestroyed) FindPlayer();
+            return _playerTransform;
+        }
+    }
+
     protected override void OnStart()
     {
         FindPlayer();
         _basketballController = GetComponent<BasketballController>();
         _aiTargetSystem = GetComponent<AITargetSystem>();
+        _waterTransform ??= World.FindFirst<IWaterSurface>()?.SurfaceTransform;
     }
 
     protected override void OnEnable()
@@ -84,7 +95,7 @@ public sealed class AIAccuracy : Behaviour, IAIAccuracy, IWindBasketAccuracy
         _accuracyInWindBasket = 0.8f;
     }
 
-    public float GetAccuracyError()
+    public virtual float GetAccuracyError()
     {
         float r = World.Random.Value;
         // Asked for its effect: in a race the asking may retire the basket the opponent has just risen past.

@@ -19,6 +19,7 @@ public sealed class AIManager : Behaviour, IOpponentRegistry, IRaceWinnerRegistr
     internal readonly List<Transform> _spawnPointTransform = new();
     internal TournamentDataSO? _tournamentDataSO;
     internal VoidEventChannelSO? _eliminationMessageEventSO;
+    internal GameModeSO? _gameModeSO;
     /// <summary>The opponents a level that is no tournament match places itself, one per spawn point.</summary>
     internal readonly List<OpponentAIData> _placedOpponentsAIData = new();
     private readonly List<EnemyController> _enemyControllerList = new();
@@ -85,11 +86,18 @@ public sealed class AIManager : Behaviour, IOpponentRegistry, IRaceWinnerRegistr
         _startedOpponents++;
     }
 
-    /// <summary>Takes an eliminated opponent out and announces it.</summary>
+    /// <summary>Takes an eliminated opponent out and announces it; in a battle the last one out leaves the player the winner.</summary>
     public void RemoveEnemyControllerList(EnemyController enemyController)
     {
-        _enemyControllerList.Remove(enemyController);
+        if (!_enemyControllerList.Remove(enemyController)) return;
         _eliminationMessageEventSO?.RaiseEvent();
+        if (_enemyControllerList.Count > 0 || _gameModeSO is not { GameMode: GameModeEnum.BossFight }) return;
+        var player = PlayerController.Instance;
+        if (player == null || player.IsDestroyed || player.GetComponent<Character>() is not { IsDrowned: false }) return;
+        World.Log.Info($"{SceneObject.Name}: every opponent is out; the player wins the battle.");
+        // Nobody is left to beat, so there is no reward run: the win completes the level at once.
+        GameManager.Instance.UpdateGameState(GameState.GameWin);
+        GameManager.Instance.UpdateGameState(GameState.LevelCompleted);
     }
 
     /// <summary>The registered opponent nearest to the player, leaving the list sorted by that distance; none without opponents.</summary>

@@ -27,6 +27,7 @@ public sealed class EnemyController : Behaviour, IOpponentController
     private Action? _backOnPlatform;
     private Action? _jumpedUp;
     private Action? _died;
+    private Action? _drowned;
     private Action<GameState>? _stateChanged;
     private readonly List<ClimbUpTrigger> _climbUpTriggers = new();
 
@@ -53,6 +54,7 @@ public sealed class EnemyController : Behaviour, IOpponentController
         _backOnPlatform = CharacterRaceLoop_BackOnPlatform;
         _jumpedUp = CharacterRaceLoop_JumpedUpToBricks;
         _died = Character_OnCharacterDied;
+        _drowned = Character_OnCharacterDrowned;
         _stateChanged = GameManager_OnGameStateChanged;
     }
 
@@ -72,7 +74,11 @@ public sealed class EnemyController : Behaviour, IOpponentController
             _raceLoop.BackOnPlatform += _backOnPlatform;
             _raceLoop.JumpedUpToBricks += _jumpedUp;
         }
-        if (_character != null) _character.OnCharacterDied += _died;
+        if (_character != null)
+        {
+            _character.OnCharacterDied += _died;
+            _character.OnCharacterDrowned += _drowned;
+        }
         GameManager.OnGameStateChanged += _stateChanged;
     }
 
@@ -84,7 +90,11 @@ public sealed class EnemyController : Behaviour, IOpponentController
             _raceLoop.BackOnPlatform -= _backOnPlatform;
             _raceLoop.JumpedUpToBricks -= _jumpedUp;
         }
-        if (_character != null) _character.OnCharacterDied -= _died;
+        if (_character != null)
+        {
+            _character.OnCharacterDied -= _died;
+            _character.OnCharacterDrowned -= _drowned;
+        }
         GameManager.OnGameStateChanged -= _stateChanged;
     }
 
@@ -136,6 +146,9 @@ public sealed class EnemyController : Behaviour, IOpponentController
     private void CharacterRaceLoop_BackOnPlatform() => _AIMovementController?.StartMovingToTargetPoint();
 
     private void CharacterRaceLoop_JumpedUpToBricks() => _AIMovementController?.StopMovingToTargetPoint();
+
+    // Under water it walks no more: the water holds it for the shark.
+    private void Character_OnCharacterDrowned() => _AIMovementController?.StopMovingToTargetPoint();
 
     private void Character_OnCharacterDied()
     {

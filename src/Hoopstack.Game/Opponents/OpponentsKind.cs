@@ -51,6 +51,7 @@ public sealed class OpponentsKind : LevelObjectKind<OpponentsKind.Data>
             _matchNumber = data.Match,
             _tournamentDataSO = context.Assets.Get<TournamentDataSO>(TournamentDataSO.AssetName),
             _eliminationMessageEventSO = context.Assets.Get<VoidEventChannelSO>(AssetNames.EliminationMessageChannel),
+            _gameModeSO = context.Assets.Get<GameModeSO>(AssetNames.GameModeAsset),
         };
         for (int i = 0; i < data.SpawnPoints.Count; i++)
         {

@@ -22,6 +22,9 @@ public sealed class PlayerController : Behaviour
     [Required] internal IntVariableSO? _currencySO;
     [Required] internal BoolEventChannelSO? _joystickBoolEventSO;
     [Required] internal VoidEventChannelSO? _outOfBallsMessageEventSO;
+    /// <summary>A brick bought in a battle; none where bricks are not for sale.</summary>
+    internal VoidEventChannelSO? _cubeBoughtEventSO;
+    private Action? _cubeBought;
     [Required] internal GameModeSO? _gameModeSO;
     private CharacterRaceLoop? _raceLoop;
     private CameraController? _cameraController;
@@ -93,6 +96,8 @@ public sealed class PlayerController : Behaviour
         }
         // Drowning alone changes nothing here; the shark's bite ends the race.
         if (_character != null) _character.OnCharacterDied += Character_OnCharacterDied;
+        _cubeBought ??= _cubeBoughtEventSO_OnEventRaised;
+        if (_cubeBoughtEventSO != null) _cubeBoughtEventSO.OnEventRaised += _cubeBought;
         if (_characterPlatformTransitionController != null)
             _characterPlatformTransitionController.LandedOnNewPlatformEvent += CharacterPlatformTransitionController_LandedOnNewPlatformEvent;
         GameManager.OnGameStateChanged += GameManager_OnGameStateChanged;
@@ -111,6 +116,7 @@ public sealed class PlayerController : Behaviour
             _raceLoop.BackOnPlatform -= RaceLoop_BackOnPlatform;
         }
         if (_character != null) _character.OnCharacterDied -= Character_OnCharacterDied;
+        if (_cubeBoughtEventSO != null) _cubeBoughtEventSO.OnEventRaised -= _cubeBought;
         if (_characterPlatformTransitionController != null)
             _characterPlatformTransitionController.LandedOnNewPlatformEvent -= CharacterPlatformTransitionController_LandedOnNewPlatformEvent;
         GameManager.OnGameStateChanged -= GameManager_OnGameStateChanged;
@@ -190,6 +196,10 @@ public sealed class PlayerController : Behaviour
     }
 
     private void CharacterPlatformTransitionController_LandedOnNewPlatformEvent() => CompareTargets();
+
+#pragma warning disable IDE1006 // the handler is named after its channel field
+    private void _cubeBoughtEventSO_OnEventRaised() => _character?.AddCubeToStack(1);
+#pragma warning restore IDE1006
 
     private void Character_OnCharacterDied() => GameManager.Instance.UpdateGameState(GameState.GameLose);
 

@@ -38,6 +38,7 @@ public sealed class Character : Behaviour
     public float moveDuration = 0.3f;
 #pragma warning restore CA1051, IDE1006
     private bool _isDrowned;
+    private bool _isDead;
     private bool _isGameWin;
     private bool _isWinningBasketScored;
     private bool _isLevelOver;
@@ -68,6 +69,9 @@ public sealed class Character : Behaviour
     /// <summary>The level has ended for this character (drowned, completed or lost).</summary>
     public bool IsDrowned => _isDrowned;
     public bool IsGameWin => _isGameWin;
+
+    /// <summary>Taken by a shark or burnt in lava; the death is raised once.</summary>
+    public bool IsDead => _isDead;
     public bool IsWinningBasketScored => _isWinningBasketScored;
 
     /// <summary>The brick stack found before the first frame.</summary>
@@ -132,7 +136,13 @@ public sealed class Character : Behaviour
 
     public void CharacterDrownedInLava() => OnCharacterDrownedInLava?.Invoke();
 
-    public void CharacterDied() => OnCharacterDied?.Invoke();
+    public void CharacterDied()
+    {
+        // A shark's bite and the drowning timeout may both come for the same character; it dies once.
+        if (_isDead) return;
+        _isDead = true;
+        OnCharacterDied?.Invoke();
+    }
 
     public void GameWin() => _isGameWin = true;
 

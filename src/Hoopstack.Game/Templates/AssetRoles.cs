@@ -36,6 +36,7 @@ public static class AssetRoles
         (AssetNames.FireDeactivateChannel, typeof(VoidEventChannelSO)),
         (AssetNames.BallBoughtChannel, typeof(VoidEventChannelSO)),
         (AssetNames.BuyChannel, typeof(VoidEventChannelSO)),
+        (AssetNames.CubeBoughtChannel, typeof(VoidEventChannelSO)),
         (AssetNames.BallPickUpChannel, typeof(BallPickupEventSO)),
         (AssetNames.BallReloadChannel, typeof(BallReloadedEventSO)),
         (AssetNames.CurrencyVariable, typeof(IntVariableSO)),

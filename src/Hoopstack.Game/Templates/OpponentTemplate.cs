@@ -90,7 +90,9 @@ public sealed class OpponentTemplate : ObjectTemplate, IOpponentTemplate
             _aiCollectableTargetSystem = points,
             Speed = WalkSpeed,
         });
-        root.AddComponent(new AIAccuracy { _ballScoreEventSO = scores });
+        // A battle's opponents aim by the player's danger of going under, not by the race's rules.
+        bool battle = assets.Get<GameModeSO>(AssetNames.GameModeAsset).GameMode == GameModeEnum.BossFight;
+        root.AddComponent(battle ? new BattleAIAccuracy { _ballScoreEventSO = scores } : new AIAccuracy { _ballScoreEventSO = scores });
         root.AddComponent(new EnemyAimController
         {
             _spawnPointTransform = parts.BallSpawnPoint,

@@ -101,6 +101,7 @@ public sealed class PlayerTemplate : ObjectTemplate
             _currencySO = assets.Get<IntVariableSO>(AssetNames.CurrencyVariable),
             _joystickBoolEventSO = assets.Get<BoolEventChannelSO>(AssetNames.JoystickChannel),
             _outOfBallsMessageEventSO = assets.Get<VoidEventChannelSO>(AssetNames.OutOfBallsMessageChannel),
+            _cubeBoughtEventSO = assets.Get<VoidEventChannelSO>(AssetNames.CubeBoughtChannel),
             _gameModeSO = assets.Get<GameModeSO>(AssetNames.GameModeAsset),
         });
     }

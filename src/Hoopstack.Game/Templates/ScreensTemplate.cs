@@ -9,6 +9,7 @@ using Hoopstack.Game.Core;
 using Hoopstack.Game.Level;
 using Hoopstack.Game.Meta;
 using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Templates;
 
@@ -229,7 +230,36 @@ public sealed class ScreensTemplate : ObjectTemplate
         var elimination = Banner(screen, "EliminationMessage", InGameView.OneVersusOne, new Vector2(0.5f, 0.72f), 1200f, Ui.Purple);
         view._eliminationMessageRectTransform = elimination.RectTransform;
         view._eliminationTextMesh = elimination.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
+        BuyBrick(screen, assets);
         return screen;
+    }
+
+    /// <summary>Coins one bought brick costs in a battle.</summary>
+    public const int BrickPrice = 10;
+
+    // A battle's lifeline: one brick on the player's tower for a few coins, on the right under the race bar.
+    private static void BuyBrick(SceneObject screen, AssetRegistry assets)
+    {
+        var currency = assets.Get<IntVariableSO>(AssetNames.CurrencyVariable);
+        // The face and its shadow share a holder, so the two show and hide as one.
+        var holder = Ui.Stretched(screen, "BuyBrick").SceneObject;
+        var button = ShopButton(holder, "BuyBrickButton", "+1 BRICK", new Vector2(270f, -330f), new Vector2(500f, 140f), Ui.Orange, out var price,
+            out var overlay);
+        button.SceneObject.AddComponent(new BuyButton
+        {
+            _requiredAmountToBuy = BrickPrice,
+            _buyAmountTextMesh = price,
+            _disableEffectImageGO = overlay,
+            _currencySO = currency,
+            _boughtEventSO = assets.Get<VoidEventChannelSO>(AssetNames.CubeBoughtChannel),
+            _button = button,
+        });
+        holder.SetActive(false);
+        screen.AddComponent(new BuyCubeButton
+        {
+            _buyCubeButtonGO = holder,
+            _gameModeSO = assets.Get<GameModeSO>(AssetNames.GameModeAsset),
+        });
     }
 
     // The balls on the player's back: a ball and the count, top left under the race bar.

@@ -123,4 +123,35 @@ public sealed class AIManagerTests
         Assert.True(victim.Character.IsDrowned);
         Assert.Equal(text, InGameView.EliminationText(c.Registry.RegisteredOpponentCount));
     }
+
+    [Theory]
+    [InlineData("BossFight", new[] { GameState.GameStart, GameState.StartRace, GameState.GameWin, GameState.LevelCompleted })]
+    [InlineData("Race", new[] { GameState.GameStart, GameState.StartRace })]
+    public void Elimination_TheLastOpponentOut_WinsABattleForThePlayerButNotARace(string mode, GameState[] states)
+    {
+        using var c = new OpponentCourse(tournament: Tournament, mode: mode);
+        var text = c.World.FindFirst<InGameView>(includeInactive: true)!;
+        c.PressStart();
+        var opponents = c.Opponents.ToList();
+        var texts = new List<string>();
+        foreach (var o in opponents)
+        {
+            o.Character!.CharacterDied();
+            texts.Add(text._eliminationTextMesh!.Value);
+        }
+
+        Assert.Equal(["3 Players Left", "1 vs 1", "1 vs 1"], texts);
+        Assert.Equal(0, c.Registry.RegisteredOpponentCount);
+        Assert.Equal(states, c.States);
+    }
+
+    [Fact]
+    public void Elimination_AfterThePlayerHasDrowned_IsNoWin()
+    {
+        using var c = new OpponentCourse(tournament: Tournament, mode: "BossFight");
+        c.PressStart();
+        c.Player.GetComponent<Character>()!.CharacterDrowned();
+        foreach (var o in c.Opponents.ToList()) o.Character!.CharacterDied();
+        Assert.DoesNotContain(GameState.GameWin, c.States);
+    }
 }

@@ -30,10 +30,11 @@ internal sealed class OpponentCourse : IDisposable
 
     private readonly TempContent _content = new();
 
-    public OpponentCourse(string opponents = Match1, int seed = 7, string? tournament = null)
+    public OpponentCourse(string opponents = Match1, int seed = 7, string? tournament = null, string mode = "Race")
     {
         if (tournament != null) _content.Write("assets/tournament.json", tournament);
-        _content.WriteLevel("course.json", Level.Replace("OPPONENTS", opponents, StringComparison.Ordinal));
+        _content.WriteLevel("course.json", Level.Replace("OPPONENTS", opponents, StringComparison.Ordinal)
+            .Replace("\"mode\": \"Race\"", "\"mode\": \"" + mode + "\"", StringComparison.Ordinal));
         _content.WriteBuild("course.json");
         (World, Host, Log) = _content.Install();
         World.Random.Reseed(seed);
