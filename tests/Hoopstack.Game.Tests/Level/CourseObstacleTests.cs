@@ -39,19 +39,24 @@ public sealed class CourseObstacleTests
 
         var from = ball.Transform.Position;
         var v = body.Velocity;
+        // The pad springs up on the bounce and is back at rest half a second later.
+        var pad = trampoline.GetComponentInChildren<TrampolineVisual>()!.Transform;
         float t = 0.8f, d = 14f - from.Z, h = 6f - from.Y;
         Assert.Equal(d / t, new Vector2(v.X, v.Z).Length(), 2);
         Assert.Equal(h / t + 30f * t / 2f, v.Y, 2);
         Assert.Equal(MathF.Atan2(v.Y, v.Z) * 180f / MathF.PI, trampoline.LaunchAngle, 2);
 
-        float closest = float.MaxValue, bestTime = 0f, start = _court.World.Time.Time;
+        float closest = float.MaxValue, bestTime = 0f, start = _court.World.Time.Time, tallest = 0f;
         _court.Host.RunUntil(() =>
         {
+            tallest = MathF.Max(tallest, pad.LocalScale.Y);
             float gap = Vector3.Distance(ball.Transform.Position, new Vector3(0f, 6f, 14f));
             if (gap < closest) { closest = gap; bestTime = _court.World.Time.Time - start; }
             return _court.World.Time.Time - start > 1.2f;
         }, 2f);
         Assert.True(closest < 0.25f, $"passed {closest:F2} from the spot");
+        Assert.Equal(Vector3.One, pad.LocalScale);
+        Assert.InRange(tallest, 1.2f, 1.5f);
         Assert.InRange(bestTime, t - 0.05f, t + 0.05f);
         Assert.Equal(1, bounces);
     }
