@@ -318,20 +318,20 @@ public sealed class ScreensTemplate : ObjectTemplate
 
         // The ladder fills the upper half of the picture and the character stands low in the middle: the screen keeps to
         // the band between them.
-        var bannerPanel = Ui.Panel(screen, "Banner", new Vector2(0.5f, 0.505f), Vector2.Zero, new Vector2(860f, 150f), bannerColor);
-        Ui.Label(bannerPanel.SceneObject, "Text", banner, Middle, Vector2.Zero, new Vector2(840f, 150f), 88f, Color.White, outline: 8f);
+        var bannerPanel = Ui.Panel(screen, "Banner", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 112f), bannerColor);
+        Ui.Label(bannerPanel.SceneObject, "Text", banner, Middle, Vector2.Zero, new Vector2(800f, 112f), 74f, Color.White, outline: 7f);
 
-        var card = Ui.Panel(screen, "RewardPanel", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(860f, 210f), Ui.Ink.WithAlpha(0.9f), cornerRadius: 50f);
-        Ui.Label(card.SceneObject, "RewardCaption", "REWARD", new Vector2(0.3f, 1f), new Vector2(0f, -36f), new Vector2(420f, 60f), 46f, Color.White,
+        var card = Ui.Panel(screen, "RewardPanel", new Vector2(0.5f, 0.415f), Vector2.Zero, new Vector2(820f, 176f), Ui.Ink.WithAlpha(0.9f), cornerRadius: 44f);
+        Ui.Label(card.SceneObject, "RewardCaption", "REWARD", new Vector2(0.3f, 1f), new Vector2(0f, -30f), new Vector2(420f, 50f), 40f, Color.White,
             outline: 5f);
-        Ui.Panel(card.SceneObject, "Coin", new Vector2(0.12f, 0.4f), Vector2.Zero, new Vector2(100f), Ui.Gold, ImageShape.Ellipse);
-        Ui.Panel(card.SceneObject, "CoinRim", new Vector2(0.12f, 0.4f), Vector2.Zero, new Vector2(64f), Ui.Orange, ImageShape.Ellipse);
-        view._rewardTextMeshUI = Ui.Label(card.SceneObject, "Reward", "0", new Vector2(0.36f, 0.4f), Vector2.Zero, new Vector2(300f, 120f), 104f,
+        Ui.Panel(card.SceneObject, "Coin", new Vector2(0.12f, 0.4f), Vector2.Zero, new Vector2(84f), Ui.Gold, ImageShape.Ellipse);
+        Ui.Panel(card.SceneObject, "CoinRim", new Vector2(0.12f, 0.4f), Vector2.Zero, new Vector2(54f), Ui.Orange, ImageShape.Ellipse);
+        view._rewardTextMeshUI = Ui.Label(card.SceneObject, "Reward", "0", new Vector2(0.36f, 0.4f), Vector2.Zero, new Vector2(300f, 100f), 88f,
             Ui.Gold, outline: 8f);
         // Beside the level's reward, what the rung the basket reached paid (the win screen only).
-        var rung = Ui.Rect(card.SceneObject, "Rung", new Vector2(0.77f, 0.5f), Vector2.Zero, new Vector2(360f, 200f)).SceneObject;
-        Ui.Label(rung, "RungCaption", "LADDER", new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(340f, 60f), 46f, Color.White, outline: 5f);
-        view._rungTextMeshUI = Ui.Label(rung, "RungReward", "+0", new Vector2(0.5f, 0.4f), new Vector2(0f, 0f), new Vector2(340f, 120f), 96f,
+        var rung = Ui.Rect(card.SceneObject, "Rung", new Vector2(0.77f, 0.5f), Vector2.Zero, new Vector2(360f, 176f)).SceneObject;
+        Ui.Label(rung, "RungCaption", "LADDER", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(340f, 50f), 40f, Color.White, outline: 5f);
+        view._rungTextMeshUI = Ui.Label(rung, "RungReward", "+0", new Vector2(0.5f, 0.4f), new Vector2(0f, 0f), new Vector2(340f, 100f), 84f,
             Ui.Green, outline: 8f);
         view._rungGO = rung;
         rung.SetActive(false);
@@ -340,7 +340,7 @@ public sealed class ScreensTemplate : ObjectTemplate
         // ladder's lower rungs, which are the ones a race reaches most.
         if (!restart) HudTemplate.LevelStrip(screen, assets, Top, new Vector2(0f, -250f)).Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
 
-        var button = Ui.BigButton(screen, "Button", buttonLabel, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(560f, 170f),
+        var button = Ui.BigButton(screen, "Button", buttonLabel, new Vector2(0.5f, 0.322f), Vector2.Zero, new Vector2(520f, 150f),
             restart ? Ui.Orange : Ui.Green);
         button.SceneObject.AddComponent<LevelSelectorButton>()._restart = restart;
         return screen;
