@@ -39,13 +39,13 @@ public sealed class CrosshairControllerUI : Behaviour
     protected override void OnStart()
     {
         _currentResolution = World.GetSystem<Hoopstack.Engine.Rendering.Screen>().SafeArea;
-        if (_crosshairImage != null) _crosshairImage.Enabled = false;
+        ShowImage(false);
     }
 
     private void TouchInput_OnFingerDown(Finger finger)
     {
         if (finger.StartedOverUi) return;
-        if (_crosshairImage != null) _crosshairImage.Enabled = true;
+        ShowImage(true);
         _crosshairFinger = finger;
         _crosshairFingerSerial = finger.TouchSerial;
         _isTouchingScreen = true;
@@ -54,7 +54,7 @@ public sealed class CrosshairControllerUI : Behaviour
     private void TouchInput_OnFingerUp(Finger finger)
     {
         if (finger.StartedOverUi) return;
-        if (_crosshairImage != null) _crosshairImage.Enabled = false;
+        ShowImage(false);
         if (_rectTransform != null) _rectTransform.AnchoredPosition = Vector2.Zero;
         _isTouchingScreen = false;
         _crosshairPositionSO?.SetVector3Value(Vector3.Zero);
@@ -77,6 +77,9 @@ public sealed class CrosshairControllerUI : Behaviour
         var at = ScreenPoint(_rectTransform);
         _crosshairPositionSO?.SetVector3Value(new Vector3(at.X, at.Y, 0f));
     }
+
+    // The picture is the image with what hangs below it (the reticle's ticks).
+    private void ShowImage(bool shown) => _crosshairImage?.SceneObject.SetActive(shown);
 
     private static Vector2 ScreenPoint(RectTransform rect)
     {

@@ -46,13 +46,21 @@ public static class SchemeEquipment
 
         var canvasObject = new SceneObject("Crosshair Canvas") { Layer = Layers.UI };
         canvasObject.AddComponent<Canvas>().SortOrder = 4;
-        var ring = Ui.Panel(canvasObject, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f), Color.White.WithAlpha(0.35f), ImageShape.Ellipse);
-        Ui.Panel(ring.SceneObject, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f), Ui.Red.WithAlpha(0.55f), ImageShape.Ellipse);
-        Ui.Panel(ring.SceneObject, "Dot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18f, 18f), Color.White, ImageShape.Ellipse);
-        ring.SceneObject.AddComponent(new CrosshairControllerUI
+        // Four ticks round an open middle and a dot: the basket under the crosshair stays in sight.
+        var crosshair = Ui.Rect(canvasObject, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f));
+        var ring = Ui.Panel(crosshair.SceneObject, "Reticle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 24f), Ui.Red, ImageShape.Ellipse);
+        for (int i = 0; i < 4; i++)
+        {
+            float a = i * MathF.PI / 2f;
+            var along = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var size = i % 2 == 0 ? new Vector2(40f, 12f) : new Vector2(12f, 40f);
+            Ui.Panel(ring.SceneObject, "Tick", new Vector2(0.5f, 0.5f), along * 56f, size + new Vector2(6f, 6f), Ui.Ink.WithAlpha(0.8f), cornerRadius: 6f);
+            Ui.Panel(ring.SceneObject, "Tick", new Vector2(0.5f, 0.5f), along * 56f, size, Color.White, cornerRadius: 5f);
+        }
+        crosshair.SceneObject.AddComponent(new CrosshairControllerUI
         {
             _crosshairPositionSO = position,
-            _rectTransform = ring.RectTransform,
+            _rectTransform = crosshair,
             _crosshairImage = ring,
         });
         world.Add(canvasObject);
@@ -67,7 +75,7 @@ public static class SchemeEquipment
         var arrow = new SceneObject("Sweep Arrow");
         var visual = new SceneObject("Visual");
         visual.Transform.SetParent(arrow.Transform, worldPositionStays: false);
-        visual.AddComponent<MeshRenderer>().Set(MeshKind.Cone, ArrowMaterial, new Vector3(0f, 0.45f, 0f), new Vector3(0.3f, 0.45f, 0.3f),
+        visual.AddComponent<MeshRenderer>().Set(MeshKind.Cone, ArrowMaterial, new Vector3(0f, 0.75f, 0f), new Vector3(0.45f, 0.7f, 0.45f),
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI));
         arrow.AddComponent(new ArrowTargetPointer
         {
@@ -111,6 +119,9 @@ public static class SchemeEquipment
             _spawnPointTransform = SpawnAtPivot(parts),
             _hitIndicatorTransform = marker.Transform,
             _lineRenderer = ArcLine(parts.Root),
+            // The arc ends just past the flight time: at the marker, not on the ground behind the basket.
+            _spaceBetweenPoint = FlightTime / 24f,
+            _pointQuantity = 27,
         });
         return parts.Root.AddComponent(new TrajectoryControllerV2 { _forceSO = force, _projectileTrajectory = drawer, _meterBar = meter });
     }
@@ -216,14 +227,17 @@ public static class SchemeEquipment
     {
         var canvasObject = new SceneObject("Meter Canvas") { Layer = Layers.UI };
         canvasObject.AddComponent<Canvas>().SortOrder = 4;
-        var panel = Ui.Panel(canvasObject, "Meter", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(420f, 230f), Ui.Ink.WithAlpha(0.75f));
+        // Low and to the right, clear of the character on its tower, the arc and the merge table.
+        var panel = Ui.Panel(canvasObject, "Meter", new Vector2(0.79f, 0.26f), Vector2.Zero, new Vector2(300f, 170f), Ui.Ink.WithAlpha(0.75f));
         // The needle's frame is turned so that the no-error angle points straight up, at the green mark.
-        var frame = Ui.Rect(panel.SceneObject, "Needle Frame", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(10f, 10f));
+        var frame = Ui.Rect(panel.SceneObject, "Needle Frame", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(10f, 10f));
         frame.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MeterBar.NoErrorAngle * Rotations.Deg2Rad);
-        Ui.Panel(panel.SceneObject, "Good", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(46f, 26f), Ui.Green, cornerRadius: 10f);
-        Ui.Panel(panel.SceneObject, "Left End", new Vector2(0.5f, 0f), new Vector2(-170f, 130f), new Vector2(30f, 30f), Ui.Red, ImageShape.Ellipse);
-        Ui.Panel(panel.SceneObject, "Right End", new Vector2(0.5f, 0f), new Vector2(170f, 130f), new Vector2(30f, 30f), Ui.Red, ImageShape.Ellipse);
-        var needle = Ui.Rect(frame.SceneObject, "Needle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12f, 170f));
+        const float reach = 128f;
+        Ui.Panel(panel.SceneObject, "Good", new Vector2(0.5f, 0f), new Vector2(0f, 18f + reach + 12f), new Vector2(40f, 22f), Ui.Green, cornerRadius: 8f);
+        float sx = reach * MathF.Sin(MeterBar.NoErrorAngle * Rotations.Deg2Rad), sy = 18f + reach * MathF.Cos(MeterBar.NoErrorAngle * Rotations.Deg2Rad);
+        Ui.Panel(panel.SceneObject, "Left End", new Vector2(0.5f, 0f), new Vector2(-sx, sy), new Vector2(24f, 24f), Ui.Red, ImageShape.Ellipse);
+        Ui.Panel(panel.SceneObject, "Right End", new Vector2(0.5f, 0f), new Vector2(sx, sy), new Vector2(24f, 24f), Ui.Red, ImageShape.Ellipse);
+        var needle = Ui.Rect(frame.SceneObject, "Needle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12f, reach));
         needle.Pivot = new Vector2(0.5f, 0f);
         var needleImage = needle.SceneObject.AddComponent<Image>();
         needleImage.Color = Ui.Gold;
