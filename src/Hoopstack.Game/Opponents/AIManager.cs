@@ -13,7 +13,7 @@ namespace Hoopstack.Game.Opponents;
 /// before their own first frame. A spawn list shorter than the match puts the rest of the opponents nowhere: that is
 /// reported and they are left out.
 /// </remarks>
-public sealed class AIManager : Behaviour, IOpponentRegistry, IRaceWinnerRegistry
+public sealed class AIManager : Behaviour, IOpponentRegistry, ITournamentRegistry, IRaceWinnerRegistry
 {
     internal int _matchNumber;
     internal readonly List<Transform> _spawnPointTransform = new();
@@ -30,6 +30,7 @@ public sealed class AIManager : Behaviour, IOpponentRegistry, IRaceWinnerRegistr
 
     public int MatchNumber => _matchNumber;
     public TournamentDataSO? TournamentDataSO => _tournamentDataSO;
+    ITournamentBracketData? ITournamentRegistry.TournamentData => _tournamentDataSO;
     public IReadOnlyList<EnemyController> EnemyControllerList => _enemyControllerList;
     public int RegisteredOpponentCount => _enemyControllerList.Count;
 

@@ -4,7 +4,7 @@ using Hoopstack.Game.Core;
 namespace Hoopstack.Game.Opponents;
 
 /// <summary>The tournament's opponents: one list for the first match, one for the second and one for the boss match.</summary>
-public sealed class TournamentDataSO : DataAsset
+public sealed class TournamentDataSO : DataAsset, ITournamentBracketData
 {
     /// <summary>The role name of the tournament in content/assets/.</summary>
     public const string AssetName = "TournamentData";
@@ -21,6 +21,14 @@ public sealed class TournamentDataSO : DataAsset
         3 => _bossMatchOpponentsAIData,
         _ => new List<OpponentAIData>(),
     };
+
+    public int GetMatchOpponentCount(int matchNumber) => matchNumber is >= 1 and <= 3 ? GetMatchOpponentsDataList(matchNumber).Count : 0;
+
+    public TournamentPortrait GetMatchOpponentPortrait(int matchNumber, int index)
+    {
+        var data = GetMatchOpponentsDataList(matchNumber)[index];
+        return new TournamentPortrait(data.AISprite, data.DisplayName, data.Color);
+    }
 
     protected internal override void ReadContent(ContentObject data)
     {

@@ -31,7 +31,9 @@ public sealed class PlayerTemplate : ObjectTemplate
     /// <summary>Seconds between the bricks laid once the race is won.</summary>
     public const float WinBrickDelay = 0.04f;
 
-    private static readonly Material ShirtMaterial = new("Player shirt", Color.FromHex("#2f7de1"));
+    /// <summary>The player's shirt and ball colour, also its portrait on the tournament bracket.</summary>
+    public static readonly Color ShirtColor = Color.FromHex("#2f7de1");
+    private static readonly Material ShirtMaterial = new("Player shirt", ShirtColor);
 
     private readonly PlayerScheme _scheme;
 

@@ -72,10 +72,12 @@ public sealed class ScreensTemplate : ObjectTemplate
         var screen = Ui.Stretched(root, "MainMenuView").SceneObject;
         var view = screen.AddComponent<MainMenuView>();
         var currency = assets.Get<IntVariableSO>(AssetNames.CurrencyVariable);
-        Ui.Label(screen, "Title", Title, Top, new Vector2(0f, -300f), new Vector2(1040f, 220f), 180f, Ui.Orange, outline: 12f);
-        Ui.Label(screen, "Tagline", "Stack bricks. Sink shots. Reach the top!", Top, new Vector2(0f, -450f), new Vector2(1000f, 80f), 54f,
+        var title = Ui.Label(screen, "Title", Title, Top, new Vector2(0f, -300f), new Vector2(1040f, 220f), 180f, Ui.Orange, outline: 12f);
+        var tagline = Ui.Label(screen, "Tagline", "Stack bricks. Sink shots. Reach the top!", Top, new Vector2(0f, -450f), new Vector2(1000f, 80f), 54f,
             Color.White, outline: 6f);
         Coins(screen, currency, new Vector2(-40f, -40f));
+        // Before a tournament match the bracket stands where the title does.
+        BracketTemplate.Build(screen, assets, title.SceneObject, tagline.SceneObject);
 
         // The merge table's row hangs below the tagline (its own canvas), the shop buttons under it.
         var buy = ShopButton(screen, "BuyBallButton", "BUY BALL", new Vector2(0f, -885f), new Vector2(560f, 150f), Ui.Purple, out var buyPrice,
