@@ -20,7 +20,11 @@ public sealed class MenuLayoutTests
     {
         var (world, _) = ShippedGame.OpenMenu(width: width, height: height);
         var menu = UIManager.Instance.MainMenuView!;
-        var title = menu.GetComponentsInChildren<Text>().Single(t => t.Value == ScreensTemplate.Title).GetComponent<RectTransform>()!;
+        // The menu's heading: the game's title, or in a tournament match the bracket standing in its place.
+        var titleText = menu.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.Value == ScreensTemplate.Title);
+        var title = titleText.SceneObject.ActiveInHierarchy
+            ? titleText.GetComponent<RectTransform>()!
+            : menu.GetComponentInChildren<Hoopstack.Game.Meta.BracketVisualUI>()!.GetComponent<RectTransform>()!;
         var start = menu.GetComponent<MainMenuView>()!.StartButton!.GetComponent<RectTransform>()!;
         Rect titleRect = ScreenRect(title), startRect = ScreenRect(start);
         Rect character = CharacterRect(world);
