@@ -32,9 +32,13 @@ public static class LevelScene
         var spawner = spawnerObject.AddComponent<ABTestPlayerSpawner>();
         spawner._controlIndexSO = assets.Get<IntVariableSO>(AssetNames.ControlIndexVariable);
         // The scheme asked for on the command line, else the one chosen in the settings, takes effect here, when a level is built.
-        if ((RunControlIndex(world, level) ?? GameSettings.Of(world).ControlIndexFor(level.PlayerTemplates)) is int chosen)
+        var runScheme = RunScheme(world, level, out int? runIndex);
+        if ((runIndex ?? GameSettings.Of(world).ControlIndexFor(level.PlayerTemplates)) is int chosen)
             spawner._controlIndexSO.SetValue(chosen);
         foreach (string name in level.PlayerTemplates) spawner._playerControlVariationPrefabsList.Add(world.Templates.Get(name));
+        // A scheme the run asks for that the level does not list still plays: it goes after the level's own.
+        if (runScheme != null && runIndex == level.PlayerTemplates.Count)
+            spawner._playerControlVariationPrefabsList.Add(world.Templates.Get(runScheme.TemplateName));
         world.Add(spawnerObject);
         if (spawner.SpawnedPlayer != null) LevelCameras.FollowPlayer(cameras, spawner.SpawnedPlayer.Transform);
         // The checkpoints follow the player up its own tower, which only a race has.
@@ -43,20 +47,23 @@ public static class LevelScene
         world.Instantiate(new SkySceneryTemplate(), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
     }
 
-    /// <summary>The index of the run's aiming scheme among the level's player templates; null when the run names none
-    /// or the level does not offer it (then the level's own pick stands, and the log says so).</summary>
-    private static int? RunControlIndex(World world, LevelDefinition level)
+    /// <summary>The run's aiming scheme and its index among the level's player templates, one past the level's own when
+    /// the level does not list it; null when the run names none or names no scheme of the game's (then the level's own
+    /// pick stands, and the log says so).</summary>
+    private static AimingScheme? RunScheme(World world, LevelDefinition level, out int? index)
     {
+        index = null;
         if (GameRun.Of(world).Options.Control is not { } name) return null;
         var scheme = AimingSchemes.Of(world).Find(name);
-        int index = -1;
-        for (int i = 0; scheme != null && i < level.PlayerTemplates.Count; i++)
+        if (scheme == null)
+        {
+            world.Log.Warning($"Aiming scheme '{name}' is not one of the game's; '{level.Name}' keeps its own.");
+            return null;
+        }
+        index = level.PlayerTemplates.Count;
+        for (int i = 0; i < level.PlayerTemplates.Count; i++)
             if (level.PlayerTemplates[i] == scheme.TemplateName) { index = i; break; }
-        if (index >= 0) return index;
-        world.Log.Warning(scheme == null
-            ? $"Aiming scheme '{name}' is not one of the game's; '{level.Name}' keeps its own."
-            : $"'{level.Name}' does not offer the '{name}' aiming scheme; it keeps its own.");
-        return null;
+        return scheme;
     }
 
     private static void Spawn(LevelObjectEntry entry, LevelBuildContext context)

@@ -43,4 +43,22 @@ public sealed class SchemeRaceTests(ITestOutputHelper output)
         Assert.Equal(0, result.Errors);
         Assert.True(scores >= 10, $"only {scores} scores in {result.Shots} shots");
     }
+
+    [Fact]
+    public void Control_SchemeTheLevelDoesNotList_StillGoesToThePlayer()
+    {
+        using var content = new TempContent();
+        string level = System.Text.RegularExpressions.Regex.Replace(RepoContent.LevelWithoutOpponents("level01.json"),
+            "\"playerTemplates\":\\s*\\[[^\\]]*\\]", "\"playerTemplates\": [\"SwipePlayer\"]");
+        Assert.Contains("[\"SwipePlayer\"]", level, StringComparison.Ordinal);
+        content.WriteLevel("level01.json", level);
+        content.WriteBuild("level01.json");
+        var (world, host) = TestGame.NewWorld(3);
+        GameSetup.Install(world, new GameSetupOptions { ContentDirectory = content.Folder, Level = 1, HoldOnContentErrors = true, Control = "trajectory" });
+
+        world.Scenes.LoadImmediately(0);
+        Assert.True(host.RunUntil(() => world.Scenes.ActiveBuildIndex == 1 && PlayerController.Instance is { IsDestroyed: false }, 5f));
+        Assert.IsType<TrajectoryControllerV2>(PlayerController.Instance!.GetComponent<IAimController>());
+        Assert.Equal(0, world.ExceptionCount);
+    }
 }
