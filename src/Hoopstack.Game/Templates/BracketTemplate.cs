@@ -17,6 +17,8 @@ public static class BracketTemplate
     public const float WindowY = -395f;
     /// <summary>How much smaller the strip is drawn than its own units: rows 700 apart come out 700 × this apart.</summary>
     public const float StripScale = 0.3f;
+    /// <summary>Where the versus icon stands across from the middle, in reference pixels.</summary>
+    public const float VsX = -240f;
     private const float PortraitSize = 140f;
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Middle = new(0.5f);
@@ -43,9 +45,9 @@ public static class BracketTemplate
         you.Texture = PortraitArt.For("PortraitPlayer", PlayerTemplate.ShirtColor);
         Ui.Label(holder, "YouLabel", "YOU", Middle, new Vector2(-390f, -95f), new Vector2(200f, 50f), 44f, Color.White, outline: 5f);
 
-        var vsBack = Ui.Panel(holder, "VsBackground", Middle, new Vector2(-240f, 0f), new Vector2(124f), Ui.Ink, ImageShape.Ellipse).SceneObject;
-        var devil = Devil(holder, new Vector2(-240f, 0f));
-        var vs = Ui.Rect(holder, "VsIcon", Middle, new Vector2(-240f, 0f), new Vector2(110f));
+        var vsBack = Ui.Panel(holder, "VsBackground", Middle, new Vector2(VsX, 0f), new Vector2(124f), Ui.Ink, ImageShape.Ellipse).SceneObject;
+        var devil = Devil(holder, new Vector2(VsX, 0f));
+        var vs = Ui.Rect(holder, "VsIcon", Middle, new Vector2(VsX, 0f), new Vector2(110f));
         var vsFace = vs.SceneObject.AddComponent<Image>();
         vsFace.Color = Ui.Red;
         vsFace.Shape = ImageShape.Ellipse;
@@ -53,11 +55,13 @@ public static class BracketTemplate
         Ui.Label(vs.SceneObject, "Text", "VS", Middle, Vector2.Zero, new Vector2(110f), 60f, Color.White, outline: 5f);
         vs.SceneObject.SetActive(false);
 
-        var strip = Ui.Rect(holder, "BracketProgress", Middle, Vector2.Zero, new Vector2(1000f, 200f));
-        strip.Transform.LocalScale = new Vector3(StripScale, StripScale, 1f);
+        // The strip moves in the units of a viewport drawn scaled down, so its scroll and its rows' spacing shrink alike.
+        var viewport = Ui.Rect(holder, "Viewport", Middle, Vector2.Zero, new Vector2(1000f, 200f));
+        viewport.Transform.LocalScale = new Vector3(StripScale, StripScale, 1f);
+        var strip = Ui.Rect(viewport.SceneObject, "BracketProgress", Middle, Vector2.Zero, new Vector2(1000f, 200f));
         // Below every row at first, so the first match of a run scrolls its row in; later levels find it where the last left it.
         strip.AnchoredPosition = new Vector2(0f, -2200f);
-        var window = holder.AddComponent(new BracketWindow { _strip = strip });
+        var window = holder.AddComponent(new BracketWindow { _strip = strip, _viewport = viewport });
 
         var bracket = screen.AddComponent(new BracketUI
         {

@@ -130,7 +130,7 @@ public static class HudTemplate
         var backdrop = Ui.Panel(canvas, "TournamentBackground", new Vector2(0.5f, 1f), new Vector2(0f, -380f), new Vector2(1080f, 520f),
             Ui.Purple.WithAlpha(0.35f), cornerRadius: 0f).SceneObject;
         var streakFire = Fire(canvas, "StreakFire", new Vector2(1f, 0.6f), new Vector2(-190f, 100f), 7, 260f, 70f);
-        var vsFire = Fire(canvas, "VsFire", new Vector2(0.5f, 1f), new Vector2(0f, -470f), 9, 260f, 90f);
+        var vsFire = Fire(canvas, "VsFire", new Vector2(0.5f, 1f), new Vector2(BracketTemplate.VsX, BracketTemplate.WindowY + 40f), 7, 150f, 70f);
         return canvas.AddComponent(new CanvasParticleEffectsUI
         {
             _backgroundGO = backdrop,
