@@ -182,6 +182,7 @@ public sealed class RaceBot : IInputSource
             return;
         }
         if (Shops && PickBall(world, touch, now)) return;
+        if (BuyBrickAgainstTheWater(world, touch, player, now)) return;
         var planner = PlannerOf(player);
         var joystick = _joystick;
         if (joystick != null && joystick.IsActiveAndEnabled)
@@ -257,6 +258,55 @@ public sealed class RaceBot : IInputSource
     private static Button? ButtonOn(SceneObject? screen) =>
         screen is { ActiveInHierarchy: true } && screen.GetComponentInChildren<Button>() is { IsActiveAndEnabled: true, Interactable: true } b ? b : null;
 
+    // --- Battles ---------------------------------------------------------------------------------
+
+    /// <summary>How close the water may come to the deck before the bot keeps its last ball.</summary>
+    public const float DeckWaterMargin = 0.5f;
+    /// <summary>How close the water may come to the character's feet before the bot buys a brick.</summary>
+    public const float FeetWaterMargin = 0.9f;
+
+    /// <summary>Bricks bought against the water.</summary>
+    public int BricksBought { get; private set; }
+
+    private static bool IsBattle(World world) => AssetRegistry.Of(world).Get<GameModeSO>(AssetNames.GameModeAsset).GameMode == GameModeEnum.BossFight;
+
+    private static IWaterSurface? WaterOf(World world) => world.FindFirst<IWaterSurface>();
+
+    // The deck is where the character's tower stands.
+    private static bool IsDeckAwash(World world, PlayerController player)
+    {
+        if (!IsBattle(world) || WaterOf(world) is not { } water) return false;
+        var tower = player.GetComponent<Character>()?.StackUpwardGO;
+        float deck = tower?.Transform.Position.Y ?? player.Transform.Position.Y;
+        return water.SurfaceHeight > deck - DeckWaterMargin;
+    }
+
+    // About to drown and able to pay: one brick through the buy-brick button, then a moment for it to stack.
+    private bool BuyBrickAgainstTheWater(World world, TouchInput touch, PlayerController player, float now)
+    {
+        if (now < _nextBuyTime || !IsBattle(world) || WaterOf(world) is not { } water) return false;
+        if (water.SurfaceHeight < player.Transform.Position.Y - FeetWaterMargin) return false;
+        // A brick bought off the tower would lift the character onto it from wherever it stands; a person buys from the top.
+        var tower = player.GetComponent<Character>()?.StackUpwardGO;
+        if (tower == null) return false;
+        var gap = player.Transform.Position - tower.Transform.Position;
+        if (gap.X * gap.X + gap.Z * gap.Z > 0.5f) return false;
+        var buy = world.FindFirst<BuyCubeButton>();
+        var holder = buy?.BuyCubeButtonGO;
+        if (holder is not { ActiveInHierarchy: true } || holder.GetComponentInChildren<BuyButton>() is not { } button) return false;
+        int coins = AssetRegistry.Of(world).Get<IntVariableSO>(AssetNames.CurrencyVariable).Value;
+        if (coins < button.Price) return false;
+        _stick.Up(touch);
+        _swipe.Up(touch);
+        TapCentre(touch, button);
+        BricksBought++;
+        _nextBuyTime = now + 0.4f;
+        Trace?.Invoke(world, $"brick for {button.Price} of {coins}, water {water.SurfaceHeight:F2} at feet {player.Transform.Position.Y:F2}");
+        return true;
+    }
+
+    private float _nextBuyTime;
+
     // --- Shopping --------------------------------------------------------------------------------
 
     // One step at a time, with a moment to look between them; false once there is nothing more to do on this menu.
@@ -282,6 +332,8 @@ public sealed class RaceBot : IInputSource
             _ballsBeforeDrag = -1;
         }
         if (_shopDone) return false;
+        // A battle's coins are kept for bricks against the water.
+        if (IsBattle(world)) return false;
         if (now < _nextShopTime) return true;
         _stick.Up(touch);
         _swipe.Up(touch);
@@ -487,6 +539,8 @@ public sealed class RaceBot : IInputSource
     {
         Phase = BotPhase.Shooting;
         if (now < _nextShotTime || player.BasketballCount <= 0) return;
+        // With the water near the deck the last ball stays on the back: out of balls, the character would climb down into it.
+        if (player.BasketballCount == 1 && IsDeckAwash(world, player)) return;
         // Bricks still rising under the character: the shot would be dropped.
         if (player.GetComponent<Character>() is { IsStacking: true }) return;
 

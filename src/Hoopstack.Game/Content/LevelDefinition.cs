@@ -12,6 +12,8 @@ public sealed class LevelDefinition
     public int? ControlIndex { get; init; }
     /// <summary>One player template per control scheme, chosen by the control-index variable.</summary>
     public IReadOnlyList<string> PlayerTemplates { get; init; } = [];
+    /// <summary>Where the player's character is created.</summary>
+    public System.Numerics.Vector3 PlayerPosition { get; init; }
     public CameraPlacement PlatformCamera { get; init; } = CameraPlacement.DefaultPlatform;
     public CameraPlacement RaceCamera { get; init; } = CameraPlacement.DefaultRace;
     public IReadOnlyList<LevelObjectEntry> Objects { get; init; } = [];

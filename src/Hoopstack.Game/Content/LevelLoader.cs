@@ -41,6 +41,8 @@ public static class LevelLoader
             else root.Errors.Add(root.File, path, $"no template named \"{text}\"");
         }
 
+        // Where the player's character appears; a battle's deck stands above its water, so not always at the origin.
+        var playerPosition = root.Vector3("playerPosition", System.Numerics.Vector3.Zero);
         var cameras = root.Object("cameras");
         var platform = CameraPlacement.Read(cameras?.Object("platform"), CameraPlacement.DefaultPlatform);
         var race = CameraPlacement.Read(cameras?.Object("race"), CameraPlacement.DefaultRace);
@@ -71,6 +73,7 @@ public static class LevelLoader
             Mode = mode,
             ControlIndex = controlIndex,
             PlayerTemplates = templates,
+            PlayerPosition = playerPosition,
             PlatformCamera = platform,
             RaceCamera = race,
             Objects = objects,

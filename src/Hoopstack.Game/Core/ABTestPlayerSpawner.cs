@@ -22,6 +22,6 @@ public sealed class ABTestPlayerSpawner : Behaviour
             World.Log.Error($"Control index {i} has no player template here ({_playerControlVariationPrefabsList.Count} templates); no player created.");
             return;
         }
-        SpawnedPlayer = World.Instantiate(_playerControlVariationPrefabsList[i], Vector3.Zero, Quaternion.Identity);
+        SpawnedPlayer = World.Instantiate(_playerControlVariationPrefabsList[i], Transform.Position, Quaternion.Identity);
     }
 }

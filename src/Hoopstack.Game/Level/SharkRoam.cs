@@ -44,7 +44,10 @@ public sealed class SharkRoam : Behaviour
     protected override void OnUpdate()
     {
         var agent = _navMeshAgent;
-        if (agent == null || agent.RemainingDistance > agent.StoppingDistance + 0.05f) return;
+        if (agent == null) return;
+        // Arrival is judged across the surface: the water may have risen since the point was chosen.
+        var gap = agent.Destination - Transform.Position;
+        if (agent.HasPath && gap.X * gap.X + gap.Z * gap.Z > Sq(agent.StoppingDistance + 0.05f)) return;
         if (!_isAttacking)
         {
             Roam();
@@ -63,6 +66,8 @@ public sealed class SharkRoam : Behaviour
         _navMeshAgent.Speed = isAttacking ? _attackSpeed : _roamSpeed;
         _navMeshAgent.SetDestination(targetPosition);
     }
+
+    private static float Sq(float x) => x * x;
 
     private void Roam()
     {

@@ -15,6 +15,9 @@ public sealed class BuyButton : Behaviour
     internal VoidEventChannelSO? _boughtEventSO;
     internal Button? _button;
     private Action? _valueSet;
+
+    /// <summary>What one purchase costs.</summary>
+    public int Price => _requiredAmountToBuy;
     private Action? _clicked;
 
     protected override void OnCreate()

@@ -11,6 +11,9 @@ public sealed class BuyCubeButton : Behaviour
     internal GameModeSO? _gameModeSO;
     private Action<GameState>? _stateChanged;
 
+    /// <summary>The button's object, shown while a battle runs.</summary>
+    public SceneObject? BuyCubeButtonGO => _buyCubeButtonGO;
+
     protected override void OnEnable()
     {
         _stateChanged ??= GameManager_OnGameStateChanged;

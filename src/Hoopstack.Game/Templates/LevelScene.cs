@@ -29,6 +29,7 @@ public static class LevelScene
         foreach (var entry in level.Objects) Spawn(entry, context);
 
         var spawnerObject = new SceneObject("PlayerSpawner");
+        spawnerObject.Transform.Position = level.PlayerPosition;
         var spawner = spawnerObject.AddComponent<ABTestPlayerSpawner>();
         spawner._controlIndexSO = assets.Get<IntVariableSO>(AssetNames.ControlIndexVariable);
         // The scheme asked for on the command line, else the one chosen in the settings, takes effect here, when a level is built.
