@@ -90,6 +90,31 @@ public sealed class DesktopHost
     /// <summary>Asks the loop to end after the current frame.</summary>
     public void Quit() => _quitRequested = true;
 
+    /// <summary>
+    /// Whether a run leaves its window open (hidden) for the next host in the process instead of closing it.
+    /// </summary>
+    /// <remarks>
+    /// The window library keeps one window per process. Closing it and opening another many times over, as a test
+    /// suite does, now and then crashes inside the graphics driver's set-up of the new context; tests turn this on
+    /// so every host after the first reuses the first one's window and context. The game opens one window and
+    /// leaves it off.
+    /// </remarks>
+    public static bool KeepWindowBetweenRuns { get; set; }
+
+    private static bool s_keptWindow;
+
+    private static void CloseOrKeepWindow()
+    {
+        if (KeepWindowBetweenRuns && RL.IsWindowReady())
+        {
+            RL.SetWindowState(ConfigFlags.HiddenWindow);
+            s_keptWindow = true;
+            return;
+        }
+        s_keptWindow = false;
+        RL.CloseWindow();
+    }
+
     /// <summary>Opens the window and runs until it is closed, Esc quits or the frame limit is reached.</summary>
     /// <param name="whileWindowOpens">Set-up of the world (content, the first scene) run on a worker thread while the
     /// window and its graphics context open, which takes a good part of start-up; nothing else touches the world
@@ -103,7 +128,10 @@ public sealed class DesktopHost
             World.Log.Error(reason);
             return 2;
         }
-        var prepared = whileWindowOpens == null ? null : Task.Run(whileWindowOpens);
+        // A thread of its own: a pool task not yet started when the window is ready would be run inline by the wait,
+        // on this thread, after the window instead of beside it.
+        var prepared = whileWindowOpens == null ? null
+            : Task.Factory.StartNew(whileWindowOpens, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         UiPass.BeginFontLoad();
         try
         {
@@ -119,11 +147,20 @@ public sealed class DesktopHost
     private int RunWindow(Task? prepared)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | (_options.Antialiasing ? ConfigFlags.Msaa4xHint : 0);
-        if (_options.VSync && _options.FixedFrameTime == null) flags |= ConfigFlags.VSyncHint;
-        if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (s_keptWindow && RL.IsWindowReady())
+        {
+            RL.SetWindowSize(_options.Width, _options.Height);
+            RL.SetWindowTitle(_options.Title);
+            if (_options.Hidden) RL.SetWindowState(ConfigFlags.HiddenWindow);
+        }
+        else
+        {
+            var flags = ConfigFlags.ResizableWindow | (_options.Antialiasing ? ConfigFlags.Msaa4xHint : 0);
+            if (_options.VSync && _options.FixedFrameTime == null) flags |= ConfigFlags.VSyncHint;
+            if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
+            RL.SetConfigFlags(flags);
+            RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        }
         try
         {
             prepared?.GetAwaiter().GetResult();
@@ -132,7 +169,7 @@ public sealed class DesktopHost
         {
             // The font rendered ahead goes with the passes.
             foreach (var p in _passes) (p as IDisposable)?.Dispose();
-            RL.CloseWindow();
+            CloseOrKeepWindow();
             throw;
         }
         if (!RL.IsWindowReady())
@@ -174,7 +211,7 @@ public sealed class DesktopHost
                 audio.Dispose();
             }
             Input.Dispose();
-            RL.CloseWindow();
+            CloseOrKeepWindow();
             World.Shutdown();
         }
         return result;
