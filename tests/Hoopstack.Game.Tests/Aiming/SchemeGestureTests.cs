@@ -237,4 +237,20 @@ public class SchemeGestureTests
         c.Host.RunFor(0.2f);
         Assert.True(c.World.FindFirst<Ball>()!.Transform.Position.Y > startY + 1f, "a ball aimed up went down");
     }
+
+    [Fact]
+    public void Trajectory_MarkerOnAMovingBasket_ShootsWithoutTheMeter()
+    {
+        var c = SchemeShotTests.NewCourt("trajectory", BasketAt, Stand);
+        c.Target.SetPathFollower(c.Target.SceneObject.AddComponent<PathFollower>());
+        var meter = c.World.FindFirst<MeterBar>(includeInactive: true)!;
+        bool meterShown = false;
+        c.Host.BeforeFrame += _ => meterShown |= meter.IsMeterBarActive();
+
+        Assert.True(SchemeShotTests.AimOnce(c));
+        c.Host.RunFor(2.5f);
+
+        Assert.False(meterShown);
+        Assert.Equal((1, 1), (c.Shots, c.Scores));
+    }
 }
