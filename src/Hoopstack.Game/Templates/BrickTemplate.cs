@@ -30,6 +30,20 @@ public sealed class BrickTemplate : ObjectTemplate
     public static BrickTemplate CreateDefault() =>
         new(DefaultName, Color.FromHex("#e0734a"), new BrickBreakEffectTemplate());
 
+    /// <summary>The brick of one character's tower, in that character's clothes' colour (a little deeper, as clay), made
+    /// and registered once per colour so every tower of that colour shares one pool and one batch.</summary>
+    public static ObjectTemplate ForCharacter(World world, Color clothes)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var tint = clothes.Scaled(0.88f);
+        string name = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{DefaultName} {(int)(tint.R * 255f):X2}{(int)(tint.G * 255f):X2}{(int)(tint.B * 255f):X2}");
+        if (world.Templates.TryGet(name, out var made)) return made;
+        var template = new BrickTemplate(name, tint, new BrickBreakEffectTemplate());
+        world.Templates.Register(template);
+        return template;
+    }
+
     public override SceneObject Build(World world)
     {
         var brick = new SceneObject("Brick");

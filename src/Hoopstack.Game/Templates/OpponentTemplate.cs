@@ -52,7 +52,7 @@ public sealed class OpponentTemplate : ObjectTemplate, IOpponentTemplate
         ArgumentNullException.ThrowIfNull(world);
         string name = _displayName ?? Name;
         var shirt = new Material(name + " shirt", _color);
-        var character = new CharacterTemplate(name, shirt, TemplateOr(world, BrickTemplate.DefaultName, BrickTemplate.CreateDefault),
+        var character = new CharacterTemplate(name, shirt, BrickTemplate.ForCharacter(world, _color),
             TemplateOr(world, BallTemplate.TemplateName, static () => new BallTemplate()), parts => Equip(world, parts))
         {
             Side = CharacterSide.Opponent,

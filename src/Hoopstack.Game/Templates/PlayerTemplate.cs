@@ -46,7 +46,7 @@ public sealed class PlayerTemplate : ObjectTemplate
     public override SceneObject Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var character = new CharacterTemplate(PlayerName, ShirtMaterial, TemplateOr(world, BrickTemplate.DefaultName, BrickTemplate.CreateDefault),
+        var character = new CharacterTemplate(PlayerName, ShirtMaterial, BrickTemplate.ForCharacter(world, ShirtMaterial.Color),
             TemplateOr(world, BallTemplate.TemplateName, static () => new BallTemplate()), parts => Equip(world, parts))
         {
             HeldBallCountVariable = AssetNames.BallCountVariable,
