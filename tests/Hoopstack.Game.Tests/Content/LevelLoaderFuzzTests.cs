@@ -43,7 +43,7 @@ public sealed class LevelLoaderFuzzTests(ITestOutputHelper output)
                 LevelDefinition? level = null;
                 long allocated = 0;
                 var caseClock = Stopwatch.StartNew();
-                var load = Task.Run(() =>
+                var load = OnItsOwnThread(() =>
                 {
                     long before = GC.GetAllocatedBytesForCurrentThread();
                     level = LevelLoader.Load(file, "levels/fuzz.json", world, errors);
@@ -114,7 +114,7 @@ public sealed class LevelLoaderFuzzTests(ITestOutputHelper output)
                 var (world, _) = TestGame.NewWorld();
                 var errors = new ContentErrorList();
                 long allocated = 0;
-                var load = Task.Run(() =>
+                var load = OnItsOwnThread(() =>
                 {
                     long before = GC.GetAllocatedBytesForCurrentThread();
                     AssetRegistry.Of(world).LoadFile(file, "assets/fuzz.json", errors);
@@ -138,4 +138,8 @@ public sealed class LevelLoaderFuzzTests(ITestOutputHelper output)
         }
         output.WriteLine($"{cases} asset cases in {clock.Elapsed.TotalSeconds:0.0} s ({cases / clock.Elapsed.TotalSeconds:0} a second)");
     }
+
+    // The suite's other tests keep the thread pool busy; a case queued behind them would count their time as its own.
+    private static Task OnItsOwnThread(Action load) =>
+        Task.Factory.StartNew(load, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 }
