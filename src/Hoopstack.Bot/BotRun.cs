@@ -176,6 +176,7 @@ public sealed class BotRun
             LastShotSeconds = _lastShotTime - startTime,
             CoinsStart = coinsStart ?? currency.Value,
             CoinsEnd = currency.Value,
+            PowerUpsBought = _bot?.PowerUpsBought ?? 0,
             Mode = AssetRegistry.Of(world).Get<GameModeSO>(AssetNames.GameModeAsset).GameMode.ToString(),
             Race = race ?? RaceOutcome.Undecided(started, started - (registry?.RegisteredOpponentCount ?? 0)),
         };

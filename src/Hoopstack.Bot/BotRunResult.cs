@@ -25,6 +25,9 @@ public sealed record BotRunResult(
     public int CoinsStart { get; init; }
     public int CoinsEnd { get; init; }
 
+    /// <summary>Power-ups the bot bought from the race's offer.</summary>
+    public int PowerUpsBought { get; init; }
+
     /// <summary>Median wall time of one frame after the first five game seconds, in microseconds; NaN for a shorter run.</summary>
     public double FrameMicroseconds { get; init; } = double.NaN;
 
@@ -59,7 +62,7 @@ public sealed record BotRunResult(
         b.Append(c, $"\"marginSeconds\":{Number(Race.MarginSeconds, "F1")},\"gameSeconds\":{GameSeconds:F2},\"wallSeconds\":{WallSeconds:F3},");
         b.Append(c, $"\"frames\":{Frames},\"realTimeFactor\":{Number(RealTimeFactor, "F1")},\"bytesPerFrame\":{Number(BytesPerFrame, "F1")},");
         b.Append(c, $"\"frameMicroseconds\":{Number(FrameMicroseconds, "F1")},\"physicsMicroseconds\":{Number(PhysicsMicroseconds, "F1")},");
-        b.Append(c, $"\"swipes\":{Swipes},\"shots\":{Shots},\"lastShotSeconds\":{LastShotSeconds:F2},\"errors\":{Errors},\"coinsStart\":{CoinsStart},\"coinsEnd\":{CoinsEnd},\"states\":[");
+        b.Append(c, $"\"swipes\":{Swipes},\"shots\":{Shots},\"lastShotSeconds\":{LastShotSeconds:F2},\"errors\":{Errors},\"coinsStart\":{CoinsStart},\"coinsEnd\":{CoinsEnd},\"powerUps\":{PowerUpsBought},\"states\":[");
         for (int i = 0; i < States.Count; i++) b.Append(i == 0 ? "\"" : ",\"").Append(States[i].ToString()).Append('"');
         b.Append(']');
         if (StateHash != null) b.Append(",\"stateHash\":\"").Append(StateHash).Append('"');

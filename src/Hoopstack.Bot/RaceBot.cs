@@ -9,6 +9,7 @@ using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Meta;
 using Hoopstack.Game.Player;
+using Hoopstack.Game.PowerUps;
 using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Bot;
@@ -129,6 +130,12 @@ public sealed class RaceBot : IInputSource
     /// <summary>Balls picked from the table during races.</summary>
     public int BallPicks { get; private set; }
 
+    /// <summary>Power-ups bought from the race's offer.</summary>
+    public int PowerUpsBought { get; private set; }
+
+    /// <summary>Names of the power-ups bought, in order (for the summary).</summary>
+    public List<string> PowerUpNames { get; } = new();
+
     public void Poll(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -181,6 +188,7 @@ public sealed class RaceBot : IInputSource
             Phase = BotPhase.Waiting;
             return;
         }
+        if (AnswerPowerUpOffer(world, touch, now)) return;
         if (Shops && PickBall(world, touch, now)) return;
         if (BuyBrickAgainstTheWater(world, touch, player, now)) return;
         var planner = PlannerOf(player);
@@ -447,6 +455,46 @@ public sealed class RaceBot : IInputSource
         _nextPickTime = now + _random.Range(3f, 6f);
         return true;
     }
+
+    // The offer covers the middle of the screen: a player reads it, then (when shopping) buys the first power on it
+    // they can pay for, or closes it.
+    private bool AnswerPowerUpOffer(World world, TouchInput touch, float now)
+    {
+        var shop = PowerUpsManager.Instance;
+        if (shop == null || shop.IsDestroyed || shop.World != world || !shop.IsMenuOpen)
+        {
+            _offerSeenAt = -1f;
+            return false;
+        }
+        if (_offerSeenAt < 0f)
+        {
+            _offerSeenAt = now;
+            // Not shopping, it closes the offer straight away and plays on.
+            _offerReadFor = Shops ? _random.Range(0.4f, 0.9f) : 0f;
+        }
+        _stick.Up(touch);
+        Phase = BotPhase.Shopping;
+        if (now < _offerSeenAt + _offerReadFor) return true;
+        int coins = AssetRegistry.Of(world).Get<IntVariableSO>(AssetNames.CurrencyVariable).Value;
+        var buttons = shop.BuyButtons;
+        for (int i = 0; Shops && i < buttons.Count; i++)
+        {
+            if (buttons[i].PowerUpTypeSO is not { } power || buttons[i].Price > coins) continue;
+            TapCentre(touch, buttons[i]);
+            PowerUpsBought++;
+            PowerUpNames.Add(power.PowerUpName);
+            Trace?.Invoke(world, $"power-up {power.PowerUpName} for {buttons[i].Price} of {coins}");
+            _offerSeenAt = -1f;
+            return true;
+        }
+        if (shop.CloseButton is { } close) TapCentre(touch, close);
+        else shop.ClosePowerUpMenu();
+        _offerSeenAt = -1f;
+        return true;
+    }
+
+    private float _offerSeenAt = -1f;
+    private float _offerReadFor;
 
     private void TapCentre(TouchInput touch, Component element)
     {

@@ -110,6 +110,12 @@ public sealed class BasketballController : Behaviour
         BasketballCountIncreased?.Invoke();
     }
 
+    /// <summary>Gives <paramref name="count"/> balls to shoot at once, as if that many had been collected.</summary>
+    public void AddBasketballs(int count)
+    {
+        for (int i = 0; i < count; i++) BasketballCollectedAndStacked();
+    }
+
     /// <summary>Forgets every carried ball without telling anyone; callers reset what they show themselves.</summary>
     public void ResetBasketballCount() => _basketballCount = 0;
 

@@ -50,6 +50,13 @@ public static class AssetNames
     public const string SpeedUpgrade = "SpeedUpgrade";
     public const string TimeUpgrade = "TimeUpgrade";
 
+    // The powers the race's shop sells, in the order the menu's catalogue lists them.
+    public const string PowerUpGun = "PowerUpGun";
+    public const string PowerUpBalls = "PowerUpBalls";
+    public const string PowerUpMagnet = "PowerUpMagnet";
+    public const string PowerUpBricks = "PowerUpBricks";
+    public const string PowerUpFreeze = "PowerUpFreeze";
+
     /// <summary>The merge table's ball levels are the assets BallLevel0, BallLevel1 … with no gap; entry 0 is never shown on the table.</summary>
     public const string BallLevelPrefix = "BallLevel";
 

@@ -13,7 +13,7 @@ namespace Hoopstack.Game.Opponents;
 /// before their own first frame. A spawn list shorter than the match puts the rest of the opponents nowhere: that is
 /// reported and they are left out.
 /// </remarks>
-public sealed class AIManager : Behaviour, IOpponentRegistry, ITournamentRegistry, IRaceWinnerRegistry
+public sealed class AIManager : Behaviour, IOpponentRegistry, ITournamentRegistry, IRaceWinnerRegistry, IRivalTargets
 {
     internal int _matchNumber;
     internal readonly List<Transform> _spawnPointTransform = new();
@@ -124,6 +124,21 @@ public sealed class AIManager : Behaviour, IOpponentRegistry, ITournamentRegistr
             }
             else opponent.Character?.GameLose();
         }
+    }
+
+    public SceneObject? NearestOpponentToPlayer() => GetTopEnemyFromList()?.SceneObject;
+
+    /// <summary>Holds the opponent's next shot until <paramref name="untilTime"/> (a later hold already set stands).</summary>
+    public bool HoldShooting(SceneObject opponent, float untilTime)
+    {
+        for (int i = 0; i < _enemyControllerList.Count; i++)
+        {
+            var enemy = _enemyControllerList[i];
+            if (enemy.SceneObject != opponent) continue;
+            if (enemy.AimController is { } aim) aim._nextShootTime = MathF.Max(aim._nextShootTime, untilTime);
+            return true;
+        }
+        return false;
     }
 
     void IRaceWinnerRegistry.AIGameWin(IOpponentController winner)

@@ -1,6 +1,7 @@
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
+using Hoopstack.Game.PowerUps;
 using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Templates;
@@ -53,6 +54,11 @@ public static class AssetRoles
         (AssetNames.LevelRewardTable, typeof(LevelRewardSO)),
         (AssetNames.SpeedUpgrade, typeof(UpgradeSO)),
         (AssetNames.TimeUpgrade, typeof(UpgradeSO)),
+        (AssetNames.PowerUpGun, typeof(PowerUpSO)),
+        (AssetNames.PowerUpBalls, typeof(PowerUpSO)),
+        (AssetNames.PowerUpMagnet, typeof(PowerUpSO)),
+        (AssetNames.PowerUpBricks, typeof(PowerUpSO)),
+        (AssetNames.PowerUpFreeze, typeof(PowerUpSO)),
         (AssetNames.BallLevel(0), typeof(BallDataSO)),
         (AssetNames.BallLevel(1), typeof(BallDataSO)),
     ];

@@ -34,6 +34,11 @@ public static class GameTemplates
         world.Templates.Register(new BucketTemplate());
         world.Templates.Register(new SwingingObstacleTemplate());
         world.Templates.Register(new GateTemplate());
+        world.Templates.Register(new BulletTemplate());
+        world.Templates.Register(new GunTemplate());
+        world.Templates.Register(new MagnetTemplate());
+        world.Templates.Register(new FreezeTemplate());
+        world.Templates.Register(new PowerUpPickupTemplate());
         world.Templates.Register(new WarmUpCharacterTemplate());
         world.Templates.Register(new CountdownSignTemplate());
     }

@@ -46,6 +46,8 @@ public static class LevelScene
         if (spawner.SpawnedPlayer != null && level.Mode == GameModeEnum.Race) CheckpointsTemplate.Add(world);
         world.Instantiate(new MergeTableTemplate(), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         world.Instantiate(new SkySceneryTemplate(), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        // The shop only opens with rivals in the level; it has nothing to do in the bonus level.
+        if (level.Mode == GameModeEnum.Race) world.Instantiate(new PowerUpMenuTemplate(), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
     }
 
     /// <summary>The run's aiming scheme and its index among the level's player templates, one past the level's own when

@@ -6,6 +6,7 @@ using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Player;
+using Hoopstack.Game.PowerUps;
 using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Templates;
@@ -96,6 +97,20 @@ public sealed class PlayerTemplate : ObjectTemplate
         body.Mass = 60f;
         foreach (var c in root.Components)
             if (c is CapsuleCollider { IsTrigger: false } capsule) capsule.Friction = 0f;
+
+        root.AddComponent(new PowerUpActivator
+        {
+            _powerUpBoughtEventSO = assets.Get<GameObjectEventSO>(AssetNames.PowerBoughtChannel),
+            _powerUpGun = assets.Get<PowerUpSO>(AssetNames.PowerUpGun),
+            _powerUpIncreaseBallCount = assets.Get<PowerUpSO>(AssetNames.PowerUpBalls),
+            _powerUpMagnet = assets.Get<PowerUpSO>(AssetNames.PowerUpMagnet),
+            _powerUpStackCube = assets.Get<PowerUpSO>(AssetNames.PowerUpBricks),
+            _powerUpFreezeSO = assets.Get<PowerUpSO>(AssetNames.PowerUpFreeze),
+            _powerUpGunPrefab = world.Templates.TryGet(GunTemplate.TemplateName, out var gun) ? gun : null,
+            _powerMagnetPrefab = world.Templates.TryGet(MagnetTemplate.TemplateName, out var magnet) ? magnet : null,
+            _powerFreezePrefab = world.Templates.TryGet(FreezeTemplate.TemplateName, out var freeze) ? freeze : null,
+            _basketballCountSO = assets.Get<IntVariableSO>(AssetNames.BallCountVariable),
+        });
 
         root.AddComponent(new PlayerController
         {

@@ -53,7 +53,8 @@ public sealed class CampaignTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, second.Errors);
     }
 
-    private static int NextLevel(BotRunResult level) => level.Outcome == "GameLose" ? level.Level : level.Level % 3 + 1;
+    // Three levels from the first never reach the end of the build, so a win always goes on to the next level.
+    private static int NextLevel(BotRunResult level) => level.Outcome == "GameLose" ? level.Level : level.Level + 1;
 
     // A fresh game on the same data folder, as a new start of the program would be.
     private CampaignResult Play(int levels)
