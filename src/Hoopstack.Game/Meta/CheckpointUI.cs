@@ -14,14 +14,27 @@ public sealed class CheckpointUI : Behaviour
     private Camera? _mainCamera;
     private PlayerController? _playerController;
     private RectTransform? _rect;
+    private Canvas? _canvas;
+    private Screen? _screen;
+    // The canvas's fit, taken again only when the window changes: asking for it lays the canvas out anew.
+    private Rect _fitFor;
+    private float _scale = 1f;
+    private Rect _area;
+    private float _lastScreenY = float.NaN;
 
-    protected override void OnCreate() => _rect = GetComponent<RectTransform>();
+    protected override void OnCreate()
+    {
+        _rect = GetComponent<RectTransform>();
+        _canvas = SceneObject.GetComponentInParent<Canvas>();
+        _screen = World.GetSystem<Screen>();
+    }
 
     protected override void OnEnable()
     {
         // The HUD outlives levels: each level brings its own camera and player.
         _mainCamera = null;
         _playerController = null;
+        _lastScreenY = float.NaN;
     }
 
     protected override void OnUpdate()
@@ -33,14 +46,20 @@ public sealed class CheckpointUI : Behaviour
         }
         if (_mainCamera == null || _mainCamera.IsDestroyed) _mainCamera = World.GetSystem<CameraRig>().MainCamera;
         var basket = _playerController?.CurrentTargetBasketTransform;
-        if (basket == null || _mainCamera == null || _rect == null) return;
+        if (basket == null || _mainCamera == null || _rect == null || _canvas == null || _screen == null) return;
         var screen = _mainCamera.WorldToScreenPoint(basket.Position - new Vector3(0f, BelowBasket, 0f));
-        if (screen.Z <= 0f) return;
-        var parent = _rect.ParentRect;
-        if (parent == null) return;
-        var local = parent.ScreenToLocal(new Vector2(screen.X, screen.Y));
-        var area = parent.Rect;
-        // Anchored at the parent's middle, so x 0 is the middle of the 1080-wide picture; local y is from the parent's pivot.
-        _rect.AnchoredPosition = new Vector2(0f, local.Y - (area.Y + area.Height * 0.5f));
+        if (screen.Z <= 0f || MathF.Abs(screen.Y - _lastScreenY) < 0.25f) return;
+        _lastScreenY = screen.Y;
+        var viewport = _screen.Viewport;
+        if (viewport != _fitFor)
+        {
+            _fitFor = viewport;
+            _scale = MathF.Max(_canvas.ScaleFactor, 1e-4f);
+            _area = _canvas.ScreenArea;
+        }
+        // Screen pixels run down from the top; the marker, anchored at the middle of a screen that covers the canvas,
+        // measures up from the middle in reference units.
+        float fromMiddle = (_area.Y + _area.Height * 0.5f - screen.Y) / _scale;
+        _rect.AnchoredPosition = new Vector2(0f, fromMiddle);
     }
 }

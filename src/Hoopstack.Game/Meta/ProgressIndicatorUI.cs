@@ -18,6 +18,7 @@ public sealed class ProgressIndicatorUI : Behaviour
     private ProgressIndicator? _progressIndicator;
     private FloatVariableSO? _totalDistanceToReachFinishLineSO;
     private float _distanceTravelled;
+    private Tween _slide;
 
     /// <summary>The racer this marker shows; none while the marker is free.</summary>
     public Transform? OwnerTransform => _ownerTransform;
@@ -49,7 +50,10 @@ public sealed class ProgressIndicatorUI : Behaviour
     {
         if (_progressIndicator == null || _slider == null) return;
         _distanceTravelled = _progressIndicator.DistanceTravelled;
-        _slider.DoValue(Share(_distanceTravelled, _totalDistanceToReachFinishLineSO?.Value ?? 0f), SlideDuration);
+        // Reports come with every brick, faster than a slide takes: the newest slide takes over from where the marker
+        // stands, so one slide per marker runs at a time (each step lays the marker out anew).
+        _slide.Kill();
+        _slide = _slider.DoValue(Share(_distanceTravelled, _totalDistanceToReachFinishLineSO?.Value ?? 0f), SlideDuration);
     }
 
     /// <summary>How far along the bar a racer at <paramref name="distanceTravelled"/> stands, 0 … 1.</summary>

@@ -25,8 +25,8 @@ public static class HudTemplate
     {
         ArgumentNullException.ThrowIfNull(slot);
         ArgumentNullException.ThrowIfNull(assets);
+        // Few elements: the screens are laid out every frame a finger is down, and the bar is on screen all race long.
         var track = Ui.Panel(slot, "Track", Middle, new Vector2(-30f, 0f), new Vector2(800f, 26f), Ui.Ink.WithAlpha(0.8f), cornerRadius: 13f);
-        Ui.Panel(track.SceneObject, "Start", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(34f), Ui.Ink.WithAlpha(0.9f), ImageShape.Ellipse);
         FinishFlag(slot, new Vector2(400f, 0f));
         var bar = slot.AddComponent(new RaceProgressBarUI
         {
@@ -38,17 +38,12 @@ public static class HudTemplate
         return bar;
     }
 
-    // A chequered square on a pole: the finish basket's flag, where the bar ends.
+    // A chequered flag, the finish basket's, where the bar ends.
     private static void FinishFlag(SceneObject slot, Vector2 position)
     {
-        Ui.Panel(slot, "FlagPole", Middle, position + new Vector2(-22f, -4f), new Vector2(8f, 78f), Ui.Ink, cornerRadius: 4f);
-        var flag = Ui.Panel(slot, "Flag", Middle, position + new Vector2(4f, 14f), new Vector2(52f, 40f), Color.White, cornerRadius: 4f);
-        for (int y = 0; y < 2; y++)
-        for (int x = 0; x < 3; x++)
-        {
-            if ((x + y) % 2 != 0) continue;
-            Ui.Panel(flag.SceneObject, "Square", Vector2.Zero, new Vector2(9f + x * 17f, 10f + y * 20f), new Vector2(17f, 20f), Ui.Ink, cornerRadius: 0f);
-        }
+        var flag = Ui.Panel(slot, "Flag", Middle, position, new Vector2(48f, 48f), Color.White, cornerRadius: 4f);
+        Ui.Panel(flag.SceneObject, "Square", Vector2.Zero, new Vector2(12f, 36f), new Vector2(24f, 24f), Ui.Ink, cornerRadius: 0f);
+        Ui.Panel(flag.SceneObject, "Square", Vector2.Zero, new Vector2(36f, 12f), new Vector2(24f, 24f), Ui.Ink, cornerRadius: 0f);
     }
 
     private static ProgressIndicatorUI Marker(SceneObject track, int index)
@@ -56,11 +51,9 @@ public static class HudTemplate
         var area = Ui.Stretched(track, "Marker " + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)).SceneObject;
         var slider = area.AddComponent<Slider>();
         slider.Interactable = false;
-        var handle = Ui.Rect(area, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(MarkerSize));
-        Ui.Panel(handle.SceneObject, "Ring", Middle, Vector2.Zero, new Vector2(MarkerSize), Color.White, ImageShape.Ellipse);
+        // A white ring around the racer's colour, so bunched markers stay apart.
+        var handle = Ui.Panel(area, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(MarkerSize), Color.White, ImageShape.Ellipse).RectTransform;
         var face = Ui.Panel(handle.SceneObject, "Face", Middle, Vector2.Zero, new Vector2(MarkerSize - 14f), Color.White, ImageShape.Ellipse);
-        // A pointer under the ring shows the exact place on the track when markers bunch up.
-        Ui.Panel(handle.SceneObject, "Pin", new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(10f, 18f), Color.White, cornerRadius: 5f);
         slider.HandleRect = handle;
         var marker = area.AddComponent(new ProgressIndicatorUI { _slider = slider, _progressIndicatorImage = face });
         area.SetActive(false);
