@@ -72,6 +72,55 @@ public class DesktopHostTests
         Assert.InRange(host.FirstFrameMilliseconds, 1, 60_000);
     }
 
+    /// <summary>A lit scene from the engine's own pieces: a floor, coloured spheres and boxes in the sun, and confetti.</summary>
+    private static World LitScene()
+    {
+        var world = new World(new WorldOptions { Seed = 3 });
+        var cam = world.Create("Camera").AddComponent<Camera>();
+        cam.IsMain = true;
+        cam.Transform.Position = new Vector3(0f, 5f, -9f);
+        cam.Transform.LookAt(new Vector3(0f, 1f, 4f));
+        var floor = world.Create("Floor");
+        floor.AddComponent<MeshRenderer>().Set(MeshKind.Cube, new Material("Floor", Color.FromHex("#f2c46d")), new Vector3(0f, -0.5f, 4f), new Vector3(14f, 1f, 20f));
+        string[] colours = ["#e74c3c", "#3b82f6", "#22c55e", "#facc15", "#a855f7", "#f97316"];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            var o = world.Create("Shape " + i);
+            o.Transform.Position = new Vector3(-5f + 2f * i, 1f, 2f + (i % 2) * 3f);
+            o.AddComponent<MeshRenderer>().Set(i % 2 == 0 ? MeshKind.Sphere : MeshKind.Cube, new Material("Shape " + i, Color.FromHex(colours[i])), Vector3.Zero, new Vector3(1.6f));
+        }
+        var confetti = world.Create("Confetti");
+        confetti.Transform.Position = new Vector3(0f, 4f, 5f);
+        confetti.AddComponent<ParticleEffect>().Style = ParticleStyle.Confetti;
+        return world;
+    }
+
+    [DisplayFact]
+    public void Run_LitSceneUnderDisplay_CompilesShaderAndSavesAPictureThatIsNotBlank()
+    {
+        var world = LitScene();
+        var inputFrames = 0;
+        var image = RenderFrames(world, 12, antialiasing: true, out var host, h => h.BeforeFrame += _ => inputFrames++);
+        Assert.True(host.WorldPass.ShaderValid, "The lit shader did not compile on this driver.");
+        Assert.Equal(12, inputFrames);
+        Assert.Equal(0, world.ExceptionCount);
+        var colours = new HashSet<int>();
+        long brightness = 0;
+        int samples = 0;
+        for (int y = 0; y < image.Height; y += 4)
+        for (int x = 0; x < image.Width; x += 4)
+        {
+            var c = RL.GetImageColor(image, x, y);
+            colours.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
+            brightness += c.R + c.G + c.B;
+            samples++;
+        }
+        RL.UnloadImage(image);
+        // A sky gradient alone has a few dozen tones; lit shapes add their shading.
+        Assert.True(colours.Count > 150, $"Only {colours.Count} colours: the scene did not draw.");
+        Assert.InRange(brightness / (3.0 * samples), 30.0, 245.0);
+    }
+
     [DisplayFact]
     public void Run_MarkersInFrontOfCamera_AreDrawnWhereWorldToScreenPointSays()
     {
