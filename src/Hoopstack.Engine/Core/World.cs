@@ -28,6 +28,7 @@ public sealed class World
     private const int MaxUnloadPasses = 8;
     private int _deadInLists;
     private bool _inFrame;
+    private bool _sceneLoadedThisFrame;
     private bool _destroying;
     private FaultPlace _reportedEngineFaults;
 
@@ -298,7 +299,10 @@ public sealed class World
             catch (Exception e) when (!RethrowExceptions) { ReportException(e, (Component?)null, FaultPlace.SceneLoad); }
             ProcessDestroyQueue();
             CompactLists();
-            if (Settings.IsSaveDue) Settings.Save();
+            // A level's end is worth writing at once; in play, at most once a second.
+            if (_sceneLoadedThisFrame && Settings.IsSaveDue) Settings.Save();
+            else Settings.SaveIfDue();
+            _sceneLoadedThisFrame = false;
             for (int i = 0; i < _systems.Count; i++)
             {
                 try { _systems[i].EndOfFrame(); }
@@ -536,6 +540,7 @@ public sealed class World
 
     internal void NotifySceneLoaded()
     {
+        _sceneLoadedThisFrame = true;
         for (int i = 0; i < _systems.Count; i++) _systems[i].SceneLoaded(ActiveScene);
     }
 

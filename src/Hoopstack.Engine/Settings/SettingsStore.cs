@@ -1,10 +1,14 @@
+using System.Buffers;
+using System.Diagnostics;
 using System.Text.Json;
 
 namespace Hoopstack.Engine;
 
 /// <summary>The persistent key-value store: integers under string keys, kept in one JSON file.</summary>
 /// <remarks>
-/// Changes are written at the end of the frame in which they were made (and by <see cref="Save"/> on exit), through a
+/// Changes are written at the end of the frame in which they were made, but no sooner than a second after the last
+/// write: a race changes the coins and heights at every score, and each write is a flush to the disk. What waits is
+/// written by the first frame after that second, by a scene load and by <see cref="Save"/> on exit. A write goes through a
 /// temporary file of this process's own (<c>settings.json.&lt;pid&gt;-&lt;n&gt;.tmp</c>) that is flushed and then renamed over
 /// the old one, so a crash leaves either the old or the new file in place, never half of one; temporary files left by
 /// processes that are gone are removed at the start. A file that parses badly is moved aside as
@@ -22,6 +26,15 @@ public sealed class SettingsStore
     private bool _saveFailed;
     private bool _failureReported;
     private bool _unreadable;
+    private long _lastSaveTimestamp = long.MinValue;
+    // Written into the same buffer each time, keys in order, so a save costs the file and little else.
+    private readonly ArrayBufferWriter<byte> _buffer = new(1024);
+    private Utf8JsonWriter? _writer;
+    private readonly List<string> _sortedKeys = [];
+    private bool _keysChanged = true;
+
+    /// <summary>The least time between two writes made by <see cref="SaveIfDue"/>.</summary>
+    public static readonly TimeSpan MinSaveInterval = TimeSpan.FromSeconds(1);
 
     /// <param name="path">The file; null keeps the store in memory only (tests, headless runs that must not touch the disk).</param>
     public SettingsStore(string? path, Log? log = null)
@@ -57,7 +70,14 @@ public sealed class SettingsStore
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out int old) && old == value) return;
+        if (_values.TryGetValue(key, out int old))
+        {
+            if (old == value) return;
+        }
+        else
+        {
+            _keysChanged = true;
+        }
         _values[key] = value;
         Changed();
     }
@@ -66,7 +86,9 @@ public sealed class SettingsStore
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) Changed();
+        if (!_values.Remove(key)) return;
+        _keysChanged = true;
+        Changed();
     }
 
     public void DeleteAll()
@@ -77,6 +99,7 @@ public sealed class SettingsStore
             return;
         }
         _values.Clear();
+        _keysChanged = true;
         Changed();
     }
 
@@ -84,6 +107,14 @@ public sealed class SettingsStore
     {
         IsDirty = true;
         _saveFailed = false;
+    }
+
+    /// <summary>Writes pending changes when a save is due and the last write is at least <see cref="MinSaveInterval"/> old.</summary>
+    public void SaveIfDue()
+    {
+        if (!IsSaveDue) return;
+        if (_lastSaveTimestamp != long.MinValue && Stopwatch.GetElapsedTime(_lastSaveTimestamp) < MinSaveInterval) return;
+        Save();
     }
 
     /// <summary>Writes pending changes; returns false (and logs) when the file could not be written.</summary>
@@ -94,12 +125,12 @@ public sealed class SettingsStore
         // Progress that could not be read is still on the disk; defaults must not replace it.
         if (_unreadable) return false;
         string tmp = _tmpPath!;
+        _lastSaveTimestamp = Stopwatch.GetTimestamp();
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            var sorted = new SortedDictionary<string, int>(_values, StringComparer.Ordinal);
-            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(sorted, SettingsJson.Options);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            ReadOnlySpan<byte> bytes = Serialize();
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
@@ -118,6 +149,25 @@ public sealed class SettingsStore
             _failureReported = true;
             return false;
         }
+    }
+
+    private ReadOnlySpan<byte> Serialize()
+    {
+        if (_keysChanged)
+        {
+            _sortedKeys.Clear();
+            foreach (string key in _values.Keys) _sortedKeys.Add(key);
+            _sortedKeys.Sort(StringComparer.Ordinal);
+            _keysChanged = false;
+        }
+        _buffer.ResetWrittenCount();
+        if (_writer == null) _writer = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = SettingsJson.Options.WriteIndented });
+        else _writer.Reset(_buffer);
+        _writer.WriteStartObject();
+        for (int i = 0; i < _sortedKeys.Count; i++) _writer.WriteNumber(_sortedKeys[i], _values[_sortedKeys[i]]);
+        _writer.WriteEndObject();
+        _writer.Flush();
+        return _buffer.WrittenSpan;
     }
 
     private void Load()
@@ -142,10 +192,12 @@ public sealed class SettingsStore
             var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(json, SettingsJson.Options)
                 ?? throw new JsonException("the file holds null");
             foreach (var kv in parsed) _values[kv.Key] = kv.Value;
+            _keysChanged = true;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             _values.Clear();
+            _keysChanged = true;
             string aside = $"{_path}.bad-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
             try
             {

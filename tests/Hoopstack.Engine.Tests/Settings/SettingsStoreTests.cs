@@ -158,6 +158,36 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void World_ChangesInQuickSuccession_WrittenOnceASecondAndAtASceneLoadOrExit()
+    {
+        var world = new World(new WorldOptions { SettingsPath = FilePath });
+        world.Scenes.Add("court", _ => { });
+        int Saved() => new SettingsStore(FilePath).GetInt("currencyValue");
+
+        world.Settings.SetInt("currencyValue", 1);
+        world.Frame(0.02f);
+        world.Settings.SetInt("currencyValue", 2);
+        world.Frame(0.02f);
+        Assert.Equal(1, Saved());
+
+        world.Scenes.Load(0);
+        world.Frame(0.02f);
+        Assert.Equal(2, Saved());
+
+        world.Settings.SetInt("currencyValue", 3);
+        world.Frame(0.02f);
+        Assert.Equal(2, Saved());
+        Thread.Sleep(SettingsStore.MinSaveInterval + TimeSpan.FromMilliseconds(50));
+        world.Frame(0.02f);
+        Assert.Equal(3, Saved());
+
+        world.Settings.SetInt("currencyValue", 4);
+        world.Frame(0.02f);
+        world.Shutdown();
+        Assert.Equal(4, Saved());
+    }
+
+    [Fact]
     public void Load_FileThereButUnreadable_IsLeftAloneAndNeverSavedOver()
     {
         Directory.CreateDirectory(_dir);
