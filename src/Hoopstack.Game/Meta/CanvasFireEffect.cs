@@ -15,28 +15,34 @@ public sealed class CanvasFireEffect : Behaviour
     /// <summary>Reference pixels a tongue climbs over its life.</summary>
     internal float _rise = 160f;
     internal float _lifetime = 0.8f;
-    internal float _startSize = 90f;
     internal Color _hot = Color.FromHex("#FFF2A8");
     internal Color _mid = Color.FromHex("#FFA51F");
     internal Color _cool = Color.FromHex("#E8251A");
     private float _clock;
+    private Vector3[] _home = [];
 
     protected override void OnEnable() => _clock = 0f;
 
+    // Tongues move by their transforms, which the next layout adopts: setting a rectangle's anchored position or size
+    // lays the canvas out at once, fourteen times a frame for a burning streak.
     protected override void OnUpdate()
     {
         _clock += World.Time.DeltaTime;
         int count = Math.Min(_flames.Count, _bases.Length);
+        if (_home.Length != count)
+        {
+            _home = new Vector3[count];
+            for (int i = 0; i < count; i++) _home[i] = _flames[i].Transform.LocalPosition;
+        }
         for (int i = 0; i < count; i++)
         {
             float age = (_clock / _lifetime + i * 0.618f) % 1f;
             var flame = _flames[i];
-            var rect = flame.RectTransform;
             // A small sideways sway keeps neighbouring tongues from moving in step.
             float sway = MathF.Sin((age * 2f + i) * MathF.PI) * 10f;
-            rect.AnchoredPosition = _bases[i] + new Vector2(sway, age * _rise);
-            float size = _startSize * (1f - 0.7f * age);
-            rect.SizeDelta = new Vector2(size * 0.7f, size);
+            flame.Transform.LocalPosition = _home[i] + new Vector3(sway, age * _rise, 0f);
+            float size = 1f - 0.7f * age;
+            flame.Transform.LocalScale = new Vector3(size, size, 1f);
             var color = age < 0.35f ? Color.Lerp(_hot, _mid, age / 0.35f) : Color.Lerp(_mid, _cool, (age - 0.35f) / 0.65f);
             flame.Color = color.WithAlpha(age < 0.1f ? age * 10f : 1f - (age - 0.1f) / 0.9f);
         }

@@ -21,11 +21,14 @@ public sealed class StreakIndicatorUI : Behaviour
     private int _streakCount = 1;
     private ScoreSystem? _scoreSystem;
     private Tween _punch;
-    // The labels change only when their numbers do, so a streak allocates its two strings once per new number.
+    // The labels change only when their numbers do.
     private int _shownStreak = -1;
     private int _shownPoints = -1;
 
     public int StreakCount => _streakCount;
+
+    // The label tables are made with the screens, not in the middle of the first streak.
+    protected override void OnCreate() => _ = StreakTexts.Length + BrickTexts.Length;
 
     protected override void OnEnable()
     {
@@ -82,7 +85,20 @@ public sealed class StreakIndicatorUI : Behaviour
     /// ended the player's run when it is reported.</summary>
     internal static bool IsOpponentsMiss(ScoreSystem? playerScoreSystem) => playerScoreSystem is { FeverModeLevel: >= 2 };
 
-    public static string StreakText(int streakCount) => "x" + streakCount.ToString(CultureInfo.InvariantCulture);
+    public static string StreakText(int streakCount) =>
+        (uint)streakCount < (uint)StreakTexts.Length ? StreakTexts[streakCount] : "x" + streakCount.ToString(CultureInfo.InvariantCulture);
 
-    public static string BrickText(int points) => "+" + points.ToString(CultureInfo.InvariantCulture) + " Bricks";
+    public static string BrickText(int points) =>
+        (uint)points < (uint)BrickTexts.Length ? BrickTexts[points] : "+" + points.ToString(CultureInfo.InvariantCulture) + " Bricks";
+
+    // A race's streaks stay well inside these; made once, so a streak's labels cost nothing on the heap.
+    private static readonly string[] StreakTexts = Table(100, static n => "x" + n.ToString(CultureInfo.InvariantCulture));
+    private static readonly string[] BrickTexts = Table(301, static n => "+" + n.ToString(CultureInfo.InvariantCulture) + " Bricks");
+
+    private static string[] Table(int count, Func<int, string> text)
+    {
+        var table = new string[count];
+        for (int i = 0; i < count; i++) table[i] = text(i);
+        return table;
+    }
 }

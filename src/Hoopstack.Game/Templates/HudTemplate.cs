@@ -139,11 +139,11 @@ public static class HudTemplate
     private static SceneObject Fire(SceneObject canvas, string name, Vector2 anchor, Vector2 position, int tongues, float width, float size)
     {
         var root = Ui.Rect(canvas, name, anchor, position, new Vector2(width, size)).SceneObject;
-        var fire = root.AddComponent(new CanvasFireEffect { _startSize = size, _rise = size * 1.4f, _bases = new Vector2[tongues] });
+        var fire = root.AddComponent(new CanvasFireEffect { _rise = size * 1.4f, _bases = new Vector2[tongues] });
         for (int i = 0; i < tongues; i++)
         {
             fire._bases[i] = new Vector2((i / (float)Math.Max(1, tongues - 1) - 0.5f) * width, 0f);
-            fire._flames.Add(Ui.Panel(root, "Flame", Middle, fire._bases[i], new Vector2(size), Color.Clear, ImageShape.Ellipse));
+            fire._flames.Add(Ui.Panel(root, "Flame", Middle, fire._bases[i], new Vector2(size * 0.7f, size), Color.Clear, ImageShape.Ellipse));
         }
         root.SetActive(false);
         return root;
