@@ -55,6 +55,9 @@ public sealed class PhysicsSystem : WorldSystem
     private int _solverSubSteps = 1;
     private int _nextColliderId;
     private int _stepCount;
+    private int _bodiesWanted;
+    private int _bodiesTaken;
+    private int _peakBodiesTaken;
     private long _worldStepTicks;
     private int _rayMask;
     private bool _rayHitsTriggers;
@@ -291,6 +294,7 @@ public sealed class PhysicsSystem : WorldSystem
     internal JBody TakeJitterBody(MotionType motion)
     {
         var b = _parkedBodies.Count > 0 ? _parkedBodies.Pop() : _world.CreateRigidBody();
+        if (++_bodiesTaken > _peakBodiesTaken) _peakBodiesTaken = _bodiesTaken;
         if (b.MotionType != motion) b.MotionType = motion;
         return b;
     }
@@ -305,6 +309,7 @@ public sealed class PhysicsSystem : WorldSystem
         }
         b.Tag = null;
         _parkedBodies.Push(b);
+        _bodiesTaken--;
     }
 
     /// <summary>A static body's transform moved: it is placed again before the next step.</summary>
@@ -768,6 +773,32 @@ public sealed class PhysicsSystem : WorldSystem
         };
         _pairSet = new PairSetSizer(_world.DynamicTree);
         WarmContactBookkeeping();
+        ParkBodiesAhead();
+    }
+
+    // A world is made afresh for each scene. Bodies taken on demand would grow the engine's body and shape lists and
+    // its tree as the towers rise, a few hundred bytes a brick; half as many again as the busiest scene so far held wait
+    // parked from the start instead, their shapes' places in the tree reserved once and freed again.
+    private void ParkBodiesAhead()
+    {
+        if (_bodiesWanted == 0) return;
+        var bodies = new JBody[_bodiesWanted];
+        var shapes = new Jitter2.Collision.Shapes.SphereShape[_bodiesWanted];
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            var b = _world.CreateRigidBody();
+            shapes[i] = new Jitter2.Collision.Shapes.SphereShape(0.5f);
+            b.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+            b.Position = new JVector(-10_000f + i * 2f, -20_000f, 0f);
+            bodies[i] = b;
+        }
+        // Pushed last first, so they are taken in the order they were made.
+        for (int i = bodies.Length - 1; i >= 0; i--)
+        {
+            bodies[i].RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+            ParkJitterBody(bodies[i]);
+            _bodiesTaken++;
+        }
     }
 
     /// <summary>Pairs of touching bodies the contact bookkeeping is grown for before play.</summary>
@@ -800,6 +831,9 @@ public sealed class PhysicsSystem : WorldSystem
         _begun.Clear();
         foreach (var b in _bodies) b.Abandon();
         _shapes.Clear();
+        _bodiesWanted = Math.Max(_bodiesWanted, _peakBodiesTaken * 3 / 2);
+        _bodiesTaken = 0;
+        _peakBodiesTaken = 0;
         _parkedBodies.Clear();
         _world.Dispose();
         CreateWorld();
