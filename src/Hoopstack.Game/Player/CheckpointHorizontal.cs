@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Game.Basketball;
@@ -20,7 +19,8 @@ public sealed class CheckpointHorizontal : Behaviour
     private PlayerController? _playerController;
     private Transform? _bricksStackHolderTransform;
     private bool _finishReached;
-    private readonly WaitSeconds _moveWait = new(MoveDelay);
+    private Transform? _pendingBasket;
+    private double _moveAt;
 
     /// <summary>The pass line created last in the running world.</summary>
     public static CheckpointHorizontal? Instance => GameWorld.Instance<CheckpointHorizontal>();
@@ -75,17 +75,20 @@ public sealed class CheckpointHorizontal : Behaviour
         {
             // A move still waiting for an earlier basket must not bring the line back over the finish.
             _finishReached = true;
+            _pendingBasket = null;
             _checkpointHorizontalVisualGO?.SetActive(false);
             return;
         }
-        StartRoutine(MoveUnder(current));
+        // One wait at a time, timed in the frame loop rather than a routine per change: a change during the wait
+        // restarts it, so the line comes back once, under the newest basket.
+        _checkpointHorizontalVisualGO?.SetActive(false);
+        _pendingBasket = current;
+        _moveAt = World.Time.TimeAsDouble + MoveDelay;
     }
 
-    private IEnumerator MoveUnder(Transform basket)
+    private void MoveUnder(Transform basket)
     {
-        _checkpointHorizontalVisualGO?.SetActive(false);
-        yield return _moveWait;
-        if (_finishReached || _checkpointHorizontalVisualGO == null || basket.SceneObject.IsDestroyed) yield break;
+        if (_finishReached || _checkpointHorizontalVisualGO == null || basket.SceneObject.IsDestroyed) return;
         _checkpointHorizontalVisualGO.SetActive(true);
         _checkpointHorizontalVisualGO.Transform.Position = new Vector3(0f, basket.Position.Y - Threshold, Depth);
     }
@@ -97,6 +100,12 @@ public sealed class CheckpointHorizontal : Behaviour
     // landing: the line keeps to the tower's depth until then.
     protected override void OnUpdate()
     {
+        if (_pendingBasket != null && World.Time.TimeAsDouble >= _moveAt)
+        {
+            var basket = _pendingBasket;
+            _pendingBasket = null;
+            MoveUnder(basket);
+        }
         if (_bricksStackHolderTransform == null || Transform.Position.Y == OutOfSight.Y) return;
         float depth = _bricksStackHolderTransform.Position.Z;
         if (Transform.Position.Z != depth) Transform.Position = Transform.Position with { Z = depth };

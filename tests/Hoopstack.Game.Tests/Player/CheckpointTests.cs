@@ -23,7 +23,7 @@ public sealed class CheckpointTests
         PlayerController? player = null;
         CheckpointHorizontal? line = null;
         CheckpointVertical? gauge = null;
-        double changedAt = double.NaN, changedBefore = double.NaN, brickAt = double.NaN;
+        double changedAt = double.NaN, brickAt = double.NaN;
         Transform? target = null;
         bool finish = false;
         float gaugeHeight = 0f;
@@ -31,7 +31,6 @@ public sealed class CheckpointTests
 
         void Moved(Transform previous, Transform current)
         {
-            changedBefore = changedAt;
             changedAt = world.Time.TimeAsDouble;
             target = current;
             finish = current.SceneObject.GetComponent<Basket>()!.IsWinningBasket;
@@ -67,9 +66,9 @@ public sealed class CheckpointTests
             double now = world.Time.TimeAsDouble;
             var visual = line!.Visual!;
             double since = now - changedAt;
-            bool alone = double.IsNaN(changedBefore) || changedAt - changedBefore > CheckpointHorizontal.MoveDelay;
             if (finish && visual.ActiveSelf) failures.Add($"line shown {since:0.00} s after the finish became the target");
-            else if (!finish && since < CheckpointHorizontal.MoveDelay - 0.05 && alone && visual.ActiveSelf)
+            // Every change hides the line for 1.5 s, one coming during the wait of another included.
+            else if (!finish && since < CheckpointHorizontal.MoveDelay - 0.05 && visual.ActiveSelf)
                 failures.Add($"line shown {since:0.00} s after a change");
             else if (!finish && since > CheckpointHorizontal.MoveDelay + 0.05 && target != null)
             {
