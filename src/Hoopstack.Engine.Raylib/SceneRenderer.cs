@@ -4,6 +4,7 @@ using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using ECamera = Hoopstack.Engine.Rendering.Camera;
 using EMaterial = Hoopstack.Engine.Rendering.Material;
+using EColor = Hoopstack.Engine.Rendering.Color;
 
 namespace Hoopstack.Engine.Raylib;
 
@@ -21,18 +22,25 @@ internal sealed class SceneRenderer : IDisposable
     private sealed class Batch
     {
         public MeshKind Mesh;
+        /// <summary>The first material seen this frame; its surface (not its colour) stands for the whole batch.</summary>
         public EMaterial Material = null!;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public EColor[] Colors = new EColor[16];
         public int Count;
 
-        public void Add(in Matrix4x4 m)
+        public void Add(in Matrix4x4 m, EColor color)
         {
-            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+            if (Count == Transforms.Length)
+            {
+                Array.Resize(ref Transforms, Count * 2);
+                Array.Resize(ref Colors, Count * 2);
+            }
+            Colors[Count] = color;
             Transforms[Count++] = m;
         }
     }
 
-    private readonly Dictionary<(MeshKind, EMaterial), Batch> _batches = new();
+    private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly List<Batch> _liveBatches = new();
     private MeshRenderer[] _transparent = new MeshRenderer[32];
     private float[] _transparentKeys = new float[32];
@@ -178,14 +186,20 @@ internal sealed class SceneRenderer : IDisposable
                 transparent++;
                 continue;
             }
-            var key = (r.Mesh, r.Material);
+            // Materials that differ only in colour share a batch: racers' clothes, balls and bricks in every
+            // colour go out in one call per mesh.
+            var key = BatchKey.Of(r.Mesh, r.Material);
             if (!_batches.TryGetValue(key, out var batch))
             {
-                batch = new Batch { Mesh = r.Mesh, Material = r.Material };
+                batch = new Batch { Mesh = r.Mesh };
                 _batches[key] = batch;
             }
-            if (batch.Count == 0) _liveBatches.Add(batch);
-            batch.Add(RaylibConvert.ToRaylib(_meshes!.Fit(r.Mesh) * world));
+            if (batch.Count == 0)
+            {
+                batch.Material = r.Material;
+                _liveBatches.Add(batch);
+            }
+            batch.Add(RaylibConvert.ToRaylib(_meshes!.Fit(r.Mesh) * world), r.Material.Color);
         }
         return transparent;
     }
@@ -201,14 +215,27 @@ internal sealed class SceneRenderer : IDisposable
             {
                 // Without the lit shader Raylib's default one cannot instance: draw one by one.
                 var v = _shader!.Plain;
-                SetSurface(v, b.Material, time);
-                for (int k = 0; k < b.Count; k++) RL.DrawMesh(mesh, v.Material, b.Transforms[k]);
+                for (int k = 0; k < b.Count; k++)
+                {
+                    SetSurface(v, b.Material, b.Colors[k], time);
+                    RL.DrawMesh(mesh, v.Material, b.Transforms[k]);
+                }
             }
             else
             {
                 var v = _shader!.Instanced;
-                SetSurface(v, b.Material, time);
-                RL.DrawMeshInstanced(mesh, v.Material, b.Transforms, b.Count);
+                SetSurface(v, b.Material, new EColor(1f, 1f, 1f, b.Material.Color.A), time);
+                // Each instance's colour rides in its matrix's projective row, which is always (0, 0, 0) for the
+                // affine transforms drawn here; the shader reads it back out and restores the row.
+                var t = b.Transforms;
+                for (int k = 0; k < b.Count; k++)
+                {
+                    var c = b.Colors[k];
+                    t[k].M41 = c.R;
+                    t[k].M42 = c.G;
+                    t[k].M43 = c.B;
+                }
+                RL.DrawMeshInstanced(mesh, v.Material, t, b.Count);
             }
             if (b.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
             stats.DrawCalls += _shader.IsValid ? 1 : b.Count;
@@ -226,7 +253,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var r = _transparent[i];
             if (r.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
-            SetSurface(v, r.Material, time);
+            SetSurface(v, r.Material, r.Material.Color, time);
             RL.DrawMesh(_meshes!.Get(r.Mesh), v.Material, RaylibConvert.ToRaylib(_meshes.Fit(r.Mesh) * r.WorldMatrix));
             if (r.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
             stats.DrawCalls++;
@@ -235,11 +262,11 @@ internal sealed class SceneRenderer : IDisposable
         Array.Clear(_transparent, 0, count);
     }
 
-    private void SetSurface(LitShader.Variant v, EMaterial m, float time)
+    private void SetSurface(LitShader.Variant v, EMaterial m, EColor color, float time)
     {
         Vector2 offset = m.TextureOffset + m.TextureScroll * time;
         offset = new Vector2(offset.X - MathF.Floor(offset.X), offset.Y - MathF.Floor(offset.Y));
-        v.SetSurface(RaylibConvert.ToRaylib(m.Color), _textures!.Get(m.Texture),
+        v.SetSurface(RaylibConvert.ToRaylib(color), _textures!.Get(m.Texture),
             new Vector4(m.TextureTiling.X, m.TextureTiling.Y, offset.X, offset.Y),
             RaylibConvert.ToVector3(m.Emission), m.Lit, m.Fog);
     }
