@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
+using Hoopstack.Game.Aiming;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 
@@ -57,6 +58,11 @@ public static class LevelCameras
         if (platform == null) return;
         platform.Follow = player;
         platform.LookAt = player;
+        var targets = player.SceneObject.GetComponent<TargetSystem>();
+        if (targets == null) return;
+        var framing = platform.SceneObject.AddComponent<TargetFraming>();
+        framing._virtualCamera = platform;
+        framing._targetSystem = targets;
     }
 
     private static SceneObject Child(SceneObject parent, string name)
