@@ -9,6 +9,7 @@ public sealed class StackForwardStarter : Behaviour
     internal StackForward? _stackForward;
     internal int _amount;
     private Action<GameState>? _onGameStateChanged;
+    private bool _laid;
 
     protected override void OnEnable()
     {
@@ -23,6 +24,9 @@ public sealed class StackForwardStarter : Behaviour
 
     private void GameManager_OnGameStateChanged(GameState state)
     {
-        if (state == GameState.StartRace) _stackForward?.StackObjects(_amount);
+        // The pre-race countdown and the start button may both start the race; the row is laid once.
+        if (state != GameState.StartRace || _laid) return;
+        _laid = true;
+        _stackForward?.StackObjects(_amount);
     }
 }

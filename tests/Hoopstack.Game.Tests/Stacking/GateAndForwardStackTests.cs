@@ -123,6 +123,23 @@ public sealed class GateAndForwardStackTests
     }
 
     [Fact]
+    public void ForwardStackStarter_TheRaceStartedTwice_LaysItsRowOnce()
+    {
+        var rig = new CourseRig();
+        var node = rig.World.Create("Row");
+        var stack = node.AddComponent(new StackForward { _stackableObjectPrefab = rig.BrickTemplate, _zDifferenceBetweenStackObject = 0.5f, _spawnDelayBetweenObjects = 0.02f });
+        node.AddComponent(new StackForwardStarter { _stackForward = stack, _amount = 4 });
+        rig.Host.Step();
+
+        GameManager.Instance.UpdateGameState(GameState.StartRace);
+        rig.Host.RunFor(0.5f);
+        GameManager.Instance.UpdateGameState(GameState.StartRace);
+        rig.Host.RunFor(0.5f);
+
+        Assert.Equal(4, stack.GetStackedObjectList().Count);
+    }
+
+    [Fact]
     public void StackSpeedChanger_OnGameWin_BuildsTheWinnersBricksAtItsDelay()
     {
         var rig = new CourseRig();
