@@ -78,6 +78,13 @@ public static class ContentLimits
     /// <summary>A wind area's push on a ball, per physics step (a force, in mass units per second squared).</summary>
     public const float MaxWindStrength = 200f;
 
+    /// <summary>Gift boxes of one parade or snake, and the coins one gift pays.</summary>
+    public const int MinGifts = 1, MaxGifts = 50, MaxGiftCoins = 10_000;
+
+    /// <summary>Distance between parading gifts; physics steps of head history between snake segments.</summary>
+    public const float MaxGiftGap = 100f;
+    public const int MaxSnakeGap = 200;
+
     /// <summary>Items one forward stack lays.</summary>
     public const int MaxStackItems = 200;
 

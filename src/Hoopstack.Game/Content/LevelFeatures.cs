@@ -17,4 +17,6 @@ public enum LevelFeatures
     Basket = 1 << 2,
     /// <summary>The finish-basket chooser of a race.</summary>
     FinishLineSetter = 1 << 3,
+    /// <summary>Gift boxes to open (a parade or a snake of them).</summary>
+    Gifts = 1 << 4,
 }

@@ -21,6 +21,8 @@ public sealed class BonusBasketKind : LevelObjectKind<BonusBasketKind.Data>
             data.Float("coinExplosionPower", 50f, min: 0f), data.Float("coinExplosionRadius", 10f, min: 0f));
     }
 
+    protected override LevelFeatures Features(Data data) => LevelFeatures.Basket;
+
     protected override void Spawn(Data data, LevelBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(data);
