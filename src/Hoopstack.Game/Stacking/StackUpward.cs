@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering;
 
 namespace Hoopstack.Game.Stacking;
 
@@ -97,6 +98,8 @@ public sealed class StackUpward : Behaviour, IStack<int>
     {
         // A brick that is no longer in the list (already taken out by another path) has nothing left to report.
         if (!_stackedObjectsList.Remove(objectToRemove)) return;
+        // A tower that lost its bottom brick casts its shadow from the new one.
+        if (_stackedObjectsList.Count > 0 && _stackedObjectsList[0].SceneObject.GetComponent<BlobShadow>() is { } shadow) shadow.Enabled = true;
         OnSingleObjectRemovedFromStack?.Invoke();
         objectToRemove.SceneObject.GetComponent<IStackableItem>()?.ItemRemovedFromStack();
     }
@@ -170,6 +173,8 @@ public sealed class StackUpward : Behaviour, IStack<int>
         var brick = World.Pool.Spawn(template, parent.Position, parent.Rotation, parent).Transform;
         brick.LocalPosition = new Vector3(0f, y, 0f);
         brick.LocalRotation = Quaternion.Identity;
+        // A pooled brick may have stood at the foot of another tower.
+        if (brick.SceneObject.GetComponent<BlobShadow>() is { } shadow) shadow.Enabled = _stackedObjectsList.Count == 0;
         _stackedObjectsList.Add(brick);
     }
 

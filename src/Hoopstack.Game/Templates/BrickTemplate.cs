@@ -51,6 +51,10 @@ public sealed class BrickTemplate : ObjectTemplate
         // The brick's origin is its top face, so a character carried to the top brick's position stands on the
         // tower; a stack therefore stands one brick height above the ground it is built on.
         brick.AddComponent(new BoxCollider { Size = Size, Center = new Vector3(0f, -Height / 2f, 0f) });
+        // Only a tower's bottom brick shows its shadow (the stack turns it on), a soft pool on the ground around the
+        // foot of the tower wherever it stands; the bricks above would only lay theirs inside the brick below.
+        var shadow = brick.AddComponent(new BlobShadow { Radius = Size.X * 1.35f, Opacity = 0.6f, FadeHeight = 6f });
+        shadow.Enabled = false;
 
         var look = _look.Build(world);
         look.Name = "Look";
