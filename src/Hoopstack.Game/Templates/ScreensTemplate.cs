@@ -320,10 +320,10 @@ public sealed class ScreensTemplate : ObjectTemplate
 
         // The ladder fills the upper half of the picture and the character stands low in the middle: the screen keeps to
         // the band between them.
-        var bannerPanel = Ui.Panel(screen, "Banner", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 112f), bannerColor);
+        var bannerPanel = Ui.Panel(screen, "Banner", new Vector2(0.5f, 0.545f), Vector2.Zero, new Vector2(820f, 112f), bannerColor);
         Ui.Label(bannerPanel.SceneObject, "Text", banner, Middle, Vector2.Zero, new Vector2(800f, 112f), 74f, Color.White, outline: 7f);
 
-        var card = Ui.Panel(screen, "RewardPanel", new Vector2(0.5f, 0.415f), Vector2.Zero, new Vector2(820f, 176f), Ui.Ink.WithAlpha(0.9f), cornerRadius: 44f);
+        var card = Ui.Panel(screen, "RewardPanel", new Vector2(0.5f, 0.46f), Vector2.Zero, new Vector2(820f, 176f), Ui.Ink.WithAlpha(0.9f), cornerRadius: 44f);
         Ui.Label(card.SceneObject, "RewardCaption", "REWARD", new Vector2(0.3f, 1f), new Vector2(0f, -30f), new Vector2(420f, 50f), 40f, Color.White,
             outline: 5f);
         Ui.Panel(card.SceneObject, "Coin", new Vector2(0.12f, 0.4f), Vector2.Zero, new Vector2(84f), Ui.Gold, ImageShape.Ellipse);
@@ -342,7 +342,7 @@ public sealed class ScreensTemplate : ObjectTemplate
         // ladder's lower rungs, which are the ones a race reaches most.
         if (!restart) HudTemplate.LevelStrip(screen, assets, Top, new Vector2(0f, -250f)).Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
 
-        var button = Ui.BigButton(screen, "Button", buttonLabel, new Vector2(0.5f, 0.322f), Vector2.Zero, new Vector2(520f, 150f),
+        var button = Ui.BigButton(screen, "Button", buttonLabel, new Vector2(0.5f, 0.367f), Vector2.Zero, new Vector2(520f, 150f),
             restart ? Ui.Orange : Ui.Green);
         button.SceneObject.AddComponent<LevelSelectorButton>()._restart = restart;
         return screen;
