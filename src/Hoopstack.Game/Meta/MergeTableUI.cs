@@ -14,7 +14,7 @@ namespace Hoopstack.Game.Meta;
 /// reads as an empty slot. A table with nothing on it gets one ball of the lowest level, so a new player has something
 /// to merge.
 /// </remarks>
-public sealed class MergeTableUI : Behaviour
+public sealed class MergeTableUI : Behaviour, IMergeTableTiles
 {
     public const string SlotBallLevelKey = "SlotBallLevel";
     private static readonly Vector2 RaceAnchor = new(0.5f, 0f);
@@ -37,6 +37,15 @@ public sealed class MergeTableUI : Behaviour
     public static MergeTableUI? Instance => GameWorld.Instance<MergeTableUI>();
 
     public IReadOnlyList<SlotUI> SlotUIList => _slotUIList;
+
+    public void GetBallTiles(List<Transform> tiles)
+    {
+        ArgumentNullException.ThrowIfNull(tiles);
+        tiles.Clear();
+        if (!IsStarted) CollectSlots();
+        for (int i = 0; i < _slotUIList.Count; i++)
+            if (_slotUIList[i].BallUI is { } ball) tiles.Add(ball.Transform);
+    }
 
     /// <summary>Whether a bought ball has somewhere to go.</summary>
     public bool HasFreeSlot

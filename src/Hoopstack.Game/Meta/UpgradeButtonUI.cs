@@ -12,7 +12,7 @@ namespace Hoopstack.Game.Meta;
 /// Levels are stored under the upgrade's name followed by "UpgradeLevel", with the level scene they were bought in
 /// under "SceneIndex": they last while that scene is played again and fall back to 1 in any other level scene.
 /// </remarks>
-public sealed class UpgradeButtonUI : Behaviour
+public sealed class UpgradeButtonUI : Behaviour, IUpgradeButton
 {
     public const string UpgradeLevelSuffix = "UpgradeLevel";
     public const string SceneIndexKey = "SceneIndex";

@@ -21,6 +21,8 @@ public sealed class CampaignTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Campaign_ThreeLevelsThenOneMore_StoresLevelCoinsUpgradesAndTableAndTheNextStartContinues()
     {
+        // From the second level: the first one's menu keeps its upgrades hidden behind the joystick hint.
+        File.WriteAllText(SettingsPath, $$"""{ "{{LevelManager.CurrentLevelKey}}": 2 }""");
         var first = Play(3);
         var stored = Stored();
 
@@ -37,7 +39,7 @@ public sealed class CampaignTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(first.CoinsEnd, stored[CurrencyUI.CurrencyKey]);
         // The bot shopped: what it bought is in the file. Upgrades last only in the level scene they were bought in.
         Assert.True(first.UpgradesBought >= 1 && first.BallsBought >= 1, $"{first.UpgradesBought} upgrades, {first.BallsBought} balls");
-        Assert.InRange(stored[UpgradeButtonUI.SceneIndexKey], 1, 3);
+        Assert.InRange(stored[UpgradeButtonUI.SceneIndexKey], 2, LastLevel);
         foreach (string key in new[] { "SpeedUpgradeLevel", "TimeUpgradeLevel" })
             Assert.True(stored.GetValueOrDefault(key, 1) == 1 || stored[UpgradeButtonUI.SceneIndexKey] == stored[LevelManager.CurrentLevelKey], key);
         // One ball to start with, one more for each bought, one fewer for each merge.
@@ -53,8 +55,10 @@ public sealed class CampaignTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, second.Errors);
     }
 
-    // Three levels from the first never reach the end of the build, so a win always goes on to the next level.
-    private static int NextLevel(BotRunResult level) => level.Outcome == "GameLose" ? level.Level : level.Level + 1;
+    private static int NextLevel(BotRunResult level) =>
+        level.Outcome == "GameLose" ? level.Level : level.Level + 1 > LastLevel ? LevelSelector.WrapLevelIndex : level.Level + 1;
+
+    private static int LastLevel => RepoContent.BuildLevelCount;
 
     // A fresh game on the same data folder, as a new start of the program would be.
     private CampaignResult Play(int levels)

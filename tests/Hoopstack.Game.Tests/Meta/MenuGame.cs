@@ -18,7 +18,10 @@ internal sealed class MenuGame : IDisposable
     public MenuGame(int levelCount = 3, Action<SettingsStore>? stored = null, bool shippedLevel1 = false)
     {
         _content = TempContent.WithLevels(levelCount);
-        if (shippedLevel1) _content.WriteLevel("level01.json", File.ReadAllText(Path.Combine(RepoContent.Folder, "levels", "level01.json")));
+        // The shipped course without its menu guide, which hides the upgrade buttons these menus are about.
+        if (shippedLevel1)
+            _content.WriteLevel("level01.json", File.ReadAllText(Path.Combine(RepoContent.Folder, "levels", "level01.json"))
+                .Replace("""{ "kind": "preGameplayTutorial", "form": "JoystickTutorial" },""", "", StringComparison.Ordinal));
         (World, Host, Log) = _content.Install();
         stored?.Invoke(World.Settings);
         World.Scenes.LoadImmediately(0);

@@ -8,6 +8,19 @@ internal static class RepoContent
 {
     public static string Folder { get; } = Find();
 
+    /// <summary>The level files of the shipped build list, in build order (build index 1 first).</summary>
+    public static IReadOnlyList<string> BuildLevels { get; } = ReadBuild();
+
+    /// <summary>The highest build index of the shipped build.</summary>
+    public static int BuildLevelCount => BuildLevels.Count;
+
+    private static string[] ReadBuild()
+    {
+        var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        var build = JsonNode.Parse(File.ReadAllText(Path.Combine(Folder, "build.json")), documentOptions: options)!;
+        return [.. build["scenes"]!.AsArray().Skip(1).Select(n => (string)n!)];
+    }
+
     /// <summary>A shipped level with its opponents left out, for tests of the player's side alone.</summary>
     public static string LevelWithoutOpponents(string levelFile)
     {

@@ -1,0 +1,238 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Input;
+using Hoopstack.Engine.Rendering;
+using Hoopstack.Engine.Tweens;
+using Hoopstack.Engine.UI;
+using Hoopstack.Game.Aiming;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
+
+namespace Hoopstack.Game.Tutorials;
+
+/// <summary>The first visit to the merge table, step by step: buy a ball, drag one ball onto another, press START,
+/// then in the race pick a ball from the table and swipe towards the basket.</summary>
+/// <remarks>The player gets at least <see cref="StartingCoins"/> to buy with: coins saved above that are kept. The buy
+/// button is on the main menu, so the menu stays up through every step, START included: the guide shows the way and
+/// never holds the race back.</remarks>
+public sealed class MergeMechanicTutorial : Behaviour
+{
+    public const int StartingCoins = 50;
+    private static readonly Vector3 BuyOffset = new(110f, -30f, 0f);
+    private static readonly Vector3 BattleOffset = new(150f, 0f, 0f);
+    private static readonly Vector3 Punch = new(-0.4f, -0.4f, -0.4f);
+
+    [Required] internal RectTransform? _handPointerRectTransform;
+    [Required] internal Image? _handPointerImage;
+    [Required] internal RectTransform? _buyButtonRectTransform;
+    internal SceneObject? _mainMenuViewGO;
+    [Required] internal RectTransform? _battleButtonRectTransform;
+    internal float _swipeDistance = 300f;
+    [Required] internal VoidEventChannelSO? _ballBoughtEventSO;
+    [Required] internal BallPickupEventSO? _ballPickupEventSO;
+    [Required] internal IntVariableSO? _currencySO;
+    private bool _isBallBought, _isGameStarted, _isBallPicked, _isSwipeTutorialActive, _isSwiped;
+#pragma warning disable IDE1006 // the designers' names
+    private int ballBoughtCount;
+#pragma warning restore IDE1006
+    private readonly List<Transform> _mergingBallsTransformList = new();
+    private Transform? _playerTransform;
+    private TargetSystem? _targetSystem;
+    private Transform? _targetBasket;
+    private IMergeTableTiles? _mergeTableUI;
+    private Tween _buyBallTween, _pressBattleTween, _handPointerTween;
+    private TouchInput? _touchInput;
+    private Action? _ballBought, _repeatBuy, _repeatMerge, _repeatBattle, _repeatSwipe;
+    private Action<BallDataSO?>? _ballPicked;
+    private Action<GameState>? _stateChanged;
+    private Action<Transform>? _basketSelected;
+    private Action<Finger>? _fingerUp;
+
+    public enum Step { Buy, Merge, Battle, Pick, Swipe, Done }
+
+    /// <summary>The step the hand is showing now.</summary>
+    public Step CurrentStep { get; private set; }
+
+    public int BallBoughtCount => ballBoughtCount;
+
+    public bool IsHandShown => _handPointerImage is { Enabled: true } && _handPointerRectTransform is { SceneObject.ActiveInHierarchy: true };
+
+    public Vector3 HandPosition => _handPointerRectTransform?.Transform.Position ?? Vector3.Zero;
+
+    protected override void OnCreate()
+    {
+        _ballBought = BallBoughtEventSO_OnEventRaised;
+        _ballPicked = BallPickupEventSO_OnBallPickedUp;
+        _stateChanged = GameManager_OnGameStateChanged;
+        _basketSelected = TargetSystem_OnNewBasketSelected;
+        _fingerUp = OnFingerUp;
+        _repeatBuy = BuyBallTutorial;
+        _repeatMerge = HandPointerMergeTutorial;
+        _repeatBattle = PressBattleTutorial;
+        _repeatSwipe = MoveHandPointerToTargetBasket;
+    }
+
+    protected override void OnStart()
+    {
+        _mergeTableUI = World.FindFirst<IMergeTableTiles>();
+        if (_mergeTableUI == null)
+        {
+            // No table to teach: the level plays on without the guide.
+            World.Log.Warning($"The merge guide on '{Name}' found no merge table in the level and is skipped.");
+            CurrentStep = Step.Done;
+            SceneObject.SetActive(false);
+            return;
+        }
+        BuyBallTutorial();
+        var player = PlayerController.Instance;
+        if (player != null)
+        {
+            _playerTransform = player.Transform;
+            _targetSystem = player.GetComponent<TargetSystem>();
+            if (_targetSystem != null) _targetSystem.OnNewBasketSelected += _basketSelected;
+        }
+        // Enough to buy and merge with; never fewer coins than the player had saved.
+        if (_currencySO != null && _currencySO.Value < StartingCoins) _currencySO.SetValue(StartingCoins);
+    }
+
+    protected override void OnEnable()
+    {
+        if (_ballBoughtEventSO != null) _ballBoughtEventSO.OnEventRaised += _ballBought;
+        if (_ballPickupEventSO != null) _ballPickupEventSO.OnBallPickedUp += _ballPicked;
+        GameManager.OnGameStateChanged += _stateChanged;
+        _touchInput = World.GetSystem<TouchInput>();
+        _touchInput.FingerUp += _fingerUp;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_ballBoughtEventSO != null) _ballBoughtEventSO.OnEventRaised -= _ballBought;
+        if (_ballPickupEventSO != null) _ballPickupEventSO.OnBallPickedUp -= _ballPicked;
+        GameManager.OnGameStateChanged -= _stateChanged;
+        if (_touchInput != null) _touchInput.FingerUp -= _fingerUp;
+        if (_targetSystem != null) _targetSystem.OnNewBasketSelected -= _basketSelected;
+    }
+
+    public void BuyBallTutorial()
+    {
+        if (_isBallBought || _handPointerRectTransform == null || _buyButtonRectTransform == null) return;
+        CurrentStep = Step.Buy;
+        var hand = _handPointerRectTransform.Transform;
+        hand.Position = _buyButtonRectTransform.Transform.Position + BuyOffset;
+        _buyBallTween = hand.DoPunchScale(Punch, 2f, vibrato: 1, elasticity: 0f).OnComplete(_repeatBuy);
+    }
+
+    private void BallBoughtEventSO_OnEventRaised()
+    {
+        ballBoughtCount++;
+        if (_isBallBought) return;
+        _isBallBought = true;
+        _buyBallTween.Kill();
+        Invoke(nameof(ActivateMergeTutorial), 0.1f);
+    }
+
+    public void ActivateMergeTutorial()
+    {
+        CurrentStep = Step.Merge;
+        _mergingBallsTransformList.Clear();
+        _mergeTableUI?.GetBallTiles(_mergingBallsTransformList);
+        if (_mergingBallsTransformList.Count > 2) _mergingBallsTransformList.RemoveRange(2, _mergingBallsTransformList.Count - 2);
+        Invoke(nameof(HandPointerMergeTutorial), 0.1f);
+    }
+
+    public void HandPointerMergeTutorial()
+    {
+        if (_handPointerRectTransform == null) return;
+        if (_mergingBallsTransformList.Count < 2 || Gone(_mergingBallsTransformList[0]) || Gone(_mergingBallsTransformList[1]))
+        {
+            PressBattleTutorial();
+            return;
+        }
+        var hand = _handPointerRectTransform.Transform;
+        hand.LocalScale = Vector3.One;
+        hand.Position = WithZ(_mergingBallsTransformList[0].Position, hand.Position.Z);
+        _handPointerTween = hand.DoMove(WithZ(_mergingBallsTransformList[1].Position, hand.Position.Z), 1.5f).OnComplete(_repeatMerge);
+    }
+
+    // A merged tile goes back to its pool or is destroyed; either way it is not the tile the hand started on.
+    private static bool Gone(Transform tile) => tile.SceneObject.IsDestroyed || !tile.SceneObject.ActiveInHierarchy;
+
+    public void PressBattleTutorial()
+    {
+        if (_isGameStarted || _handPointerRectTransform == null || _battleButtonRectTransform == null) return;
+        CurrentStep = Step.Battle;
+        var hand = _handPointerRectTransform.Transform;
+        hand.Position = _battleButtonRectTransform.Transform.Position + BattleOffset;
+        _pressBattleTween = hand.DoPunchScale(Punch, 2f, vibrato: 1, elasticity: 0f).OnComplete(_repeatBattle);
+    }
+
+    private void GameManager_OnGameStateChanged(GameState state)
+    {
+        if (state == GameState.StartRace)
+        {
+            _isGameStarted = true;
+            _pressBattleTween.Kill();
+            _handPointerTween.Kill();
+            _buyBallTween.Kill();
+            if (_handPointerRectTransform != null) _handPointerRectTransform.Transform.LocalScale = Vector3.One;
+            CurrentStep = Step.Pick;
+        }
+        else if (state == GameState.GameWin)
+        {
+            _handPointerRectTransform?.SceneObject.SetActive(false);
+            CurrentStep = Step.Done;
+        }
+    }
+
+    private void BallPickupEventSO_OnBallPickedUp(BallDataSO? ball)
+    {
+        _isBallPicked = true;
+        if (_handPointerRectTransform != null) _handPointerRectTransform.Transform.LocalScale = Vector3.One;
+        Invoke(nameof(SwipeTutorial), 0.1f);
+    }
+
+    public void SwipeTutorial()
+    {
+        _isSwipeTutorialActive = true;
+        CurrentStep = Step.Swipe;
+        MoveHandPointerToTargetBasket();
+    }
+
+    public void MoveHandPointerToTargetBasket()
+    {
+        if (_isSwiped || _targetBasket == null || _targetBasket.SceneObject.IsDestroyed)
+        {
+            if (_handPointerImage != null) _handPointerImage.Enabled = false;
+            if (_isSwiped) CurrentStep = Step.Done;
+            return;
+        }
+        if (!_isGameStarted || !_isBallPicked || _handPointerRectTransform == null || _playerTransform == null) return;
+        var camera = World.GetSystem<CameraRig>().MainCamera;
+        if (camera == null) return;
+        Vector3 s = camera.WorldToScreenPoint(_playerTransform.Position);
+        Vector3 t = camera.WorldToScreenPoint(_targetBasket.Position);
+        _handPointerTween.Kill();
+        var hand = _handPointerRectTransform.Transform;
+        float z = hand.Position.Z;
+        hand.Position = new Vector3(s.X, s.Y, z);
+        var d = new Vector2(t.X - s.X, t.Y - s.Y);
+        d = d.Length() <= 1e-5f ? Vector2.Zero : Vector2.Normalize(d);
+        _handPointerTween = hand.DoMove(new Vector3(new Vector2(s.X, s.Y) + d * _swipeDistance, z), 1f).OnComplete(_repeatSwipe);
+    }
+
+    private void TargetSystem_OnNewBasketSelected(Transform basket)
+    {
+        _targetBasket = basket;
+        _isSwiped = false;
+        if (_handPointerImage != null) _handPointerImage.Enabled = true;
+        if (_isSwipeTutorialActive) MoveHandPointerToTargetBasket();
+    }
+
+    private void OnFingerUp(Finger finger)
+    {
+        if (_isSwipeTutorialActive) _isSwiped = true;
+    }
+
+    private static Vector3 WithZ(Vector3 v, float z) => new(v.X, v.Y, z);
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Engine.Input;
+using Hoopstack.Engine.Rendering;
+using Hoopstack.Engine.Tweens;
+using Hoopstack.Engine.UI;
+using Hoopstack.Game.Aiming;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
+
+namespace Hoopstack.Game.Tutorials;
+
+/// <summary>The swipe guide of the first races: once the player stands on its tower, a hand swipes from the character
+/// towards the selected basket, over and over, until the player swipes.</summary>
+public sealed class TutorialManager : Behaviour
+{
+    private const float MoveSeconds = 1f;
+
+    internal float _swipeDistance = 100f;
+    [Required] internal SceneObject? _tutorialScreenGO;
+    [Required] internal RectTransform? _handPointerParentRectTransform;
+    [Required] internal Image? _handPointerImage;
+    internal SceneObject? _joystickTutorialGO;
+    private Transform? _playerTransform;
+    private TargetSystem? _targetSystem;
+    private CharacterClimbSystem? _characterClimbSystem;
+    private PlayerController? _playerController;
+    private bool _isOnTheBricks;
+    private Transform? _targetBasket;
+    private bool _isSwiped;
+    private Tween _handPointerTween;
+    private TouchInput? _touchInput;
+    private Action<ClimbUpStates>? _climbUp;
+    private Action<ClimbDownStates>? _climbDown;
+    private Action<Transform>? _basketSelected;
+    private Action<GameState>? _stateChanged;
+    private Action<Finger>? _fingerUp;
+    private Action? _moveAgain;
+
+    public bool IsOnTheBricks => _isOnTheBricks;
+    public bool IsSwiped => _isSwiped;
+    public bool IsHandShown => _handPointerImage is { Enabled: true };
+    public bool IsHintShown => _tutorialScreenGO is { ActiveSelf: true };
+
+    protected override void OnCreate()
+    {
+        _climbUp = ClimbUpStateChanged;
+        _climbDown = OnClimbDownStateChanged;
+        _basketSelected = TargetSystem_OnNewBasketSelected;
+        _stateChanged = GameManager_OnGameStateChanged;
+        _fingerUp = OnFingerUp;
+        _moveAgain = MoveHandPointerToTargetBasket;
+        if (_handPointerImage != null) _handPointerImage.Enabled = false;
+    }
+
+    protected override void OnStart()
+    {
+        _playerController = PlayerController.Instance;
+        if (_playerController == null)
+        {
+            // A level without a player has nothing to guide; the race goes on without the hand.
+            World.Log.Warning($"The swipe guide on '{Name}' found no player and stays off.");
+            Enabled = false;
+            return;
+        }
+        _playerTransform = _playerController.Transform;
+        _targetSystem = _playerController.GetComponent<TargetSystem>();
+        _characterClimbSystem = _playerController.GetComponent<CharacterClimbSystem>();
+        if (_characterClimbSystem != null)
+        {
+            _characterClimbSystem.OnClimbUpStateChanged += _climbUp;
+            _characterClimbSystem.OnClimbDownStateChanged += _climbDown;
+        }
+        if (_targetSystem != null) _targetSystem.OnNewBasketSelected += _basketSelected;
+    }
+
+    protected override void OnEnable()
+    {
+        GameManager.OnGameStateChanged += _stateChanged;
+        _touchInput = World.GetSystem<TouchInput>();
+        _touchInput.FingerUp += _fingerUp;
+    }
+
+    protected override void OnDisable()
+    {
+        GameManager.OnGameStateChanged -= _stateChanged;
+        if (_touchInput != null) _touchInput.FingerUp -= _fingerUp;
+        if (_targetSystem != null) _targetSystem.OnNewBasketSelected -= _basketSelected;
+        if (_characterClimbSystem != null)
+        {
+            _characterClimbSystem.OnClimbUpStateChanged -= _climbUp;
+            _characterClimbSystem.OnClimbDownStateChanged -= _climbDown;
+        }
+    }
+
+    private void ClimbUpStateChanged(ClimbUpStates state)
+    {
+        if (state != ClimbUpStates.LandedOnBricks) return;
+        _isOnTheBricks = true;
+        if (_handPointerImage != null) _handPointerImage.Enabled = true;
+        MoveHandPointerToTargetBasket();
+    }
+
+    private void OnClimbDownStateChanged(ClimbDownStates state)
+    {
+        if (state != ClimbDownStates.JumpDown) return;
+        _handPointerTween.Kill();
+        if (_handPointerImage != null) _handPointerImage.Enabled = false;
+    }
+
+    private void TargetSystem_OnNewBasketSelected(Transform basket)
+    {
+        _targetBasket = basket;
+        _isSwiped = false;
+        if (_handPointerImage != null) _handPointerImage.Enabled = true;
+        MoveHandPointerToTargetBasket();
+    }
+
+    private void OnFingerUp(Finger finger)
+    {
+        if (finger.IsSwipe) _isSwiped = true;
+    }
+
+    private void GameManager_OnGameStateChanged(GameState state)
+    {
+        if (state == GameState.LevelCompleted)
+        {
+            _handPointerTween.Kill();
+            if (_handPointerImage != null) _handPointerImage.Enabled = false;
+            Enabled = false;
+        }
+        else if (state == GameState.StartRace)
+        {
+            _joystickTutorialGO?.SetActive(false);
+        }
+    }
+
+    /// <summary>One pass of the hand: from the character one swipe's length towards the basket, then again.</summary>
+    public void MoveHandPointerToTargetBasket()
+    {
+        if (_isSwiped || !_isOnTheBricks || _targetBasket == null || _targetBasket.SceneObject.IsDestroyed)
+        {
+            _tutorialScreenGO?.SetActive(true);
+            if (_handPointerImage != null) _handPointerImage.Enabled = false;
+            return;
+        }
+        var camera = World.GetSystem<CameraRig>().MainCamera;
+        if (camera == null || _playerTransform == null || _handPointerParentRectTransform == null) return;
+        Vector3 s = camera.WorldToScreenPoint(_playerTransform.Position);
+        Vector3 t = camera.WorldToScreenPoint(_targetBasket.Position);
+        _handPointerTween.Kill();
+        var hand = _handPointerParentRectTransform.Transform;
+        float z = hand.Position.Z;
+        hand.Position = new Vector3(s.X, s.Y, z);
+        var d = new Vector2(t.X - s.X, t.Y - s.Y);
+        d = d.Length() <= 1e-5f ? Vector2.Zero : Vector2.Normalize(d);
+        var end = new Vector2(s.X, s.Y) + d * _swipeDistance;
+        _handPointerTween = hand.DoMove(new Vector3(end, z), MoveSeconds).OnComplete(_moveAgain);
+    }
+}

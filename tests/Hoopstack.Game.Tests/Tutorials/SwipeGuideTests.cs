@@ -1,0 +1,38 @@
+using Hoopstack.Bot;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Tutorials;
+
+namespace Hoopstack.Game.Tests.Tutorials;
+
+/// <summary>The swipe guide of the first level, with the bot playing: the hand runs once the player stands on its
+/// tower with a basket marked, and stops for good at the player's swipe until another basket is marked.</summary>
+public sealed class SwipeGuideTests
+{
+    [Fact]
+    public void SwipeGuide_LevelOne_HandRunsOnTheTowerAndStopsAtTheSwipe()
+    {
+        const int seed = 1;
+        var (world, host) = TestGame.NewWorld(seed);
+        GameSetup.Install(world, new GameSetupOptions { ContentDirectory = RepoContent.Folder, Level = 1, HoldOnContentErrors = true });
+        bool handBeforeBricks = false, handOnBricks = false, swiped = false;
+        host.BeforeFrame += w =>
+        {
+            if (w.FindFirst<TutorialManager>() is not { } guide) return;
+            if (!guide.IsOnTheBricks) handBeforeBricks |= guide.IsHandShown;
+            else if (!guide.IsSwiped) handOnBricks |= guide.IsHandShown;
+            swiped |= guide.IsSwiped;
+        };
+        var bot = new RaceBot(seed);
+        var result = new BotRun(host, bot).Play(seed, 300f);
+
+        Assert.Equal("LevelCompleted", result.Outcome);
+        Assert.Equal(0, result.Errors);
+        Assert.False(handBeforeBricks, "the hand showed before the player stood on its tower");
+        Assert.True(handOnBricks, "the hand never showed on the tower");
+        Assert.True(swiped, "the bot's swipe was never seen");
+        // The level is over: the guide is off and its hand hidden.
+        var manager = world.FindFirst<TutorialManager>(includeInactive: true)!;
+        Assert.False(manager.Enabled);
+        Assert.False(manager.IsHandShown);
+    }
+}
