@@ -13,21 +13,31 @@ public class SchemeAllocationTests
         var c = SchemeShotTests.NewCourt(scheme, new Vector3(1.5f, 8f, 23.5f), new Vector3(1.5f, 4.8f, 11.25f));
         var from = new Vector2(270f, 700f);
         c.Touch.InjectDown(0, from);
-        // A second of warming: first frames fill pools and lists.
-        for (int i = 0; i < 60; i++)
-        {
-            c.Touch.InjectMove(0, from + new Vector2(i % 7, -i));
-            c.Host.Step();
-        }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 60; i < 360; i++)
+        // Warming over one whole cycle of the drag below, the jump back included: first frames fill pools and lists,
+        // and a path first taken inside the measured frames would count its one-off set-up as steady cost.
+        for (int i = 0; i < 260; i++)
         {
             c.Touch.InjectMove(0, from + new Vector2(i % 7, -(i % 200)));
             c.Host.Step();
         }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Two equal windows of the same drag: a steady cost shows in both, a one-off (a cache of the whole process
+        // growing because of what other tests did before) in one at most.
+        long first = MeasureDrag(c, from, 260);
+        long second = MeasureDrag(c, from, 560);
+        long bytes = Math.Min(first, second);
 
-        Assert.True(bytes < 300, $"{bytes} bytes in 300 frames of aiming");
+        Assert.True(bytes < 300, $"{first} and {second} bytes in two runs of 300 frames of aiming");
         Assert.Equal(0, c.Shots);
+    }
+
+    private static long MeasureDrag(SchemeShotTests.Court c, Vector2 from, int start)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = start; i < start + 300; i++)
+        {
+            c.Touch.InjectMove(0, from + new Vector2(i % 7, -(i % 200)));
+            c.Host.Step();
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }
