@@ -6,7 +6,8 @@ using Xunit.Abstractions;
 
 namespace Hoopstack.Game.Tests;
 
-/// <summary>Steady play allocates next to nothing: level 1 raced twice in one world by the bot, the game's bytes counted apart from the bot's.</summary>
+/// <summary>Steady play allocates next to nothing: level 1 raced twice in one world by the bot, alone and with its three
+/// rivals, the game's bytes counted apart from the bot's.</summary>
 [Collection(MeasuredAloneCollection.Name)]
 public sealed class RaceAllocationTests(ITestOutputHelper output)
 {
@@ -18,12 +19,41 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
     // list (about 1.5 KB), and lists reaching their working size on first use. One allocation per frame (24 bytes at
     // least) or per brick would go over.
     private const double MaxGameBytesPerFrame = 2.5;
+    // With three rivals, what is left comes with scores, landings and jumps, not with frames: about 5 bytes a frame
+    // on average, more of it early in the race. Half of the smallest object a frame would go over in either half.
+    private const double MaxGameBytesPerFrameWithRivals = 12;
+    // The later half of a race must not cost more than the earlier: towers and pools that keep growing would.
+    private const double LaterHalfSlackBytes = 8 * 1024;
 
     [Fact]
     public void Race_TheBotsSecondRaceInAWorld_AllocatesAlmostNothingFromTheWarmUpToTheFinish()
     {
+        // Its opponents stay out: the budget above is one character's course.
+        var bytes = RaceTwice(RepoContent.LevelWithoutOpponents("level01.json"));
+        long gameBytes = bytes[^1];
+        int frames = bytes.Count - 1;
+
+        Assert.True(gameBytes <= MaxGameBytesPerFrame * frames, $"the game allocated {gameBytes} bytes in {frames} frames");
+    }
+
+    [Fact]
+    public void Race_TheSecondRaceWithThreeRivals_AllocatesNoMoreInItsLaterHalfThanInItsEarlier()
+    {
+        var bytes = RaceTwice(File.ReadAllText(Path.Combine(RepoContent.Folder, "levels", "level01.json")));
+        int half = (bytes.Count - 1) / 2;
+        long earlier = bytes[half], later = bytes[2 * half] - bytes[half];
+        output.WriteLine($"halves of {half} frames: earlier {earlier} bytes, later {later} bytes");
+
+        Assert.True(earlier <= MaxGameBytesPerFrameWithRivals * half, $"the game allocated {earlier} bytes in the race's earlier {half} frames");
+        Assert.True(later <= MaxGameBytesPerFrameWithRivals * half, $"the game allocated {later} bytes in the race's later {half} frames");
+        Assert.True(later <= earlier + LaterHalfSlackBytes, $"the later half allocated {later} bytes against {earlier} in the earlier");
+    }
+
+    /// <summary>Plays the level twice and returns the game's bytes allocated up to each frame of the second race after its warm-up.</summary>
+    private List<long> RaceTwice(string levelJson)
+    {
         // The first race pays what a process and a world pay once (code run for the first time, static caches, pools
-        // and lists growing to their working size); the second, after the win screen's button, is the one counted.
+        // and lists growing to their working size); the second, after the end screen's button, is the one counted.
         // A build of level 1 alone, so that button races the same course again rather than a level not yet seen.
         // The garbage of the tests before would bring full collections into the counted race, and each one makes the
         // runtime's pooled buffers start over (about 3 KB a race when forced every 20 ms): start from a clean heap.
@@ -31,23 +61,21 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
         GC.WaitForPendingFinalizers();
         GC.Collect();
         using var content = new TempContent();
-        // Its opponents stay out: the budget above is one character's course. With four towers the physics engine's own
-        // bookkeeping, built afresh for every level, grows with the bricks of all four, a one-off of each race that the
-        // bot's summary line reports.
-        content.WriteLevel("level01.json", RepoContent.LevelWithoutOpponents("level01.json"));
+        content.WriteLevel("level01.json", levelJson);
         content.WriteBuild("level01.json");
         var (world, host) = TestGame.NewWorld(Seed);
         GameSetup.Install(world, new GameSetupOptions { ContentDirectory = content.Folder, Level = 1, HoldOnContentErrors = true });
         var bot = new RaceBot(Seed) { PressEndScreenButtons = true };
-        int starts = 0, wins = 0;
+        int starts = 0, ends = 0;
         double secondStart = double.NaN;
         bool measuring = false;
         long botBytes = 0, startBytes = 0;
-        int startFrame = 0;
+        // Sized before the count starts, so the list's own growth stays out of it.
+        var bytes = new List<long>((int)(MaxGameSeconds / host.FrameTime) + 1);
         Action<GameState> record = s =>
         {
             if (s == GameState.StartRace && ++starts == 2) secondStart = world.Time.TimeAsDouble;
-            if (s == GameState.GameWin) wins++;
+            if (s is GameState.GameWin or GameState.GameLose) ends++;
         };
         Action<World> poll = w =>
         {
@@ -57,23 +85,20 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
         };
         GameManager.OnGameStateChanged += record;
         host.BeforeFrame += poll;
-        long gameBytes;
-        int frames;
         try
         {
             world.Scenes.LoadImmediately(0);
-            while (wins < 2 && world.Time.TimeAsDouble < 2 * MaxGameSeconds)
+            while (ends < 2 && world.Time.TimeAsDouble < 2 * MaxGameSeconds && bytes.Count < bytes.Capacity)
             {
                 if (!measuring && world.Time.TimeAsDouble >= secondStart + WarmUpSeconds)
                 {
                     measuring = true;
-                    startFrame = world.Time.FrameCount;
                     startBytes = GC.GetAllocatedBytesForCurrentThread();
+                    bytes.Add(0);
                 }
                 host.Step();
+                if (measuring) bytes.Add(GC.GetAllocatedBytesForCurrentThread() - startBytes - botBytes);
             }
-            gameBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes - botBytes;
-            frames = world.Time.FrameCount - startFrame;
         }
         finally
         {
@@ -81,10 +106,10 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
             GameManager.OnGameStateChanged -= record;
             world.Shutdown();
         }
-        output.WriteLine($"{frames} frames: game {gameBytes} bytes, bot {botBytes} bytes");
+        output.WriteLine($"{bytes.Count - 1} frames: game {(bytes.Count > 0 ? bytes[^1] : 0)} bytes, bot {botBytes} bytes");
 
-        Assert.Equal(2, wins);
-        Assert.True(measuring && frames > 3000, $"only {frames} frames measured");
-        Assert.True(gameBytes <= MaxGameBytesPerFrame * frames, $"the game allocated {gameBytes} bytes in {frames} frames");
+        Assert.Equal(2, ends);
+        Assert.True(bytes.Count > 3001, $"only {bytes.Count - 1} frames measured");
+        return bytes;
     }
 }
