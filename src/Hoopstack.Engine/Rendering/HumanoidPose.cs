@@ -35,7 +35,16 @@ public sealed class HumanoidPose : Component
     /// <summary>The pose written last, before the rig.</summary>
     public HumanoidPoseSample Current { get; private set; }
 
-    protected override void OnStart() => TakeRest();
+    protected override void OnStart()
+    {
+        TakeRest();
+        // Every state's motions are looked up here, so a state first entered in the middle of a race costs nothing.
+        if (Animator?.Controller is { } controller)
+        {
+            _motions.EnsureCapacity(controller.States.Count);
+            for (int i = 0; i < controller.States.Count; i++) MotionsOf(controller.States[i]);
+        }
+    }
 
     protected override void OnLateUpdate()
     {
@@ -59,13 +68,19 @@ public sealed class HumanoidPose : Component
         _restTaken = true;
     }
 
-    private HumanoidPoseSample SampleState(Animator a, AnimatorState s, float time)
+    private (HumanoidMotion Motion, HumanoidMotion Blend) MotionsOf(AnimatorState s)
     {
         if (!_motions.TryGetValue(s, out var m))
         {
             m = (Parse(s.Motion), s.BlendMotion != null ? Parse(s.BlendMotion) : Parse(s.Motion));
             _motions[s] = m;
         }
+        return m;
+    }
+
+    private HumanoidPoseSample SampleState(Animator a, AnimatorState s, float time)
+    {
+        var m = MotionsOf(s);
         var p = HumanoidMotions.Sample(m.Motion, time);
         if (s.BlendParameterId == 0) return p;
         float w = MathUtil.Clamp01(a.GetFloat(s.BlendParameterId));
