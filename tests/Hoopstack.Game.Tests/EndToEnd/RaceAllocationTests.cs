@@ -105,6 +105,10 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
             host.BeforeFrame -= poll;
             GameManager.OnGameStateChanged -= record;
             world.Shutdown();
+            // Two races of garbage would fall on the next measured test's window as a full collection.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
         }
         output.WriteLine($"{bytes.Count - 1} frames: game {(bytes.Count > 0 ? bytes[^1] : 0)} bytes, bot {botBytes} bytes");
 
