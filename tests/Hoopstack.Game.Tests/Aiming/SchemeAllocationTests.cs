@@ -10,6 +10,11 @@ public class SchemeAllocationTests
     [MemberData(nameof(SchemeGestureTests.Schemes), MemberType = typeof(SchemeGestureTests))]
     public void Aiming_FingerDraggingForFiveSeconds_AllocatesNothingAFrame(string scheme)
     {
+        // Garbage left by the tests before would bring a full collection into the counted frames, and each one makes
+        // the runtime's pooled buffers start over: start from a clean heap, then warm.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         var c = SchemeShotTests.NewCourt(scheme, new Vector3(1.5f, 8f, 23.5f), new Vector3(1.5f, 4.8f, 11.25f));
         var from = new Vector2(270f, 700f);
         c.Touch.InjectDown(0, from);
