@@ -19,4 +19,6 @@ public enum LevelFeatures
     FinishLineSetter = 1 << 3,
     /// <summary>Gift boxes to open (a parade or a snake of them).</summary>
     Gifts = 1 << 4,
+    /// <summary>The bonus level's basket, that pays the player's points out as coins.</summary>
+    BonusBasket = 1 << 5,
 }

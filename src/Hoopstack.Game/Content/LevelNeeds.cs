@@ -17,6 +17,13 @@ public static class LevelNeeds
             (LevelFeatures.Basket, "at least one basket (kind \"basket\" or \"pathBasket\")"),
             (LevelFeatures.FinishLineSetter, "a finish line setter (kind \"finishLineSetter\") to choose the finish basket"),
         ],
+        [GameModeEnum.Bonus] =
+        [
+            (LevelFeatures.Platform, "a platform (an object of kind \"platform\") to start on"),
+            (LevelFeatures.PlayerStackPoint, "a brick stack point for the player (\"for\": \"player\" in a platform's \"brickStackPoints\")"),
+            (LevelFeatures.BonusBasket, "a bonus basket (kind \"bonusBasket\") to shoot at"),
+            (LevelFeatures.Gifts, "gifts to open (kind \"giftParade\" or \"giftSnake\")"),
+        ],
     };
 
     /// <summary>Reports each need of <paramref name="mode"/> that <paramref name="features"/> do not meet, at the level's object list.</summary>

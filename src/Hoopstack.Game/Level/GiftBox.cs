@@ -7,7 +7,8 @@ using Hoopstack.Game.Core;
 namespace Hoopstack.Game.Level;
 
 /// <summary>A gift of the bonus level: the first ball to touch it opens it, paying its coins with a burst.</summary>
-/// <remarks>It opens once: two balls in the same step, or a ball's contact and its trigger, pay once and count once.</remarks>
+/// <remarks>It opens once: two balls in the same step, or a ball's contact and its trigger, pay once and count once; and
+/// not at all once the level is over.</remarks>
 public sealed class GiftBox : Behaviour, IInteractable
 {
     private const float BurstLifetime = 3f;
@@ -34,7 +35,8 @@ public sealed class GiftBox : Behaviour, IInteractable
     public void Interact(Transform ball)
     {
         ArgumentNullException.ThrowIfNull(ball);
-        if (_opened) return;
+        var manager = _giftsManager ?? GiftsManager.Instance;
+        if (_opened || manager is { IsCompleted: true }) return;
         _opened = true;
         if (_currencySO != null) _currencySO.SetValue(_currencySO.Value + _coinAmount);
         if (_giftBoxExplodeFXPrefab != null)
@@ -47,7 +49,6 @@ public sealed class GiftBox : Behaviour, IInteractable
         ball.SceneObject.GetComponent<Ball>()?.SetBallScored();
         var root = Root;
         // A gift hit before its first frame has not registered yet: it counts as one of the level's all the same.
-        var manager = _giftsManager ?? GiftsManager.Instance;
         manager?.AddGiftToList(root);
         manager?.RemoveGiftFromList(root);
         _giftGOEventSO?.RaiseEvent(root);

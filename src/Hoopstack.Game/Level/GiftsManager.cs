@@ -5,12 +5,14 @@ namespace Hoopstack.Game.Level;
 
 /// <summary>The bonus level's gifts still to open; opening the last one completes the level, once.</summary>
 /// <remarks>Gifts that will appear later (a snake grows segment by segment) are announced with <see cref="ExpectGifts"/>,
-/// so opening the first ones before the rest exist does not end the level early.</remarks>
+/// so opening the first ones before the rest exist does not end the level early. Once the level is over (the clock ran
+/// out first) the gifts left stay shut: a ball still in the air neither pays nor completes the level again.</remarks>
 public sealed class GiftsManager : Behaviour
 {
     private readonly List<SceneObject> _giftList = new();
     private int _announced;
     private bool _completed;
+    private Action<GameState>? _onGameStateChanged;
 
     public static GiftsManager? Instance => GameWorld.Instance<GiftsManager>();
 
@@ -24,6 +26,22 @@ public sealed class GiftsManager : Behaviour
     protected override void OnCreate() => GameWorld.Register(this);
 
     protected override void OnDestroy() => GameWorld.Unregister(this);
+
+    protected override void OnEnable()
+    {
+        _onGameStateChanged ??= GameManager_OnGameStateChanged;
+        GameManager.OnGameStateChanged += _onGameStateChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onGameStateChanged != null) GameManager.OnGameStateChanged -= _onGameStateChanged;
+    }
+
+    private void GameManager_OnGameStateChanged(GameState state)
+    {
+        if (state is GameState.LevelCompleted or GameState.GameLose) _completed = true;
+    }
 
     /// <summary><paramref name="count"/> more gifts will register later.</summary>
     public void ExpectGifts(int count) => _announced += Math.Max(0, count);

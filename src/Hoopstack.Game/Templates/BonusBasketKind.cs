@@ -21,7 +21,7 @@ public sealed class BonusBasketKind : LevelObjectKind<BonusBasketKind.Data>
             data.Float("coinExplosionPower", 50f, min: 0f), data.Float("coinExplosionRadius", 10f, min: 0f));
     }
 
-    protected override LevelFeatures Features(Data data) => LevelFeatures.Basket;
+    protected override LevelFeatures Features(Data data) => LevelFeatures.Basket | LevelFeatures.BonusBasket;
 
     protected override void Spawn(Data data, LevelBuildContext context)
     {

@@ -162,7 +162,7 @@ public class CourseObjectKindsTests
     public void PlatformTrigger_CharacterLeavesAndComesBack_EntersOnceAndExitsEachTimeByItsBodyAlone()
     {
         using var content = new TempContent();
-        var (world, host) = Load(content, """{ "mode": "Bonus", "objects": [ { "kind": "platform", "position": [0, 0, 0] } ] }""");
+        var (world, host) = Load(content, """{ "mode": "Bonus", "objects": [ """ + TempContent.BonusNeeds + " ] }");
         var platform = world.FindFirst<PlatformTrigger>()!;
         var log = new List<string>();
         platform.CharacterEnteredPlatform += o => log.Add("enter " + o.Name);

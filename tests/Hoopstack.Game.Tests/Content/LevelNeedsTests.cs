@@ -11,17 +11,24 @@ public class LevelNeedsTests
     private const string Basket = """{ "kind": "basket", "position": [0, 8, 23.5] }""";
     private const string PathBasket = """{ "kind": "pathBasket", "points": [[-3, 8, 23.5], [3, 8, 23.5]] }""";
     private const string Setter = """{ "kind": "finishLineSetter", "position": [0, 0, 0] }""";
+    private const string BonusBasket = """{ "kind": "bonusBasket", "position": [0, 10, 23.5] }""";
+    private const string Snake = """{ "kind": "giftSnake", "points": [[-6, 10, 19.5], [6, 10, 19.5]], "gifts": 3 }""";
 
     [Theory]
-    [InlineData(new[] { Basket, Setter }, new[] { "needs a platform", "needs a brick stack point for the player" })]
-    [InlineData(new[] { OpponentsOnlyPlatform, Basket, Setter }, new[] { "needs a brick stack point for the player" })]
-    [InlineData(new[] { Platform, Setter }, new[] { "needs at least one basket" })]
-    [InlineData(new[] { Platform, Basket }, new[] { "needs a finish line setter" })]
-    [InlineData(new string[0], new[] { "needs a platform", "needs a brick stack point", "needs at least one basket", "needs a finish line setter" })]
-    public void RaceLevel_LackingWhatARaceNeeds_IsReportedAndSkipped(string[] objects, string[] needs)
+    [InlineData("Race", new[] { Basket, Setter }, new[] { "needs a platform", "needs a brick stack point for the player" })]
+    [InlineData("Race", new[] { OpponentsOnlyPlatform, Basket, Setter }, new[] { "needs a brick stack point for the player" })]
+    [InlineData("Race", new[] { Platform, Setter }, new[] { "needs at least one basket" })]
+    [InlineData("Race", new[] { Platform, Basket }, new[] { "needs a finish line setter" })]
+    [InlineData("Race", new string[0], new[] { "needs a platform", "needs a brick stack point", "needs at least one basket", "needs a finish line setter" })]
+    [InlineData("Bonus", new[] { Platform, BonusBasket }, new[] { "needs gifts to open" })]
+    // A plain basket pays no coins: the gifts alone would leave nothing to score.
+    [InlineData("Bonus", new[] { Platform, Basket, Snake }, new[] { "needs a bonus basket" })]
+    [InlineData("Bonus", new[] { OpponentsOnlyPlatform, BonusBasket, Snake }, new[] { "needs a brick stack point for the player" })]
+    [InlineData("Bonus", new string[0], new[] { "needs a platform", "needs a brick stack point", "needs a bonus basket", "needs gifts to open" })]
+    public void Level_LackingWhatItsModeNeeds_IsReportedAndSkipped(string mode, string[] objects, string[] needs)
     {
         using var content = new TempContent();
-        content.WriteLevel("unwinnable.json", """{ "mode": "Race", "objects": [ """ + string.Join(", ", objects) + " ] }");
+        content.WriteLevel("unwinnable.json", $$"""{ "mode": "{{mode}}", "objects": [ {{string.Join(", ", objects)}} ] }""");
         content.WriteLevel("good.json", TempContent.SmallRaceLevel);
         content.WriteBuild("unwinnable.json", "good.json");
 
@@ -33,7 +40,7 @@ public class LevelNeedsTests
         {
             var error = catalog.Errors.Errors[i];
             Assert.Equal(("levels/unwinnable.json", "$.objects"), (error.File, error.JsonPath));
-            Assert.StartsWith("a Race level " + needs[i], error.Message, StringComparison.Ordinal);
+            Assert.StartsWith($"a {mode} level " + needs[i], error.Message, StringComparison.Ordinal);
             Assert.EndsWith("found none, so it cannot be won", error.Message, StringComparison.Ordinal);
         }
         Assert.False(catalog.IsPlayable(1));
@@ -42,8 +49,8 @@ public class LevelNeedsTests
 
     [Theory]
     [InlineData("Race", new[] { Platform, PathBasket, Setter })]
-    [InlineData("Bonus", new string[0])]     // modes without needs of their own yet
-    [InlineData("BossFight", new string[0])]
+    [InlineData("Bonus", new[] { Platform, BonusBasket, Snake })]
+    [InlineData("BossFight", new string[0])]     // a mode without needs of its own yet
     public void Level_WithWhatItsModeNeeds_IsPlayable(string mode, string[] objects)
     {
         using var content = new TempContent();

@@ -14,7 +14,8 @@ public class CameraTests
     {
         using var content = new TempContent();
         string players = withPlayer ? "[\"TestPlayer\"]" : "[]";
-        content.WriteLevel("l.json", $$"""{ "mode": "{{mode}}", "playerTemplates": {{players}}, "objects": [ {{TempContent.RaceNeeds}} ] }""");
+        string needs = mode == "Bonus" ? TempContent.BonusNeeds : TempContent.RaceNeeds;
+        content.WriteLevel("l.json", $$"""{ "mode": "{{mode}}", "playerTemplates": {{players}}, "objects": [ {{needs}} ] }""");
         content.WriteBuild("l.json");
         var (world, host, _) = content.Install(templates: Player);
         world.Scenes.LoadImmediately(1);

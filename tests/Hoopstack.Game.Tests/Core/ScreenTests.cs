@@ -254,7 +254,7 @@ public class ScreenTests
     public void BonusLevel_ShowsTheTimerUntilTheLevelIsCompleted()
     {
         using var content = new TempContent();
-        content.WriteLevel("bonus.json", """{ "mode": "Bonus", "objects": [] }""");
+        content.WriteLevel("bonus.json", """{ "mode": "Bonus", "objects": [ """ + TempContent.BonusNeeds + " ] }");
         content.WriteBuild("bonus.json");
         var (world, host, _) = content.Install();
         world.Scenes.LoadImmediately(0);

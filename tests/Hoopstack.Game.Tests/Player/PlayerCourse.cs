@@ -29,12 +29,15 @@ internal sealed class PlayerCourse : IDisposable
     // A race needs a basket to be played; courses whose test brings none get one far ahead, out of every shot's way.
     private const string FarBasket = """{ "kind": "basket", "position": [0, 30, -2] },""";
 
+    // A bonus level needs its bonus basket and gifts instead.
+    private const string FarBonusGifts = TempContent.BonusGifts + ",";
+
     private readonly TempContent _content = new();
 
     /// <param name="extraObjects">More level objects, each followed by a comma.</param>
     public PlayerCourse(int controlIndex = 0, GameModeEnum mode = GameModeEnum.Race, string extraObjects = "")
     {
-        _content.WriteLevel("course.json", Level.Replace("MODE", mode.ToString(), StringComparison.Ordinal).Replace("EXTRA", extraObjects.Contains("asket\"", StringComparison.Ordinal) ? extraObjects : FarBasket + extraObjects, StringComparison.Ordinal));
+        _content.WriteLevel("course.json", Level.Replace("MODE", mode.ToString(), StringComparison.Ordinal).Replace("EXTRA", extraObjects.Contains("asket\"", StringComparison.Ordinal) ? extraObjects : (mode == GameModeEnum.Bonus ? FarBonusGifts : FarBasket) + extraObjects, StringComparison.Ordinal));
         _content.WriteBuild("course.json");
         var floor = new DelegateTemplate(FloorName, static _ =>
         {

@@ -15,6 +15,19 @@ internal sealed class TempContent : IDisposable
         { "kind": "finishLineSetter", "position": [0, 0, 0] }
         """;
 
+    /// <summary>What a bonus level needs besides its platform, as level objects: a bonus basket and one gift, both far
+    /// behind the platform, out of every shot's way.</summary>
+    public const string BonusGifts = """
+        { "kind": "bonusBasket", "position": [0, 30, -2] },
+        { "kind": "giftParade", "points": [[0, 30, -20], [2, 30, -20]], "gifts": 1, "speed": 0 }
+        """;
+
+    /// <summary>The least a bonus level needs to be played, as level objects: a platform with the player's stack point,
+    /// a bonus basket and a gift.</summary>
+    public const string BonusNeeds = """
+        { "kind": "platform", "position": [0, 0, 0], "brickArea": false, "brickStackPoints": [ { "position": [1.5, 0, 11.25], "for": "player" } ] },
+        """ + BonusGifts;
+
     public const string SmallRaceLevel = """{ "mode": "Race", "objects": [ """ + RaceNeeds + " ] }";
 
     public TempContent()
