@@ -19,12 +19,12 @@ public sealed class BonusAndPowerUpBotTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData("bonus01.json", 1, 1)]
-    [InlineData("bonus01.json", 2, 1)]
-    [InlineData("bonus01.json", 3, 1)]
-    [InlineData("bonus02.json", 1, 1)]
-    [InlineData("bonus02.json", 2, 1)]
-    [InlineData("bonus02.json", 3, 1)]
+    [InlineData("bonus01.json", 1, 3)]
+    [InlineData("bonus01.json", 2, 3)]
+    [InlineData("bonus01.json", 3, 3)]
+    [InlineData("bonus02.json", 1, 3)]
+    [InlineData("bonus02.json", 2, 3)]
+    [InlineData("bonus02.json", 3, 3)]
     public void Bot_BonusLevel_EndsOnceByTheClockOrTheLastGift_PayingFiveCoinsForEachGiftOpened(string file, int seed, int leastOpened)
     {
         int level = BuildIndexOf(file);
@@ -50,7 +50,7 @@ public sealed class BonusAndPowerUpBotTests(ITestOutputHelper output)
 
         var result = new BotRun(host, new RaceBot(seed)).Play(seed, MaxGameSeconds);
         double seconds = completedAt - raceStart;
-        output.WriteLine($"{result.ToJson()} opened {opened} of {mostGifts} in {seconds:F2} s");
+        output.WriteLine($"{file} seed {seed}: {result.ToJson()} opened {opened} of {mostGifts} in {seconds:F2} s");
         int openedAtTheEnd = opened, coinsAtTheEnd = currency.Value;
         // Balls still in the air after the end open nothing more, pay nothing more and do not end the level again.
         host.RunFor(4f);

@@ -79,6 +79,27 @@ public sealed class BonusLevelTests
         Assert.All(gifts, g => Assert.True(g.SceneObject.IsDestroyed));
     }
 
+    [Theory]
+    [InlineData(GameState.LevelCompleted)] // the clock ran out first
+    [InlineData(GameState.GameLose)]
+    public void GiftsLeft_WhenTheLevelEnds_StayShut_PayingNothingAndNotEndingItAgain(GameState end)
+    {
+        var b = new Bonus();
+        var gifts = new[] { b.AddGift(), b.AddGift() };
+        b.Host.Step();
+        gifts[0].Interact(b.Ball());
+        GameManager.Instance.UpdateGameState(end);
+        int completions = b.Completions;
+
+        gifts[1].Interact(b.Ball());
+        b.Host.Step();
+
+        Assert.Equal(5, b.Currency.Value);
+        Assert.Equal(completions, b.Completions);
+        Assert.False(gifts[1].IsOpened);
+        Assert.Same(gifts[1].SceneObject, Assert.Single(b.Manager.GiftList));
+    }
+
     [Fact]
     public void Parade_GiftsStartAGapApartAndRideThePathAtTheirSpeed()
     {
