@@ -1,94 +1,13 @@
 using System.Numerics;
-using Hoopstack.Engine;
-using Hoopstack.Engine.Input;
-using Hoopstack.Game.Basketball;
 
 namespace Hoopstack.Game.Aiming;
 
 /// <summary>The upright push or pull scheme: the finger's travel up or down the screen sets the launch speed, the release shoots.</summary>
 /// <remarks>
 /// Push loads the shot with travel up the screen from where the finger went down, pull with travel down it, drawing
-/// the ball back like a sling; travel the other way leaves the speed as it was. Screen y grows downwards, so the
-/// travel is measured upwards. The direction is the spawn point's, set by the arc preview beside it.
-/// Taps and fingers that went down on the UI do not shoot.
+/// the ball back like a sling. Screen y grows downwards, so the travel is measured upwards.
 /// </remarks>
-public sealed class PlayerInputAimController : Behaviour, IAimController
+public sealed class PlayerInputAimController : DragAimController
 {
-    private const float MovedSquared = 1e-10f;
-
-    internal AimType _aimType = AimType.PushToAim;
-    internal float _touchSpeed = 0.1f;
-    internal ShootForceSO? _shootForceSO;
-    internal bool _resetShootStrengthOnTouchBegan = true;
-
-    private bool _isTouching;
-    private float _touchDeltaY;
-    private float _shootStrength;
-    private Vector2 _startPosition;
-    private Vector2 _currentPosition;
-    private Finger? _pushFinger;
-    private int _pushFingerSerial;
-    private FingerHandlers? _fingers;
-
-    public event Action? OnAimLocked;
-    public event Action? OnStartedAiming;
-
-    public AimType AimType => _aimType;
-
-    /// <summary>The last speed set by the finger's travel.</summary>
-    public float ShootStrength => _shootStrength;
-
-    public float GetShootForce() => _shootForceSO?.CurrentForce ?? 0f;
-
-    public void DisableAimController() => Enabled = false;
-
-    protected override void OnEnable()
-    {
-        _fingers ??= new FingerHandlers(TouchInput_OnFingerDown, TouchInput_OnFingerUp);
-        _fingers.Subscribe(World);
-    }
-
-    protected override void OnDisable()
-    {
-        _fingers?.Unsubscribe();
-        _isTouching = false;
-    }
-
-    private void TouchInput_OnFingerDown(Finger finger)
-    {
-        if (finger.StartedOverUi) return;
-        OnStartedAiming?.Invoke();
-        _pushFinger = finger;
-        _pushFingerSerial = finger.TouchSerial;
-        _isTouching = true;
-        _startPosition = _currentPosition = finger.StartScreenPosition;
-        _touchDeltaY = 0f;
-        if (_resetShootStrengthOnTouchBegan) _shootForceSO?.SetForce(0f);
-    }
-
-    private void TouchInput_OnFingerUp(Finger finger)
-    {
-        if (finger.StartedOverUi || !_isTouching || finger != _pushFinger) return;
-        Track(finger);
-        _isTouching = false;
-        if (FingerHandlers.IsTap(finger)) return;
-        OnAimLocked?.Invoke();
-    }
-
-    protected override void OnUpdate()
-    {
-        if (_isTouching && _pushFinger is { } finger && finger.TouchSerial == _pushFingerSerial) Track(finger);
-    }
-
-    // Also run on release, so travel of the release's own frame counts.
-    private void Track(Finger finger)
-    {
-        if (Vector2.DistanceSquared(finger.LastScreenPosition, _currentPosition) < MovedSquared) return;
-        _currentPosition = finger.LastScreenPosition;
-        _touchDeltaY = _startPosition.Y - _currentPosition.Y;
-        bool loads = _aimType == AimType.PushToAim ? _touchDeltaY > 0f : _touchDeltaY < 0f;
-        if (!loads) return;
-        _shootStrength = MathF.Abs(_touchDeltaY * _touchSpeed);
-        _shootForceSO?.SetForce(_shootStrength);
-    }
+    protected override float Travel(Vector2 start, Vector2 current) => start.Y - current.Y;
 }
