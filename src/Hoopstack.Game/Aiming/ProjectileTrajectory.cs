@@ -11,14 +11,13 @@ namespace Hoopstack.Game.Aiming;
 /// The line shows from the scheme's start of aiming to its lock. Its end carries the hit indicator; with nothing in
 /// the way the indicator is parked out of sight. Points live in one array made once.
 /// </remarks>
-public sealed class ProjectileTrajectory : Behaviour
+public sealed class ProjectileTrajectory : ArcPreview
 {
     public const float MinXAngle = -60f;
     private static readonly Vector3 ParkedIndicator = new(0f, 0f, -50f);
 
     internal Transform? _spawnPointTransform;
     internal Transform? _hitIndicatorTransform;
-    internal LineRenderer? _lineRenderer;
     internal int _pointQuantity = 60;
     internal float _spaceBetweenPoint = 0.04f;
     internal int _layerMask = Layers.Mask(Layers.Default);
@@ -27,43 +26,15 @@ public sealed class ProjectileTrajectory : Behaviour
     /// <summary>The shooter whose own body and tower the arc passes through.</summary>
     internal Transform? _ownBody;
 
-    private IAimController? _IAimController;
     private Vector3[] _points = [];
-
-    public bool IsLineShown => _lineRenderer is { Enabled: true };
 
     /// <summary>Points drawn in the last frame.</summary>
     public int DrawnPoints { get; private set; }
 
-    protected override void OnStart()
+    protected override void PrepareArc()
     {
-        _IAimController = GetComponent<IAimController>();
-        if (_IAimController != null)
-        {
-            _IAimController.OnStartedAiming += IAimController_OnStartedAiming;
-            _IAimController.OnAimLocked += IAimController_OnAimLocked;
-        }
         _points = new Vector3[Math.Max(1, _pointQuantity)];
-        IAimController_OnAimLocked();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_IAimController == null) return;
-        _IAimController.OnStartedAiming -= IAimController_OnStartedAiming;
-        _IAimController.OnAimLocked -= IAimController_OnAimLocked;
-    }
-
-    public void IAimController_OnStartedAiming()
-    {
-        if (_lineRenderer != null) _lineRenderer.Enabled = true;
-    }
-
-    public void IAimController_OnAimLocked()
-    {
-        if (_lineRenderer == null) return;
-        _lineRenderer.Enabled = false;
-        _lineRenderer.Clear();
+        HideLine();
     }
 
     protected override void OnUpdate()

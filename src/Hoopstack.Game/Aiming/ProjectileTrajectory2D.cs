@@ -7,12 +7,11 @@ using Hoopstack.Game.Basketball;
 namespace Hoopstack.Game.Aiming;
 
 /// <summary>The side-view arc preview: the path of the spawn point's launch at the shared force, drawn every physics step, no wider than its sideways reach.</summary>
-public sealed class ProjectileTrajectory2D : Behaviour
+public sealed class ProjectileTrajectory2D : ArcPreview
 {
     public const float DefaultMaxProjectileLineDistance = 6f;
 
     internal Transform? _spawnPointTransform;
-    internal LineRenderer? _lineRenderer;
     internal int _pointQuantity = 60;
     internal float _spaceBetweenPoint = 0.04f;
     internal int _layerMask = Layers.Mask(Layers.Default);
@@ -20,45 +19,17 @@ public sealed class ProjectileTrajectory2D : Behaviour
     internal float _maxProjectileLineDistance = DefaultMaxProjectileLineDistance;
     internal Transform? _ownBody;
 
-    private IAimController? _IAimController;
     private Vector3[] _points = [];
-
-    public bool IsLineShown => _lineRenderer is { Enabled: true };
 
     public float MaxProjectileLineDistance => _maxProjectileLineDistance;
 
     /// <summary>How far sideways the line may reach (the battle tutorial narrows it).</summary>
     public void SetMaxDistance(int distance) => _maxProjectileLineDistance = distance;
 
-    protected override void OnStart()
+    protected override void PrepareArc()
     {
-        _IAimController = GetComponent<IAimController>();
-        if (_IAimController != null)
-        {
-            _IAimController.OnStartedAiming += IAimController_OnStartedAiming;
-            _IAimController.OnAimLocked += IAimController_OnAimLocked;
-        }
         _points = new Vector3[Math.Max(1, _pointQuantity)];
-        IAimController_OnAimLocked();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_IAimController == null) return;
-        _IAimController.OnStartedAiming -= IAimController_OnStartedAiming;
-        _IAimController.OnAimLocked -= IAimController_OnAimLocked;
-    }
-
-    public void IAimController_OnStartedAiming()
-    {
-        if (_lineRenderer != null) _lineRenderer.Enabled = true;
-    }
-
-    public void IAimController_OnAimLocked()
-    {
-        if (_lineRenderer == null) return;
-        _lineRenderer.Enabled = false;
-        _lineRenderer.Clear();
+        HideLine();
     }
 
     protected override void OnFixedUpdate()

@@ -8,7 +8,7 @@ namespace Hoopstack.Game.Aiming;
 
 /// <summary>The trajectory scheme's drawer: while aiming it solves the shot that reaches the target marker, points the spawn point along it and draws the arc.</summary>
 /// <remarks>The line's points live in one array made once; a frame's drawing allocates nothing.</remarks>
-public sealed class ProjectileTrajectoryV2 : Behaviour
+public sealed class ProjectileTrajectoryV2 : ArcPreview
 {
 #pragma warning disable IDE1006 // the designers' name
     internal float durationToHitTargetInSeconds = 1.25f;
@@ -16,24 +16,14 @@ public sealed class ProjectileTrajectoryV2 : Behaviour
     internal FloatVariableSO? _forceSO;
     internal Transform? _spawnPointTransform;
     internal Transform? _hitIndicatorTransform;
-    internal LineRenderer? _lineRenderer;
     internal int _pointQuantity = 40;
     internal float _spaceBetweenPoint = 0.05f;
 
-    private IAimController? _IAimController;
     private Vector3[] _points = [];
     private TrajectoryCrosshair? _crosshair;
 
-    public bool IsLineShown => _lineRenderer is { Enabled: true };
-
-    protected override void OnStart()
+    protected override void PrepareArc()
     {
-        _IAimController = GetComponent<IAimController>();
-        if (_IAimController != null)
-        {
-            _IAimController.OnStartedAiming += IAimController_OnStartedAiming;
-            _IAimController.OnAimLocked += IAimController_OnAimLocked;
-        }
         _points = new Vector3[Math.Max(0, _pointQuantity)];
         _crosshair = _hitIndicatorTransform?.SceneObject.GetComponent<TrajectoryCrosshair>();
         HideLine();
@@ -42,34 +32,17 @@ public sealed class ProjectileTrajectoryV2 : Behaviour
 
     protected override void OnDisable() => Unsubscribe();
 
-    protected override void OnDestroy() => Unsubscribe();
-
-    private void Unsubscribe()
+    public override void IAimController_OnStartedAiming()
     {
-        if (_IAimController == null) return;
-        _IAimController.OnStartedAiming -= IAimController_OnStartedAiming;
-        _IAimController.OnAimLocked -= IAimController_OnAimLocked;
-        _IAimController = null;
-    }
-
-    public void IAimController_OnStartedAiming()
-    {
-        if (_lineRenderer != null) _lineRenderer.Enabled = true;
+        base.IAimController_OnStartedAiming();
         if (_crosshair != null) _crosshair.ShowCrosshair();
         else _hitIndicatorTransform?.SceneObject.SetActive(true);
     }
 
-    public void IAimController_OnAimLocked()
+    public override void IAimController_OnAimLocked()
     {
         HideLine();
         _crosshair?.HideCrosshair();
-    }
-
-    private void HideLine()
-    {
-        if (_lineRenderer == null) return;
-        _lineRenderer.Enabled = false;
-        _lineRenderer.Clear();
     }
 
     protected override void OnUpdate()
