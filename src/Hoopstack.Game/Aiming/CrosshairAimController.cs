@@ -28,7 +28,7 @@ public sealed class CrosshairAimController : Behaviour, IAimController
     internal int _layerMask = Layers.Mask(TargetPoint.Layer);
 
     private bool _isTouchingScreen;
-    private bool _isGameStarted;
+    private readonly RaceStartWatch _raceStart = new();
     private float _shootForce;
     private Transform? _targetBasketTransform;
     private FingerHandlers? _fingers;
@@ -57,9 +57,9 @@ public sealed class CrosshairAimController : Behaviour, IAimController
 
     public void DisableAimController() => Enabled = false;
 
-    protected override void OnCreate() => GameManager.OnGameStateChanged += GameManager_OnGameStateChanged;
+    protected override void OnCreate() => _raceStart.Attach(World);
 
-    protected override void OnDestroy() => GameManager.OnGameStateChanged -= GameManager_OnGameStateChanged;
+    protected override void OnDestroy() => _raceStart.Detach();
 
     protected override void OnEnable()
     {
@@ -77,22 +77,17 @@ public sealed class CrosshairAimController : Behaviour, IAimController
     }
 
     // Heard for the component's whole life: the scheme is switched on only once its character is on its tower.
-    private void GameManager_OnGameStateChanged(GameState newState)
-    {
-        if (newState == GameState.StartRace) _isGameStarted = true;
-        else if (newState is GameState.GameStart or GameState.LoadLevel) _isGameStarted = false;
-    }
 
     private void TouchInput_OnFingerDown(Finger finger)
     {
-        if (finger.StartedOverUi || !_isGameStarted) return;
+        if (finger.StartedOverUi || !_raceStart.IsStarted) return;
         _targetBasketTransform = null;
         _isTouchingScreen = true;
     }
 
     private void TouchInput_OnFingerUp(Finger finger)
     {
-        if (finger.StartedOverUi || !_isGameStarted) return;
+        if (finger.StartedOverUi || !_raceStart.IsStarted) return;
         _isTouchingScreen = false;
         if (FingerHandlers.IsTap(finger)) return;
         SetShootForceAndAngle();

@@ -26,7 +26,7 @@ public sealed class SlideAimController : Behaviour, IAimController
     private bool _isTouching;
     private float _shootForce;
     private float _angle;
-    private bool _isGameStarted;
+    private readonly RaceStartWatch _raceStart = new();
     private FingerHandlers? _fingers;
 
     public event Action? OnStartedAiming;
@@ -41,9 +41,9 @@ public sealed class SlideAimController : Behaviour, IAimController
 
     public void DisableAimController() => Enabled = false;
 
-    protected override void OnCreate() => GameManager.OnGameStateChanged += GameManager_OnGameStateChanged;
+    protected override void OnCreate() => _raceStart.Attach(World);
 
-    protected override void OnDestroy() => GameManager.OnGameStateChanged -= GameManager_OnGameStateChanged;
+    protected override void OnDestroy() => _raceStart.Detach();
 
     protected override void OnEnable()
     {
@@ -64,15 +64,10 @@ public sealed class SlideAimController : Behaviour, IAimController
         if (_playerTargetPoint is { SceneObject.IsDestroyed: false } marker) marker.SceneObject.SetActive(false);
     }
 
-    private void GameManager_OnGameStateChanged(GameState newState)
-    {
-        if (newState == GameState.StartRace) _isGameStarted = true;
-        else if (newState is GameState.GameStart or GameState.LoadLevel) _isGameStarted = false;
-    }
 
     private void TouchInput_OnFingerDown(Finger finger)
     {
-        if (finger.StartedOverUi || !_isGameStarted) return;
+        if (finger.StartedOverUi || !_raceStart.IsStarted) return;
         _isTouching = true;
         OnStartedAiming?.Invoke();
         var basket = _targetSystem?.GetCurrentTargetBasket();
@@ -84,7 +79,7 @@ public sealed class SlideAimController : Behaviour, IAimController
 
     private void TouchInput_OnFingerUp(Finger finger)
     {
-        if (finger.StartedOverUi || !_isGameStarted || !_isTouching) return;
+        if (finger.StartedOverUi || !_raceStart.IsStarted || !_isTouching) return;
         _isTouching = false;
         HideMarker();
         if (FingerHandlers.IsTap(finger)) return;

@@ -11,7 +11,7 @@ public sealed class SlideAimControllerV2 : Behaviour, IAimController
     internal ShootForceSO? _shootForceSO;
 
     private bool _isTouching;
-    private bool _isGameStarted;
+    private readonly RaceStartWatch _raceStart = new();
     private FingerHandlers? _fingers;
 
     public event Action? OnStartedAiming;
@@ -23,9 +23,9 @@ public sealed class SlideAimControllerV2 : Behaviour, IAimController
 
     public void DisableAimController() => Enabled = false;
 
-    protected override void OnCreate() => GameManager.OnGameStateChanged += GameManager_OnGameStateChanged;
+    protected override void OnCreate() => _raceStart.Attach(World);
 
-    protected override void OnDestroy() => GameManager.OnGameStateChanged -= GameManager_OnGameStateChanged;
+    protected override void OnDestroy() => _raceStart.Detach();
 
     protected override void OnEnable()
     {
@@ -39,22 +39,17 @@ public sealed class SlideAimControllerV2 : Behaviour, IAimController
         _isTouching = false;
     }
 
-    private void GameManager_OnGameStateChanged(GameState newState)
-    {
-        if (newState == GameState.StartRace) _isGameStarted = true;
-        else if (newState is GameState.GameStart or GameState.LoadLevel) _isGameStarted = false;
-    }
 
     private void TouchInput_OnFingerDown(Finger finger)
     {
-        if (finger.StartedOverUi || !_isGameStarted) return;
+        if (finger.StartedOverUi || !_raceStart.IsStarted) return;
         _isTouching = true;
         OnStartedAiming?.Invoke();
     }
 
     private void TouchInput_OnFingerUp(Finger finger)
     {
-        if (finger.StartedOverUi || !_isGameStarted || !_isTouching) return;
+        if (finger.StartedOverUi || !_raceStart.IsStarted || !_isTouching) return;
         _isTouching = false;
         if (FingerHandlers.IsTap(finger)) return;
         OnAimLocked?.Invoke();

@@ -20,7 +20,7 @@ public sealed class TrajectoryControllerV2 : Behaviour, IAimController
     internal ProjectileTrajectoryV2? _projectileTrajectory;
     internal MeterBar? _meterBar;
 
-    private bool _isGameStarted;
+    private readonly RaceStartWatch _raceStart = new();
     private FingerHandlers? _fingers;
 
     public event Action? OnStartedAiming;
@@ -30,9 +30,9 @@ public sealed class TrajectoryControllerV2 : Behaviour, IAimController
 
     public void DisableAimController() => Enabled = false;
 
-    protected override void OnCreate() => GameManager.OnGameStateChanged += GameManager_OnGameStateChanged;
+    protected override void OnCreate() => _raceStart.Attach(World);
 
-    protected override void OnDestroy() => GameManager.OnGameStateChanged -= GameManager_OnGameStateChanged;
+    protected override void OnDestroy() => _raceStart.Detach();
 
     protected override void OnEnable()
     {
@@ -47,11 +47,6 @@ public sealed class TrajectoryControllerV2 : Behaviour, IAimController
         if (_projectileTrajectory is { IsLineShown: true }) _projectileTrajectory.IAimController_OnAimLocked();
     }
 
-    private void GameManager_OnGameStateChanged(GameState newState)
-    {
-        if (newState == GameState.StartRace) _isGameStarted = true;
-        else if (newState is GameState.GameStart or GameState.LoadLevel) _isGameStarted = false;
-    }
 
     private void TouchInput_OnFingerDown(Finger finger)
     {
@@ -61,7 +56,7 @@ public sealed class TrajectoryControllerV2 : Behaviour, IAimController
 
     private void TouchInput_OnFingerUp(Finger finger)
     {
-        if (finger.StartedOverUi || !_isGameStarted) return;
+        if (finger.StartedOverUi || !_raceStart.IsStarted) return;
         if (FingerHandlers.IsTap(finger))
         {
             // A tap moved no marker: the arc goes, and nothing is shot.

@@ -21,20 +21,20 @@ public sealed class TrajectoryCrosshair : Behaviour
     internal VoidEventChannelSO? _meterBarDeactivateEventSO;
 
     private readonly List<Basket> _basketList = new();
-    private bool _isGameStarted;
+    private readonly RaceStartWatch _raceStart = new();
 
     internal IReadOnlyList<Basket> BasketList => _basketList;
 
     protected override void OnCreate()
     {
-        GameManager.OnGameStateChanged += GameManager_OnGameStateChanged;
+        _raceStart.Attach(World);
         // Baskets register as the level starts, before the marker is first shown: it listens for its whole life.
         if (_basketManageEventSO != null) _basketManageEventSO.OnBasketSpawn += BasketManageEventSO_OnBasketSpawn;
     }
 
     protected override void OnDestroy()
     {
-        GameManager.OnGameStateChanged -= GameManager_OnGameStateChanged;
+        _raceStart.Detach();
         if (_basketManageEventSO != null) _basketManageEventSO.OnBasketSpawn -= BasketManageEventSO_OnBasketSpawn;
     }
 
@@ -62,15 +62,10 @@ public sealed class TrajectoryCrosshair : Behaviour
         if (basket != null) _basketList.Add(basket);
     }
 
-    private void GameManager_OnGameStateChanged(GameState newState)
-    {
-        if (newState == GameState.StartRace) _isGameStarted = true;
-        else if (newState is GameState.GameStart or GameState.LoadLevel) _isGameStarted = false;
-    }
 
     protected override void OnUpdate()
     {
-        if (!_isGameStarted) return;
+        if (!_raceStart.IsStarted) return;
         _basketList.RemoveAll(static b => b.IsDestroyed);
         if (_basketList.Count == 0) return;
         StableSort.Ascending(_basketList, Transform.Position.Y, static (b, y) => MathF.Abs(b.Transform.Position.Y - y));
