@@ -53,6 +53,10 @@ public sealed class AssetRegistry : WorldSystem
         return false;
     }
 
+    /// <summary>The file that defined the asset of role <paramref name="name"/> ("assets/tournament.json"), "code" for one made
+    /// in code, or null when there is none.</summary>
+    public string? DefinedIn(string name) => _definedIn.GetValueOrDefault(name);
+
     /// <summary>Registers an asset made in code (tests, tools); a role is registered once.</summary>
     public void Add(string name, DataAsset asset)
     {

@@ -40,4 +40,36 @@ public sealed class CheckContentTests
         Assert.Contains(lines, l => l.StartsWith("levels/unlisted.json: $.objects: a Race level needs a platform", StringComparison.Ordinal));
         Assert.Equal("1 levels ok, 2 with problems", lines[^1]);
     }
+    // A match's rivals come from the tournament asset; a list the level cannot seat or build was once found only in play.
+    private const string TwoRivals = """
+        { "TournamentData": { "type": "TournamentDataSO",
+            "firstMatch": [ { "displayName": "Ada" }, { "displayName": "Bo" } ],
+            "secondMatch": [ { "displayName": "Cy", "aiPrefab": "Nobody" } ],
+            "bossMatch": [ { "displayName": "Dee", "aiPrefab": "PlatformFloor" } ] } }
+        """;
+
+    [Theory]
+    [InlineData("""{ "kind": "opponents", "match": 1, "spawnPoints": [[-4.5, 0, 1]] }""", TwoRivals,
+        "$.objects[3].spawnPoints: expected a spawn point for each of the 2 opponents of match 1 in assets/tournament.json, got 1")]
+    [InlineData("""{ "kind": "opponents", "match": 2, "spawnPoints": [[-4.5, 0, 1]] }""", TwoRivals,
+        "$.objects[3].match: opponent 'Cy' of match 2 in assets/tournament.json: no template named \"Nobody\"")]
+    [InlineData("""{ "kind": "opponents", "match": 3, "spawnPoints": [[-4.5, 0, 1]] }""", TwoRivals,
+        "$.objects[3].match: opponent 'Dee' of match 3 in assets/tournament.json: the template \"PlatformFloor\" builds no opponent")]
+    [InlineData("""{ "kind": "opponents", "match": 1, "spawnPoints": [[-4.5, 0, 1]] }""", null,
+        "$.objects[3].match: match 1 takes its opponents from the asset 'TournamentData', which the content does not have")]
+    [InlineData("""{ "kind": "opponents", "spawnPoints": [[-4.5, 0, 1]], "opponents": [ { "aiPrefab": "PlatformFloor" } ] }""", TwoRivals,
+        "$.objects[3].opponents[0].aiPrefab: the template \"PlatformFloor\" builds no opponent")]
+    public void Opponents_TheLevelCannotSeatOrBuild_AreAProblemOfTheLevel(string opponents, string? tournament, string problem)
+    {
+        using var content = new TempContent();
+        if (tournament == null) File.Delete(Path.Combine(content.Folder, "assets", "tournament.json"));
+        else content.Write("assets/tournament.json", tournament);
+        content.WriteLevel("rivals.json", """{ "mode": "Race", "objects": [ """ + TempContent.RaceNeeds + ", " + opponents + " ] }");
+        content.WriteBuild("rivals.json");
+
+        var (code, lines) = Check(content.Folder);
+
+        Assert.Equal(1, code);
+        Assert.Equal(["levels/rivals.json: " + problem, "0 levels ok, 1 with problems"], lines);
+    }
 }

@@ -50,14 +50,6 @@ public sealed class AIManagerTests
     }
 
     [Fact]
-    public void SpawnOpponentAI_FewerSpawnPointsThanOpponents_CreatesThoseThatFitAndSaysSo()
-    {
-        using var c = new OpponentCourse("""{ "kind": "opponents", "match": 1, "spawnPoints": [[-4.5, 0, 1]] }""", tournament: Tournament);
-        Assert.Equal(["Ada"], c.Opponents.Select(o => o.DisplayName));
-        Assert.Contains(c.Log.Lines, e => e.Level == LogLevel.Error && e.Message.Contains("3 opponents but the level has 1", StringComparison.Ordinal));
-    }
-
-    [Fact]
     public void SpawnOpponentAI_Match0_CreatesTheLevelsOwnOpponents()
     {
         using var c = new OpponentCourse("""
@@ -99,7 +91,7 @@ public sealed class AIManagerTests
     [Fact]
     public void NoOpponents_TopEnemyIsNoneAndAWinSettlesNothing()
     {
-        using var c = new OpponentCourse("""{ "kind": "opponents", "match": 2, "spawnPoints": [] }""", tournament: Tournament);
+        using var c = new OpponentCourse("""{ "kind": "opponents", "spawnPoints": [] }""", tournament: Tournament);
         Assert.Empty(c.Opponents);
         Assert.Null(c.Registry.GetTopEnemyFromList());
         c.Registry.AIGameWin(null!);
