@@ -23,6 +23,7 @@ public sealed class CameraController : Behaviour
     private Transform? _mainCameraTransform;
     private CameraRig? _rig;
     private Action? _shakeCompleted;
+    private bool _raceCameraWanted;
 
     public static CameraController? Instance => GameWorld.Instance<CameraController>();
 
@@ -61,6 +62,7 @@ public sealed class CameraController : Behaviour
 
     public void ActivatePlatformCamera()
     {
+        _raceCameraWanted = false;
         _cmVcamRaceGameplay?.SceneObject.SetActive(false);
         _cmVcamPlatformGO?.SetActive(true);
     }
@@ -72,6 +74,7 @@ public sealed class CameraController : Behaviour
         if (_gameModeSO is not { GameMode: GameModeEnum.Race }) return;
         _cmVcamPlatformGO?.SetActive(false);
         if (_cmVcamRaceGameplay == null) return;
+        _raceCameraWanted = true;
         _cmVcamRaceGameplay.SceneObject.SetActive(true);
         _cmVcamRaceGameplay.Follow = player;
         _cmVcamRaceGameplay.LookAt = player;
@@ -96,6 +99,9 @@ public sealed class CameraController : Behaviour
     private void ShakeCompleted()
     {
         if (IsDestroyed || _cmVcamRaceGameplay == null || _cmVcamRaceGameplay.IsDestroyed) return;
+        // Any racer's streak shakes the picture; bringing the race camera back while the player walks the platform
+        // would leave the view standing over the towers with the player walking out of it.
+        if (!_raceCameraWanted) return;
         _cmVcamRaceGameplay.SceneObject.SetActive(true);
     }
 

@@ -58,19 +58,22 @@ public class CameraTests
         Assert.Equal(20.702f, cam.FieldOfView, 0.01f);
     }
 
-    [Fact]
-    public void Streak_WhileOnThePlatform_ShowsTheRaceCameraWhenTheShakeEnds()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Streak_ShakesAndThenShowsTheCameraThePlayersPlaceAsksFor(bool climbing)
     {
         var (world, host, controller) = Level();
-        Assert.False(Race(controller).SceneObject.ActiveSelf);
-        Assert.True(controller._cmVcamPlatformGO!.ActiveSelf);
+        if (climbing) controller.ActivateRaceGameplayCamera();
 
         AssetRegistry.Of(world).Get<GameObjectEventSO>(AssetNames.StreakChannel).RaiseEvent(null);
         Assert.True(controller._cameraParticleEffectsUIGO!.ActiveSelf);
         Assert.True(world.GetSystem<CameraRig>().IsShaking);
         host.RunFor(controller._duration + 0.1f);
 
-        Assert.True(Race(controller).SceneObject.ActiveSelf);
+        // A rival's streak while the player walks the platform must not leave the view on the race camera's spot.
+        Assert.Equal(climbing, Race(controller).SceneObject.ActiveSelf);
+        Assert.Same(climbing ? Race(controller) : Platform(controller), world.GetSystem<CameraRig>().LiveCamera);
         AssetRegistry.Of(world).Get<VoidEventChannelSO>(AssetNames.StreakStoppedChannel).RaiseEvent();
         Assert.False(controller._cameraParticleEffectsUIGO.ActiveSelf);
     }
