@@ -21,9 +21,10 @@ public sealed class UIManager : Singleton<UIManager>
     public const string SettingsScreen = "settings";
     private readonly Dictionary<string, SceneObject> _screens = new(StringComparer.Ordinal);
     internal SceneObject? _canvasParticleSystemGO;
-    /// <summary>The canvas above every other (the merge table's included) with the main menu, the pause menu and the
-    /// settings; built with the screens and placed in the world by the instance that survives.</summary>
-    internal SceneObject? _overlayGO;
+    /// <summary>The canvases above every other (the merge table's included): one with the main menu and the end screens,
+    /// one with the pause menu and the settings; built with the screens and placed in the world by the instance that
+    /// survives.</summary>
+    internal readonly List<SceneObject> _overlayGOs = [];
     private Action<int>? _sceneLoaded;
     private Keyboard? _keyboard;
 
@@ -48,9 +49,13 @@ public sealed class UIManager : Singleton<UIManager>
     protected override void OnCreate()
     {
         base.OnCreate();
-        if (!ReferenceEquals(instance, this) || _overlayGO == null || _overlayGO.World != null) return;
-        World.Add(_overlayGO);
-        World.KeepAcrossLoads(_overlayGO);
+        if (!ReferenceEquals(instance, this)) return;
+        foreach (var overlay in _overlayGOs)
+        {
+            if (overlay.World != null) continue;
+            World.Add(overlay);
+            World.KeepAcrossLoads(overlay);
+        }
     }
 
     // Esc is read from the world's keyboard like any other key, so a replay pauses where the player paused.

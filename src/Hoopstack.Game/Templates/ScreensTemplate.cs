@@ -24,6 +24,10 @@ public sealed class ScreensTemplate : ObjectTemplate
     /// <summary>Above the merge table (5) and the particle canvas (20), below the content problems (30).</summary>
     public const int OverlaySortOrder = 25;
 
+    /// <summary>The pause menu and the settings: over the guides too (they point at the menu's buttons from just above
+    /// it), so no hint or hand lies over a card the player opened.</summary>
+    public const int PauseSortOrder = OverlaySortOrder + 2;
+
     public ScreensTemplate() : base(nameof(UIManager)) { }
 
     public override SceneObject Build(World world)
@@ -40,13 +44,16 @@ public sealed class ScreensTemplate : ObjectTemplate
         // the race moves to the bottom edge; the table still gets the presses the menu leaves through.
         var overlay = new SceneObject("MenuScreens") { Layer = Layers.UI };
         overlay.AddComponent<Canvas>().SortOrder = OverlaySortOrder;
-        manager._overlayGO = overlay;
-        // Sibling order is draw order: the end screens lie over the menu, the pause menu and the settings over all.
+        var pauseLayer = new SceneObject("PauseScreens") { Layer = Layers.UI };
+        pauseLayer.AddComponent<Canvas>().SortOrder = PauseSortOrder;
+        manager._overlayGOs.Add(overlay);
+        manager._overlayGOs.Add(pauseLayer);
+        // Sibling order is draw order: the end screens lie over the menu, the settings over the pause menu.
         manager.MainMenuView = MainMenu(overlay, assets);
         manager.GameWinView = LevelEnd<GameWinView>(overlay, assets, "LEVEL COMPLETE!", Ui.Gold, "NEXT LEVEL", restart: false);
         manager.GameLoseView = LevelEnd<GameLoseView>(overlay, assets, "LEVEL FAILED", Ui.Red, "RETRY", restart: true);
-        manager.RegisterScreen(UIManager.PauseScreen, PauseScreens.Pause(overlay));
-        manager.RegisterScreen(UIManager.SettingsScreen, PauseScreens.Settings(overlay));
+        manager.RegisterScreen(UIManager.PauseScreen, PauseScreens.Pause(pauseLayer));
+        manager.RegisterScreen(UIManager.SettingsScreen, PauseScreens.Settings(pauseLayer));
         // Nothing shows until a level has loaded.
         manager.InGameView.SetActive(false);
         manager.MainMenuView.SetActive(false);

@@ -59,6 +59,31 @@ public sealed class PauseMenuTests
         Assert.NotEqual(standing, player.Position);
     }
 
+    [Theory]
+    [InlineData(UIManager.PauseScreen)]
+    [InlineData(UIManager.SettingsScreen)]
+    public void PauseMenuAndSettings_DrawOverTheGuidesHint(string screenName)
+    {
+        var (world, host) = ShippedGame.OpenMenu();
+        var hint = world.FindFirst<Game.Tutorials.TutorialManager>()!._tutorialScreenGO!;
+        hint.SetActive(true);
+        Ui.ShowScreen(screenName);
+        host.Step();
+
+        var ui = world.GetSystem<UiSystem>();
+        ui.Refresh();
+        var drawn = ui.DrawList;
+        int lastHint = -1, firstScreen = int.MaxValue;
+        var screen = Ui.FindScreen(screenName)!.Transform;
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            if (drawn[i].Transform.IsChildOf(hint.Transform)) lastHint = i;
+            else if (drawn[i].Transform.IsChildOf(screen)) firstScreen = Math.Min(firstScreen, i);
+        }
+        Assert.True(lastHint >= 0 && firstScreen < int.MaxValue, "both are drawn");
+        Assert.True(lastHint < firstScreen, $"the guide's hint (up to {lastHint}) is drawn over the {screenName} card (from {firstScreen})");
+    }
+
     [Fact]
     public void Escape_StepsBackOutOfSettingsThenThePauseMenu()
     {
