@@ -293,9 +293,16 @@ public sealed class PhysicsSystem : WorldSystem
 
     internal JBody TakeJitterBody(MotionType motion)
     {
-        var b = _parkedBodies.Count > 0 ? _parkedBodies.Pop() : _world.CreateRigidBody();
+        var b = _parkedBodies.Count > 0 ? _parkedBodies.Pop() : NewJitterBody();
         if (++_bodiesTaken > _peakBodiesTaken) _peakBodiesTaken = _bodiesTaken;
         if (b.MotionType != motion) b.MotionType = motion;
+        return b;
+    }
+
+    private JBody NewJitterBody()
+    {
+        var b = _world.CreateRigidBody();
+        BodyBookkeepingSizer.Presize(b);
         return b;
     }
 
@@ -786,7 +793,7 @@ public sealed class PhysicsSystem : WorldSystem
         var shapes = new Jitter2.Collision.Shapes.SphereShape[_bodiesWanted];
         for (int i = 0; i < bodies.Length; i++)
         {
-            var b = _world.CreateRigidBody();
+            var b = NewJitterBody();
             shapes[i] = new Jitter2.Collision.Shapes.SphereShape(0.5f);
             b.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
             b.Position = new JVector(-10_000f + i * 2f, -20_000f, 0f);

@@ -1,0 +1,46 @@
+using System.Linq.Expressions;
+using System.Reflection;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Hoopstack.Engine.Physics;
+
+/// <summary>Gives each of the physics engine's bodies room for its contacts and its island's members when it is made,
+/// so the first touches of a race do not grow them.</summary>
+/// <remarks>Jitter2 starts every body with an empty set of the contacts it takes part in, an empty list of the bodies it
+/// touches and an island of its own, and grows each on first use: about 170 bytes the first time a ball touches
+/// something, forty times a race on a world made for the scene. The sets are private to the engine, so they are reached
+/// by reflection once; if a later version renames them, this does nothing and the sets grow as before.</remarks>
+internal static class BodyBookkeepingSizer
+{
+    /// <summary>Contacts a body keeps room for: a ball on a rim's tube, the board and another ball or two.</summary>
+    public const int Contacts = 8;
+
+    /// <summary>Moving bodies touching one body, and bodies in its island, kept room for.</summary>
+    public const int Neighbours = 4;
+
+    private static readonly Func<JBody, HashSet<Arbiter>>? ContactsOf = Getter<JBody, HashSet<Arbiter>>("InternalContacts");
+    private static readonly Func<JBody, List<JBody>>? ConnectionsOf = Getter<JBody, List<JBody>>("InternalConnections");
+    private static readonly Func<Island, HashSet<JBody>>? MembersOf = Getter<Island, HashSet<JBody>>("InternalBodies");
+
+    /// <summary>Whether the engine's sets could be reached on this version.</summary>
+    public static bool Active => ContactsOf != null && ConnectionsOf != null && MembersOf != null;
+
+    /// <summary>Makes room in a newly made body's contact set, its touching list and its island.</summary>
+    public static void Presize(JBody body)
+    {
+        ContactsOf?.Invoke(body).EnsureCapacity(Contacts);
+        var connections = ConnectionsOf?.Invoke(body);
+        if (connections != null && connections.Capacity < Neighbours) connections.Capacity = Neighbours;
+        if (body.Island != null) MembersOf?.Invoke(body.Island).EnsureCapacity(Neighbours);
+    }
+
+    private static Func<TOwner, TField>? Getter<TOwner, TField>(string name)
+    {
+        var field = typeof(TOwner).GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        if (field == null || field.FieldType != typeof(TField)) return null;
+        var owner = Expression.Parameter(typeof(TOwner));
+        return Expression.Lambda<Func<TOwner, TField>>(Expression.Field(owner, field), owner).Compile();
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Hoopstack.Engine.Physics;
+
+namespace Hoopstack.Engine.Tests.Physics;
+
+public class ContactBookkeepingTests
+{
+    [Fact]
+    public void FirstTouches_OfBallsInAFreshWorld_AllocateNothing()
+    {
+        Assert.True(BodyBookkeepingSizer.Active, "the physics engine's contact sets could not be reached");
+        // The first world pays for the code run for the first time; the second is a course's scene.
+        DropPairs(out _);
+        long landed = DropPairs(out int touching);
+
+        Assert.Equal(0, landed);
+        Assert.True(touching >= 6, $"only {touching} balls came to rest against another");
+    }
+
+    // Three pairs of balls side by side fall onto a floor: each ball's first contacts are the floor and its
+    // neighbour, which joins their islands. Returns the bytes allocated from just before the first touch to rest.
+    private static long DropPairs(out int touching)
+    {
+        var scene = new PhysicsScene();
+        var floor = new SceneObject("Floor");
+        floor.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        scene.World.Add(floor);
+        var balls = new List<SceneObject>();
+        for (int i = 0; i < 6; i++)
+        {
+            var o = new SceneObject($"Ball{i}");
+            o.Transform.LocalPosition = new Vector3((i / 2) * 3f + (i & 1) * 0.59f, 0.5f + 0.05f * i, 0f);
+            o.AddComponent<RigidBody>();
+            o.AddComponent<SphereCollider>().Radius = 0.3f;
+            balls.Add(scene.World.Add(o));
+        }
+        scene.Steps(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Steps(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        touching = balls.Count(b => b.Transform.Position.Y < 0.35f);
+        return allocated;
+    }
+}
