@@ -11,6 +11,7 @@ namespace Hoopstack.Game.Aiming;
 internal sealed class RaceStartWatch
 {
     private GameWorldState? _state;
+    private Action<GameState>? _handler;
 
     public bool IsStarted { get; private set; }
 
@@ -18,12 +19,12 @@ internal sealed class RaceStartWatch
     {
         Detach();
         _state = GameWorld.StateOf(world);
-        _state.GameStateChanged += GameManager_OnGameStateChanged;
+        _state.GameStateChanged.Add(_handler ??= GameManager_OnGameStateChanged);
     }
 
     public void Detach()
     {
-        if (_state != null) _state.GameStateChanged -= GameManager_OnGameStateChanged;
+        if (_state != null && _handler != null) _state.GameStateChanged.Remove(_handler);
         _state = null;
     }
 

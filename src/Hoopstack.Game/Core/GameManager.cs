@@ -7,12 +7,16 @@ public sealed class GameManager : Singleton<GameManager>
     /// world's, so two worlds never hear each other.</summary>
     public static event Action<GameState>? OnGameStateChanged
     {
-        add => (GameWorld.StateForOrNone(value) ?? throw new InvalidOperationException("Subscribing to the game state needs a running game world.")).GameStateChanged += value;
+        add
+        {
+            if (value == null) return;
+            (GameWorld.StateForOrNone(value) ?? throw new InvalidOperationException("Subscribing to the game state needs a running game world.")).GameStateChanged.Add(value);
+        }
         remove
         {
-            if (GameWorld.StateForOrNone(value) is { } state) state.GameStateChanged -= value;
+            if (value != null && GameWorld.StateForOrNone(value) is { } state) state.GameStateChanged.Remove(value);
         }
     }
 
-    public void UpdateGameState(GameState newState) => GameWorld.StateOf(World).GameStateChanged?.Invoke(newState);
+    public void UpdateGameState(GameState newState) => GameWorld.StateOf(World).GameStateChanged.Broadcast(newState);
 }
