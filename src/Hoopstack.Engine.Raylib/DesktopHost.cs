@@ -133,6 +133,7 @@ public sealed class DesktopHost
         var prepared = whileWindowOpens == null ? null
             : Task.Factory.StartNew(whileWindowOpens, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         UiPass.BeginFontLoad();
+        WorldPass.Renderer.BeginFontLoad();
         try
         {
             return RunWindow(prepared);

@@ -16,23 +16,25 @@ internal sealed unsafe class LabelDrawer : IDisposable
     private readonly Font _font;
     private readonly bool _ownsFont;
 
-    public LabelDrawer(ImmediateQuads quads, string? fontPath, Log log)
+    /// <param name="glyphs">The label font rendered ahead (<see cref="Rasterize"/>); null: the built-in font.</param>
+    public LabelDrawer(ImmediateQuads quads, RasterizedFont? glyphs, string? fontPath, Log log)
     {
         _quads = quads;
-        if (fontPath != null && File.Exists(fontPath))
+        if (glyphs != null)
         {
-            int[] codepoints = Codepoints();
-            _font = RL.LoadFontEx(fontPath, LoadSize, codepoints, codepoints.Length);
-            RL.GenTextureMipmaps(ref _font.Texture);
+            _font = glyphs.TakeFont();
             RL.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
             _ownsFont = true;
         }
         else
         {
-            if (fontPath != null) log.Warning($"Font '{fontPath}' not found; 3D labels use the built-in font.");
+            if (fontPath != null) log.Warning($"Font '{fontPath}' {(File.Exists(fontPath) ? "could not be read" : "not found")}; 3D labels use the built-in font.");
             _font = RL.GetFontDefault();
         }
     }
+
+    /// <summary>Renders the label font's glyphs and mipmaps in memory (no window needed); null without a readable file.</summary>
+    public static RasterizedFont? Rasterize(string? fontPath) => RasterizedFont.Render(fontPath, LoadSize, Codepoints());
 
     private static int[] Codepoints()
     {

@@ -53,7 +53,17 @@ internal sealed class SceneRenderer : IDisposable
     private readonly string? _fontPath;
     private Log? _log;
 
+    private Task<RasterizedFont?>? _rasterizing;
+
     public SceneRenderer(string? fontPath) => _fontPath = fontPath;
+
+    /// <summary>Starts rendering the label font on a worker, so the first world frame only uploads it.</summary>
+    public void BeginFontLoad()
+    {
+        if (_labels != null || _rasterizing != null) return;
+        string? path = _fontPath;
+        _rasterizing = Task.Run(() => LabelDrawer.Rasterize(path));
+    }
 
     /// <summary>Whether the lit shader compiled; false means the picture uses Raylib's flat default shader.</summary>
     public bool ShaderValid => _shader?.IsValid ?? false;
@@ -67,7 +77,9 @@ internal sealed class SceneRenderer : IDisposable
         if (!_shader.IsValid) world.Log.Error("The lit shader did not compile; drawing flat.");
         _textures = new TextureCache(world.Log);
         _effects = new EffectDrawer(_quads, _textures);
-        _labels = new LabelDrawer(_quads, _fontPath, world.Log);
+        var glyphs = _rasterizing != null ? _rasterizing.GetAwaiter().GetResult() : LabelDrawer.Rasterize(_fontPath);
+        _rasterizing = null;
+        _labels = new LabelDrawer(_quads, glyphs, _fontPath, world.Log);
     }
 
     /// <summary>Draws the sky and clears as the camera asks (main camera); beside a narrower viewport, a calm dusk of the same sky.</summary>
@@ -274,6 +286,10 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _labels?.Dispose();
+        _labels = null;
+        // Glyphs rendered for a window that never drew the world.
+        if (_rasterizing != null) _rasterizing.GetAwaiter().GetResult()?.Dispose();
+        _rasterizing = null;
         _textures?.Dispose();
         _shader?.Dispose();
         _meshes?.Dispose();

@@ -46,33 +46,35 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private Texture2D Upload(ETexture t)
     {
-        Texture2D gpu;
+        Image image;
         if (t.Pixels != null)
         {
             fixed (byte* p = t.Pixels)
             {
-                var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                gpu = RL.LoadTextureFromImage(image);
+                // A copy in native memory: the mipmap chain below grows the image's buffer in place.
+                image = RL.ImageCopy(new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
             }
         }
         else if (t.FilePath != null && File.Exists(t.FilePath))
         {
-            gpu = RL.LoadTexture(t.FilePath);
+            image = RL.LoadImage(t.FilePath);
         }
         else
         {
             _log.Warning($"Texture '{t.Name}': file '{t.FilePath}' not found; drawn plain.");
             return White;
         }
-        if (t.Smooth)
+        if (image.Data == null)
         {
-            RL.GenTextureMipmaps(ref gpu);
-            RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            _log.Warning($"Texture '{t.Name}': file '{t.FilePath}' could not be read; drawn plain.");
+            return White;
         }
-        else
-        {
-            RL.SetTextureFilter(gpu, TextureFilter.Point);
-        }
+        // The mipmap chain is made on the CPU: a software renderer compiles a shader for each new kind of texture it
+        // makes mipmaps for on the GPU, tens of milliseconds each, which a first frame would wait for.
+        if (t.Smooth) RL.ImageMipmaps(&image);
+        var gpu = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.SetTextureFilter(gpu, t.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
         RL.SetTextureWrap(gpu, TextureWrap.Repeat);
         return gpu;
     }

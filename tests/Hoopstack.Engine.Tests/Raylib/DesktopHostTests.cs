@@ -30,13 +30,13 @@ public class DesktopHostTests
     }
 
     /// <summary>Runs <paramref name="world"/> in a hidden 270 × 480 window and returns its last frame (unload it).</summary>
-    private static Raylib_cs.Image RenderFrames(World world, int frames, bool antialiasing, out DesktopHost host, Action<DesktopHost>? setup = null)
+    private static Raylib_cs.Image RenderFrames(World world, int frames, bool antialiasing, out DesktopHost host, Action<DesktopHost>? setup = null, string? fontPath = null)
     {
         string path = Path.Combine(Path.GetTempPath(), $"hoopstack-test-{Environment.ProcessId}-{Guid.NewGuid():N}.png");
         host = new DesktopHost(world, new DesktopHostOptions
         {
             Hidden = true, Frames = frames, FixedFrameTime = 1f / 60f, ScreenshotPath = path, Audio = false,
-            Width = 270, Height = 480, Antialiasing = antialiasing,
+            Width = 270, Height = 480, Antialiasing = antialiasing, FontPath = fontPath,
         });
         setup?.Invoke(host);
         try
@@ -196,6 +196,72 @@ public class DesktopHostTests
         RL.UnloadImage(image);
         Assert.True(centre.R > 200 && centre.G < 60, $"marker pixel {centre.R},{centre.G},{centre.B}");
         Assert.True(corner.G > 200 && corner.R < 60, $"wall pixel {corner.R},{corner.G},{corner.B}");
+    }
+
+    [DisplayFact]
+    public void Run_TexturesAndLabelFarAway_DrawInTheirColoursWithTheGameFont()
+    {
+        // Far off, textures are read from their smaller mipmaps: a checker of one-pixel squares blends into its mean
+        // colour there, and shows one of its two colours when it was uploaded without them.
+        var sink = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+        var world = new World(new WorldOptions { Seed = 1, Log = log });
+        world.Create("Camera").AddComponent<Camera>().IsMain = true;
+        string file = Path.Combine(Path.GetTempPath(), $"hoopstack-texture-{Environment.ProcessId}-{Guid.NewGuid():N}.png");
+        var checker = RL.GenImageChecked(64, 64, 1, 1, new Raylib_cs.Color(0, 255, 0, 255), new Raylib_cs.Color(0, 0, 0, 255));
+        Assert.True(RL.ExportImage(checker, file));
+        RL.UnloadImage(checker);
+        var red = new Hoopstack.Engine.Rendering.Color(1f, 0f, 0f);
+        var blue = new Hoopstack.Engine.Rendering.Color(0f, 0f, 1f);
+        var boxes = new (Vector3 At, Texture Texture, Hoopstack.Engine.Rendering.Color Want)[]
+        {
+            (new Vector3(-4f, 0f, 40f), Texture.Create("RedBlue", 64, 64, (x, y) => (x + y) % 2 == 0 ? red : blue), new(0.5f, 0f, 0.5f)),
+            (new Vector3(0f, 0f, 40f), Texture.FromFile(file), new Hoopstack.Engine.Rendering.Color(0f, 0.5f, 0f)),
+            // Crisp pixels keep no mipmaps and stay one colour.
+            (new Vector3(4f, 0f, 40f), Texture.Create("Blue", 64, 64, (_, _) => blue, smooth: false), blue),
+        };
+        foreach (var (at, texture, _) in boxes)
+        {
+            var o = world.Create("Box " + texture.Name);
+            o.Transform.Position = at;
+            var material = new Material(texture.Name, Hoopstack.Engine.Rendering.Color.White) { Texture = texture, Lit = false, Fog = false };
+            o.AddComponent<MeshRenderer>().Set(MeshKind.Cube, material, Vector3.Zero, new Vector3(2f));
+        }
+        var label = world.Create("Label");
+        label.Transform.Position = new Vector3(0f, 4f, 20f);
+        var text = label.AddComponent<TextLabel3D>();
+        text.Text = "HOOP";
+        text.Size = 2f;
+        text.Color = new Hoopstack.Engine.Rendering.Color(1f, 0f, 1f);
+        try
+        {
+            var image = RenderFrames(world, 2, antialiasing: false, out _, fontPath: UiPassTests.FontPath());
+            var cam = world.GetSystem<CameraRig>().MainCamera!;
+            foreach (var (at, texture, want) in boxes)
+            {
+                Vector3 s = cam.WorldToScreenPoint(at);
+                var c = RL.GetImageColor(image, (int)s.X, (int)s.Y);
+                var w = want.ToBytes();
+                Assert.True(Math.Abs(c.R - w.R) < 40 && Math.Abs(c.G - w.G) < 40 && Math.Abs(c.B - w.B) < 40,
+                    $"{texture.Name} box at {s}: pixel is {c.R},{c.G},{c.B}");
+            }
+            Vector3 l = cam.WorldToScreenPoint(label.Transform.Position);
+            int glyphPixels = 0;
+            for (int y = (int)l.Y - 25; y < (int)l.Y + 25; y++)
+            for (int x = (int)l.X - 60; x < (int)l.X + 60; x++)
+            {
+                var c = RL.GetImageColor(image, x, y);
+                if (c.R > 180 && c.B > 180 && c.G < 80) glyphPixels++;
+            }
+            RL.UnloadImage(image);
+            Assert.InRange(glyphPixels, 200, 5000);
+            Assert.DoesNotContain(sink.Lines, line => line.Level >= LogLevel.Warning);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     private sealed class BrokenPass : IDrawPass

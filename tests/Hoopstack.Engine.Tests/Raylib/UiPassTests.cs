@@ -9,7 +9,7 @@ namespace Hoopstack.Engine.Tests.Raylib;
 [Collection(NativeWindowCollection.Name)]
 public class UiPassTests
 {
-    private static string FontPath()
+    internal static string FontPath()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
