@@ -11,7 +11,7 @@ namespace Hoopstack.Game.Aiming;
 /// negative travel; travel the other way leaves the speed as it was. The direction is the spawn point's, set by the
 /// arc preview beside it. Taps and fingers that went down on the UI do not shoot.
 /// </remarks>
-public abstract class DragAimController : Behaviour, IAimController
+public abstract class DragAimController : Behaviour, IAimController, IForceLimitedAim
 {
     private const float MovedSquared = 1e-10f;
 
@@ -38,6 +38,8 @@ public abstract class DragAimController : Behaviour, IAimController
     public float ShootStrength => _shootStrength;
 
     public float GetShootForce() => _shootForceSO?.CurrentForce ?? 0f;
+
+    public ShootForceSO? ShootForce => _shootForceSO;
 
     public void DisableAimController() => Enabled = false;
 

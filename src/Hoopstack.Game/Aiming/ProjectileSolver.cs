@@ -34,6 +34,38 @@ public static class ProjectileSolver
         return new ProjectileLaunch(elevation, speed);
     }
 
+    /// <summary>
+    /// The trampoline's launch onto <paramref name="end"/> in <paramref name="flightTime"/> seconds: the angle from the
+    /// vertical and horizontal speeds of that flight, the speed from the range formula at that angle.
+    /// </summary>
+    /// <returns>False when no launch lands there: the end straight above or below the start, a flight time that is
+    /// not positive, or an end above the line a ball would need to fly straight to it.</returns>
+    public static bool TrySolveLanding(Vector3 start, Vector3 end, float flightTime, float gravity, out ProjectileLaunch launch)
+    {
+        launch = default;
+        float t = flightTime, g = gravity;
+        float d = MathF.Sqrt((end.X - start.X) * (end.X - start.X) + (end.Z - start.Z) * (end.Z - start.Z));
+        float h = end.Y - start.Y;
+        float radians = MathF.Atan((h / t - g * t / 2f) / (d / t));
+        float tan = MathF.Tan(radians);
+        float speedSquared = (-d * d * g - d * d * tan * tan * g) / (2f * d * tan - 2f * h);
+        // Guarded rather than trusted to content: a ball given a NaN velocity would poison the physics world.
+        if (!(t > 0f) || !(d > 1e-5f) || !float.IsFinite(radians) || !(speedSquared > 0f) || !float.IsFinite(speedSquared)) return false;
+        launch = new ProjectileLaunch(radians * 57.29578f, MathF.Sqrt(speedSquared));
+        return true;
+    }
+
+    /// <summary>The horizontal unit direction from <paramref name="from"/> to <paramref name="to"/> pitched up by
+    /// <paramref name="elevationDegrees"/>; zero when they stand on one vertical (closer than 1e-5 across).</summary>
+    public static Vector3 PitchedTowards(Vector3 from, Vector3 to, float elevationDegrees)
+    {
+        var flat = to - from;
+        flat.Y = 0f;
+        if (flat.LengthSquared() < 1e-10f) return Vector3.Zero;
+        var u = Vector3.Normalize(flat);
+        return Vector3.Transform(u, Quaternion.CreateFromAxisAngle(Vector3.Cross(u, Vector3.UnitY), elevationDegrees * Rotations.Deg2Rad));
+    }
+
     /// <summary>The launch velocity for <see cref="SolveForFlightTime"/>, along the target's own horizontal direction.</summary>
     public static Vector3 LaunchVelocity(Vector3 start, Vector3 target, float flightTime, float gravity)
     {

@@ -6,7 +6,7 @@ using Hoopstack.Game.Core;
 namespace Hoopstack.Game.Aiming;
 
 /// <summary>A slide scheme that only reports the gesture once the race has started; the speed is the shared force's, the direction the spawn point's.</summary>
-public sealed class SlideAimControllerV2 : Behaviour, IAimController
+public sealed class SlideAimControllerV2 : Behaviour, IAimController, IForceLimitedAim
 {
     internal ShootForceSO? _shootForceSO;
 
@@ -20,6 +20,8 @@ public sealed class SlideAimControllerV2 : Behaviour, IAimController
     public bool IsTouching => _isTouching;
 
     public float GetShootForce() => _shootForceSO?.CurrentForce ?? 0f;
+
+    public ShootForceSO? ShootForce => _shootForceSO;
 
     public void DisableAimController() => Enabled = false;
 

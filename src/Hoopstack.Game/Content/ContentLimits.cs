@@ -100,6 +100,13 @@ public static class ContentLimits
     /// <summary>How far below the surface a drowned character settles, in world units (a negative offset).</summary>
     public const float MaxUnderwaterDepth = 10f;
 
+    /// <summary>How far sideways a drawn arc may reach (the length the first battle's guide gives the player's arc
+    /// once it is over), in world units.</summary>
+    public const int MaxArcReach = 1_000;
+
+    /// <summary>The launch speed the first battle's guide holds the player's shots under, in units per second.</summary>
+    public const float MinShotForceCap = 1f, MaxShotForceCap = 1_000f;
+
     /// <summary>Any other list: rewards, rung paths, template names, countdown lengths by upgrade level.</summary>
     public const int MaxListLength = 100;
 }

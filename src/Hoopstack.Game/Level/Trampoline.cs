@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
+using Hoopstack.Game.Aiming;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Core;
 
@@ -54,19 +55,10 @@ public sealed class Trampoline : Behaviour, IInteractable
     public bool SetBounceForceAndAngle()
     {
         if (_interactedObjectTransform == null || trampolineBallBounceEndLocation == null) return false;
-        var start = _interactedObjectTransform.Position;
-        var end = trampolineBallBounceEndLocation.Position;
-        float t = _durationToHitTargetInSeconds;
-        float g = _customYGravityForBall;
-        float d = MathF.Sqrt((end.X - start.X) * (end.X - start.X) + (end.Z - start.Z) * (end.Z - start.Z));
-        float h = end.Y - start.Y;
-        float radians = MathF.Atan((h / t - g * t / 2f) / (d / t));
-        float tan = MathF.Tan(radians);
-        float speedSquared = (-d * d * g - d * d * tan * tan * g) / (2f * d * tan - 2f * h);
-        // Guarded rather than trusted to content: a ball given a NaN velocity would poison the physics world.
-        if (!(d > 1e-5f) || !float.IsFinite(radians) || !(speedSquared > 0f) || !float.IsFinite(speedSquared)) return false;
-        _launchAngle = radians * 57.29578f;
-        _trampolineBounceForce = MathF.Sqrt(speedSquared);
+        if (!ProjectileSolver.TrySolveLanding(_interactedObjectTransform.Position, trampolineBallBounceEndLocation.Position,
+                _durationToHitTargetInSeconds, _customYGravityForBall, out var launch)) return false;
+        _launchAngle = launch.ElevationDegrees;
+        _trampolineBounceForce = launch.Speed;
         return true;
     }
 
@@ -74,12 +66,8 @@ public sealed class Trampoline : Behaviour, IInteractable
     public void LookAtAngle(float angle)
     {
         if (_interactedObjectTransform == null || trampolineBallBounceEndLocation == null) return;
-        var flat = trampolineBallBounceEndLocation.Position - _interactedObjectTransform.Position;
-        flat.Y = 0f;
-        var u = flat.LengthSquared() < 1e-10f ? Vector3.Zero : Vector3.Normalize(flat);
-        if (u == Vector3.Zero) return;
-        var axis = Vector3.Cross(u, Vector3.UnitY);
-        var forward = Vector3.Transform(u, Quaternion.CreateFromAxisAngle(axis, angle * MathF.PI / 180f));
+        var forward = ProjectileSolver.PitchedTowards(_interactedObjectTransform.Position, trampolineBallBounceEndLocation.Position, angle);
+        if (forward == Vector3.Zero) return;
         _interactedObjectTransform.Rotation = Rotations.LookRotation(forward);
     }
 }

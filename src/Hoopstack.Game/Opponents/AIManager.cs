@@ -13,7 +13,7 @@ namespace Hoopstack.Game.Opponents;
 /// before their own first frame. A spawn list shorter than the match puts the rest of the opponents nowhere: that is
 /// reported and they are left out.
 /// </remarks>
-public sealed class AIManager : Behaviour, IOpponentRegistry, ITournamentRegistry, IRaceWinnerRegistry, IRivalTargets
+public sealed class AIManager : Behaviour, IOpponentRegistry, ITournamentRegistry, IRaceWinnerRegistry, IRivalTargets, IOpponentAccuracies
 {
     internal int _matchNumber;
     internal readonly List<Transform> _spawnPointTransform = new();
@@ -139,6 +139,18 @@ public sealed class AIManager : Behaviour, IOpponentRegistry, ITournamentRegistr
             return true;
         }
         return false;
+    }
+
+    public int SetAccuracy(float abovePlayerAccuracy, float belowPlayerAccuracy)
+    {
+        int set = 0;
+        for (int i = 0; i < _enemyControllerList.Count; i++)
+        {
+            if (_enemyControllerList[i].GetComponent<AIAccuracy>() is not { } accuracy) continue;
+            accuracy.SetAccuracy(abovePlayerAccuracy, belowPlayerAccuracy);
+            set++;
+        }
+        return set;
     }
 
     void IRaceWinnerRegistry.AIGameWin(IOpponentController winner)

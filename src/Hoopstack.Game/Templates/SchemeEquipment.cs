@@ -209,7 +209,7 @@ public static class SchemeEquipment
     }
 
     // Dashes of a pale core turning orange: they read against the sky's blue and the platforms' grey alike.
-    private static LineRenderer ArcLine(SceneObject root)
+    internal static LineRenderer ArcLine(SceneObject root)
     {
         var node = new SceneObject("Arc");
         node.Transform.SetParent(root.Transform, worldPositionStays: false);

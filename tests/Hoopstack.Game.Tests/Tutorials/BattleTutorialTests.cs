@@ -1,0 +1,214 @@
+using System.Numerics;
+using Hoopstack.Engine;
+using Hoopstack.Game.Aiming;
+using Hoopstack.Game.Basketball;
+using Hoopstack.Game.Content;
+using Hoopstack.Game.Core;
+using Hoopstack.Game.Opponents;
+using Hoopstack.Game.Templates;
+using Hoopstack.Game.Tutorials;
+
+namespace Hoopstack.Game.Tests.Tutorials;
+
+/// <summary>The first battle's aiming lesson on the shipped battle's course: the arc into the farthest basket, the
+/// player's force held down and the rivals' aim kept poor until the player's baskets lift them, and its end at the third.</summary>
+public sealed class BattleTutorialTests : IDisposable
+{
+    private const int LineDistanceAfter = 55;
+    private readonly TempContent _content = new();
+    private readonly MemoryLogSink _log = new();
+    private World _world = null!;
+    private HeadlessHost _host = null!;
+
+    public void Dispose()
+    {
+        _world?.Shutdown();
+        _content.Dispose();
+    }
+
+    // The shipped battle, its guide giving the player's arc a reach no scheme starts with.
+    private void OpenBattle(string control)
+    {
+        string level = File.ReadAllText(Path.Combine(RepoContent.Folder, "levels", "level08.json"));
+        Assert.Contains("""{ "kind": "battleTutorial" }""", level, StringComparison.Ordinal);
+        Open(level.Replace("""{ "kind": "battleTutorial" }""", $$"""{ "kind": "battleTutorial", "lineDistanceAfter": {{LineDistanceAfter}} }""", StringComparison.Ordinal), control);
+    }
+
+    private void Open(string level, string control)
+    {
+        _content.WriteLevel("battle.json", level);
+        _content.WriteBuild("battle.json");
+        var l = new Log();
+        l.AddSink(_log);
+        _world = new World(new WorldOptions { Seed = 3, RethrowExceptions = true, Log = l });
+        GameWorld.Begin(_world);
+        _host = new HeadlessHost(_world, 1f / 60f);
+        GameSetup.Install(_world, new GameSetupOptions { ContentDirectory = _content.Folder, Level = 1, Control = control, HoldOnContentErrors = true });
+        _world.Scenes.LoadImmediately(0);
+        _host.Step(3);
+        Assert.Equal(1, _world.Scenes.ActiveBuildIndex);
+    }
+
+    // The rivals hold their shots, so only the baskets a test scores decide what the lesson shows.
+    private void Start()
+    {
+        UIManager.Instance.MainMenuView!.GetComponent<MainMenuView>()!.OnStartButtonClicked();
+        if (AIManager.Instance is { } rivals)
+            foreach (var rival in rivals.EnemyControllerList) rivals.HoldShooting(rival.SceneObject, float.MaxValue);
+        _host.Step(2);
+    }
+
+    private void WaitForArc()
+    {
+        for (int i = 0; i < 120 && !ShownArc.IsLineShown; i++) _host.Step();
+        Assert.True(ShownArc.IsLineShown);
+    }
+
+    private void Wait(float seconds) => _host.Step((int)MathF.Ceiling(seconds * 60f));
+
+    private BattleTutorial Tutorial => _world.FindFirst<BattleTutorial>(includeInactive: true)!;
+    private ProjectileTrajectory2D ShownArc => Tutorial.GetComponent<ProjectileTrajectory2D>()!;
+    private BallScoreEventSO Scores => AssetRegistry.Of(_world).Get<BallScoreEventSO>(AssetNames.ScoreChannel);
+    private BasketballController Player => CharacterIdentity.FindPlayer(_world)!.GetComponent<BasketballController>()!;
+    private BasketballController Rival => _world.FindAll<BasketballController>().First(c => !CharacterIdentity.IsPlayerCharacter(c));
+
+    private void AssertRivalsAim(float below)
+    {
+        var rivals = _world.FindAll<AIAccuracy>();
+        Assert.Equal(3, rivals.Count);
+        Assert.All(rivals, a => Assert.Equal(BattleTutorial.AbovePlayerAccuracy, a.AccuracyWhenAiAbovePlayer));
+        Assert.All(rivals, a => Assert.Equal(below, a.AccuracyWhenAiBelowPlayer, 5));
+    }
+
+    private void AssertNoErrors() => Assert.DoesNotContain(_log.Lines, l => l.Level >= LogLevel.Error);
+
+    [Theory]
+    [InlineData("push")]
+    [InlineData("slide")]
+    public void BattleTutorial_PlayersBaskets_LiftTheCapThenRaiseTheRivalsAimThenEndTheLessonAtTheThird(string control)
+    {
+        OpenBattle(control);
+        var scheme = CharacterIdentity.FindPlayer(_world)!.GetComponent<IAimController>();
+        // Push shoots at its force and is held under the cap; slide solves its own speed and is left alone.
+        var force = (scheme as IForceLimitedAim)?.ShootForce;
+        Assert.Equal(control == "push", force != null);
+        Assert.Equal(control == "push", Tutorial.IsPlayerForceCapped);
+        if (force != null) Assert.Equal(BattleTutorialKind.DefaultMaxShotForce, force.MaxForce);
+        var playerArc = CharacterIdentity.FindPlayer(_world)!.GetComponent<ProjectileTrajectory2D>();
+        Assert.Equal(control == "slide", playerArc != null);
+        float reachBefore = playerArc?.MaxProjectileLineDistance ?? 0f;
+        var view = _world.FindFirst<BattleTutorialView>()!;
+
+        Start();
+        Wait(0.2f);
+        AssertRivalsAim(0.1f);
+        Assert.True(ShownArc.IsLineShown);
+
+        float[] belowAfter = [0.2f, 0.35f, 0.35f];
+        for (int basket = 1; basket <= BattleTutorial.BasketsToLearn; basket++)
+        {
+            Scores.BallScored(Player);
+            _host.Step();
+            Assert.False(view.IsHintShown);
+            Assert.False(Tutorial.IsPlayerForceCapped);
+            if (force != null) Assert.Equal(SchemeEquipment.PushMaxForce, force.MaxForce);
+            AssertRivalsAim(belowAfter[basket - 1]);
+            Assert.Equal(basket < BattleTutorial.BasketsToLearn, Tutorial.SceneObject.ActiveSelf);
+            if (basket < BattleTutorial.BasketsToLearn)
+            {
+                Assert.False(ShownArc.IsLineShown);
+                Assert.Equal(reachBefore, playerArc?.MaxProjectileLineDistance ?? 0f);
+                Wait(0.15f);
+                Assert.True(ShownArc.IsLineShown);
+            }
+            if (basket == 2)
+            {
+                // The race started again (a countdown raises it too) keeps what the baskets have earned.
+                GameManager.Instance.UpdateGameState(GameState.StartRace);
+                _host.Step();
+                AssertRivalsAim(0.35f);
+            }
+        }
+        if (playerArc != null) Assert.Equal(LineDistanceAfter, playerArc.MaxProjectileLineDistance);
+
+        // Over: rivals' baskets bring back neither the arc nor the hint, and the force stays free.
+        Scores.BallScored(Rival);
+        Wait(1.2f);
+        Assert.False(Tutorial.SceneObject.ActiveInHierarchy);
+        Assert.False(view.IsHintShown);
+        AssertRivalsAim(0.35f);
+        if (force != null) Assert.Equal(SchemeEquipment.PushMaxForce, force.MaxForce);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void BattleTutorial_ShownArc_DropsIntoTheFarthestBasket_HidesAtARivalsBasketAndReturnsASecondAfterTheLatest()
+    {
+        OpenBattle("swipe");
+        Start();
+        // Let the player walk off its start, and the baskets rise to their owners.
+        Wait(2f);
+        Scores.BallScored(Rival);
+        _host.Step();
+        Assert.False(ShownArc.IsLineShown);
+        Wait(0.5f);
+        Scores.BallScored(Rival);
+        _host.Step();
+        Wait(0.9f);
+        Assert.False(ShownArc.IsLineShown);
+        WaitForArc();
+        AssertArcDropsIntoFarthestBasket();
+
+        // A basket the water takes is no longer aimed at.
+        var farthest = Tutorial.GetBattleBasket()!;
+        farthest.BasketDrownedInWater();
+        _world.Destroy(farthest.SceneObject);
+        Scores.BallScored(Rival);
+        Wait(0.9f);
+        WaitForArc();
+        Assert.NotSame(farthest, Tutorial.GetBattleBasket());
+        AssertArcDropsIntoFarthestBasket();
+        AssertNoErrors();
+    }
+
+    // The shown launch, flown for the lesson's flight time from where the player's ball leaves, ends 0.4 over the aim
+    // point of the basket farthest from the player along x.
+    private void AssertArcDropsIntoFarthestBasket()
+    {
+        var player = CharacterIdentity.FindPlayer(_world)!.Transform.Position;
+        var baskets = _world.FindAll<BattleBasket>();
+        var farthest = baskets.OrderBy(b => MathF.Abs(b.Transform.Position.X - player.X)).Last().GetComponent<Basket>()!;
+        Assert.Same(farthest, Tutorial.GetBattleBasket());
+        var origin = Tutorial._tutorialBallSpawnPointTransform!;
+        // From where the player's ball left when the arc was aimed, this frame (the player walks on).
+        Assert.True(Vector3.Distance(Player.BallSpawnPointTransform!.Position, origin.Position) < 0.2f);
+        var landing = ProjectileSolver.PositionAtTime(origin.Position, origin.Forward * Tutorial.GetShootForce(), CUSTOM_GRAVITY.Custom_Gravity,
+            BattleTutorialKind.DefaultFlightTime);
+        var expected = farthest.BasketTargetPoint.Position + new Vector3(0f, BattleTutorial.TargetRaise, 0f);
+        Assert.True(Vector3.Distance(expected, landing) < 0.02f, $"the arc lands at {landing}, not at {expected}");
+    }
+
+    [Fact]
+    public void BattleTutorial_NoBasketAndNoRivals_ShowsNoArcButStillEndsAtTheThirdPlayerBasket()
+    {
+        Open("""
+            { "mode": "BossFight", "objects": [
+              { "kind": "battleTutorial" },
+              { "kind": "platform", "position": [0, 0, 0], "brickArea": false, "brickStackPoints": [ { "position": [1.5, 0, 11.25], "for": "player" } ] }
+            ] }
+            """, "swipe");
+        Start();
+        Wait(0.5f);
+        Assert.Null(Tutorial.GetBattleBasket());
+        Assert.False(ShownArc.IsLineShown);
+        for (int basket = 1; basket <= BattleTutorial.BasketsToLearn; basket++)
+        {
+            Assert.True(Tutorial.SceneObject.ActiveSelf);
+            Scores.BallScored(Player);
+            Wait(0.2f);
+            Assert.False(ShownArc.IsLineShown);
+        }
+        Assert.False(Tutorial.SceneObject.ActiveSelf);
+        AssertNoErrors();
+    }
+}
