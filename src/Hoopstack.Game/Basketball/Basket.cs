@@ -19,6 +19,7 @@ public sealed class Basket : Behaviour
     internal Transform? _basketTargetPoint;
     internal Transform? _basketTargetPoint2;
     internal PathFollower? _pathFollower;
+    internal IMovingObstacle? _obstacleVisual;
 
     /// <summary>Raised after each score in this basket, once the score channel and the finish line have heard it.</summary>
     public event Action? OnBallScored;
@@ -34,7 +35,12 @@ public sealed class Basket : Behaviour
     /// <summary>The follower that carries this basket along a path, if it moves.</summary>
     public PathFollower? PathFollower => _pathFollower;
 
+    /// <summary>The moving obstacle the basket carries among its children, if any; found before the first frame.</summary>
+    public IMovingObstacle? ObstacleVisual => _obstacleVisual;
+
     protected override void OnEnable() => Invoke(nameof(RegisterSpawnEvent), 0.1f);
+
+    protected override void OnStart() => _obstacleVisual ??= SceneObject.GetComponentInChildren<IMovingObstacle>();
 
     /// <summary>Tells the basket listeners (finish-basket setter, target systems) that this basket exists.</summary>
     public void RegisterSpawnEvent() => _basketManageEventSO?.BasketSpawned(this);

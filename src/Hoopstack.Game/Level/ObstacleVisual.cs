@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Tweens;
+using Hoopstack.Game.Basketball;
 
 namespace Hoopstack.Game.Level;
 
@@ -8,7 +9,7 @@ namespace Hoopstack.Game.Level;
 /// <remarks>The moving object is a kinematic body: tweens set its transform, and the physics step drives it there by
 /// velocity, so a ball it meets is knocked away at the obstacle's real speed. A sliding obstacle whose object has
 /// been switched off stops at the end of its current half.</remarks>
-public sealed class ObstacleVisual : Behaviour
+public sealed class ObstacleVisual : Behaviour, IMovingObstacle
 {
     internal bool _randomize;
     internal Transform? _target;

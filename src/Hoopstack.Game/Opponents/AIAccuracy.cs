@@ -7,12 +7,17 @@ namespace Hoopstack.Game.Opponents;
 /// <summary>Whether an opponent's next shot is perfect or misses by 2 to either side: chances above and below the player and at the finish basket.</summary>
 /// <remarks>
 /// The chance is chosen by the opponent's height against the player's (within 0.1 below still counts as above) and
-/// by whether its target is the finish basket. Near water an opponent that cannot drown never misses. Misses in a
-/// row are counted from the score channel for the opponent's own shots.
+/// by whether its target is the finish basket. Near water an opponent that cannot drown never misses. An opponent far
+/// below the player that keeps missing a basket with a bar swinging across it gets its next shot through, so a moving
+/// obstacle cannot leave it stranded. Misses in a row are counted from the score channel for the opponent's own shots.
 /// </remarks>
 public class AIAccuracy : Behaviour, IAIAccuracy, IWindBasketAccuracy
 {
     public const float MissOffset = 2f;
+    /// <summary>How far the player must stand above an opponent before a bar in the way stops costing it shots.</summary>
+    public const float ObstacleCatchUpHeight = 4.8f;
+    /// <summary>Misses in a row at a basket with a moving obstacle before the next shot gets through.</summary>
+    public const int ObstacleMissesAllowed = 2;
     private const float AboveTolerance = -0.1f;
 
     internal float _accuracyWhenAiBelowPlayer = 0.1f;
@@ -103,10 +108,23 @@ public class AIAccuracy : Behaviour, IAIAccuracy, IWindBasketAccuracy
         if (IsWaterNearAI() && !_canDrown) return 0f;
         bool above = IsAIAbovePlayer();
         // With the last basket just retired there is none to tell apart; it then counts as an ordinary basket.
-        bool atFinish = _aiTargetSystem?.GetCurrentTargetBasket() is { IsWinningBasket: true };
-        float p = atFinish ? _accuracyWhenWinningBasket : above ? _accuracyWhenAiAbovePlayer : _accuracyWhenAiBelowPlayer;
+        var basket = _aiTargetSystem?.GetCurrentTargetBasket();
+        bool atFinish = basket is { IsWinningBasket: true };
+        float p = atFinish ? _accuracyWhenWinningBasket
+            : above ? _accuracyWhenAiAbovePlayer
+            : IsStuckBehindObstacle(basket) ? 1f
+            : _accuracyWhenAiBelowPlayer;
         if (r < p) return 0f;
         return World.Random.Value > 0.5f ? -MissOffset : MissOffset;
+    }
+
+    /// <summary>True when the basket carries a moving obstacle, the player stands more than 4.8 higher and this opponent
+    /// has missed more than twice in a row: its next shot there gets through.</summary>
+    public bool IsStuckBehindObstacle(Basket? basket)
+    {
+        if (basket?.ObstacleVisual == null || continuouslyNotScoredCount <= ObstacleMissesAllowed) return false;
+        var player = PlayerTransform;
+        return player != null && player.Position.Y - Transform.Position.Y > ObstacleCatchUpHeight;
     }
 
     public bool IsWaterNearAI() =>

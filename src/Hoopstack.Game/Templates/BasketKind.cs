@@ -6,16 +6,28 @@ namespace Hoopstack.Game.Templates;
 
 /// <summary>A fixed basket: <c>{ "kind": "basket", "position": [0, 8, 23.5], "canMoveToRandomPosition": false }</c>.</summary>
 /// <remarks>The basket template brings its rim, backboard, net, scoring volume and the miss checks under and behind it.
-/// With "canMoveToRandomPosition" it jumps sideways to a new x in [−3.5, 3.5] after every score.</remarks>
+/// With "canMoveToRandomPosition" it jumps sideways to a new x in [−3.5, 3.5] after every score. "obstacle" gives it a bar
+/// of its own swinging across its way, with the fields of a "swingingObstacle" and its "position" taken from the
+/// basket: <c>"obstacle": { "position": [0, 4, -4.5], "motion": "Move", "targetPosition": [2.5, 0, 0] }</c>.</remarks>
 [LevelObjectKind("basket")]
 public sealed class BasketKind : LevelObjectKind<BasketKind.Data>
 {
-    public sealed record Data(Placement Placement, bool CanMoveToRandomPosition);
+    public sealed record Data(Placement Placement, bool CanMoveToRandomPosition, SwingingObstacleKind.Data? Obstacle);
 
     protected override Data Read(ContentObject data, LevelReadContext context)
     {
         ArgumentNullException.ThrowIfNull(data);
-        return new Data(Placement.Read(data), data.Bool("canMoveToRandomPosition", false));
+        return new Data(Placement.Read(data), data.Bool("canMoveToRandomPosition", false), ReadObstacle(data));
+    }
+
+    /// <summary>The bar a basket entry carries in its "obstacle" object, if it has one.</summary>
+    internal static SwingingObstacleKind.Data? ReadObstacle(ContentObject data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (data.Object("obstacle") is not { } entry) return null;
+        var obstacle = SwingingObstacleKind.ReadObstacle(entry);
+        entry.ReportUnknownFields();
+        return obstacle;
     }
 
     protected override LevelFeatures Features(Data data) => LevelFeatures.Basket;
@@ -24,7 +36,14 @@ public sealed class BasketKind : LevelObjectKind<BasketKind.Data>
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(context);
-        Build(context.World, data.Placement, data.CanMoveToRandomPosition);
+        var basket = Build(context.World, data.Placement, data.CanMoveToRandomPosition);
+        Carry(context.World, basket, data.Obstacle);
+    }
+
+    /// <summary>Builds <paramref name="obstacle"/> into the basket, which then carries it wherever it goes.</summary>
+    internal static void Carry(World world, Basket basket, SwingingObstacleKind.Data? obstacle)
+    {
+        if (obstacle != null) SwingingObstacleKind.Build(world, obstacle, basket.Transform);
     }
 
     /// <summary>Places one basket from its template; the other basket kinds add their parts to it.</summary>

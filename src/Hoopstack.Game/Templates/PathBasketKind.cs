@@ -9,18 +9,20 @@ namespace Hoopstack.Game.Templates;
 /// <summary>A basket that travels along a path: <c>{ "kind": "pathBasket", "points": [[-3, 9, 23.5], [3, 9, 23.5]],
 /// "closed": false, "speed": 2, "endOfPath": "Reverse" }</c>.</summary>
 /// <remarks>The points are in world space and the curve passes through each of them; "endOfPath" is Loop, Reverse or
-/// Stop (default Loop), "speed" is in units per second (default 5). Aiming leads the basket along its path.</remarks>
+/// Stop (default Loop), "speed" is in units per second (default 5). Aiming leads the basket along its path. "obstacle" gives
+/// it a bar that travels with it, as for a "basket".</remarks>
 [LevelObjectKind("pathBasket")]
 public sealed class PathBasketKind : LevelObjectKind<PathBasketKind.Data>
 {
-    public sealed record Data(IReadOnlyList<Vector3> Points, bool Closed, float Speed, EndOfPathRule EndOfPath);
+    public sealed record Data(IReadOnlyList<Vector3> Points, bool Closed, float Speed, EndOfPathRule EndOfPath, SwingingObstacleKind.Data? Obstacle);
 
     protected override Data Read(ContentObject data, LevelReadContext context)
     {
         ArgumentNullException.ThrowIfNull(data);
         bool closed = data.Bool("closed", false);
         var points = data.PathPoints("points", closed);
-        return new Data(points, closed, data.Float("speed", 5f, 0f, ContentLimits.MaxSpeed), data.Enum("endOfPath", EndOfPathRule.Loop));
+        return new Data(points, closed, data.Float("speed", 5f, 0f, ContentLimits.MaxSpeed), data.Enum("endOfPath", EndOfPathRule.Loop),
+            BasketKind.ReadObstacle(data));
     }
 
     protected override LevelFeatures Features(Data data) => LevelFeatures.Basket;
@@ -45,5 +47,6 @@ public sealed class PathBasketKind : LevelObjectKind<PathBasketKind.Data>
             endOfPathInstruction = data.EndOfPath,
         });
         basket.SetPathFollower(follower);
+        BasketKind.Carry(world, basket, data.Obstacle);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoopstack.Engine;
 using Hoopstack.Engine.Tweens;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Level;
@@ -15,7 +16,10 @@ public sealed class SwingingObstacleKind : LevelObjectKind<SwingingObstacleKind.
     public sealed record Data(Placement Placement, TweenType Motion, Vector3 TargetPosition, Vector3 TargetRotation, float HalfSwing,
         Ease Ease, bool Randomize, Vector3 Size);
 
-    protected override Data Read(ContentObject data, LevelReadContext context)
+    protected override Data Read(ContentObject data, LevelReadContext context) => ReadObstacle(data);
+
+    /// <summary>Reads an obstacle's fields; a basket's "obstacle" object takes the same ones, its position then within the basket.</summary>
+    internal static Data ReadObstacle(ContentObject data)
     {
         ArgumentNullException.ThrowIfNull(data);
         return new Data(Placement.Read(data), data.Enum("motion", TweenType.Move),
@@ -28,12 +32,19 @@ public sealed class SwingingObstacleKind : LevelObjectKind<SwingingObstacleKind.
 
     protected override void Spawn(Data data, LevelBuildContext context)
     {
-        ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(context);
-        var world = context.World;
+        Build(context.World, data, parent: null);
+    }
+
+    /// <summary>Builds the obstacle at its placement: in the world, or within <paramref name="parent"/>, the basket carrying it.</summary>
+    internal static SceneObject Build(World world, Data data, Transform? parent)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(data);
         var template = (SwingingObstacleTemplate)world.Templates.Get(SwingingObstacleTemplate.TemplateName);
         var obstacle = template.Build(world, data.Size);
-        obstacle.Transform.SetPositionAndRotation(data.Placement.Position, data.Placement.Rotation);
+        obstacle.Transform.LocalPosition = data.Placement.Position;
+        obstacle.Transform.LocalRotation = data.Placement.Rotation;
         obstacle.AddComponent(new ObstacleVisual
         {
             _randomize = data.Randomize,
@@ -44,6 +55,6 @@ public sealed class SwingingObstacleKind : LevelObjectKind<SwingingObstacleKind.
             _tweenDuration = data.HalfSwing,
             _easeType = data.Ease,
         });
-        world.Add(obstacle);
+        return world.Add(obstacle, parent);
     }
 }

@@ -17,8 +17,10 @@ public sealed class BasketLevelKindTests
         content.WriteLevel("baskets.json", """
             { "mode": "BossFight", "objects": [
                 { "kind": "prop", "template": "Box", "position": [0, 9, 11] },
-                { "kind": "basket", "position": [1, 8, 23.5], "canMoveToRandomPosition": true },
-                { "kind": "pathBasket", "points": [[-3, 12, 23.5], [3, 12, 23.5]], "speed": 2, "endOfPath": "Reverse" },
+                { "kind": "basket", "position": [1, 8, 23.5], "canMoveToRandomPosition": true,
+                  "obstacle": { "position": [0, 4, -4.5], "motion": "Move", "targetPosition": [2, 0, 0], "size": [1.6, 0.4, 0.4] } },
+                { "kind": "pathBasket", "points": [[-3, 12, 23.5], [3, 12, 23.5]], "speed": 2, "endOfPath": "Reverse",
+                  "obstacle": { "position": [0, 3, -4], "motion": "Rotate" } },
                 { "kind": "battleBasket", "position": [-2, 4, 23.5], "owner": "Box" },
                 { "kind": "bonusBasket", "position": [0, 14, 30] },
                 { "kind": "missCheck", "position": [0, 2, 27], "volumeSize": [12, 4, 1] },
@@ -45,6 +47,13 @@ public sealed class BasketLevelKindTests
         Assert.Equal(12f, moving.Transform.Position.Y, 3);
         Assert.Equal(9f, battle.Transform.Position.Y);
 
+        // A bar a basket carries is found among its children and rides along with it; the others carry none.
+        var fixedBar = Assert.IsType<Hoopstack.Game.Level.ObstacleVisual>(fixedBasket.ObstacleVisual);
+        Assert.Equal(fixedBasket.Transform.Position + new Vector3(0, 4, -4.5f), fixedBar.Transform.Position);
+        var movingBar = Assert.IsType<Hoopstack.Game.Level.ObstacleVisual>(moving.ObstacleVisual);
+        Assert.Equal(moving.Transform.Position + new Vector3(0, 3, -4), movingBar.Transform.Position);
+        Assert.Null(battle.ObstacleVisual);
+
         var check = world.FindByName("Miss Check")!;
         Assert.NotNull(check.GetComponent<BallScoreCheckTrigger>());
         Assert.Equal(new Vector3(12, 4, 1), check.RequireComponent<BoxCollider>().Size);
@@ -57,6 +66,8 @@ public sealed class BasketLevelKindTests
     [InlineData("""{ "kind": "pathBasket", "points": [[0, 8, 23.5], [1, "up", 2]] }""", "$.objects[0].points[1][1]", "expected a number")]
     [InlineData("""{ "kind": "pathBasket", "points": [[0, 8, 23.5], [3, 8, 23.5]], "endOfPath": "Bounce" }""", "$.objects[0].endOfPath", "Loop, Reverse, Stop")]
     [InlineData("""{ "kind": "battleBasket", "position": [0, 4, 20] }""", "$.objects[0].owner", "missing")]
+    [InlineData("""{ "kind": "basket", "position": [0, 8, 23.5], "obstacle": { "position": [0, 4, -4.5], "motion": "Spin" } }""", "$.objects[0].obstacle.motion", "Move, Rotate")]
+    [InlineData("""{ "kind": "pathBasket", "points": [[0, 8, 23.5], [3, 8, 23.5]], "obstacle": { "motion": "Move" } }""", "$.objects[0].obstacle.position", "missing")]
     [InlineData("""{ "kind": "bonusBasket", "position": [0, 4, 20], "coinTemplate": "Nope" }""", "$.objects[0].coinTemplate", "no template named \"Nope\"")]
     [InlineData("""{ "kind": "missCheck", "position": [0, 0, 0], "volumeSize": [1, 0, 1] }""", "$.objects[0].volumeSize[1]", "expected a number from 0.01 to 1000, got 0")]
     [InlineData("""{ "kind": "basket", "position": [0, 8, 20], "canMove": true }""", "$.objects[0].canMove", "unknown field")]

@@ -48,6 +48,34 @@ public class AIAccuracyTests
         Assert.True(Math.Abs(left - right) < 0.1f * (left + right) + 20, $"{scenario}: {left} left against {right} right");
     }
 
+    public static TheoryData<string, float, int, bool, bool, bool> ObstacleCases => new()
+    {
+        // case, player's height above the opponent, misses in a row, bar on the basket, finish basket, every shot perfect
+        { "far below, a bar in the way, three misses", 5f, 3, true, false, true },
+        { "only 4.8 below", 4.8f, 3, true, false, false },
+        { "two misses", 5f, 2, true, false, false },
+        { "no bar on the basket", 5f, 3, false, false, false },
+        { "the finish basket keeps its own chance", 5f, 3, true, true, false },
+        { "above the player", -1f, 3, true, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ObstacleCases))]
+    public void GetAccuracyError_FarBelowAfterMissesAtABasketWithABar_GetsThrough(string scenario, float playerAbove, int misses, bool bar, bool finish, bool allPerfect)
+    {
+        var b = new OpponentBench();
+        var basket = b.AddBasket(0f, 20f, finish: finish, obstacle: bar);
+        b.Accuracy.SetupAIAccuracy(new OpponentAIData());
+        b.Accuracy.SetAccuracy(0f, 0f);
+        b.Host.Step();
+        Assert.Equal(bar, basket.ObstacleVisual != null);
+        b.OpponentAt(0f);
+        b.PlayerAt(playerAbove);
+        b.Miss(misses);
+
+        Assert.True(Shoot(b).Perfect == (allPerfect ? Shots : 0), scenario);
+    }
+
     [Fact]
     public void GetAccuracyError_NoPlayer_CountsAsAbove()
     {

@@ -70,11 +70,18 @@ internal sealed class OpponentBench
         public void GameWinIncreaseAIAccuracy() { }
     }
 
-    public Basket AddBasket(float x, float y, float z = 23.5f, bool finish = false)
+    /// <param name="obstacle">When set, the basket carries a moving bar among its children.</param>
+    public Basket AddBasket(float x, float y, float z = 23.5f, bool finish = false, bool obstacle = false)
     {
         var root = new SceneObject($"Basket {x},{y}");
         var aim = new SceneObject("Aim Point");
         aim.Transform.SetParent(root.Transform, false);
+        if (obstacle)
+        {
+            var bar = new SceneObject("Bar");
+            bar.Transform.SetParent(root.Transform, false);
+            bar.AddComponent(new Hoopstack.Game.Level.ObstacleVisual { _targetPosition = new Vector3(2f, 0f, 0f) });
+        }
         var basket = root.AddComponent(new Basket { _basketTargetPoint = aim.Transform, _isWinningBasket = finish });
         World.Instantiate(new DelegateTemplate("Basket", _ => root), new Vector3(x, y, z), Quaternion.Identity);
         Baskets.BasketSpawned(basket);
