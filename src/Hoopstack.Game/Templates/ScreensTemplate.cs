@@ -345,9 +345,10 @@ public sealed class ScreensTemplate : ObjectTemplate
         view._rungGO = rung;
         rung.SetActive(false);
 
-        // Only a win moves the strip on: a loss replays the same level. It stands small under the top bar, above the
-        // ladder's lower rungs, which are the ones a race reaches most.
-        if (!restart) HudTemplate.LevelStrip(screen, assets, Top, new Vector2(0f, -250f)).Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
+        // Only a win moves the strip on: a loss replays the same level. It stands small under the race bar and the coin
+        // and ball pills hanging from it (down to 295 from the top), above the ladder's lower rungs, which are the ones a
+        // race reaches most.
+        if (!restart) HudTemplate.LevelStrip(screen, assets, Top, new Vector2(0f, -380f)).Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
 
         var button = Ui.BigButton(screen, "Button", buttonLabel, new Vector2(0.5f, 0.367f), Vector2.Zero, new Vector2(520f, 150f),
             restart ? Ui.Orange : Ui.Green);

@@ -53,6 +53,28 @@ public sealed class MenuLayoutTests
         Assert.Equal(there.Y, here.Y, 0);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(300, 900)]
+    public void WinScreen_LevelStripStandsClearOfTheRaceBarAndItsPills(int width, int height)
+    {
+        var (world, host) = ShippedGame.OpenMenu(width: width, height: height);
+        ShippedGame.Tap(world, host, UIManager.Instance.MainMenuView!.GetComponent<MainMenuView>()!.StartButton!);
+        GameManager.Instance.UpdateGameState(GameState.LevelCompleted);
+        host.Step();
+
+        var win = UIManager.Instance.GameWinView!;
+        Assert.True(win.ActiveInHierarchy);
+        var strip = ScreenRect(win.GetComponentInChildren<Hoopstack.Game.Meta.LevelProgressionUI>()!.GetComponent<RectTransform>()!);
+        var hud = UIManager.Instance.InGameView!.Transform;
+        foreach (var name in new[] { "RaceProgressBar", "Coins", "BallCount" })
+        {
+            var part = ScreenRect(hud.Find(name)!.SceneObject.GetComponent<RectTransform>()!);
+            Assert.False(Overlap(strip, part), $"the level strip {strip} lies over the race's {name} {part}");
+        }
+    }
+
     private static Rect ScreenRect(RectTransform rect)
     {
         Span<Vector2> corners = stackalloc Vector2[4];
