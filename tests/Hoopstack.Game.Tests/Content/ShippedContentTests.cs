@@ -2,6 +2,7 @@ using Hoopstack.Engine;
 using Hoopstack.Game;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
+using Hoopstack.Game.Opponents;
 using Hoopstack.Game.Templates;
 
 namespace Hoopstack.Game.Tests;
@@ -36,6 +37,48 @@ public class ShippedContentTests
             Assert.NotNull(LevelLoader.Load(file, display, world, errors));
             Assert.Empty(errors.Errors);
         }
+    }
+
+    [Fact]
+    public void ShippedLevels_EveryRivalWearsAColourApartFromThePlayersBlue()
+    {
+        var (world, _) = InstallShipped();
+        var catalog = ContentCatalog.Of(world);
+        var tournament = AssetRegistry.Of(world).Get<TournamentDataSO>(TournamentDataSO.AssetName);
+        float playerHue = Hue(PlayerTemplate.ShirtColor);
+
+        for (int i = 1; i < catalog.SceneCount; i++)
+        {
+            var level = catalog.Level(i)!;
+            foreach (var entry in level.Objects)
+            {
+                if (entry.Data is not OpponentsKind.Data rivals) continue;
+                var list = rivals.Match != 0 ? tournament.GetMatchOpponentsDataList(rivals.Match) : rivals.Placed;
+                foreach (var rival in list)
+                {
+                    // Balls, towers and shirts are told apart by colour alone: a rival in the player's blue reads as the
+                    // player's own on the course. Greys and near-whites differ by their lack of colour.
+                    float apart = MathF.Abs(Hue(rival.Color) - playerHue);
+                    apart = MathF.Min(apart, 360f - apart);
+                    Assert.True(Saturation(rival.Color) < 0.3f || apart >= 20f,
+                        $"{level.File}: rival {rival.DisplayName} {rival.Color} is {apart:0}° of hue from the player's {PlayerTemplate.ShirtColor}");
+                }
+            }
+        }
+    }
+
+    private static float Hue(Engine.Rendering.Color c)
+    {
+        float max = MathF.Max(c.R, MathF.Max(c.G, c.B)), min = MathF.Min(c.R, MathF.Min(c.G, c.B)), d = max - min;
+        if (d <= 0f) return 0f;
+        float h = max == c.R ? (c.G - c.B) / d % 6f : max == c.G ? (c.B - c.R) / d + 2f : (c.R - c.G) / d + 4f;
+        return (h * 60f + 360f) % 360f;
+    }
+
+    private static float Saturation(Engine.Rendering.Color c)
+    {
+        float max = MathF.Max(c.R, MathF.Max(c.G, c.B));
+        return max <= 0f ? 0f : (max - MathF.Min(c.R, MathF.Min(c.G, c.B))) / max;
     }
 
     [Fact]
