@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -20,6 +21,7 @@ internal sealed class TriggerTracker
     private readonly List<long> _scratch = new(256);
     private readonly List<IDynamicTreeProxy> _proxies = new(512);
     private readonly List<PhysicsBody> _stale = new(256);
+    private readonly List<Candidate> _candidates = new(512);
 
     public void Add(Collider trigger)
     {
@@ -111,54 +113,75 @@ internal sealed class TriggerTracker
     private void Requery(DynamicTree tree, PhysicsBody body, int stamp, List<PhysicsEvent> events)
     {
         var colliders = body.Colliders;
-        bool any = false;
+        bool any = false, hasTrigger = false;
         JBoundingBox box = default;
         for (int k = 0; k < colliders.Count; k++)
         {
-            var shape = colliders[k].Shape;
+            var c = colliders[k];
+            var shape = c.Shape;
             if (shape == null) continue;
             var b = shape.WorldBoundingBox;
             box = any ? JBoundingBox.CreateMerged(box, b) : b;
             any = true;
+            hasTrigger |= c.IsTrigger;
         }
         if (!any) return;
 
         _proxies.Clear();
         tree.Query(_proxies, box);
+        // What the body may pair with, sorted out once instead of once per collider of a body with many (a basket's
+        // rim, board and volumes): its own shapes, the unregistered and, for a static body, other statics drop out.
+        bool rigid = body.RigidBody != null;
+        bool otherTrigger = false;
+        _candidates.Clear();
+        for (int p = 0; p < _proxies.Count; p++)
+        {
+            if (_proxies[p] is not ColliderShape other) continue;
+            var oc = other.Collider;
+            var ob = oc.Body;
+            if (ob == null || ob == body || !oc.Registered) continue;
+            if (!rigid && ob.RigidBody == null) continue;
+            bool trigger = oc.IsTrigger;
+            if (!trigger && !hasTrigger) continue;
+            otherTrigger |= trigger;
+            _candidates.Add(new Candidate(other, oc, trigger));
+        }
+        if (_candidates.Count == 0) return;
+
         for (int k = 0; k < colliders.Count; k++)
         {
             var c = colliders[k];
             var shape = c.Shape;
             if (shape == null || !c.Registered) continue;
+            bool isTrigger = c.IsTrigger;
+            if (!isTrigger && !otherTrigger) continue;
             var own = shape.WorldBoundingBox;
-            for (int p = 0; p < _proxies.Count; p++)
+            for (int p = 0; p < _candidates.Count; p++)
             {
-                if (_proxies[p] is not ColliderShape other) continue;
-                var oc = other.Collider;
-                if (!c.IsTrigger && !oc.IsTrigger) continue;
-                var ob = oc.Body;
-                if (ob == null || ob == body || !oc.Registered) continue;
-                if (body.RigidBody == null && ob.RigidBody == null) continue;
+                var (other, oc, otherIsTrigger) = _candidates[p];
+                if (!isTrigger && !otherIsTrigger) continue;
                 if (JBoundingBox.Disjoint(own, other.WorldBoundingBox)) continue;
                 // The trigger reports; of two triggers, the older one.
-                bool mine = c.IsTrigger && (!oc.IsTrigger || c.Id < oc.Id);
+                bool mine = isTrigger && (!otherIsTrigger || c.Id < oc.Id);
                 var a = mine ? c : oc;
                 var b = mine ? oc : c;
                 if (!Overlaps(a.Shape!, b.Shape!)) continue;
                 long key = PairKey(a, b);
-                if (_pairs.TryGetValue(key, out var pair))
+                ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool exists);
+                if (exists)
                 {
                     pair.Seen = stamp;
-                    _pairs[key] = pair;
                 }
                 else
                 {
-                    _pairs[key] = new TriggerPair { A = a, B = b, Seen = stamp };
+                    pair = new TriggerPair { A = a, B = b, Seen = stamp };
                     events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, a, b, default, default, default));
                 }
             }
         }
     }
+
+    private readonly record struct Candidate(ColliderShape Shape, Collider Collider, bool IsTrigger);
 
     private static long PairKey(Collider a, Collider b)
     {
