@@ -3,6 +3,7 @@ using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.Tweens;
+using Hoopstack.Game.Core;
 using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Basketball;
@@ -33,6 +34,14 @@ public sealed class BasketballCollectable : Behaviour, IStackableItem
         _collider = GetComponent<Collider>();
         _rigidbody = GetComponent<RigidBody>();
     }
+
+    protected override void OnEnable() => World.GetSystem<GameWorldState>().GetOrCreate<CollectableBasketballs>().Items.Add(this);
+
+    protected override void OnDisable() => World.GetSystem<GameWorldState>().GetOrCreate<CollectableBasketballs>().Items.Remove(this);
+
+    /// <summary>Every ball collectable of <paramref name="world"/> that is switched on, in the order they were switched on.</summary>
+    internal static IReadOnlyList<BasketballCollectable> AllEnabled(World world) =>
+        world.GetSystem<GameWorldState>().GetOrCreate<CollectableBasketballs>().Items;
 
     /// <summary>Lays the ball for the character of <paramref name="basketballController"/> at <paramref name="spawnPointTransform"/>.</summary>
     public void Setup(BasketballController basketballController, Transform spawnPointTransform)

@@ -29,7 +29,6 @@ public sealed class RacePlanner : Component
     // Short of the trigger's centre: the tower standing there is solid, the trigger reaches out in front of it.
     private static readonly Vector3 TowerApproach = new(0f, 0f, -0.8f);
 
-    private readonly List<BasketballCollectable> _balls = new();
     private readonly List<ClimbUpTrigger> _triggers = new();
     private readonly List<PlatformTrigger> _platforms = new();
     private BasketballController? _shooter;
@@ -102,20 +101,18 @@ public sealed class RacePlanner : Component
     {
         if (!_lookedAround) LookAround();
         var area = _walkArea = StandingArea(position);
-        _balls.Clear();
-        World.FindAll(_balls);
+        var balls = BasketballCollectable.AllEnabled(World);
         BasketballCollectable? nearest = null;
         float best = float.MaxValue;
-        for (int i = 0; i < _balls.Count; i++)
+        for (int i = 0; i < balls.Count; i++)
         {
-            var ball = _balls[i];
+            var ball = balls[i];
             if (ball.Owner != Transform || ball.Transform.Parent != null) continue;
             var p = ball.Transform.Position;
             if (MathF.Abs(p.Y - position.Y) > SameLevelHeight || !Reachable(area, p)) continue;
             float d = Vector3.DistanceSquared(p, position);
             if (d < best) { best = d; nearest = ball; }
         }
-        _balls.Clear();
         if (nearest != null)
         {
             _intent = RaceIntent.Collect;
