@@ -13,6 +13,7 @@ namespace Hoopstack.Engine.Rendering;
 public sealed class HumanoidPose : Component
 {
     private readonly Dictionary<AnimatorState, (HumanoidMotion Motion, HumanoidMotion Blend)> _motions = new();
+    private readonly WrittenJoint[] _written = new WrittenJoint[11];
     private Vector3 _hipsRest;
     private bool _restTaken;
 
@@ -93,25 +94,33 @@ public sealed class HumanoidPose : Component
     {
         if (Hips != null)
         {
-            Hips.LocalPosition = _hipsRest + p.HipsOffset;
-            Hips.LocalRotation = Rotations.FromEuler(p.Hips);
+            var position = _hipsRest + p.HipsOffset;
+            if (position != Hips.LocalPosition) Hips.LocalPosition = position;
+            Set(Hips, p.Hips, ref _written[0]);
         }
-        Set(Spine, p.Spine);
-        Set(Head, p.Head);
-        Set(UpperArmL, p.UpperArmL);
-        Set(ForearmL, p.ForearmL);
-        Set(UpperArmR, p.UpperArmR);
-        Set(ForearmR, p.ForearmR);
-        Set(ThighL, p.ThighL);
-        Set(ShinL, p.ShinL);
-        Set(ThighR, p.ThighR);
-        Set(ShinR, p.ShinR);
+        Set(Spine, p.Spine, ref _written[1]);
+        Set(Head, p.Head, ref _written[2]);
+        Set(UpperArmL, p.UpperArmL, ref _written[3]);
+        Set(ForearmL, p.ForearmL, ref _written[4]);
+        Set(UpperArmR, p.UpperArmR, ref _written[5]);
+        Set(ForearmR, p.ForearmR, ref _written[6]);
+        Set(ThighL, p.ThighL, ref _written[7]);
+        Set(ShinL, p.ShinL, ref _written[8]);
+        Set(ThighR, p.ThighR, ref _written[9]);
+        Set(ShinR, p.ShinR, ref _written[10]);
     }
 
-    private static void Set(Transform? t, Vector3 euler)
+    // Most motions hold several joints still (an idle's legs, a run's forearms): a joint whose angles and rotation are
+    // what was written last frame is left alone, which spares the conversion and moving every node below it.
+    private static void Set(Transform? t, Vector3 euler, ref WrittenJoint written)
     {
-        if (t != null) t.LocalRotation = Rotations.FromEuler(euler);
+        if (t == null) return;
+        if (written.Valid && written.Euler == euler && t.LocalRotation == written.Rotation) return;
+        t.LocalRotation = Rotations.FromEuler(euler);
+        written = new WrittenJoint(euler, t.LocalRotation, true);
     }
+
+    private readonly record struct WrittenJoint(Vector3 Euler, Quaternion Rotation, bool Valid);
 
     private void ApplyRig(float weight)
     {
