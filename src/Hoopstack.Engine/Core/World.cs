@@ -25,6 +25,7 @@ public sealed class World
     private readonly List<(SceneObject Target, double Due)> _delayedDestroys = new();
     private readonly List<WorldSystem> _systems = new();
     private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
+    private WorldSystem?[] _systemSlots = new WorldSystem?[32];
     private const int MaxUnloadPasses = 8;
     private int _deadInLists;
     private bool _inFrame;
@@ -69,16 +70,36 @@ public sealed class World
     /// <summary>The system of type <typeparamref name="T"/>, created and attached on first request.</summary>
     public T GetSystem<T>() where T : WorldSystem, new()
     {
+        // Components ask for systems many times a frame: a slot per system type answers without hashing the type.
+        int slot = SystemSlot<T>.Index;
+        var slots = _systemSlots;
+        if ((uint)slot < (uint)slots.Length && slots[slot] is { } found) return (T)found;
         if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
         var created = new T { World = this };
         _systemsByType[typeof(T)] = created;
         _systems.Add(created);
+        Remember(slot, created);
         created.OnAttached();
         return created;
     }
 
-    public T? FindSystem<T>() where T : WorldSystem =>
-        _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T? FindSystem<T>() where T : WorldSystem
+    {
+        int slot = SystemSlot<T>.Index;
+        var slots = _systemSlots;
+        if ((uint)slot < (uint)slots.Length && slots[slot] is { } found) return (T)found;
+        return _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    }
+
+    private static int s_lastSystemSlot = -1;
+
+    internal static int NextSystemSlot() => Interlocked.Increment(ref s_lastSystemSlot);
+
+    private void Remember(int slot, WorldSystem system)
+    {
+        if (slot >= _systemSlots.Length) Array.Resize(ref _systemSlots, Math.Max(slot + 1, _systemSlots.Length * 2));
+        _systemSlots[slot] = system;
+    }
 
     // --- Creating and destroying ----------------------------------------------------------------
 
