@@ -118,16 +118,19 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IPointerUp
         {
             Span<Vector2> corners = stackalloc Vector2[4];
             Background.GetScreenCorners(corners);
+            // Each read of a rectangle's position lays out its chain of parents again: read it once.
+            Vector2 centre = Background.Position;
             float half = 0f;
-            foreach (var c in corners) half = MathF.Max(half, MathF.Abs(c.X - Background.Position.X));
+            foreach (var c in corners) half = MathF.Max(half, MathF.Abs(c.X - centre.X));
             float halfY = 0f;
-            foreach (var c in corners) halfY = MathF.Max(halfY, MathF.Abs(c.Y - Background.Position.Y));
+            foreach (var c in corners) halfY = MathF.Max(halfY, MathF.Abs(c.Y - centre.Y));
             if (Handle != null)
             {
                 // The knob travels Radius from the centre: the picture reaches that far plus the knob's own half.
                 Handle.GetScreenCorners(corners);
+                float knobX = Handle.Position.X;
                 float knob = 0f;
-                foreach (var c in corners) knob = MathF.Max(knob, MathF.Abs(c.X - Handle.Position.X));
+                foreach (var c in corners) knob = MathF.Max(knob, MathF.Abs(c.X - knobX));
                 float travel = Radius * MathF.Abs(Background.Transform.LossyScale.X) + knob;
                 half = MathF.Max(half, travel);
                 halfY = MathF.Max(halfY, travel);

@@ -50,7 +50,8 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var v = Screen.Viewport;
-        Vector3 p = CameraMath.WorldToScreen(world, ViewProjectionMatrix, ViewMatrix, (int)v.Width, (int)v.Height);
+        var view = ViewMatrix;
+        Vector3 p = CameraMath.WorldToScreen(world, view * ProjectionMatrix, view, (int)v.Width, (int)v.Height);
         return new Vector3(p.X + v.X, p.Y + v.Y, p.Z);
     }
 

@@ -148,7 +148,11 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Lays out this element alone, trusting that its parent is up to date (the top-down pass).</summary>
-    internal void ApplySelf()
+    internal void ApplySelf() => ApplySelf(ParentRect);
+
+    /// <summary>Lays out this element alone under <paramref name="parent"/>, the rectangle of its parent's object (the
+    /// top-down pass, which knows it already).</summary>
+    internal void ApplySelf(RectTransform? parent)
     {
         var canvas = OwnCanvas;
         if (canvas != null && !canvas.IsDestroyed && canvas.IsRoot)
@@ -162,7 +166,6 @@ public sealed class RectTransform : Component
         }
 
         var parentTransform = Transform.Parent;
-        var parent = ParentRect;
         Rect pr = parent?._rect ?? default;
         var layout = parentTransform?.SceneObject.GetComponent<CenteringLayout>();
         bool laidOut = layout != null && layout.IsActiveAndEnabled;

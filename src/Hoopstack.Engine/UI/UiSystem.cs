@@ -52,21 +52,28 @@ public sealed class UiSystem : WorldSystem
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
-            if (c.IsActiveAndEnabled && c.IsRoot) Visit(c.SceneObject);
+            if (c.IsActiveAndEnabled && c.IsRoot) Visit(c.SceneObject, c.SceneObject.Transform.Parent?.SceneObject.GetComponent<RectTransform>());
         }
     }
 
-    private void Visit(SceneObject o)
+    private void Visit(SceneObject o, RectTransform? parentRect)
     {
-        o.GetComponent<RectTransform>()?.ApplySelf();
+        // One look at the components finds the rectangle and the graphics; the rectangle goes down to the children,
+        // so none of them looks its parent's up again.
         var components = o.Components;
+        RectTransform? rect = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is RectTransform r && !r.IsDestroyed) { rect = r; break; }
+        }
+        rect?.ApplySelf(parentRect);
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Graphic g && g.IsActiveAndEnabled) _draw.Add(g);
         var t = o.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i).SceneObject;
-            if (child.ActiveInHierarchy && !child.IsDestroyed) Visit(child);
+            if (child.ActiveInHierarchy && !child.IsDestroyed) Visit(child, rect);
         }
     }
 
