@@ -63,6 +63,8 @@ public class RaceFrameBench
         return _world.Time.FrameCount;
     }
 
+    internal void ResetCounts() { _frameTicks = 0; _physicsTicks = 0; _frames = 0; }
+
     [GlobalCleanup]
     public void Report()
     {
