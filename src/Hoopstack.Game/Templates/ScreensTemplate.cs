@@ -246,13 +246,14 @@ public sealed class ScreensTemplate : ObjectTemplate
     /// <summary>Coins one bought brick costs in a battle.</summary>
     public const int BrickPrice = 10;
 
-    // A battle's lifeline: one brick on the player's tower for a few coins, on the right under the race bar.
+    // A battle's lifeline: one brick on the player's tower for a few coins, on the right under the race bar and the coin
+    // pill hanging from it (down to 295 from the top).
     private static void BuyBrick(SceneObject screen, AssetRegistry assets)
     {
         var currency = assets.Get<IntVariableSO>(AssetNames.CurrencyVariable);
         // The face and its shadow share a holder, so the two show and hide as one.
         var holder = Ui.Stretched(screen, "BuyBrick").SceneObject;
-        var button = ShopButton(holder, "BuyBrickButton", "+1 BRICK", new Vector2(270f, -330f), new Vector2(500f, 140f), Ui.Orange, out var price,
+        var button = ShopButton(holder, "BuyBrickButton", "+1 BRICK", new Vector2(270f, -380f), new Vector2(500f, 140f), Ui.Orange, out var price,
             out var overlay);
         button.SceneObject.AddComponent(new BuyButton
         {

@@ -66,12 +66,32 @@ public sealed class MenuLayoutTests
 
         var win = UIManager.Instance.GameWinView!;
         Assert.True(win.ActiveInHierarchy);
-        var strip = ScreenRect(win.GetComponentInChildren<Hoopstack.Game.Meta.LevelProgressionUI>()!.GetComponent<RectTransform>()!);
+        AssertClearOfTheRaceHud(win.GetComponentInChildren<Hoopstack.Game.Meta.LevelProgressionUI>()!.GetComponent<RectTransform>()!);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(300, 900)]
+    public void Battle_BuyBrickButtonStandsClearOfTheRaceBarAndItsPills(int width, int height)
+    {
+        var (world, host) = ShippedGame.OpenMenu(level: 8, width: width, height: height);
+        ShippedGame.Tap(world, host, UIManager.Instance.MainMenuView!.GetComponent<MainMenuView>()!.StartButton!);
+        host.Step();
+
+        var button = UIManager.Instance.InGameView!.Transform.Find("BuyBrickButton")!.SceneObject;
+        Assert.True(button.ActiveInHierarchy, "a battle shows the buy-brick button");
+        AssertClearOfTheRaceHud(button.GetComponent<RectTransform>()!);
+    }
+
+    private static void AssertClearOfTheRaceHud(RectTransform element)
+    {
+        var rect = ScreenRect(element);
         var hud = UIManager.Instance.InGameView!.Transform;
         foreach (var name in new[] { "RaceProgressBar", "Coins", "BallCount" })
         {
             var part = ScreenRect(hud.Find(name)!.SceneObject.GetComponent<RectTransform>()!);
-            Assert.False(Overlap(strip, part), $"the level strip {strip} lies over the race's {name} {part}");
+            Assert.False(Overlap(rect, part), $"{element.SceneObject.Name} {rect} lies over the race's {name} {part}");
         }
     }
 
