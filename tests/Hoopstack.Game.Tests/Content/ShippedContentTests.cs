@@ -60,7 +60,7 @@ public class ShippedContentTests
                     // player's own on the course. Greys and near-whites differ by their lack of colour.
                     float apart = MathF.Abs(Hue(rival.Color) - playerHue);
                     apart = MathF.Min(apart, 360f - apart);
-                    Assert.True(Saturation(rival.Color) < 0.3f || apart >= 20f,
+                    Assert.True(Saturation(rival.Color) < 0.3f || apart >= 30f,
                         $"{level.File}: rival {rival.DisplayName} {rival.Color} is {apart:0}° of hue from the player's {PlayerTemplate.ShirtColor}");
                 }
             }
