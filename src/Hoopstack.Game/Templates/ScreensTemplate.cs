@@ -212,8 +212,9 @@ public sealed class ScreensTemplate : ObjectTemplate
         // An empty slot the race progress bar is built into.
         view._raceProgressBarGO = Ui.Rect(screen, "RaceProgressBar", Top, new Vector2(0f, -110f), new Vector2(920f, 70f)).SceneObject;
 
-        var timer = Ui.Panel(screen, "Timer", Top, new Vector2(0f, -230f), new Vector2(360f, 120f), Ui.Ink.WithAlpha(0.75f));
-        Ui.Label(timer.SceneObject, "Text", "00:00", Middle, Vector2.Zero, new Vector2(360f, 120f), 84f, Color.White);
+        // Between the ball and coin pills that hang from the race bar, a little clear of both.
+        var timer = Ui.Panel(screen, "Timer", Top, new Vector2(0f, -230f), new Vector2(320f, 120f), Ui.Ink.WithAlpha(0.75f));
+        Ui.Label(timer.SceneObject, "Text", "00:00", Middle, Vector2.Zero, new Vector2(320f, 120f), 84f, Color.White);
         timer.SceneObject.SetActive(false);
         view._timerGO = timer.SceneObject;
 

@@ -70,18 +70,37 @@ public sealed class MenuLayoutTests
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1920, 1080)]
-    [InlineData(300, 900)]
-    public void Battle_BuyBrickButtonStandsClearOfTheRaceBarAndItsPills(int width, int height)
+    [InlineData(8, "BuyBrickButton", 540, 960)]  // a battle's +1 BRICK
+    [InlineData(8, "BuyBrickButton", 1920, 1080)]
+    [InlineData(8, "BuyBrickButton", 300, 900)]
+    [InlineData(10, "Timer", 540, 960)]          // a bonus level's clock
+    [InlineData(10, "Timer", 300, 900)]
+    public void RaceHudExtra_StandsClearOfTheRaceBarAndItsPills(int level, string name, int width, int height)
     {
-        var (world, host) = ShippedGame.OpenMenu(level: 8, width: width, height: height);
+        var (world, host) = ShippedGame.OpenMenu(level: level, width: width, height: height);
         ShippedGame.Tap(world, host, UIManager.Instance.MainMenuView!.GetComponent<MainMenuView>()!.StartButton!);
         host.Step();
 
-        var button = UIManager.Instance.InGameView!.Transform.Find("BuyBrickButton")!.SceneObject;
-        Assert.True(button.ActiveInHierarchy, "a battle shows the buy-brick button");
-        AssertClearOfTheRaceHud(button.GetComponent<RectTransform>()!);
+        var element = UIManager.Instance.InGameView!.Transform.Find(name)!.SceneObject;
+        Assert.True(element.ActiveInHierarchy, $"level {level} shows its {name}");
+        AssertClearOfTheRaceHud(element.GetComponent<RectTransform>()!);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]   // a battle
+    [InlineData(10)]  // the bonus levels, whose camera looks up at the gifts
+    [InlineData(11)]
+    public void RaceStart_TheCharacterStandsInThePictureAboveTheBallRow(int level)
+    {
+        var (world, host) = ShippedGame.OpenMenu(level: level);
+        ShippedGame.Tap(world, host, UIManager.Instance.MainMenuView!.GetComponent<MainMenuView>()!.StartButton!);
+        host.RunFor(1.0);
+
+        Rect character = CharacterRect(world), view = world.GetSystem<Screen>().Viewport;
+        var row = ScreenRect(world.FindFirst<Hoopstack.Game.Meta.MergeTableUI>()!.GetComponent<RectTransform>()!);
+        Assert.True(Inside(character, view), $"character {character} outside the picture {view}");
+        Assert.False(Overlap(character, row), $"character {character} behind the ball row {row}");
     }
 
     private static void AssertClearOfTheRaceHud(RectTransform element)
