@@ -71,6 +71,8 @@ public sealed class BattleTutorialKind : LevelObjectKind<BattleTutorialKind.Data
             _pointQuantity = ArcPoints,
             _spaceBetweenPoint = data.FlightTime / ArcPointsPerFlight,
             _maxProjectileLineDistance = ArcReach,
+            // Shown whole: the balls flying along it and the towers under it do not cut the shot to copy.
+            _layerMask = 0,
         });
         world.Add(arc);
     }

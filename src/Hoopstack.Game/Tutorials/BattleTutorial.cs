@@ -5,6 +5,7 @@ using Hoopstack.Game.Aiming;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Tutorials;
 
@@ -14,8 +15,9 @@ namespace Hoopstack.Game.Tutorials;
 /// <remarks>
 /// It is an aiming scheme only to the arc drawer on its own object: it raises <see cref="OnStartedAiming"/> when the
 /// arc is ready and <see cref="OnAimLocked"/> to hide it; nothing shoots from it. The arc is aimed again after every
-/// basket: a tenth of a second after the player's, a second after a rival's (the latest basket decides). The rivals'
-/// chances stay where the lesson leaves them.
+/// basket: a tenth of a second after the player's, a second after a rival's (the latest basket decides), and, as the
+/// player first walks to its balls, when it lands on its tower; it goes at once to another basket when the water takes
+/// the one it showed. The rivals' chances stay where the lesson leaves them.
 /// </remarks>
 public sealed class BattleTutorial : Behaviour, IAimController
 {
@@ -51,7 +53,13 @@ public sealed class BattleTutorial : Behaviour, IAimController
     private IOpponentAccuracies? _AIAccuracy;
     private bool _playerForceCapped;
     private RoutineHandle _showing;
+    private Basket? _shownBasket;
+    private bool _raceStarted;
+    private CharacterClimbSystem? _playerClimb;
+    private bool _listeningToClimb;
     private Action<Basket?>? _basketSpawned;
+    private Action<Basket?>? _basketDrowned;
+    private Action<ClimbUpStates>? _climbedUp;
     private Action<BasketballController?>? _scored;
     private Action<GameState>? _stateChanged;
 
@@ -73,20 +81,32 @@ public sealed class BattleTutorial : Behaviour, IAimController
     protected override void OnCreate()
     {
         _basketSpawned = BasketManageEventSO_OnBasketSpawn;
+        _basketDrowned = BasketManageEventSO_OnBasketDrownedInWater;
+        _climbedUp = CharacterClimbSystem_OnClimbUpStateChanged;
         _scored = BallScoreEventSO_OnBallScored;
         _stateChanged = GameManager_OnGameStateChanged;
     }
 
     protected override void OnEnable()
     {
-        if (_basketManageEventSO != null) _basketManageEventSO.OnBasketSpawn += _basketSpawned;
+        if (_basketManageEventSO != null)
+        {
+            _basketManageEventSO.OnBasketSpawn += _basketSpawned;
+            _basketManageEventSO.OnBasketDrownedInWater += _basketDrowned;
+        }
+        ListenToClimb(true);
         if (_ballScoreEventSO != null) _ballScoreEventSO.OnBallScored += _scored;
         GameManager.OnGameStateChanged += _stateChanged;
     }
 
     protected override void OnDisable()
     {
-        if (_basketManageEventSO != null) _basketManageEventSO.OnBasketSpawn -= _basketSpawned;
+        if (_basketManageEventSO != null)
+        {
+            _basketManageEventSO.OnBasketSpawn -= _basketSpawned;
+            _basketManageEventSO.OnBasketDrownedInWater -= _basketDrowned;
+        }
+        ListenToClimb(false);
         if (_ballScoreEventSO != null) _ballScoreEventSO.OnBallScored -= _scored;
         GameManager.OnGameStateChanged -= _stateChanged;
     }
@@ -103,6 +123,8 @@ public sealed class BattleTutorial : Behaviour, IAimController
         _playerTransform = player.Transform;
         _ballSpawnPointTransform = player.GetComponent<BasketballController>()?.BallSpawnPointTransform;
         _projectileTrajectory2D = player.GetComponent<ProjectileTrajectory2D>();
+        _playerClimb = player.GetComponent<CharacterClimbSystem>();
+        ListenToClimb(true);
         // The shown arc leaves from inside the player, whose own body and tower are no obstacle to it.
         if (GetComponent<ProjectileTrajectory2D>() is { } shownArc) shownArc._ownBody = _playerTransform;
         // Schemes that solve the hitting speed themselves (swipe, hold, crosshair …) have no force to hold down.
@@ -158,15 +180,21 @@ public sealed class BattleTutorial : Behaviour, IAimController
         _AIAccuracy?.SetAccuracy(abovePlayerAccuracy, belowPlayerAccuracy);
     }
 
-    /// <summary>After <paramref name="delay"/> seconds, aims the shown shot at the battle basket from where the player's ball leaves now.</summary>
+    /// <summary>After <paramref name="delay"/> seconds, aims the shown shot at the battle basket from where the player's
+    /// ball leaves now; with no basket left to aim at, the arc stays hidden.</summary>
     public IEnumerator ShowTutorialTrajectoryAim(float delay)
     {
         yield return new WaitSeconds(delay);
-        if (GetBattleBasket() is not { } basket || _ballSpawnPointTransform == null || _tutorialBallSpawnPointTransform == null) yield break;
-        Vector3 target = basket.BasketTargetPoint.Position;
+        _shownBasket = null;
+        if (GetBattleBasket() is not { } basket || _ballSpawnPointTransform == null || _tutorialBallSpawnPointTransform == null
+            || !CalculateShootForce(basket.BasketTargetPoint.Position))
+        {
+            OnAimLocked?.Invoke();
+            yield break;
+        }
         Transform.Position = _ballSpawnPointTransform.Position;
-        if (!CalculateShootForce(target)) yield break;
-        LookAtAngle(target, _tutorialBallSpawnPointTransform);
+        LookAtAngle(basket.BasketTargetPoint.Position, _tutorialBallSpawnPointTransform);
+        _shownBasket = basket;
         OnStartedAiming?.Invoke();
     }
 
@@ -174,6 +202,14 @@ public sealed class BattleTutorial : Behaviour, IAimController
     {
         _showing.Stop();
         _showing = StartRoutine(ShowTutorialTrajectoryAim(delay));
+    }
+
+    private void ListenToClimb(bool listen)
+    {
+        if (_playerClimb == null || listen == _listeningToClimb) return;
+        _listeningToClimb = listen;
+        if (listen) _playerClimb.OnClimbUpStateChanged += _climbedUp;
+        else _playerClimb.OnClimbUpStateChanged -= _climbedUp;
     }
 
     private void LiftPlayerForceCap()
@@ -190,6 +226,7 @@ public sealed class BattleTutorial : Behaviour, IAimController
     private void GameManager_OnGameStateChanged(GameState state)
     {
         if (state != GameState.StartRace) return;
+        _raceStarted = true;
         ShowAfter(StartDelay);
         // From the count so far: a second start of the race does not undo what the player's baskets have earned.
         SetAIAccuracy(AbovePlayerAccuracy, BelowPlayerAccuracy());
@@ -198,6 +235,19 @@ public sealed class BattleTutorial : Behaviour, IAimController
     private void BasketManageEventSO_OnBasketSpawn(Basket? basket)
     {
         if (basket != null && !_basketList.Contains(basket)) _basketList.Add(basket);
+    }
+
+    private void BasketManageEventSO_OnBasketDrownedInWater(Basket? basket)
+    {
+        if (basket == null || !_basketList.Remove(basket) || basket != _shownBasket) return;
+        OnAimLocked?.Invoke();
+        ShowAfter(AfterPlayerBasketDelay);
+    }
+
+    // Where the player's balls leave from once it has walked to its tower and climbed it.
+    private void CharacterClimbSystem_OnClimbUpStateChanged(ClimbUpStates state)
+    {
+        if (state == ClimbUpStates.LandedOnBricks && _raceStarted) ShowAfter(AfterPlayerBasketDelay);
     }
 
     private void BallScoreEventSO_OnBallScored(BasketballController? shooter)

@@ -142,7 +142,7 @@ public sealed class BattleTutorialTests : IDisposable
     }
 
     [Fact]
-    public void BattleTutorial_ShownArc_DropsIntoTheFarthestBasket_HidesAtARivalsBasketAndReturnsASecondAfterTheLatest()
+    public void BattleTutorial_ShownArc_DropsIntoTheFarthestBasket_HidesAtARivalsBasketAndReturnsASecondAfterTheLatest_LeavesADrownedBasket()
     {
         OpenBattle("swipe");
         Start();
@@ -159,15 +159,25 @@ public sealed class BattleTutorialTests : IDisposable
         WaitForArc();
         AssertArcDropsIntoFarthestBasket();
 
-        // A basket the water takes is no longer aimed at.
+        // The water taking the basket the arc shows hides it at once; it comes back at the farthest one left.
         var farthest = Tutorial.GetBattleBasket()!;
         farthest.BasketDrownedInWater();
         _world.Destroy(farthest.SceneObject);
-        Scores.BallScored(Rival);
-        Wait(0.9f);
+        Assert.False(ShownArc.IsLineShown);
         WaitForArc();
         Assert.NotSame(farthest, Tutorial.GetBattleBasket());
         AssertArcDropsIntoFarthestBasket();
+
+        // With every basket gone there is nothing to aim at, rivals' baskets or not.
+        foreach (var basket in _world.FindAll<Basket>().ToList())
+        {
+            basket.BasketDrownedInWater();
+            _world.Destroy(basket.SceneObject);
+        }
+        Scores.BallScored(Rival);
+        Wait(1.2f);
+        Assert.Null(Tutorial.GetBattleBasket());
+        Assert.False(ShownArc.IsLineShown);
         AssertNoErrors();
     }
 
