@@ -27,6 +27,10 @@ public abstract class Collider : Component
     /// <summary>The last shape built, kept so a pooled object that comes back unchanged reuses it.</summary>
     internal ColliderShape? CachedShape;
     internal ShapeKey CachedKey;
+    /// <summary>The shape built before the last one: a pooled ball shrunk onto a stack and grown again at its point
+    /// switches between two sizes.</summary>
+    internal ColliderShape? SpareShape;
+    internal ShapeKey SpareKey;
     internal int GeometryVersion;
     /// <summary>Transform version and sum of local versions up to the body's object when its place within the body was last checked.</summary>
     internal int CheckedVersion = -1;

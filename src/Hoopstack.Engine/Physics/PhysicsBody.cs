@@ -122,6 +122,7 @@ internal sealed class PhysicsBody : ITransformWatcher
         {
             c.Shape = null;
             c.CachedShape = null;
+            c.SpareShape = null;
         }
         ShapesDirty = true;
     }
@@ -160,9 +161,18 @@ internal sealed class PhysicsBody : ITransformWatcher
             var t = c.Transform;
             var (offset, rotation) = PlaceWithin(owner, c);
             var key = new ShapeKey(offset, rotation, t.LossyScale, c.GeometryVersion);
-            var shape = c.CachedShape != null && c.CachedKey == key ? c.CachedShape : new ColliderShape(c, c.CreatePrimitive(t.LossyScale), offset, rotation);
-            c.CachedShape = shape;
-            c.CachedKey = key;
+            if (c.CachedShape == null || !c.CachedKey.Fits(key))
+            {
+                // The spare fits, or the cached one becomes the spare for a new shape.
+                (c.CachedShape, c.SpareShape) = (c.SpareShape, c.CachedShape);
+                (c.CachedKey, c.SpareKey) = (c.SpareKey, c.CachedKey);
+                if (c.CachedShape == null || !c.CachedKey.Fits(key))
+                {
+                    c.CachedShape = new ColliderShape(c, c.CreatePrimitive(t.LossyScale), offset, rotation);
+                    c.CachedKey = key;
+                }
+            }
+            var shape = c.CachedShape;
             b.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.Shape = shape;
             _system.RememberShape(shape);

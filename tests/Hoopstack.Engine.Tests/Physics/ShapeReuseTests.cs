@@ -1,0 +1,48 @@
+using System.Numerics;
+using Hoopstack.Engine.Physics;
+
+namespace Hoopstack.Engine.Tests.Physics;
+
+public class ShapeReuseTests
+{
+    [Fact]
+    public void ColliderSwitchedOffAndOn_AtEitherOfTwoSizesAndAFewMillionthsAside_BuildsNoNewShape()
+    {
+        // A ball carried on a character's stack: a collider on a child of a kinematic body, put back again and again
+        // at the stack's size or its own, its place within the body computed a hair differently each time.
+        var scene = new PhysicsScene();
+        var carrier = new SceneObject("Carrier");
+        carrier.AddComponent<RigidBody>().IsKinematic = true;
+        var ball = new SceneObject("Ball");
+        ball.AddComponent<SphereCollider>().Radius = 0.3f;
+        ball.Transform.SetParent(carrier.Transform, false);
+        scene.World.Add(carrier);
+        scene.Steps(1);
+        var collider = ball.GetComponent<SphereCollider>()!;
+
+        void PutBack(int i)
+        {
+            ball.SetActive(false);
+            scene.Steps(1);
+            ball.Transform.LocalPosition = new Vector3(0f, 0.85f + (i % 3) * 2e-6f, 0f);
+            ball.Transform.LocalScale = new Vector3(i % 2 == 0 ? 1f : 0.62f);
+            ball.SetActive(true);
+            scene.Steps(1);
+        }
+        PutBack(0);
+        PutBack(1);
+        var shapes = new HashSet<object>(16, ReferenceEqualityComparer.Instance);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 2; i < 12; i++)
+        {
+            PutBack(i);
+            shapes.Add(collider.Shape!);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2, shapes.Count);
+        Assert.Equal(0, allocated);
+        Assert.Equal(0.3f * 0.62f, collider.Bounds.Extents.X, 3);
+    }
+}
