@@ -6,7 +6,9 @@ namespace Hoopstack.Engine;
 /// <remarks>
 /// A despawned object is deactivated and moved under the pool's holder, so its components see "disabled"; a spawned
 /// one is placed, re-parented and activated, so they see "enabled" again. Instances belong to the scene they were
-/// made in and are forgotten when it unloads.
+/// made in and are forgotten when it unloads. The pool remembers how many of each template a scene made, and on
+/// the first frame of the next scene, after its components' own warming, builds as many again of each, so that a
+/// course played once allocates no instances the second time (and another course sharing its templates fewer).
 /// </remarks>
 public sealed class ObjectPool
 {
@@ -20,6 +22,9 @@ public sealed class ObjectPool
     private readonly World _world;
     private readonly Dictionary<ObjectTemplate, Stack<PooledObject>> _free = new();
     private readonly List<DelayedDespawn> _delayed = new();
+    private readonly Dictionary<ObjectTemplate, int> _madeInScene = new();
+    private readonly Dictionary<ObjectTemplate, int> _mostMade = new();
+    private bool _topUpDue;
     private SceneObject? _holder;
     private Scene? _unloading;
 
@@ -97,6 +102,7 @@ public sealed class ObjectPool
 
     internal void RunDelayed()
     {
+        if (_topUpDue) TopUp();
         if (_delayed.Count == 0) return;
         double now = _world.Time.TimeAsDouble;
         int w = 0;
@@ -125,6 +131,10 @@ public sealed class ObjectPool
 
     internal void SceneUnloading(Scene scene)
     {
+        foreach (var (template, made) in _madeInScene)
+            if (made > _mostMade.GetValueOrDefault(template)) _mostMade[template] = made;
+        _madeInScene.Clear();
+        _topUpDue = _mostMade.Count > 0;
         _free.Clear();
         _delayed.Clear();
         _holder = null;
@@ -133,8 +143,20 @@ public sealed class ObjectPool
 
     internal void SceneUnloaded() => _unloading = null;
 
+    // Runs on the new scene's first frame, once its components have started and warmed what they know they need.
+    private void TopUp()
+    {
+        _topUpDue = false;
+        foreach (var (template, most) in _mostMade)
+        {
+            int missing = most - _madeInScene.GetValueOrDefault(template);
+            if (missing > 0) Prewarm(template, FreeCount(template) + missing);
+        }
+    }
+
     private SceneObject CreateNew(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent)
     {
+        _madeInScene[template] = _madeInScene.GetValueOrDefault(template) + 1;
         var root = template.Build(_world);
         var item = root.GetComponent<PooledObject>() ?? root.AddComponent(new PooledObject());
         item.Pool = this;

@@ -95,4 +95,40 @@ public class ObjectPoolTests
         Assert.True(world.GetSystem<PhysicsSystem>().Raycast(tower.Position + new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, Layers.All, out var hit));
         Assert.Equal(tower.Position.Y + 0.9f, hit.Point.Y, 3);
     }
+
+    private sealed class Warmer : Behaviour
+    {
+        public ObjectTemplate Template = null!;
+        public int Count;
+
+        protected override void OnStart() => World.Pool.Prewarm(Template, World.Pool.FreeCount(Template) + Count);
+    }
+
+    [Fact]
+    public void SceneLoadedAgain_AfterItsComponentsWarmedTheirShare_HasAsManyInstancesReadyAsTheLastOneMade()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world, 0.1f);
+        int built = 0;
+        var ball = new DelegateTemplate("ball", _ =>
+        {
+            built++;
+            return new SceneObject("ball");
+        });
+        world.Scenes.Add("course", w => w.Create("warmer").AddComponent(new Warmer { Template = ball, Count = 2 }));
+        world.Scenes.LoadImmediately(0);
+        host.Step();
+        // Six at once in play: the two warmed ones and four made on the spot.
+        var inPlay = new List<SceneObject>();
+        for (int i = 0; i < 6; i++) inPlay.Add(world.Pool.Spawn(ball, Vector3.Zero, Quaternion.Identity));
+        foreach (var o in inPlay) world.Pool.Despawn(o);
+        Assert.Equal(6, built);
+
+        world.Scenes.LoadImmediately(0);
+        host.Step();
+        Assert.Equal(6, world.Pool.FreeCount(ball));
+        for (int i = 0; i < 6; i++) world.Pool.Spawn(ball, Vector3.Zero, Quaternion.Identity);
+
+        Assert.Equal(12, built);
+    }
 }
