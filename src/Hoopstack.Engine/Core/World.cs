@@ -18,6 +18,7 @@ public sealed class World
     private readonly List<Component> _updates = new();
     private readonly List<Component> _lateUpdates = new();
     private readonly List<Component> _fixedUpdates = new();
+    private int _peakSceneRoots;
     private readonly List<Component> _pendingStarts = new();
     private List<SceneObject> _destroyQueue = new();
     private List<SceneObject> _destroyBatch = new();
@@ -539,7 +540,10 @@ public sealed class World
                 DestroyRecursive(root);
             }
         }
-        ActiveScene = new Scene(name, buildIndex, persistent: false);
+        // Towers left behind on earlier platforms become roots in play: the next scene starts with room for half as
+        // many again as any scene held so far, as a race that goes another way may leave more.
+        _peakSceneRoots = Math.Max(_peakSceneRoots, old.PeakRootCount);
+        ActiveScene = new Scene(name, buildIndex, persistent: false, _peakSceneRoots * 3 / 2);
         if (old.RootObjects.Count > 0)
         {
             Log.Warning($"Unloading '{old.Name}' kept creating objects; {old.RootObjects.Count} move on to '{name}'.");
@@ -562,6 +566,8 @@ public sealed class World
     internal void NotifySceneLoaded()
     {
         _sceneLoadedThisFrame = true;
+        // A scene seen for the first time keeps room for twice the roots it was built with.
+        ActiveScene.ReserveRoots(2 * ActiveScene.RootObjects.Count);
         for (int i = 0; i < _systems.Count; i++) _systems[i].SceneLoaded(ActiveScene);
     }
 

@@ -3,10 +3,11 @@ namespace Hoopstack.Engine;
 /// <summary>The roots of one loaded scene, in sibling order.</summary>
 public sealed class Scene
 {
-    private readonly List<SceneObject> _roots = new();
+    private readonly List<SceneObject> _roots;
 
-    internal Scene(string name, int buildIndex, bool persistent)
+    internal Scene(string name, int buildIndex, bool persistent, int rootCapacity = 0)
     {
+        _roots = new List<SceneObject>(rootCapacity);
         Name = name;
         BuildIndex = buildIndex;
         IsPersistent = persistent;
@@ -19,10 +20,18 @@ public sealed class Scene
     public bool IsPersistent { get; }
     public IReadOnlyList<SceneObject> RootObjects => _roots;
 
+    /// <summary>The most roots the scene has held at once.</summary>
+    internal int PeakRootCount { get; private set; }
+
     internal void AddRoot(SceneObject o)
     {
-        if (!_roots.Contains(o)) _roots.Add(o);
+        if (_roots.Contains(o)) return;
+        _roots.Add(o);
+        if (_roots.Count > PeakRootCount) PeakRootCount = _roots.Count;
     }
+
+    /// <summary>Makes room for <paramref name="count"/> roots, so objects let go of in play do not grow the list.</summary>
+    internal void ReserveRoots(int count) => _roots.EnsureCapacity(count);
 
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
 

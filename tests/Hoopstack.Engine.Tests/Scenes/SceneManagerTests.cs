@@ -114,4 +114,33 @@ public class SceneManagerTests
         Assert.Throws<InvalidOperationException>(() => world.KeepAcrossLoads(detached));
         Assert.Empty(world.PersistentScene.RootObjects);
     }
+
+    [Fact]
+    public void SceneLoadedAgain_ObjectsLetGoOfInPlay_JoinItsRootsWithoutGrowingTheList()
+    {
+        // A tower's bricks left behind when its character moves on become roots one by one.
+        var world = new World();
+        var host = new HeadlessHost(world, 0.1f);
+        world.Scenes.Add("course", w =>
+        {
+            var tower = w.Create("tower").Transform;
+            tower.ReserveChildren(600);
+            for (int i = 0; i < 600; i++) w.Create($"brick{i}").Transform.SetParent(tower, false);
+        });
+        long LetGo()
+        {
+            var tower = world.ActiveScene.RootObjects[0].Transform;
+            host.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            while (tower.ChildCount > 0) tower.GetChild(tower.ChildCount - 1).SetParent(null, worldPositionStays: true);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        world.Scenes.LoadImmediately(0);
+        Assert.True(LetGo() > 0, "the first time should grow the list past what the scene was built with");
+
+        world.Scenes.LoadImmediately(0);
+
+        Assert.Equal(0, LetGo());
+        Assert.Equal(601, world.ActiveScene.RootObjects.Count);
+    }
 }
