@@ -9,7 +9,8 @@ public sealed class PlatformTrigger : Behaviour
 {
     internal GameObjectEventSO? _platformRegisterEventSO;
 
-    private readonly List<Transform> _charactersTransformList = new();
+    // Room for the four racers, so the first arrivals do not grow it mid-race.
+    private readonly List<Transform> _charactersTransformList = new(4);
 
     /// <summary>A character entered this platform for the first time; the payload is its scene object.</summary>
     public event Action<SceneObject>? CharacterEnteredPlatform;

@@ -15,6 +15,13 @@ public sealed class BricksStackAreaSetup : Behaviour
     internal Transform? _playerBricksStackPoint;
     internal List<Transform> _aiBricksStackPoint = new();
 
+    // The tower is hung under its point when its character arrives; the point keeps room for it from the start.
+    protected override void OnCreate()
+    {
+        _playerBricksStackPoint?.ReserveChildren(1);
+        for (int i = 0; i < _aiBricksStackPoint.Count; i++) _aiBricksStackPoint[i].ReserveChildren(1);
+    }
+
     protected override void OnEnable()
     {
         if (_platformTrigger != null) _platformTrigger.CharacterEnteredPlatform += PlatformTrigger_CharacterEnteredPlatform;

@@ -26,7 +26,9 @@ public sealed class StackUpwardV2 : Behaviour, IStack<int>
     /// <summary>The size of a carried item against its size on the ground.</summary>
     internal float _itemScale = 1f;
     private readonly float _tweenSpeed = 20f;
-    private readonly List<Transform> _stackedObjectsList = new();
+    // Room for a full load of carried balls, so collecting them grows neither this list nor their parent's children.
+    private const int CarriedRoom = 64;
+    private readonly List<Transform> _stackedObjectsList = new(CarriedRoom);
 
     // The carried-ball stack has no timed builds and never loses single balls, so these never fire.
     public event Action<StackDirection>? OnStartedStacking { add { } remove { } }
@@ -36,7 +38,11 @@ public sealed class StackUpwardV2 : Behaviour, IStack<int>
 
     public StackItemSO? StackableItemTypeSO => _stackableItemTypeSO;
 
-    protected override void OnCreate() => _stackedObjectsParent ??= Transform;
+    protected override void OnCreate()
+    {
+        _stackedObjectsParent ??= Transform;
+        _stackedObjectsParent.ReserveChildren(CarriedRoom);
+    }
 
     public IReadOnlyList<Transform> GetStackedObjectList() => _stackedObjectsList;
 
