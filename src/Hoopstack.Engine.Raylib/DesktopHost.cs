@@ -26,6 +26,7 @@ public sealed class DesktopHost
     private bool _quitRequested;
     private double _frameTimeCarry;
     private bool _borderless;
+    private string? _requestedScreenshot;
 
     public DesktopHost(World world, DesktopHostOptions? options = null)
     {
@@ -86,6 +87,14 @@ public sealed class DesktopHost
     }
 
     public bool RemovePass(IDrawPass pass) => _passes.Remove(pass);
+
+    /// <summary>Saves the frame being run now (or, between frames, the next one) as a PNG once it is drawn; a tool that
+    /// drives the game from <see cref="BeforeFrame"/> calls this at the moment it wants kept.</summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _requestedScreenshot = path;
+    }
 
     /// <summary>Asks the loop to end after the current frame.</summary>
     public void Quit() => _quitRequested = true;
@@ -252,6 +261,11 @@ public sealed class DesktopHost
             for (int i = 0; i < _passes.Count; i++) DrawPass(_passes[i]);
             if (window.ShowFrameRate) RL.DrawFPS(12, screen.Height - 32);
             if (screenshotKey) SaveScreenshot(NewScreenshotPath());
+            if (_requestedScreenshot is { } requested)
+            {
+                _requestedScreenshot = null;
+                if (!SaveScreenshot(requested)) result = 3;
+            }
             if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) result = 3;
             RL.EndDrawing();
             if (frame == 1) FirstFrameMilliseconds = SinceProcessStart();

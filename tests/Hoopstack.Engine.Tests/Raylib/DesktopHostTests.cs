@@ -72,6 +72,36 @@ public class DesktopHostTests
         Assert.InRange(host.FirstFrameMilliseconds, 1, 60_000);
     }
 
+    [DisplayFact]
+    public void RequestScreenshot_FromBeforeFrame_SavesThatFrameOnceAndTheRunGoesOn()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"hoopstack-test-{Environment.ProcessId}-{Guid.NewGuid():N}.png");
+        var world = new World();
+        var host = new DesktopHost(world, new DesktopHostOptions { Hidden = true, Frames = 5, FixedFrameTime = 1f / 60f, Audio = false, Width = 270, Height = 480 });
+        int frames = 0;
+        long writtenAfter = -1;
+        host.BeforeFrame += _ =>
+        {
+            frames++;
+            if (frames == 2) host.RequestScreenshot(path);
+            else if (frames == 3) writtenAfter = File.Exists(path) ? frames : -1;
+        };
+        try
+        {
+            Assert.Equal(0, host.Run());
+            Assert.Equal(5, frames);
+            // Written by the end of the frame it was asked for, before the next one began.
+            Assert.Equal(3, writtenAfter);
+            var image = RL.LoadImage(path);
+            Assert.Equal((270, 480), (image.Width, image.Height));
+            RL.UnloadImage(image);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     /// <summary>A lit scene from the engine's own pieces: a floor, coloured spheres and boxes in the sun, and confetti.</summary>
     private static World LitScene()
     {
