@@ -17,7 +17,8 @@ public sealed class SwipeTutorialKind : LevelObjectKind<SwipeTutorialKind.Data>
     {
         ArgumentNullException.ThrowIfNull(context);
         var root = TutorialCanvas.Root(context.World, "Swipe Tutorial");
-        var hint = TutorialCanvas.Hint(root, "Hint", "Fill your back with balls, climb and swipe!", 330f);
+        // At the top: along the bottom the character stands on its tower over the merge table's row.
+        var hint = TutorialCanvas.HintAtTop(root, "Hint", "Fill your back with balls, climb and swipe!");
         hint.SetActive(false);
         var parent = Ui.Rect(root, "Hand Pointer", new Vector2(0.5f), Vector2.Zero, new Vector2(120f));
         var hand = TutorialCanvas.Hand(parent.SceneObject, "Hand");
@@ -26,6 +27,8 @@ public sealed class SwipeTutorialKind : LevelObjectKind<SwipeTutorialKind.Data>
             _tutorialScreenGO = hint,
             _handPointerParentRectTransform = parent,
             _handPointerImage = hand,
+            // A quarter of the screen's width: long enough to read as a swipe upwards.
+            _swipeDistance = 260f,
         });
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.UI;
+using Hoopstack.Game.Art;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
@@ -14,7 +15,8 @@ internal static class TutorialCanvas
 {
     // Over the menu screens (the hand points at their buttons), under nothing else.
     private const int SortOrder = ScreensTemplate.OverlaySortOrder + 1;
-    private static readonly Color HandColor = Color.White.WithAlpha(0.92f);
+    /// <summary>The hand's width in reference pixels (its height follows the picture).</summary>
+    public const float HandWidth = 180f;
 
     public static SceneObject Root(World world, string name)
     {
@@ -24,16 +26,32 @@ internal static class TutorialCanvas
         return root;
     }
 
-    /// <summary>The hand: a fingertip disc, its pivot at the tip.</summary>
+    /// <summary>The pointing hand, standing on its fingertip: placed at a point, the tip touches it and the hand
+    /// reaches down and to the right from there.</summary>
     public static Image Hand(SceneObject parent, string name)
     {
-        return Ui.Panel(parent, name, new Vector2(0.5f), Vector2.Zero, new Vector2(120f), HandColor, ImageShape.Ellipse);
+        var hand = Ui.Panel(parent, name, new Vector2(0.5f), Vector2.Zero, new Vector2(HandWidth, HandWidth * HandArt.Aspect), Color.White);
+        hand.Texture = HandArt.Texture;
+        hand.RectTransform.Pivot = HandArt.TipPivot;
+        return hand;
     }
 
-    public static SceneObject Hint(SceneObject parent, string name, string text, float y)
+    /// <summary>Height of a hint panel, room for two lines of its text.</summary>
+    public const float HintHeight = 150f;
+
+    /// <summary>A hint panel across the screen, its middle <paramref name="y"/> reference pixels above the bottom edge.</summary>
+    public static SceneObject Hint(SceneObject parent, string name, string text, float y) => Hint(parent, name, text, new Vector2(0.5f, 0f), y);
+
+    /// <summary>A hint panel across the top of the race screen, just under the coins and the carried balls.</summary>
+    public static SceneObject HintAtTop(SceneObject parent, string name, string text) => Hint(parent, name, text, new Vector2(0.5f, 1f), -HintUnderHudY);
+
+    /// <summary>How far below the top edge a top hint's middle is: the race bar, coins and carried balls end 295 down.</summary>
+    public const float HintUnderHudY = 395f;
+
+    private static SceneObject Hint(SceneObject parent, string name, string text, Vector2 anchor, float y)
     {
-        var panel = Ui.Panel(parent, name, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(900f, 130f), Ui.Ink.WithAlpha(0.78f), cornerRadius: 60f);
-        Ui.Label(panel.SceneObject, "Text", text, new Vector2(0.5f), Vector2.Zero, new Vector2(860f, 120f), 58f, Color.White, outline: 5f);
+        var panel = Ui.Panel(parent, name, anchor, new Vector2(0f, y), new Vector2(900f, HintHeight), Ui.Ink.WithAlpha(0.78f), cornerRadius: 60f);
+        Ui.Label(panel.SceneObject, "Text", text, new Vector2(0.5f), Vector2.Zero, new Vector2(860f, HintHeight - 10f), 58f, Color.White, outline: 5f);
         return panel.SceneObject;
     }
 }

@@ -15,12 +15,15 @@ namespace Hoopstack.Game.Tutorials;
 /// then in the race pick a ball from the table and swipe towards the basket.</summary>
 /// <remarks>The player gets at least <see cref="StartingCoins"/> to buy with: coins saved above that are kept. The buy
 /// button is on the main menu, so the menu stays up through every step, START included: the guide shows the way and
-/// never holds the race back.</remarks>
+/// never holds the race back. Once the race runs, the hand presses on a ball of the table's row until one is picked.
+/// Offsets and the swipe's length are in reference pixels (screen points y down), so the hand lands on the same part
+/// of a button in any window.</remarks>
 public sealed class MergeMechanicTutorial : Behaviour
 {
     public const int StartingCoins = 50;
-    private static readonly Vector3 BuyOffset = new(110f, -30f, 0f);
-    private static readonly Vector3 BattleOffset = new(150f, 0f, 0f);
+    // The fingertip presses on the caption, a little left of and below the button's middle, so the price stays clear.
+    private static readonly Vector3 BuyOffset = new(-60f, 30f, 0f);
+    private static readonly Vector3 BattleOffset = new(-40f, 30f, 0f);
     private static readonly Vector3 Punch = new(-0.4f, -0.4f, -0.4f);
 
     [Required] internal RectTransform? _handPointerRectTransform;
@@ -41,9 +44,9 @@ public sealed class MergeMechanicTutorial : Behaviour
     private TargetSystem? _targetSystem;
     private Transform? _targetBasket;
     private IMergeTableTiles? _mergeTableUI;
-    private Tween _buyBallTween, _pressBattleTween, _handPointerTween;
+    private Tween _buyBallTween, _pressBattleTween, _pickBallTween, _handPointerTween;
     private TouchInput? _touchInput;
-    private Action? _ballBought, _repeatBuy, _repeatMerge, _repeatBattle, _repeatSwipe;
+    private Action? _ballBought, _repeatBuy, _repeatMerge, _repeatBattle, _repeatPick, _repeatSwipe;
     private Action<BallDataSO?>? _ballPicked;
     private Action<GameState>? _stateChanged;
     private Action<Transform>? _basketSelected;
@@ -70,6 +73,7 @@ public sealed class MergeMechanicTutorial : Behaviour
         _repeatBuy = BuyBallTutorial;
         _repeatMerge = HandPointerMergeTutorial;
         _repeatBattle = PressBattleTutorial;
+        _repeatPick = PickBallTutorial;
         _repeatSwipe = MoveHandPointerToTargetBasket;
     }
 
@@ -119,7 +123,8 @@ public sealed class MergeMechanicTutorial : Behaviour
         if (_isBallBought || _handPointerRectTransform == null || _buyButtonRectTransform == null) return;
         CurrentStep = Step.Buy;
         var hand = _handPointerRectTransform.Transform;
-        hand.Position = _buyButtonRectTransform.Transform.Position + BuyOffset;
+        hand.Position = _buyButtonRectTransform.Transform.Position + BuyOffset * Scale;
+        GuideHand.Face(hand, _handPointerImage?.RectTransform);
         _buyBallTween = hand.DoPunchScale(Punch, 2f, vibrato: 1, elasticity: 0f).OnComplete(_repeatBuy);
     }
 
@@ -152,6 +157,7 @@ public sealed class MergeMechanicTutorial : Behaviour
         var hand = _handPointerRectTransform.Transform;
         hand.LocalScale = Vector3.One;
         hand.Position = WithZ(_mergingBallsTransformList[0].Position, hand.Position.Z);
+        GuideHand.Upright(hand);
         _handPointerTween = hand.DoMove(WithZ(_mergingBallsTransformList[1].Position, hand.Position.Z), 1.5f).OnComplete(_repeatMerge);
     }
 
@@ -163,7 +169,8 @@ public sealed class MergeMechanicTutorial : Behaviour
         if (_isGameStarted || _handPointerRectTransform == null || _battleButtonRectTransform == null) return;
         CurrentStep = Step.Battle;
         var hand = _handPointerRectTransform.Transform;
-        hand.Position = _battleButtonRectTransform.Transform.Position + BattleOffset;
+        hand.Position = _battleButtonRectTransform.Transform.Position + BattleOffset * Scale;
+        GuideHand.Face(hand, _handPointerImage?.RectTransform);
         _pressBattleTween = hand.DoPunchScale(Punch, 2f, vibrato: 1, elasticity: 0f).OnComplete(_repeatBattle);
     }
 
@@ -177,17 +184,42 @@ public sealed class MergeMechanicTutorial : Behaviour
             _buyBallTween.Kill();
             if (_handPointerRectTransform != null) _handPointerRectTransform.Transform.LocalScale = Vector3.One;
             CurrentStep = Step.Pick;
+            // The row takes its place along the bottom of the race screen as the race starts.
+            if (!_isBallPicked) Invoke(nameof(PickBallTutorial), 0.1f);
         }
-        else if (state == GameState.GameWin)
+        else if (state is GameState.GameWin or GameState.GameLose or GameState.LevelCompleted)
         {
+            _pickBallTween.Kill();
+            _handPointerTween.Kill();
             _handPointerRectTransform?.SceneObject.SetActive(false);
             CurrentStep = Step.Done;
         }
     }
 
+    /// <summary>In the race, until a ball is picked: the hand presses on the first ball of the table's row.</summary>
+    public void PickBallTutorial()
+    {
+        if (_isBallPicked || CurrentStep != Step.Pick || _handPointerRectTransform == null || _mergeTableUI == null) return;
+        _mergingBallsTransformList.Clear();
+        _mergeTableUI.GetBallTiles(_mergingBallsTransformList);
+        if (_mergingBallsTransformList.Count == 0)
+        {
+            // Nothing on the table to pick: nothing to point at.
+            if (_handPointerImage != null) _handPointerImage.Enabled = false;
+            return;
+        }
+        var hand = _handPointerRectTransform.Transform;
+        hand.LocalScale = Vector3.One;
+        hand.Position = WithZ(_mergingBallsTransformList[0].Position, hand.Position.Z);
+        GuideHand.Face(hand, _handPointerImage?.RectTransform);
+        _mergingBallsTransformList.Clear();
+        _pickBallTween = hand.DoPunchScale(Punch, 2f, vibrato: 1, elasticity: 0f).OnComplete(_repeatPick);
+    }
+
     private void BallPickupEventSO_OnBallPickedUp(BallDataSO? ball)
     {
         _isBallPicked = true;
+        _pickBallTween.Kill();
         if (_handPointerRectTransform != null) _handPointerRectTransform.Transform.LocalScale = Vector3.One;
         Invoke(nameof(SwipeTutorial), 0.1f);
     }
@@ -216,9 +248,10 @@ public sealed class MergeMechanicTutorial : Behaviour
         var hand = _handPointerRectTransform.Transform;
         float z = hand.Position.Z;
         hand.Position = new Vector3(s.X, s.Y, z);
+        GuideHand.Upright(hand);
         var d = new Vector2(t.X - s.X, t.Y - s.Y);
         d = d.Length() <= 1e-5f ? Vector2.Zero : Vector2.Normalize(d);
-        _handPointerTween = hand.DoMove(new Vector3(new Vector2(s.X, s.Y) + d * _swipeDistance, z), 1f).OnComplete(_repeatSwipe);
+        _handPointerTween = hand.DoMove(new Vector3(new Vector2(s.X, s.Y) + d * (_swipeDistance * Scale), z), 1f).OnComplete(_repeatSwipe);
     }
 
     private void TargetSystem_OnNewBasketSelected(Transform basket)
@@ -233,6 +266,9 @@ public sealed class MergeMechanicTutorial : Behaviour
     {
         if (_isSwipeTutorialActive) _isSwiped = true;
     }
+
+    // Screen pixels per reference pixel of the guide's canvas.
+    private float Scale => _handPointerRectTransform?.Canvas?.ScaleFactor ?? 1f;
 
     private static Vector3 WithZ(Vector3 v, float z) => new(v.X, v.Y, z);
 }

@@ -13,7 +13,9 @@ namespace Hoopstack.Game.Tutorials;
 /// is put back when the guide goes, so the next level's menu is whole.</remarks>
 public sealed class PreGameplayTutorialUI : Behaviour
 {
-    private static readonly Vector3 HandOffset = new(80f, 0f, 0f);
+    // In reference pixels, screen points y down: the fingertip on the caption, left of and below the middle, so the
+    // price stays clear of the hand.
+    private static readonly Vector3 HandOffset = new(-50f, 30f, 0f);
     private static readonly Vector3 Punch = new(-0.3f, -0.3f, -0.3f);
 
     internal PreGameplayTutorial _preGameplayTutorialType;
@@ -44,8 +46,14 @@ public sealed class PreGameplayTutorialUI : Behaviour
     /// <summary>Whether the walkthrough is running: its darkening layer is there.</summary>
     public bool IsWalkthroughRunning => _blackTransparentBGTransform is { SceneObject.IsDestroyed: false } layer && layer.SceneObject.ActiveInHierarchy;
 
+    /// <summary>Whether the joystick hint is on the screen.</summary>
+    public bool IsJoystickHintShown => _joystickTutorialGO is { IsDestroyed: false, ActiveInHierarchy: true };
+
     /// <summary>The button the hand points at, 1 or 2 (0 when none).</summary>
     public int HighlightedButton { get; private set; }
+
+    /// <summary>The button the hand points at, or null.</summary>
+    public SceneObject? HighlightedButtonObject => HighlightedButton switch { 1 => _UpgradeButton1GO, 2 => _UpgradeButton2GO, _ => null };
 
     public int SpeedUpgradeCount => _speedUpgradeCount;
 
@@ -146,7 +154,12 @@ public sealed class PreGameplayTutorialUI : Behaviour
         active.Transform.SetAsLastSibling();
         deactivated.Transform.SetSiblingIndex(Math.Max(0, layer.GetSiblingIndex() - 1));
         HighlightedButton = ReferenceEquals(active, _UpgradeButton1GO) ? 1 : 2;
-        if (_upgradeHandTransform != null) _upgradeHandTransform.Position = active.Transform.Position + HandOffset;
+        if (_upgradeHandTransform != null)
+        {
+            var picture = _upgradeHandTransform.SceneObject.GetComponent<RectTransform>();
+            _upgradeHandTransform.Position = active.Transform.Position + HandOffset * (picture?.Canvas?.ScaleFactor ?? 1f);
+            GuideHand.Face(_upgradeHandTransform, picture);
+        }
         if (_currencySO != null && _upgradeSO != null && _currencySO.Value < _upgradeSO.GetUpgradeCost(currentLevel)) EndWalkthrough();
     }
 

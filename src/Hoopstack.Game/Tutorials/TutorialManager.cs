@@ -13,6 +13,9 @@ namespace Hoopstack.Game.Tutorials;
 
 /// <summary>The swipe guide of the first races: once the player stands on its tower, a hand swipes from the character
 /// towards the selected basket, over and over, until the player swipes.</summary>
+/// <remarks>The hint panel stands in whenever the hand is not running, from the race's start: on the menu before it the
+/// menu's own guide has the screen, and beside the moving hand it would only say the same thing twice.
+/// <see cref="_swipeDistance"/> is in reference pixels, so the swipe covers the same share of any window.</remarks>
 public sealed class TutorialManager : Behaviour
 {
     private const float MoveSeconds = 1f;
@@ -29,6 +32,7 @@ public sealed class TutorialManager : Behaviour
     private bool _isOnTheBricks;
     private Transform? _targetBasket;
     private bool _isSwiped;
+    private bool _isRaceStarted;
     private Tween _handPointerTween;
     private TouchInput? _touchInput;
     private Action<ClimbUpStates>? _climbUp;
@@ -107,6 +111,7 @@ public sealed class TutorialManager : Behaviour
         if (state != ClimbDownStates.JumpDown) return;
         _handPointerTween.Kill();
         if (_handPointerImage != null) _handPointerImage.Enabled = false;
+        if (_isRaceStarted) _tutorialScreenGO?.SetActive(true);
     }
 
     private void TargetSystem_OnNewBasketSelected(Transform basket)
@@ -133,6 +138,8 @@ public sealed class TutorialManager : Behaviour
         else if (state == GameState.StartRace)
         {
             _joystickTutorialGO?.SetActive(false);
+            _isRaceStarted = true;
+            if (!IsHandShown) _tutorialScreenGO?.SetActive(true);
         }
     }
 
@@ -141,21 +148,24 @@ public sealed class TutorialManager : Behaviour
     {
         if (_isSwiped || !_isOnTheBricks || _targetBasket == null || _targetBasket.SceneObject.IsDestroyed)
         {
-            _tutorialScreenGO?.SetActive(true);
+            if (_isRaceStarted) _tutorialScreenGO?.SetActive(true);
             if (_handPointerImage != null) _handPointerImage.Enabled = false;
             return;
         }
         var camera = World.GetSystem<CameraRig>().MainCamera;
         if (camera == null || _playerTransform == null || _handPointerParentRectTransform == null) return;
+        _tutorialScreenGO?.SetActive(false);
         Vector3 s = camera.WorldToScreenPoint(_playerTransform.Position);
         Vector3 t = camera.WorldToScreenPoint(_targetBasket.Position);
         _handPointerTween.Kill();
         var hand = _handPointerParentRectTransform.Transform;
         float z = hand.Position.Z;
         hand.Position = new Vector3(s.X, s.Y, z);
+        GuideHand.Upright(hand);
         var d = new Vector2(t.X - s.X, t.Y - s.Y);
         d = d.Length() <= 1e-5f ? Vector2.Zero : Vector2.Normalize(d);
-        var end = new Vector2(s.X, s.Y) + d * _swipeDistance;
+        float scale = _handPointerParentRectTransform.Canvas?.ScaleFactor ?? 1f;
+        var end = new Vector2(s.X, s.Y) + d * (_swipeDistance * scale);
         _handPointerTween = hand.DoMove(new Vector3(end, z), MoveSeconds).OnComplete(_moveAgain);
     }
 }

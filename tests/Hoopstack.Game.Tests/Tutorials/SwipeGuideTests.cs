@@ -14,10 +14,14 @@ public sealed class SwipeGuideTests
         const int seed = 1;
         var (world, host) = TestGame.NewWorld(seed);
         GameSetup.Install(world, new GameSetupOptions { ContentDirectory = RepoContent.Folder, Level = 1, HoldOnContentErrors = true });
-        bool handBeforeBricks = false, handOnBricks = false, swiped = false;
+        bool handBeforeBricks = false, handOnBricks = false, swiped = false, hintOnMenu = false, hintWithHand = false, hintInRace = false;
         host.BeforeFrame += w =>
         {
             if (w.FindFirst<TutorialManager>() is not { } guide) return;
+            // The menu has its own hint; beside the moving hand the panel would say the same thing twice.
+            if (UIManager.Instance.MainMenuView is { ActiveInHierarchy: true }) hintOnMenu |= guide.IsHintShown;
+            else hintInRace |= guide.IsHintShown;
+            hintWithHand |= guide.IsHintShown && guide.IsHandShown;
             if (!guide.IsOnTheBricks) handBeforeBricks |= guide.IsHandShown;
             else if (!guide.IsSwiped) handOnBricks |= guide.IsHandShown;
             swiped |= guide.IsSwiped;
@@ -30,6 +34,9 @@ public sealed class SwipeGuideTests
         Assert.False(handBeforeBricks, "the hand showed before the player stood on its tower");
         Assert.True(handOnBricks, "the hand never showed on the tower");
         Assert.True(swiped, "the bot's swipe was never seen");
+        Assert.False(hintOnMenu, "the swipe hint stood on the menu");
+        Assert.False(hintWithHand, "the swipe hint stood beside the moving hand");
+        Assert.True(hintInRace, "the swipe hint never showed in the race");
         // The level is over: the guide is off and its hand hidden.
         var manager = world.FindFirst<TutorialManager>(includeInactive: true)!;
         Assert.False(manager.Enabled);

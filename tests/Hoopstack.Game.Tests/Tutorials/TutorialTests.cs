@@ -48,6 +48,25 @@ public sealed class TutorialTests : IDisposable
 
     private static Vector2 Centre(Component element) => element.GetComponent<Hoopstack.Engine.UI.RectTransform>()!.Position;
 
+    // The hand stands on its fingertip: the point it is placed at is what it touches.
+    private static void AssertPointsAt(Vector3 tip, Component target, string what)
+    {
+        var rect = target.GetComponent<Hoopstack.Engine.UI.RectTransform>()!;
+        Assert.True(rect.ContainsScreenPoint(new Vector2(tip.X, tip.Y)), $"the hand's tip {tip} is off {what} (middle {rect.Position}, size {rect.Size})");
+    }
+
+    // START and the race's table row sit by the bottom edge: the hand turns over there rather than hang off the screen.
+    private void AssertWholeHandOnScreen(MergeMechanicTutorial tutorial)
+    {
+        var picture = tutorial.SceneObject.GetComponentInChildren<Hoopstack.Engine.UI.Image>()!.RectTransform;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        picture.GetScreenCorners(corners);
+        var view = _world.GetSystem<Hoopstack.Engine.Rendering.Screen>().Viewport;
+        foreach (var c in corners)
+            Assert.True(c.X >= view.X - 0.5f && c.X <= view.XMax + 0.5f && c.Y >= view.Y - 0.5f && c.Y <= view.YMax + 0.5f,
+                $"the hand's corner {c} is off the picture {view}");
+    }
+
     // By way of a point above the table, as a player lifts a ball off it.
     private void DragBetween(Vector2 from, Vector2 to)
     {
@@ -105,10 +124,12 @@ public sealed class TutorialTests : IDisposable
         // Hierarchy order as built (the walkthrough reorders the siblings): speed, then countdown.
         var (first, second) = (Button("Speed"), Button("Time"));
 
+        var hand = tutorial.SceneObject.Transform.Find("Upgrade Hand")!;
         var seen = new List<int> { tutorial.HighlightedButton };
         foreach (var buy in new[] { first, second, first, second })
         {
             Assert.True(tutorial.IsWalkthroughRunning, string.Join(",", seen) + " coins " + Currency.Value);
+            AssertPointsAt(hand.Position, buy, buy.Name);
             buy.OnUpgradeButtonClicked();
             _host.Step();
             seen.Add(tutorial.HighlightedButton);
@@ -155,7 +176,9 @@ public sealed class TutorialTests : IDisposable
         var table = _world.FindFirst<MergeTableUI>()!;
 
         Assert.Equal(MergeMechanicTutorial.Step.Buy, tutorial.CurrentStep);
-        Menu.GetComponentInChildren<BuyButtonUI>()!.OnBuyButtonClicked();
+        var buy = Menu.GetComponentInChildren<BuyButtonUI>()!;
+        AssertPointsAt(tutorial.HandPosition, buy, "BUY BALL");
+        buy.OnBuyButtonClicked();
         _host.Step(20);
         Assert.Equal(MergeMechanicTutorial.Step.Merge, tutorial.CurrentStep);
 
@@ -167,13 +190,22 @@ public sealed class TutorialTests : IDisposable
         DragBetween(Centre(occupied[0]), Centre(occupied[1]));
         _host.Step(120);
         Assert.Equal(MergeMechanicTutorial.Step.Battle, tutorial.CurrentStep);
-        // The hand pulses beside START.
-        Assert.True(Vector2.Distance(new Vector2(tutorial.HandPosition.X, tutorial.HandPosition.Y), start.GetComponent<Hoopstack.Engine.UI.RectTransform>()!.Position) < 200f);
+        AssertPointsAt(tutorial.HandPosition, start.GetComponent<Hoopstack.Engine.UI.RectTransform>()!, "START");
+        AssertWholeHandOnScreen(tutorial);
 
         Start();
         Assert.Equal(MergeMechanicTutorial.Step.Pick, tutorial.CurrentStep);
         // A second purchase does not send the guide back.
         Assert.Equal(1, tutorial.BallBoughtCount);
+        // In the race the hand presses on the table's ball in the row along the bottom, not where START was.
+        _host.Step(30);
+        var ball = table.SlotUIList.Single(s => !s.IsEmpty).BallUI!;
+        Assert.True(tutorial.IsHandShown);
+        AssertPointsAt(tutorial.HandPosition, ball, "the table's ball");
+        AssertWholeHandOnScreen(tutorial);
+        ball.OnBallPickButtonClicked();
+        _host.Step(30);
+        Assert.Equal(MergeMechanicTutorial.Step.Swipe, tutorial.CurrentStep);
     }
 
     [Fact]
