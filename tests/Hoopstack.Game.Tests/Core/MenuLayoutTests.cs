@@ -114,6 +114,26 @@ public sealed class MenuLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(300, 900)]
+    public void SwipeHint_AtTheRaceStart_StandsInThePictureClearOfTheRaceBarAndItsPills(int width, int height)
+    {
+        var (world, host) = ShippedGame.OpenMenu(level: 1, width: width, height: height);
+        var hint = world.FindFirst<Hoopstack.Game.Tutorials.TutorialManager>()!.SceneObject.Transform.Find("Hint")!.SceneObject;
+        // The menu has a hint of its own.
+        Assert.False(hint.ActiveInHierarchy);
+        ShippedGame.Tap(world, host, UIManager.Instance.MainMenuView!.GetComponent<MainMenuView>()!.StartButton!);
+        host.Step();
+
+        Assert.True(hint.ActiveInHierarchy, "the swipe hint at the race's start");
+        var rect = hint.GetComponent<RectTransform>()!;
+        Rect view = world.GetSystem<Screen>().Viewport;
+        Assert.True(Inside(ScreenRect(rect), view), $"hint {ScreenRect(rect)} outside the picture {view}");
+        AssertClearOfTheRaceHud(rect);
+    }
+
     private static Rect ScreenRect(RectTransform rect)
     {
         Span<Vector2> corners = stackalloc Vector2[4];
