@@ -1,10 +1,12 @@
 using System.Numerics;
+using Hoopstack.Bot;
 using Hoopstack.Engine;
 using Hoopstack.Game.Aiming;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Opponents;
+using Hoopstack.Game.Stacking;
 using Hoopstack.Game.Templates;
 using Hoopstack.Game.Tutorials;
 
@@ -31,7 +33,10 @@ public sealed class BattleTutorialTests : IDisposable
     {
         string level = File.ReadAllText(Path.Combine(RepoContent.Folder, "levels", "level08.json"));
         Assert.Contains("""{ "kind": "battleTutorial" }""", level, StringComparison.Ordinal);
-        Open(level.Replace("""{ "kind": "battleTutorial" }""", $$"""{ "kind": "battleTutorial", "lineDistanceAfter": {{LineDistanceAfter}} }""", StringComparison.Ordinal), control);
+        level = level.Replace("""{ "kind": "battleTutorial" }""", $$"""{ "kind": "battleTutorial", "lineDistanceAfter": {{LineDistanceAfter}} }""", StringComparison.Ordinal);
+        // The water kept low: the baskets stand through the whole test instead of drowning at deck height.
+        Assert.Contains("\"raiseSpeed\": 0.06", level, StringComparison.Ordinal);
+        Open(level.Replace("\"raiseSpeed\": 0.06", "\"raiseSpeed\": 0.001", StringComparison.Ordinal), control);
     }
 
     private void Open(string level, string control)
@@ -142,12 +147,25 @@ public sealed class BattleTutorialTests : IDisposable
     }
 
     [Fact]
-    public void BattleTutorial_ShownArc_DropsIntoTheFarthestBasket_HidesAtARivalsBasketAndReturnsASecondAfterTheLatest_LeavesADrownedBasket()
+    public void BattleTutorial_ShownArc_DropsIntoTheFarthestBasketFromTheTower_HidesAtARivalsBasketAndReturnsASecondAfterTheLatest_LeavesADrownedBasket()
     {
         OpenBattle("swipe");
         Start();
-        // Let the player walk off its start, and the baskets rise to their owners.
-        Wait(2f);
+        // The bot walks the player to its balls and up its tower, and is sent away on landing: the arc now leaves
+        // from where the player's ball leaves on top.
+        var origin = Tutorial._tutorialBallSpawnPointTransform!;
+        float deckHeight = origin.Position.Y;
+        var climb = CharacterIdentity.FindPlayer(_world)!.GetComponent<CharacterClimbSystem>()!;
+        bool landed = false;
+        climb.OnClimbUpStateChanged += s => landed |= s == ClimbUpStates.LandedOnBricks;
+        var bot = new RaceBot(3);
+        _host.BeforeFrame += bot.Poll;
+        Assert.True(_host.RunUntil(() => landed, 30f));
+        _host.BeforeFrame -= bot.Poll;
+        Wait(0.15f);
+        Assert.True(origin.Position.Y > deckHeight + 2f, $"the arc still leaves from {origin.Position.Y}, the deck's height");
+        AssertArcDropsIntoFarthestBasket();
+
         Scores.BallScored(Rival);
         _host.Step();
         Assert.False(ShownArc.IsLineShown);
@@ -191,7 +209,7 @@ public sealed class BattleTutorialTests : IDisposable
         Assert.Same(farthest, Tutorial.GetBattleBasket());
         var origin = Tutorial._tutorialBallSpawnPointTransform!;
         // From where the player's ball left when the arc was aimed, this frame (the player walks on).
-        Assert.True(Vector3.Distance(Player.BallSpawnPointTransform!.Position, origin.Position) < 0.2f);
+        Assert.True(Vector3.Distance(Player.BallSpawnPointTransform!.Position, origin.Position) < 0.2f, $"arc from {origin.Position}, ball from {Player.BallSpawnPointTransform!.Position}");
         var landing = ProjectileSolver.PositionAtTime(origin.Position, origin.Forward * Tutorial.GetShootForce(), CUSTOM_GRAVITY.Custom_Gravity,
             BattleTutorialKind.DefaultFlightTime);
         var expected = farthest.BasketTargetPoint.Position + new Vector3(0f, BattleTutorial.TargetRaise, 0f);
