@@ -71,31 +71,55 @@ internal static class Program
             Console.WriteLine($"{{\"demo\":\"{options.Demo}\",\"frames\":{world.Time.FrameCount},\"errors\":{world.ExceptionCount}}}");
             return world.ExceptionCount == 0 ? 0 : 1;
         }
-        GameSetup.Install(world, new GameSetupOptions
+        ReplayRecording? recording = null;
+        void SetUp()
         {
-            ContentDirectory = options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"),
-            DataDirectory = dataDir,
-            Level = options.Level,
-            Control = options.Control,
-            Debug = options.Debug,
-            ShowScreen = options.DebugScreen,
-            Demo = options.Demo,
-            // Nobody reads the start-up screen of a headless run; its content errors are in the log.
-            HoldOnContentErrors = !options.Headless,
-        });
-        // In the window every run is recorded, so that F9 can save it; a headless run only when asked to.
-        using var recording = options.Record != null || !options.Headless ? ReplayCommand.StartRecording(world) : null;
-        if (options.Record != null && recording == null)
-        {
-            error.WriteLine("hoopstack: --record: this run cannot be recorded; the log says why.");
-            return ReplayCommand.NotWrittenExitCode;
+            GameSetup.Install(world, new GameSetupOptions
+            {
+                ContentDirectory = options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"),
+                DataDirectory = dataDir,
+                Level = options.Level,
+                Control = options.Control,
+                Debug = options.Debug,
+                ShowScreen = options.DebugScreen,
+                Demo = options.Demo,
+                // Nobody reads the start-up screen of a headless run; its content errors are in the log.
+                HoldOnContentErrors = !options.Headless,
+            });
+            // In the window every run is recorded, so that F9 can save it; a headless run only when asked to.
+            if (options.Record != null || !options.Headless) recording = ReplayCommand.StartRecording(world);
         }
-        int code;
-        if (options.Headless) code = options.Bot ? RunBot(world, options) : RunHeadless(world, options);
-        // The start-up scene is built on a worker while the window opens, not after.
-        else code = RunDesktop(world, options, dataDir, recording, () => world.Scenes.LoadImmediately(0));
-        if (options.Record != null && !ReplayCommand.Save(recording!, world, options.Record, log)) return ReplayCommand.NotWrittenExitCode;
-        return code;
+        try
+        {
+            int code;
+            if (options.Headless || options.Record != null)
+            {
+                // A run that must be recorded says so before it starts when it cannot be.
+                SetUp();
+                if (options.Record != null && recording == null)
+                {
+                    error.WriteLine("hoopstack: --record: this run cannot be recorded; the log says why.");
+                    return ReplayCommand.NotWrittenExitCode;
+                }
+                if (options.Headless) code = options.Bot ? RunBot(world, options) : RunHeadless(world, options);
+                else code = RunDesktop(world, options, dataDir, () => recording, () => world.Scenes.LoadImmediately(0));
+            }
+            else
+            {
+                // Content, the recording and the start-up scene are made on a worker while the window opens, not before.
+                code = RunDesktop(world, options, dataDir, () => recording, () =>
+                {
+                    SetUp();
+                    world.Scenes.LoadImmediately(0);
+                });
+            }
+            if (options.Record != null && !ReplayCommand.Save(recording!, world, options.Record, log)) return ReplayCommand.NotWrittenExitCode;
+            return code;
+        }
+        finally
+        {
+            recording?.Dispose();
+        }
     }
 
     /// <summary>Exit code of a content check that found problems.</summary>
@@ -111,7 +135,7 @@ internal static class Program
         return report.Problems.Count == 0 ? 0 : ContentProblemsExitCode;
     }
 
-    private static int RunDesktop(World world, AppOptions options, string dataDir, ReplayRecording? recording = null, Action? whileWindowOpens = null)
+    private static int RunDesktop(World world, AppOptions options, string dataDir, Func<ReplayRecording?>? recording = null, Action? whileWindowOpens = null)
     {
         string contentDir = options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content");
         var host = new DesktopHost(world, new DesktopHostOptions
@@ -134,7 +158,11 @@ internal static class Program
             host.BeforeFrame += bot.Poll;
             if (options.Campaign is int levels) QuitAfterLevels(host, levels);
         }
-        if (recording != null) host.SaveReplay = _ => ReplayCommand.SaveInDataFolder(recording, dataDir, host, world.Log);
+        // The recording is made while the window opens; F9 can only be pressed once it is there (or known to be off).
+        if (recording != null) host.SaveReplay = _ =>
+        {
+            if (recording() is { } r) ReplayCommand.SaveInDataFolder(r, dataDir, host, world.Log);
+        };
         int result = host.Run(whileWindowOpens);
         if (options.Frames != null && host.Timings.Count > 0)
         {
