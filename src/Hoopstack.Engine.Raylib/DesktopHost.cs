@@ -33,7 +33,9 @@ public sealed class DesktopHost
         World = world;
         _options = options ?? new DesktopHostOptions();
         Context = new DrawContext(world);
-        var renderer = new SceneRenderer(_options.FontPath);
+        // A run of one frame (a screenshot) must show the world; any longer run shows the menu over the sky first and
+        // the world from the next frame on, its GPU resources built in between.
+        var renderer = new SceneRenderer(_options.FontPath) { HoldUntilLoaded = _options.Frames is null or > 1 };
         WorldPass = new WorldPass(renderer);
         AddPass(WorldPass);
         AddPass(new OverlayCameraPass(renderer));
@@ -268,7 +270,11 @@ public sealed class DesktopHost
             }
             if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) result = 3;
             RL.EndDrawing();
-            if (frame == 1) FirstFrameMilliseconds = SinceProcessStart();
+            if (frame == 1)
+            {
+                FirstFrameMilliseconds = SinceProcessStart();
+                if (!WorldPass.Renderer.IsLoaded) WorldPass.Renderer.Load(World);
+            }
             Timings.Add(clock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, Context.Stats.DrawCalls);
             if (last) break;
         }

@@ -65,6 +65,15 @@ internal sealed class SceneRenderer : IDisposable
         _rasterizing = Task.Run(() => LabelDrawer.Rasterize(path));
     }
 
+    /// <summary>While set, drawing before the GPU resources are built draws nothing, so the first frame (the menu over the
+    /// sky) is not held up by shaders, meshes, textures and the label font; <see cref="Load"/> builds them afterwards.</summary>
+    public bool HoldUntilLoaded { get; init; }
+
+    public bool IsLoaded => _meshes != null;
+
+    /// <summary>Builds the meshes, shader, textures and label font now (needs an open window).</summary>
+    public void Load(World world) => EnsureLoaded(world);
+
     /// <summary>Whether the lit shader compiled; false means the picture uses Raylib's flat default shader.</summary>
     public bool ShaderValid => _shader?.IsValid ?? false;
 
@@ -106,6 +115,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(World world, ECamera camera, DrawContext context, bool depthTested)
     {
+        if (HoldUntilLoaded && !IsLoaded) return;
         EnsureLoaded(world);
         var registry = world.GetSystem<RenderRegistry>();
         var look = registry.Settings;

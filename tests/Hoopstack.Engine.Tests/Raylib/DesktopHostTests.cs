@@ -102,6 +102,35 @@ public class DesktopHostTests
         }
     }
 
+    private sealed class ShaderWatch(DesktopHost host, List<bool> seen) : IDrawPass
+    {
+        public int Order => DrawPassOrder.Debug;
+        public void Draw(DrawContext context) => seen.Add(host.WorldPass.ShaderValid);
+    }
+
+    /// <summary>The world's GPU resources wait until after the first frame, so the menu shows sooner, unless that frame
+    /// is the only one (a screenshot), which must show the world.</summary>
+    [DisplayTheory]
+    [InlineData(1, new[] { true })]
+    [InlineData(3, new[] { false, true, true })]
+    public void Run_FirstFrame_BuildsTheWorldsResourcesOnlyWhenItIsTheLast(int frames, bool[] builtByFrame)
+    {
+        var seen = new List<bool>();
+        var image = RenderFrames(LitScene(), frames, antialiasing: false, out var host, h => h.AddPass(new ShaderWatch(h, seen)));
+        var colours = new HashSet<uint>();
+        for (int y = 0; y < image.Height; y += 4)
+        for (int x = 0; x < image.Width; x += 4)
+        {
+            var c = RL.GetImageColor(image, x, y);
+            colours.Add((uint)(c.R << 16 | c.G << 8 | c.B));
+        }
+        RL.UnloadImage(image);
+        Assert.Equal(builtByFrame, seen);
+        Assert.True(host.WorldPass.ShaderValid);
+        // The last frame shows the lit shapes, not the sky alone.
+        Assert.True(colours.Count > 150, $"Only {colours.Count} colours in the last frame.");
+    }
+
     /// <summary>A lit scene from the engine's own pieces: a floor, coloured spheres and boxes in the sun, and confetti.</summary>
     private static World LitScene()
     {
