@@ -85,9 +85,10 @@ public sealed class CrosshairAimController : Behaviour, IAimController
         _isTouchingScreen = true;
     }
 
+    // Only a press this scheme saw go down is released into a shot: a finger still down from the walk is not.
     private void TouchInput_OnFingerUp(Finger finger)
     {
-        if (finger.StartedOverUi || !_raceStart.IsStarted) return;
+        if (finger.StartedOverUi || !_raceStart.IsStarted || !_isTouchingScreen) return;
         _isTouchingScreen = false;
         if (FingerHandlers.IsTap(finger)) return;
         SetShootForceAndAngle();

@@ -41,6 +41,7 @@ public sealed class HoldToAimController : Behaviour, IAimController
     private Tween _swingTween;
     private Action? _swingDown;
     private Action? _swingUp;
+    private bool _isTouching;
 
     public event Action? OnStartedAiming;
     public event Action? OnAimLocked;
@@ -81,18 +82,22 @@ public sealed class HoldToAimController : Behaviour, IAimController
     {
         _fingers?.Unsubscribe();
         _swingTween.Kill();
+        _isTouching = false;
     }
 
     private void TouchInput_OnFingerDown(Finger finger)
     {
         if (finger.StartedOverUi) return;
+        _isTouching = true;
         OnStartedAiming?.Invoke();
         Aim();
     }
 
+    // Only a press this scheme saw go down is released into a shot: a finger still down from the walk is not.
     private void TouchInput_OnFingerUp(Finger finger)
     {
-        if (finger.StartedOverUi) return;
+        if (finger.StartedOverUi || !_isTouching) return;
+        _isTouching = false;
         OnAimLocked?.Invoke();
     }
 

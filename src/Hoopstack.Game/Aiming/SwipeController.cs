@@ -55,7 +55,12 @@ public sealed class SwipeController : Behaviour, IAimController
         _fingers.Subscribe(World);
     }
 
-    protected override void OnDisable() => _fingers?.Unsubscribe();
+    // A finger still down from the walk when the scheme comes on (on top of the tower) is not a swipe.
+    protected override void OnDisable()
+    {
+        _fingers?.Unsubscribe();
+        _touchFinger = null;
+    }
 
     protected override void OnStart()
     {
@@ -77,10 +82,12 @@ public sealed class SwipeController : Behaviour, IAimController
 
     private void TouchInput_OnFingerUp(Finger finger)
     {
-        if (finger.StartedOverUi) return;
+        if (finger.StartedOverUi || _touchFinger == null) return;
+        var pressed = _touchFinger;
+        _touchFinger = null;
         if (Vector2.DistanceSquared(finger.StartScreenPosition, finger.LastScreenPosition) < TapDistanceSquared) return;
         // A kept record that has since been handed to another touch no longer tells the stored swipe.
-        var swipeFinger = _touchFinger != null && _touchFinger.TouchSerial == _touchFingerSerial ? _touchFinger : finger;
+        var swipeFinger = pressed.TouchSerial == _touchFingerSerial ? pressed : finger;
         SetShootForceAndRotation(SwipeVector(swipeFinger));
         OnAimLocked?.Invoke();
     }

@@ -22,6 +22,7 @@ public sealed class TrajectoryControllerV2 : Behaviour, IAimController
 
     private readonly RaceStartWatch _raceStart = new();
     private FingerHandlers? _fingers;
+    private bool _isTouching;
 
     public event Action? OnStartedAiming;
     public event Action? OnAimLocked;
@@ -44,6 +45,7 @@ public sealed class TrajectoryControllerV2 : Behaviour, IAimController
     protected override void OnDisable()
     {
         _fingers?.Unsubscribe();
+        _isTouching = false;
         if (_projectileTrajectory is { IsLineShown: true }) _projectileTrajectory.IAimController_OnAimLocked();
     }
 
@@ -51,12 +53,15 @@ public sealed class TrajectoryControllerV2 : Behaviour, IAimController
     private void TouchInput_OnFingerDown(Finger finger)
     {
         if (finger.StartedOverUi) return;
+        _isTouching = true;
         OnStartedAiming?.Invoke();
     }
 
     private void TouchInput_OnFingerUp(Finger finger)
     {
-        if (finger.StartedOverUi || !_raceStart.IsStarted) return;
+        // Only a press this scheme saw go down is released into a shot: a finger still down from the walk is not.
+        if (finger.StartedOverUi || !_raceStart.IsStarted || !_isTouching) return;
+        _isTouching = false;
         if (FingerHandlers.IsTap(finger))
         {
             // A tap moved no marker: the arc goes, and nothing is shot.

@@ -66,6 +66,35 @@ public class SchemeGestureTests
         Assert.Equal(0, c.Shots);
     }
 
+    public static TheoryData<string> EveryScheme => [.. PlayerSchemes.Names];
+
+    [Theory]
+    [MemberData(nameof(EveryScheme))]
+    public void FingerThatWentDownBeforeTheSchemeWasOn_NeitherAimsNorShoots(string scheme)
+    {
+        var c = SchemeShotTests.NewCourt(scheme, BasketAt, Stand);
+        var aim = (Behaviour)c.Scheme;
+        // The walk: the joystick's finger goes down and drags on the platform, the character climbs with it still down,
+        // and the scheme is switched on on top of the tower before the finger lets go.
+        aim.Enabled = false;
+        var from = new Vector2(270f, 700f);
+        c.Touch.InjectDown(0, from);
+        c.Host.Step();
+        for (int i = 1; i <= 20; i++)
+        {
+            c.Touch.InjectMove(0, from + new Vector2(0f, -15f * i));
+            c.Host.Step();
+            if (i == 10) aim.Enabled = true;
+        }
+        c.Touch.InjectUp(0);
+        c.Host.RunFor(1.5f);
+        Assert.Equal(0, c.Shots);
+
+        // The same drag made with the scheme on is a shot in every scheme.
+        Gesture(c, from, from + new Vector2(0f, -300f), frames: 20);
+        Assert.Equal(1, c.Shots);
+    }
+
     [Theory]
     [InlineData("push", 0f, -200f, 20f)]
     [InlineData("pull", 0f, -200f, 5f)]
