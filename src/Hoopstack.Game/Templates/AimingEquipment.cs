@@ -65,7 +65,7 @@ public static class AimingEquipment
         parts.BallSpawnPoint.SetParent(swing.Transform, worldPositionStays: false);
         parts.BallSpawnPoint.LocalPosition = Vector3.Zero;
         parts.BallSpawnPoint.LocalRotation = Quaternion.Identity;
-        return parts.Root.AddComponent(new HoldToAimController
+        var hold = parts.Root.AddComponent(new HoldToAimController
         {
             _shootSpeed = shootSpeed,
             _swingHalfRange = HoldSwingHalfRange,
@@ -74,6 +74,13 @@ public static class AimingEquipment
             _ballSpawnPointParent = swing.Transform,
             _targetSystem = targets,
         });
+        parts.Root.AddComponent(new HoldSwingArc
+        {
+            _spawnPointTransform = parts.BallSpawnPoint,
+            _lineRenderer = SchemeEquipment.ArcLine(parts.Root),
+            _ownBody = parts.Root.Transform,
+        });
+        return hold;
     }
 
     internal static TargetSystem EquipTargetSystem(CharacterParts parts, AssetRegistry assets, World world)

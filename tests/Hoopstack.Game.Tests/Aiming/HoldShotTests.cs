@@ -87,4 +87,44 @@ public class HoldShotTests
         Assert.Equal(0, c.Player.Shooter.BasketballCount);
         Assert.Equal(scores ? 1 : 0, c.Scores);
     }
+
+    [Fact]
+    public void SwingArc_WhileHeld_DrawsThePathTheBallLetGoThenFlies()
+    {
+        var c = NewCourt(new Vector3(0f, 8f, 23.5f), new Vector3(1.5f, 4.8f, 11.25f));
+        var arc = c.Player.Root.GetComponent<HoldSwingArc>()!;
+        var line = arc._lineRenderer!;
+        var touch = c.World.GetSystem<TouchInput>();
+        Assert.False(arc.IsLineShown);
+
+        touch.InjectDown(0, new Vector2(540f, 1500f));
+        c.Host.RunFor(0.6f);
+        Assert.True(arc.IsLineShown);
+        Assert.True(arc.DrawnPoints > 10, $"{arc.DrawnPoints} points drawn");
+        var drawn = Enumerable.Range(0, line.PositionCount).Select(line.GetPosition).ToArray();
+        touch.InjectUp(0);
+        c.Host.Step();
+        Assert.False(arc.IsLineShown);
+
+        // The ball keeps to the drawn path (within a ball's radius) for as long as the path runs.
+        var ball = c.World.FindFirst<Ball>()!.Transform;
+        float worst = 0f;
+        for (int i = 0; i < 240; i++)
+        {
+            c.Host.Step();
+            var p = ball.Position;
+            if (p.Z > drawn[^1].Z) break;
+            float nearest = float.MaxValue;
+            for (int k = 1; k < drawn.Length; k++) nearest = MathF.Min(nearest, DistanceToSegment(p, drawn[k - 1], drawn[k]));
+            worst = MathF.Max(worst, nearest);
+        }
+        Assert.True(worst < 0.25f, $"the ball strayed {worst:0.00} from the drawn arc");
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        Vector3 ab = b - a;
+        float t = ab.LengthSquared() < 1e-12f ? 0f : Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
+    }
 }
