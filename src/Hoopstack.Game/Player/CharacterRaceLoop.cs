@@ -53,6 +53,7 @@ public sealed class CharacterRaceLoop : Behaviour, IBumpable
     private IStack<int>? _iStackable;
     private ProgressIndicator? _progressIndicator;
     private bool _isClimbingUp;
+    private bool _isClimbingDown;
     private bool _isLyingOnGround;
     private bool _brickStackedSubscribed;
     private readonly WaitSeconds _climbDownWait = new(ClimbDownDelay);
@@ -174,11 +175,12 @@ public sealed class CharacterRaceLoop : Behaviour, IBumpable
     /// <summary>Knocked down by a character carrying more balls: the carried balls drop and the character lies down for 1.25 s.</summary>
     /// <remarks>A knock-down while already lying down is ignored. A climb down already waiting still happens. The
     /// ball count becomes 0 without its count events, so the ball-count variable keeps its value until the next
-    /// pick-up or shot.</remarks>
+    /// pick-up or shot. A character on its way up its tower has left the ground and is not knocked down: robbed of its
+    /// balls there, it would land on top with nothing to shoot, and only a shot sends it down again.</remarks>
     public void TakeDamage(Transform opponentTransform)
     {
         ArgumentNullException.ThrowIfNull(opponentTransform);
-        if (_isLyingOnGround) return;
+        if (_isLyingOnGround || _isClimbingUp) return;
         _isLyingOnGround = true;
         if (_basketballStackManager != null)
         {
@@ -211,9 +213,13 @@ public sealed class CharacterRaceLoop : Behaviour, IBumpable
         _isLyingOnGround = false;
     }
 
+    // Balls given on the tower during the wait (the +10 balls power, bought as the last ball left) keep the character
+    // up there to shoot them: climbing down with them, it would walk the course with a full hand, and a winner would
+    // never see its last ball land.
     private IEnumerator ClimbDown()
     {
         yield return _climbDownWait;
+        if (BasketballCount > 0) yield break;
         _characterClimbSystem?.JumpDownToClimbDown();
     }
 
@@ -254,7 +260,9 @@ public sealed class CharacterRaceLoop : Behaviour, IBumpable
     protected override void OnTriggerEnter(Collider other)
     {
         var trigger = other.SceneObject.GetComponent<ClimbUpTrigger>();
-        if (trigger == null || BasketballCount <= _ballCollectCount || _isClimbingUp) return;
+        // On the way down the character passes through its own trigger: a climb begun there (balls given on the way
+        // down) would run against the way down, which then lands it on the ground in the middle of the climb.
+        if (trigger == null || BasketballCount <= _ballCollectCount || _isClimbingUp || _isClimbingDown) return;
         // Another character's tower is not ours to climb.
         if (trigger.OwnerTransform != Transform || _isLyingOnGround) return;
         _isClimbingUp = true;
@@ -297,9 +305,11 @@ public sealed class CharacterRaceLoop : Behaviour, IBumpable
         switch (state)
         {
             case ClimbDownStates.JumpDown:
+                _isClimbingDown = true;
                 if (_aimController != null) _aimController.Enabled = false;
                 break;
             case ClimbDownStates.ReachedGround:
+                _isClimbingDown = false;
                 if (_drawBallCollectCount) _ballCollectCount = World.Random.Range(_minBallCollectCount, _maxBallCollectCount + 1);
                 ChangeToPlatformSetting();
                 break;

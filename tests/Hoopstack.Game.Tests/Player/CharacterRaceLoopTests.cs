@@ -4,6 +4,7 @@ using Hoopstack.Engine.Input;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Game.Art;
+using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Player;
@@ -143,6 +144,118 @@ public sealed class CharacterRaceLoopTests
 
         Assert.Equal(climbs, rival.Loop.IsClimbingUp);
         Assert.Equal(!climbs, rival.Walk.Enabled);
+    }
+
+    // A bump at the foot of the tower, as the climb began, used to take the balls and leave the character on top
+    // with nothing to shoot: only a shot sends it down again, so it stood there for the rest of the race.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TakeDamage_OnTheWayUpItsTower_IsIgnored_SoItLandsWithItsBallsAndClimbsDownAfterShootingThem(bool player)
+    {
+        using var course = new PlayerCourse(extraObjects: OpponentTrigger + """{ "kind": "basket", "position": [0, 9, 23.5] },""");
+        course.PressStart();
+        RaceOpponent? rival = player ? null : new RaceOpponent(course, new Vector3(-4.5f, 0f, 6f));
+        var trigger = rival == null ? course.GiveTowerAtStackPoint() : GiveTower(course, rival);
+        var loop = rival?.Loop ?? course.Player.RaceLoop!;
+        var climb = loop.GetComponent<CharacterClimbSystem>()!;
+        bool landed = false, grounded = false;
+        climb.OnClimbUpStateChanged += s => landed |= s == ClimbUpStates.LandedOnBricks;
+        climb.OnClimbDownStateChanged += s => grounded |= s == ClimbDownStates.ReachedGround;
+        course.Host.RunFor(0.2f);
+        RaceOpponent.Carry(course.World, loop, 8);
+        loop.Transform.Position = trigger.Transform.Position + new Vector3(0f, 0f, -0.6f);
+        Assert.True(course.Host.RunUntil(() => loop.IsClimbingUp, 1f));
+
+        loop.TakeDamage(course.World.Create("Bumper").Transform);
+
+        Assert.False(loop.IsLyingOnGround);
+        Assert.True(course.Host.RunUntil(() => landed, 8f));
+        Assert.Equal(8, loop.BasketballCount);
+        var shooter = loop.GetComponent<BasketballController>()!;
+        for (int i = 0; i < 8; i++)
+        {
+            course.Host.RunFor(1.3f); // the shot interval
+            shooter.IAimController_OnAimLocked();
+        }
+        Assert.Equal(0, loop.BasketballCount);
+        Assert.True(course.Host.RunUntil(() => grounded, 10f), "still on its tower");
+    }
+
+    // The +10 balls power bought as the last ball left: climbing down with them, the player walked the course with a
+    // full hand, and a winner's level never ended (it ends once the last ball has landed).
+    [Fact]
+    public void BallsGivenOnTheTower_DuringTheWaitAfterTheLastShot_KeepThePlayerUpThereToShootThem()
+    {
+        using var course = new PlayerCourse(extraObjects: """{ "kind": "basket", "position": [0, 9, 23.5] },""");
+        course.PressStart();
+        var trigger = course.GiveTowerAtStackPoint();
+        var loop = course.Player.RaceLoop!;
+        var climb = loop.GetComponent<CharacterClimbSystem>()!;
+        bool landed = false, down = false;
+        climb.OnClimbUpStateChanged += s => landed |= s == ClimbUpStates.LandedOnBricks;
+        climb.OnClimbDownStateChanged += s => down |= s == ClimbDownStates.JumpDown;
+        course.Host.RunFor(0.2f);
+        course.Carry(1);
+        loop.Transform.Position = trigger.Transform.Position + new Vector3(0f, 0f, -0.6f);
+        Assert.True(course.Host.RunUntil(() => landed, 8f));
+
+        course.Shooter.IAimController_OnAimLocked();
+        Assert.Equal(0, loop.BasketballCount);
+        course.Host.RunFor(0.5f);
+        course.Shooter.AddBasketballs(10);
+        course.Host.RunFor(2f);
+
+        Assert.False(down, "climbed down with balls to shoot");
+        Assert.True(course.Player.GetComponent<IAimController>() is Behaviour { Enabled: true });
+        for (int i = 0; i < 10; i++)
+        {
+            course.Host.RunFor(1.3f);
+            course.Shooter.IAimController_OnAimLocked();
+        }
+        Assert.Equal(0, loop.BasketballCount);
+        Assert.True(course.Host.RunUntil(() => down, 3f), "still on its tower after its last ball");
+    }
+
+    // Balls given on the way down used to start a climb inside the tower's trigger; the way down then landed the
+    // player on the ground mid-climb, walking with the joystick shown while on top of its bricks, and never shooting.
+    [Fact]
+    public void BallsGivenOnTheWayDown_StartNoClimbUntilTheGroundIsReached_ThenTheNextClimbIsAWholeOne()
+    {
+        using var course = new PlayerCourse(extraObjects: """{ "kind": "basket", "position": [0, 9, 23.5] },""");
+        course.PressStart();
+        var trigger = course.GiveTowerAtStackPoint();
+        var loop = course.Player.RaceLoop!;
+        var climb = loop.GetComponent<CharacterClimbSystem>()!;
+        var walk = course.Player.GetComponent<PlayerMovementController>()!;
+        bool landed = false, down = false, grounded = false, climbingAtGround = false;
+        climb.OnClimbUpStateChanged += s => landed |= s == ClimbUpStates.LandedOnBricks;
+        climb.OnClimbDownStateChanged += s =>
+        {
+            down |= s == ClimbDownStates.JumpDown;
+            if (s != ClimbDownStates.ReachedGround) return;
+            grounded = true;
+            climbingAtGround = loop.IsClimbingUp;
+        };
+        course.Host.RunFor(0.2f);
+        course.Carry(1);
+        loop.Transform.Position = trigger.Transform.Position + new Vector3(0f, 0f, -0.6f);
+        Assert.True(course.Host.RunUntil(() => landed, 8f));
+        course.Shooter.IAimController_OnAimLocked();
+        Assert.True(course.Host.RunUntil(() => down, 2f));
+
+        course.Shooter.AddBasketballs(10);
+        Assert.True(course.Host.RunUntil(() => grounded, 10f));
+
+        Assert.False(climbingAtGround, "a climb began on the way down");
+        landed = false;
+        loop.Transform.Position = trigger.Transform.Position + new Vector3(0f, 0f, -2f);
+        course.Host.Step(2);
+        loop.Transform.Position = trigger.Transform.Position + new Vector3(0f, 0f, -0.6f);
+        Assert.True(course.Host.RunUntil(() => landed, 8f));
+        course.Host.Step();
+        Assert.False(walk.Enabled);
+        Assert.Equal(10, loop.BasketballCount);
     }
 
     [Fact]

@@ -57,6 +57,29 @@ public sealed class PlayerMovementControllerTests
         Assert.True(Vector3.Distance(stoppedAt, course.Player.Transform.Position) < 0.01f);
     }
 
+    // The race is decided from the tower, where the walk is switched off; a winner who came down after the deciding
+    // shot used to walk off collecting balls, so its last ball never landed and the level never ended.
+    [Theory]
+    [InlineData(GameState.GameWin)]
+    [InlineData(GameState.GameLose)]
+    public void RaceDecided_WhileTheWalkWasSwitchedOff_StaysFrozenWhenSwitchedOnAgain(GameState state)
+    {
+        using var course = new PlayerCourse();
+        course.PressStart();
+        course.Host.RunFor(0.3f);
+        var movement = course.Player.GetComponent<PlayerMovementController>()!;
+        movement.Enabled = false; // up its tower
+
+        GameManager.Instance.UpdateGameState(state);
+        movement.Enabled = true; // back on the ground
+        var from = course.Player.Transform.Position;
+        course.Keys.InjectDown(Key.D);
+        course.Host.RunFor(0.5f);
+
+        Assert.False(movement.CanMove);
+        Assert.True(Vector3.Distance(from, course.Player.Transform.Position) < 0.01f);
+    }
+
     [Fact]
     public void SpeedUpgrade_WhileStopped_SetsTheSpeedOfTheNewLevel()
     {
