@@ -44,6 +44,9 @@ public sealed record BotRunResult(
     /// <summary>The world's state at the end (<see cref="Engine.WorldStateHash"/>): two runs that went the same way agree on it.</summary>
     public string? StateHash { get; init; }
 
+    /// <summary>For a run that timed out, what the race looked like at the end (<see cref="RaceSnapshot"/>); else none.</summary>
+    public string? RaceState { get; init; }
+
     /// <summary>The level's game mode.</summary>
     public string Mode { get; init; } = "";
 
@@ -65,6 +68,7 @@ public sealed record BotRunResult(
         b.Append(c, $"\"swipes\":{Swipes},\"shots\":{Shots},\"lastShotSeconds\":{LastShotSeconds:F2},\"errors\":{Errors},\"coinsStart\":{CoinsStart},\"coinsEnd\":{CoinsEnd},\"powerUps\":{PowerUpsBought},\"states\":[");
         for (int i = 0; i < States.Count; i++) b.Append(i == 0 ? "\"" : ",\"").Append(States[i].ToString()).Append('"');
         b.Append(']');
+        if (RaceState != null) b.Append(",\"raceState\":").Append(Text(RaceState));
         if (StateHash != null) b.Append(",\"stateHash\":\"").Append(StateHash).Append('"');
         return b.Append('}').ToString();
     }

@@ -1,17 +1,91 @@
 using System.Globalization;
+using System.Text;
 using Hoopstack.Game.Core;
 
 namespace Hoopstack.Bot;
 
-/// <summary>How a campaign went: each level's run and the totals over all of them.</summary>
+/// <summary>How a campaign went: each level's run and the totals over all of them, with what a soak watches (wall
+/// time, memory, log lines, levels whose load found other figures than their first).</summary>
 public sealed record CampaignResult(IReadOnlyList<BotRunResult> Levels, int UpgradesBought, int BallsBought, int Merges, int Errors)
 {
+    /// <summary>How much the managed heap may be larger at the tenth hundred levels than at the second before it counts
+    /// as grown: the heap at the same moment of the same level differs between loads only by the little a run keeps
+    /// on purpose (the settings' values, the log's last line, the cached texts of counts that grew longer).</summary>
+    public const long HeapGrowthToleranceBytes = 2 * 1024 * 1024;
+
     public int Won => Levels.Count(l => l.Outcome == nameof(GameState.LevelCompleted));
     public int Lost => Levels.Count(l => l.Outcome == nameof(GameState.GameLose));
+    public int TimedOut => Levels.Count - Won - Lost;
     public int CoinsStart => Levels.Count > 0 ? Levels[0].CoinsStart : 0;
     public int CoinsEnd => Levels.Count > 0 ? Levels[^1].CoinsEnd : 0;
 
+    public double WallSeconds { get; init; }
+    public long PeakWorkingSetBytes { get; init; }
+    /// <summary>Error and warning lines the log wrote during the campaign (a timed-out level's report is a warning).</summary>
+    public int ErrorLines { get; init; }
+    public int WarningLines { get; init; }
+    /// <summary>Loads of a level whose census differed from that level's first load.</summary>
+    public int Leaks { get; init; }
+    /// <summary>Timed-out levels the bot could not restart from the pause menu.</summary>
+    public int RestartFailures { get; init; }
+    /// <summary>Different levels whose census was taken.</summary>
+    public int LevelsChecked { get; init; }
+    /// <summary>Memory after every hundred levels (and at the end).</summary>
+    public IReadOnlyList<MemorySample> Hundreds { get; init; } = [];
+    /// <summary>The heap after a full collection at each load of <see cref="MemoryProbeLevel"/>.</summary>
+    public IReadOnlyList<MemorySample> HeapSamples { get; init; } = [];
+    public int MemoryProbeLevel { get; init; }
+
+    /// <summary>The last heap sample within each hundred levels (levels 1-100, 101-200, …); none for a hundred without one.</summary>
+    public long?[] HeapPerHundred()
+    {
+        int hundreds = (Levels.Count + 99) / 100;
+        var result = new long?[hundreds];
+        foreach (var s in HeapSamples)
+        {
+            // A sample is taken at a load, before that level is played: it belongs to the hundred of the level loaded.
+            int h = Math.Min(s.Levels / 100, hundreds - 1);
+            if (h >= 0) result[h] = s.HeapBytes;
+        }
+        return result;
+    }
+
+    /// <summary>Heap growth from the second hundred levels to the last hundred played; none for a campaign under 300 levels.</summary>
+    public long? HeapGrowthBytes
+    {
+        get
+        {
+            var heap = HeapPerHundred();
+            if (heap.Length < 3 || heap[1] is not long second || heap[^1] is not long last) return null;
+            return last - second;
+        }
+    }
+
+    public bool MemoryGrew => HeapGrowthBytes > HeapGrowthToleranceBytes;
+
+    /// <summary>Nothing threw, nothing was logged as an error, every level's load found its first figures and the heap held.</summary>
+    public bool Clean => Errors == 0 && ErrorLines == 0 && Leaks == 0 && !MemoryGrew;
+
     /// <summary>The totals as one JSON object on one line.</summary>
-    public string ToJson() => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"campaign\":{Levels.Count},\"won\":{Won},\"lost\":{Lost},\"timedOut\":{Levels.Count - Won - Lost},\"coinsStart\":{CoinsStart},\"coinsEnd\":{CoinsEnd},\"upgradesBought\":{UpgradesBought},\"ballsBought\":{BallsBought},\"ballsMerged\":{Merges},\"errors\":{Errors}}}");
+    public string ToJson()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var b = new StringBuilder();
+        b.Append(c, $"{{\"campaign\":{Levels.Count},\"won\":{Won},\"lost\":{Lost},\"timedOut\":{TimedOut},\"coinsStart\":{CoinsStart},\"coinsEnd\":{CoinsEnd},");
+        b.Append(c, $"\"upgradesBought\":{UpgradesBought},\"ballsBought\":{BallsBought},\"ballsMerged\":{Merges},\"errors\":{Errors},");
+        b.Append(c, $"\"errorLines\":{ErrorLines},\"warningLines\":{WarningLines},\"leaks\":{Leaks},\"levelsChecked\":{LevelsChecked},\"restartFailures\":{RestartFailures},");
+        b.Append(c, $"\"gameSeconds\":{Levels.Sum(l => l.GameSeconds):F0},\"wallSeconds\":{WallSeconds:F1},\"peakWorkingSetMB\":{Megabytes(PeakWorkingSetBytes):F1},");
+        b.Append(c, $"\"memoryProbeLevel\":{MemoryProbeLevel},\"heapMBPerHundred\":[");
+        var heap = HeapPerHundred();
+        for (int i = 0; i < heap.Length; i++) b.Append(i == 0 ? "" : ",").Append(heap[i] is long h ? Megabytes(h).ToString("F2", c) : "null");
+        b.Append("],\"workingSetMBPerHundred\":[");
+        for (int i = 0; i < Hundreds.Count; i++) b.Append(i == 0 ? "" : ",").Append(Megabytes(Hundreds[i].WorkingSetBytes).ToString("F1", c));
+        b.Append("],\"bodiesParkedAheadPerHundred\":[");
+        for (int i = 0; i < Hundreds.Count; i++) b.Append(i == 0 ? "" : ",").Append(Hundreds[i].BodiesParkedAhead.ToString(c));
+        b.Append("],\"heapGrowthMB\":").Append(HeapGrowthBytes is long g ? Megabytes(g).ToString("F2", c) : "null");
+        b.Append(",\"memoryGrew\":").Append(MemoryGrew ? "true" : "false").Append('}');
+        return b.ToString();
+    }
+
+    private static double Megabytes(long bytes) => bytes / (1024.0 * 1024.0);
 }

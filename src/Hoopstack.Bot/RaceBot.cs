@@ -136,6 +136,16 @@ public sealed class RaceBot : IInputSource
     /// <summary>Names of the power-ups bought, in order (for the summary).</summary>
     public List<string> PowerUpNames { get; } = new();
 
+    /// <summary>Gives up the level as a person does when a race goes nowhere: Esc for the pause menu, then RESTART LEVEL.</summary>
+    /// <remarks>Whatever the bot was doing is dropped (fingers lifted); <see cref="IsRestarting"/> stays true until
+    /// the restart button has been pressed.</remarks>
+    public void RestartLevel() => _restartWanted = true;
+
+    /// <summary>A restart asked for with <see cref="RestartLevel"/> is still on its way to the button.</summary>
+    public bool IsRestarting => _restartWanted;
+
+    private bool _restartWanted;
+
     public void Poll(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -145,6 +155,11 @@ public sealed class RaceBot : IInputSource
         if (_tap.IsDown)
         {
             _tap.Up(touch);
+            return;
+        }
+        if (_restartWanted)
+        {
+            Restart(world, touch);
             return;
         }
         if (_dragFrame >= 0)
@@ -224,6 +239,34 @@ public sealed class RaceBot : IInputSource
     }
 
     // --- Buttons ---------------------------------------------------------------------------------
+
+    // Esc down for a frame and up the next opens the pause menu; its restart button is then pressed at once (the
+    // game's clock stands still under the menu, so there is nothing to wait for).
+    private void Restart(World world, TouchInput touch)
+    {
+        _stick.Up(touch);
+        _swipe.Up(touch);
+        _drag.Up(touch);
+        if (_aimer.IsAiming) _aimer.Cancel(touch);
+        _holding = false;
+        _swipeFrame = -1;
+        _dragFrame = -1;
+        var keys = world.GetSystem<Keyboard>();
+        if (keys.IsHeld(Key.Escape))
+        {
+            keys.InjectUp(Key.Escape);
+            return;
+        }
+        var ui = world.FindFirst<UIManager>(includeInactive: true);
+        if (ui?.PauseView?.GetComponent<PauseView>() is { IsActiveAndEnabled: true } pause && pause.RestartButton is { IsActiveAndEnabled: true } restart)
+        {
+            Phase = BotPhase.PressingButton;
+            TapCentre(touch, restart);
+            _restartWanted = false;
+            return;
+        }
+        keys.InjectDown(Key.Escape);
+    }
 
     private bool PressVisibleButton(World world, TouchInput touch, float now)
     {

@@ -72,6 +72,9 @@ internal sealed class SchemeAimer(BotFinger finger, GameRandom random)
         return done && Release(touch);
     }
 
+    /// <summary>Lets go at once, wherever the aim is.</summary>
+    public void Cancel(TouchInput touch) => Release(touch);
+
     private bool Release(TouchInput touch)
     {
         finger.Up(touch);

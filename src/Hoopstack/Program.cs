@@ -207,7 +207,7 @@ internal static class Program
             var campaign = new CampaignRun(host, bot).Play(options.Seed, levels, options.Seconds, static r => Console.WriteLine(r.ToJson()));
             world.Shutdown();
             Console.WriteLine(campaign.ToJson());
-            return campaign.Errors == 0 ? 0 : 1;
+            return campaign.Clean ? 0 : 1;
         }
         var result = new BotRun(host, bot).Play(options.Seed, options.Seconds);
         world.Shutdown();

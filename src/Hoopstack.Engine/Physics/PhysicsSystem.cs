@@ -128,6 +128,16 @@ public sealed class PhysicsSystem : WorldSystem
     /// <summary>Bodies currently in the physics world (static objects with colliders count once each).</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Bodies of the physics engine handed out to objects now (the rest wait parked for reuse).</summary>
+    public int EngineBodiesInUse => _bodiesTaken;
+
+    /// <summary>Bodies each new scene's physics world parks ahead: half as many again as the busiest scene so far held,
+    /// so the figure only rises, to a bound set by the busiest scene.</summary>
+    public int BodiesParkedAhead => _bodiesWanted;
+
+    /// <summary>Collider shapes the physics engine knows.</summary>
+    public int ShapeCount => _shapes.Count;
+
     // --- Layers ------------------------------------------------------------------------------------
 
     /// <summary>Stops (or restarts) solid contacts between two layers; triggers and queries are unaffected.</summary>

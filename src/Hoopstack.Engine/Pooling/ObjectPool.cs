@@ -32,6 +32,20 @@ public sealed class ObjectPool
 
     public int FreeCount(ObjectTemplate template) => _free.TryGetValue(template, out var s) ? s.Count : 0;
 
+    /// <summary>Despawned instances waiting for reuse, over every template.</summary>
+    public int FreeTotal
+    {
+        get
+        {
+            int n = 0;
+            foreach (var stack in _free.Values) n += stack.Count;
+            return n;
+        }
+    }
+
+    /// <summary>Despawns waiting for their delay to run out.</summary>
+    public int DelayedCount => _delayed.Count;
+
     public SceneObject Spawn(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         PooledObject? item = null;
@@ -169,6 +183,9 @@ public sealed class ObjectPool
         if (parent != null) root.Transform.SetPositionAndRotation(position, rotation);
         return root;
     }
+
+    /// <summary>The object despawned instances wait under; none before the first despawn of the scene.</summary>
+    internal SceneObject? HolderIfAny => _holder is { IsDestroyed: false } h ? h : null;
 
     private SceneObject Holder()
     {

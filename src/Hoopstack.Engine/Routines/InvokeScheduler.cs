@@ -20,6 +20,18 @@ public sealed class InvokeScheduler
 
     internal InvokeScheduler(World world) => _world = world;
 
+    /// <summary>Timed calls still to run (repeating ones included).</summary>
+    public int PendingCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _entries.Count; i++)
+                if (_entries[i].Live) n++;
+            return n;
+        }
+    }
+
     internal void Schedule(Component owner, string name, Action target, float delay, float repeat)
     {
         owner.InvokeCount++;

@@ -19,6 +19,10 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built, with its build index.</summary>
     public event Action<int>? SceneLoaded;
 
+    /// <summary>The old scene has gone and the one at this index is about to be built: the world holds only what is
+    /// kept across loads.</summary>
+    public event Action<int>? SceneUnloaded;
+
     public int SceneCount => _buildList.Count;
     public int ActiveBuildIndex => _world.ActiveScene.BuildIndex;
     public bool IsLoadPending => _pendingLoad >= 0;
@@ -59,6 +63,7 @@ public sealed class SceneManager
                 _pendingLoad = -1;
                 var def = _buildList[index];
                 _world.ReplaceActiveScene(def.Name, index);
+                SceneUnloaded?.Invoke(index);
                 def.Build(_world);
                 _world.NotifySceneLoaded();
                 SceneLoaded?.Invoke(index);

@@ -18,6 +18,9 @@ public sealed class PauseView : Behaviour
     private float _timeScaleBefore = 1f;
     private Action? _resume, _restart, _settings, _quit, _confirm, _keepPlaying;
 
+    /// <summary>The RESTART LEVEL button.</summary>
+    public Button? RestartButton => _restartButton;
+
     /// <summary>The "quit the race?" question is showing.</summary>
     public bool IsAskingToQuit => _confirmQuitGO is { ActiveSelf: true };
 

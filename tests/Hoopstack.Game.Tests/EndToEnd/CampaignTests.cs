@@ -55,21 +55,63 @@ public sealed class CampaignTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, second.Errors);
     }
 
+    // A race cut short by the time allowed is a stuck one as far as the campaign knows: reported with what the race
+    // looked like, then given up from the pause menu, and the same level starts again.
+    [Fact]
+    public void Campaign_LevelsThatTimeOut_AreReportedRestartedFromThePauseMenuAndTheCampaignGoesOn()
+    {
+        File.WriteAllText(SettingsPath, $$"""{ "{{LevelManager.CurrentLevelKey}}": 2 }""");
+        int loads = 0;
+
+        var result = Play(3, maxGameSeconds: 6f, world => world.Scenes.SceneLoaded += i => loads += i == 2 ? 1 : 0);
+
+        Assert.Equal(3, result.Levels.Count);
+        Assert.All(result.Levels, l =>
+        {
+            Assert.Equal((BotRunResult.Timeout, 2), (l.Outcome, l.Level));
+            Assert.Contains("; player at (", l.RaceState, StringComparison.Ordinal);
+            Assert.Contains("\"raceState\":", l.ToJson(), StringComparison.Ordinal);
+        });
+        Assert.Equal(4, loads); // the first load and one restart after each timeout
+        Assert.Equal((3, 0, 0, 0), (result.TimedOut, result.RestartFailures, result.ErrorLines, result.Leaks));
+        Assert.True(result.WarningLines >= 3, $"{result.WarningLines} warning lines"); // one report a timeout
+        Assert.True(result.Clean);
+        Assert.Equal(2, Stored()[LevelManager.CurrentLevelKey]);
+    }
+
+    [Fact]
+    public void Campaign_AnObjectLeftBehindByEveryLoad_IsAnErrorLineAndTheCampaignIsNotClean()
+    {
+        File.WriteAllText(SettingsPath, $$"""{ "{{LevelManager.CurrentLevelKey}}": 2 }""");
+
+        var result = Play(3, maxGameSeconds: 6f, world => world.Scenes.SceneLoaded += _ => world.KeepAcrossLoads(world.Create("Left behind")));
+
+        // The loads after the first find one object more kept across loads each time.
+        Assert.True(result.Leaks >= 2, $"{result.Leaks} leaks");
+        Assert.Equal(result.Leaks, result.ErrorLines);
+        Assert.False(result.Clean);
+        Assert.Contains("\"leaks\":", result.ToJson(), StringComparison.Ordinal);
+    }
+
     private static int NextLevel(BotRunResult level) =>
         level.Outcome == "GameLose" ? level.Level : level.Level + 1 > LastLevel ? LevelSelector.WrapLevelIndex : level.Level + 1;
 
     private static int LastLevel => RepoContent.BuildLevelCount;
 
     // A fresh game on the same data folder, as a new start of the program would be.
-    private CampaignResult Play(int levels)
+    private CampaignResult Play(int levels, float maxGameSeconds = 600f, Action<World>? prepare = null)
     {
         var log = new Log();
+        var lines = new MemoryLogSink();
+        log.AddSink(lines);
         var world = new World(new WorldOptions { Seed = Seed, SettingsPath = SettingsPath, RethrowExceptions = true, Log = log });
         GameWorld.Begin(world);
         GameSetup.Install(world, new GameSetupOptions { ContentDirectory = RepoContent.Folder, DataDirectory = _dataDir, HoldOnContentErrors = true });
+        prepare?.Invoke(world);
         var bot = new RaceBot(Seed) { Shops = true, PressEndScreenButtons = true };
-        var result = new CampaignRun(new HeadlessHost(world), bot).Play(Seed, levels, 600f, r => output.WriteLine(r.ToJson()));
+        var result = new CampaignRun(new HeadlessHost(world), bot).Play(Seed, levels, maxGameSeconds, r => output.WriteLine(r.ToJson()));
         world.Shutdown();
+        foreach (var (level, message) in lines.Lines) output.WriteLine($"[{level}] {message}");
         output.WriteLine(result.ToJson());
         return result;
     }
