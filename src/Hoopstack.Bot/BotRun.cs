@@ -170,7 +170,7 @@ public sealed class BotRun
             world.Time.FrameCount - startFrame, bytesPerFrame, _bot?.Swipes ?? _touchesOutsideUi, _states.ToArray(), world.ExceptionCount)
         {
             StateHash = WorldStateHash.ComputeText(world),
-            RaceState = _endIndex < 0 && _replay == null ? RaceSnapshot.Describe(world, _bot) : null,
+            RaceState = _endIndex < 0 ? RaceSnapshot.Describe(world) : null,
             FrameMicroseconds = MedianMicroseconds(_frameTicks),
             PhysicsMicroseconds = MedianMicroseconds(_physicsTicks),
             Shots = _shots,

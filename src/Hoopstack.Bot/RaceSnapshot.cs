@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Hoopstack.Engine;
+using Hoopstack.Engine.Input;
 using Hoopstack.Game.Aiming;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Opponents;
@@ -11,17 +12,18 @@ using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Bot;
 
-/// <summary>What a race looks like at one moment, as one line of text: the clock, each character's place, balls and
-/// what it is doing. A run that timed out says with it where it got stuck (the bot, a rival, a ball, a fall).</summary>
+/// <summary>What a race looks like at one moment, as one line of text: what the screen offers the player (the
+/// joystick, the power-up offer), each character's place, balls and what it is doing, the balls in the air. A run that
+/// timed out says with it where it got stuck (the player, a rival, a ball, a fall); a replay of it says the same.</summary>
 public static class RaceSnapshot
 {
-    public static string Describe(World world, RaceBot? bot)
+    public static string Describe(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         var c = CultureInfo.InvariantCulture;
         var b = new StringBuilder();
         b.Append(c, $"scene {world.Scenes.ActiveBuildIndex}, time scale {world.Time.TimeScale:0.##}");
-        if (bot != null) b.Append(c, $", bot {bot.Phase}");
+        if (world.FindFirst<VirtualJoystick>() is { IsActiveAndEnabled: true }) b.Append(", joystick shown");
         if (PowerUpsManager.Instance is { IsDestroyed: false, IsMenuOpen: true }) b.Append(", power-up offer open");
         var player = PlayerController.Instance;
         if (player is { IsDestroyed: false } && player.World == world)
