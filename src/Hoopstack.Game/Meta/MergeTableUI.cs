@@ -21,6 +21,9 @@ public sealed class MergeTableUI : Behaviour, IMergeTableTiles
     // Low on the bottom edge, under the feet of the character the platform camera frames just above it.
     private static readonly Vector2 RacePosition = new(0f, 196f);
     private const int EndScreenSortOrder = -1;
+    // In the race the row lies over the near edge of the course: free slots only hint where they are, so the
+    // characters behind them stay in sight; a ball's own tile stands out on its own.
+    public const float RaceSlotAlpha = 0.2f;
     private static string[] s_slotKeys = [];
 
     internal VoidEventChannelSO? _ballBoughtEventSO;
@@ -171,8 +174,15 @@ public sealed class MergeTableUI : Behaviour, IMergeTableTiles
             case GameState.GameStart:
             case GameState.StartRace:
                 if (GetComponent<RectTransform>() is { } rect) rect.SetAnchors(RaceAnchor, RaceAnchor, RacePosition);
+                FadeSlots();
                 break;
         }
+    }
+
+    private void FadeSlots()
+    {
+        for (int i = 0; i < _slotUIList.Count; i++)
+            if (_slotUIList[i].GetComponent<Image>() is { } back) back.Color = back.Color.WithAlpha(RaceSlotAlpha);
     }
 
     // Once the race is over the win or lose screen, dimmed background and all, lies over the table.
