@@ -97,6 +97,13 @@ internal static class ShotSets
         yield return s.Shot("guide-11-merge-swipe");
     }
 
+    private static bool AnyBanner()
+    {
+        var screen = UIManager.Instance.InGameViewGO!.Transform;
+        return screen.Find("OutOfBallsMessage")?.SceneObject.ActiveInHierarchy == true
+            || screen.Find("EliminationMessage")?.SceneObject.ActiveInHierarchy == true;
+    }
+
     private static List<BallUI> BallsOnTable()
     {
         var balls = new List<BallUI>();
@@ -123,6 +130,8 @@ internal static class ShotSets
         s.BotPlays = true;
         yield return Until("the race", () => MidRace);
         yield return Seconds(14f);
+        // A banner sliding through (out of balls, a rival out) hides the course it is meant to show.
+        yield return Until("no banner", () => !AnyBanner(), 30f);
         yield return s.Shot(name);
     }
 }
