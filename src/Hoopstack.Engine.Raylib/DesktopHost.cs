@@ -26,6 +26,7 @@ public sealed class DesktopHost
     private bool _quitRequested;
     private double _frameTimeCarry;
     private bool _borderless;
+    private bool _firstFrameRan;
     private string? _requestedScreenshot;
 
     public DesktopHost(World world, DesktopHostOptions? options = null)
@@ -129,7 +130,9 @@ public sealed class DesktopHost
     /// <summary>Opens the window and runs until it is closed, Esc quits or the frame limit is reached.</summary>
     /// <param name="whileWindowOpens">Set-up of the world (content, the first scene) run on a worker thread while the
     /// window and its graphics context open, which takes a good part of start-up; nothing else touches the world
-    /// meanwhile, and the first frame waits for it. Its exception, if any, comes out of this call.</param>
+    /// meanwhile, and the first frame waits for it. Without a <see cref="FrameRunner"/>, the world's first frame then
+    /// runs on that worker too, with the asked-for window size and without <see cref="BeforeFrame"/> (there are no
+    /// devices to poll yet), and the first drawn frame shows it. Its exception, if any, comes out of this call.</param>
     /// <returns>0 on success; 2 when no window could be opened; 3 when the screenshot could not be written.</returns>
     public int Run(Action? whileWindowOpens = null)
     {
@@ -142,7 +145,7 @@ public sealed class DesktopHost
         // A thread of its own: a pool task not yet started when the window is ready would be run inline by the wait,
         // on this thread, after the window instead of beside it.
         var prepared = whileWindowOpens == null ? null
-            : Task.Factory.StartNew(whileWindowOpens, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            : Task.Factory.StartNew(() => Prepare(whileWindowOpens), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         UiPass.BeginFontLoad();
         WorldPass.Renderer.BeginFontLoad();
         try
@@ -154,6 +157,18 @@ public sealed class DesktopHost
             // Never leave the worker running into the world's shutdown.
             if (prepared is { IsCompleted: false }) prepared.Wait();
         }
+    }
+
+    // The set-up, then the world's first frame, which needs no window either: in the game it is the frame that turns
+    // the start-up scene into the saved level, the heaviest of all. It sees the window's asked-for size and no input
+    // (nothing can be pressed in a window that is not open yet); the first drawn frame shows it.
+    private void Prepare(Action setUp)
+    {
+        setUp();
+        if (FrameRunner != null) return;
+        World.GetSystem<Screen>().SetSize(_options.Width, _options.Height);
+        World.Frame(_options.FixedFrameTime ?? WholeMilliseconds(0f));
+        _firstFrameRan = true;
     }
 
     private int RunWindow(Task? prepared)
@@ -239,14 +254,16 @@ public sealed class DesktopHost
         {
             clock.Restart();
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            if (FrameRunner == null) screen.SetSize(RL.GetRenderWidth(), RL.GetRenderHeight());
+            // The first world frame may have run while the window opened.
+            bool ranAhead = frame == 0 && _firstFrameRan;
+            if (FrameRunner == null && !ranAhead) screen.SetSize(RL.GetRenderWidth(), RL.GetRenderHeight());
 
             Input.BeginFrame();
             bool screenshotKey = HandleKeys();
-            float dt = _options.FixedFrameTime ?? WholeMilliseconds(RL.GetFrameTime());
-            if (FrameRunner is { } runner) runner(World, dt);
-            else
+            if (FrameRunner is { } runner) runner(World, _options.FixedFrameTime ?? WholeMilliseconds(RL.GetFrameTime()));
+            else if (!ranAhead)
             {
+                float dt = _options.FixedFrameTime ?? WholeMilliseconds(RL.GetFrameTime());
                 BeforeFrame?.Invoke(World);
                 World.Frame(dt);
             }

@@ -52,23 +52,37 @@ public class DesktopHostTests
         }
     }
 
+    private sealed class FrameWatch : Behaviour
+    {
+        public readonly List<(int Thread, int Width)> Frames = new();
+        protected override void OnUpdate() => Frames.Add((Environment.CurrentManagedThreadId, World.GetSystem<Screen>().Width));
+    }
+
     [DisplayFact]
-    public void Run_SetUpWhileTheWindowOpens_RunsOnAWorkerBeforeTheFirstFrame()
+    public void Run_SetUpWhileTheWindowOpens_RunsOnAWorkerWithTheWorldsFirstFrame()
     {
         var world = new World();
         int setupThread = -1;
-        int frames = 0;
+        int polled = 0;
+        FrameWatch? watch = null;
         var host = new DesktopHost(world, new DesktopHostOptions { Hidden = true, Frames = 3, FixedFrameTime = 1f / 60f, Audio = false, Width = 270, Height = 480 });
-        host.BeforeFrame += w => { if (w.FindFirst<Camera>() != null) frames++; };
+        host.BeforeFrame += w => { if (w.FindFirst<Camera>() != null) polled++; };
 
         Assert.Equal(0, host.Run(() =>
         {
             setupThread = Environment.CurrentManagedThreadId;
-            world.Create("Camera").AddComponent<Camera>().IsMain = true;
+            var cam = world.Create("Camera");
+            cam.AddComponent<Camera>().IsMain = true;
+            watch = cam.AddComponent<FrameWatch>();
         }));
 
-        Assert.NotEqual(Environment.CurrentManagedThreadId, setupThread);
-        Assert.Equal(3, frames);
+        int main = Environment.CurrentManagedThreadId;
+        Assert.NotEqual(main, setupThread);
+        // One world frame a drawn frame; the first, on the worker, already sees the window's width.
+        Assert.Equal(3, world.Time.FrameCount);
+        Assert.Equal([(setupThread, 270), (main, 270), (main, 270)], watch!.Frames);
+        // Devices are polled before every frame the window is open for.
+        Assert.Equal(2, polled);
         Assert.InRange(host.FirstFrameMilliseconds, 1, 60_000);
     }
 
