@@ -311,8 +311,9 @@ public sealed class RaceBot : IInputSource
 
     // --- Battles ---------------------------------------------------------------------------------
 
-    /// <summary>How close the water may come to the deck before the bot keeps its last ball.</summary>
-    public const float DeckWaterMargin = 0.5f;
+    /// <summary>How close the water may come to the foot of the tower (a brick above the deck) before the bot keeps its
+    /// last ball: a trip down for more balls and back up takes about 12 s, in which the water may rise about a unit.</summary>
+    public const float DeckWaterMargin = 1.2f;
     /// <summary>How close the water may come to the character's feet before the bot buys a brick.</summary>
     public const float FeetWaterMargin = 0.9f;
 

@@ -35,8 +35,8 @@ public sealed class BattleTutorialTests : IDisposable
         Assert.Contains("""{ "kind": "battleTutorial" }""", level, StringComparison.Ordinal);
         level = level.Replace("""{ "kind": "battleTutorial" }""", $$"""{ "kind": "battleTutorial", "lineDistanceAfter": {{LineDistanceAfter}} }""", StringComparison.Ordinal);
         // The water kept low: the baskets stand through the whole test instead of drowning at deck height.
-        Assert.Contains("\"raiseSpeed\": 0.06", level, StringComparison.Ordinal);
-        Open(level.Replace("\"raiseSpeed\": 0.06", "\"raiseSpeed\": 0.001", StringComparison.Ordinal), control);
+        Assert.Contains("\"raiseSpeed\": 0.1", level, StringComparison.Ordinal);
+        Open(level.Replace("\"raiseSpeed\": 0.1", "\"raiseSpeed\": 0.001", StringComparison.Ordinal), control);
     }
 
     private void Open(string level, string control)
