@@ -21,9 +21,10 @@ namespace Hoopstack.Game.Tutorials;
 public sealed class MergeMechanicTutorial : Behaviour
 {
     public const int StartingCoins = 50;
-    // The fingertip presses on the caption, a little left of and below the button's middle, so the price stays clear.
+    // The fingertip presses on the caption, a little left of and below the button's middle, so the price stays clear;
+    // on START, past the end of the word, which the hand turned over by the bottom edge would otherwise cover.
     private static readonly Vector3 BuyOffset = new(-60f, 30f, 0f);
-    private static readonly Vector3 BattleOffset = new(-40f, 30f, 0f);
+    private static readonly Vector3 BattleOffset = new(190f, 20f, 0f);
     private static readonly Vector3 Punch = new(-0.4f, -0.4f, -0.4f);
 
     [Required] internal RectTransform? _handPointerRectTransform;
