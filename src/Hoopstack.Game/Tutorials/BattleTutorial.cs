@@ -125,8 +125,6 @@ public sealed class BattleTutorial : Behaviour, IAimController
         _projectileTrajectory2D = player.GetComponent<ProjectileTrajectory2D>();
         _playerClimb = player.GetComponent<CharacterClimbSystem>();
         ListenToClimb(true);
-        // The shown arc leaves from inside the player, whose own body and tower are no obstacle to it.
-        if (GetComponent<ProjectileTrajectory2D>() is { } shownArc) shownArc._ownBody = _playerTransform;
         // Schemes that solve the hitting speed themselves (swipe, hold, crosshair …) have no force to hold down.
         _playerShootForce ??= player.GetComponent<IForceLimitedAim>()?.ShootForce;
         if (_playerShootForce != null)
