@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Hoopstack.Bot;
 using Hoopstack.Engine;
 using Hoopstack.Game.Aiming;
@@ -28,15 +30,16 @@ public sealed class BattleTutorialTests : IDisposable
         _content.Dispose();
     }
 
-    // The shipped battle, its guide giving the player's arc a reach no scheme starts with.
+    // The shipped battle without its water and sharks, so the baskets stand through every test whatever the water's
+    // pace, its guide giving the player's arc a reach no scheme starts with.
     private void OpenBattle(string control)
     {
-        string level = File.ReadAllText(Path.Combine(RepoContent.Folder, "levels", "level08.json"));
-        Assert.Contains("""{ "kind": "battleTutorial" }""", level, StringComparison.Ordinal);
-        level = level.Replace("""{ "kind": "battleTutorial" }""", $$"""{ "kind": "battleTutorial", "lineDistanceAfter": {{LineDistanceAfter}} }""", StringComparison.Ordinal);
-        // The water kept low: the baskets stand through the whole test instead of drowning at deck height.
-        Assert.Contains("\"raiseSpeed\": 0.1", level, StringComparison.Ordinal);
-        Open(level.Replace("\"raiseSpeed\": 0.1", "\"raiseSpeed\": 0.001", StringComparison.Ordinal), control);
+        var level = JsonNode.Parse(File.ReadAllText(Path.Combine(RepoContent.Folder, "levels", "level08.json")),
+            documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
+        var objects = level["objects"]!.AsArray();
+        foreach (var o in objects.Where(o => (string?)o!["kind"] is "water" or "shark").ToList()) objects.Remove(o);
+        objects.Single(o => (string?)o!["kind"] == "battleTutorial")!["lineDistanceAfter"] = LineDistanceAfter;
+        Open(level.ToJsonString(), control);
     }
 
     private void Open(string level, string control)
