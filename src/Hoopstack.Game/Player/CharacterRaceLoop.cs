@@ -174,9 +174,10 @@ public sealed class CharacterRaceLoop : Behaviour, IBumpable
 
     /// <summary>Knocked down by a character carrying more balls: the carried balls drop and the character lies down for 1.25 s.</summary>
     /// <remarks>A knock-down while already lying down is ignored. A climb down already waiting still happens. The
-    /// ball count becomes 0 without its count events, so the ball-count variable keeps its value until the next
-    /// pick-up or shot. A character on its way up its tower has left the ground and is not knocked down: robbed of its
-    /// balls there, it would land on top with nothing to shoot, and only a shot sends it down again.</remarks>
+    /// ball count becomes 0 without its count events; the ball-count variable is set to 0 here, so the count over the
+    /// head and the race's ball pill no longer show balls that were dropped. A character on its way up its tower has
+    /// left the ground and is not knocked down: robbed of its balls there, it would land on top with nothing to shoot,
+    /// and only a shot sends it down again.</remarks>
     public void TakeDamage(Transform opponentTransform)
     {
         ArgumentNullException.ThrowIfNull(opponentTransform);
@@ -189,6 +190,7 @@ public sealed class CharacterRaceLoop : Behaviour, IBumpable
             _basketballStackManager.ClearStack();
         }
         _basketballController?.ResetBasketballCount();
+        _basketballCountSO?.SetValue(0);
         if (_basketballStackCollider != null) _basketballStackCollider.Enabled = false;
         if (_rigidbody is { IsKinematic: false }) _rigidbody.Velocity += opponentTransform.Forward * _knockBackSpeed;
         _movement?.SweepFall();

@@ -56,13 +56,14 @@ public sealed class PlayerKnockDownTests
         var pusher = course.World.Create("Pusher");
         pusher.Transform.Rotation = Rotations.FromEuler(new Vector3(0f, 90f, 0f)); // facing +x
         var movement = course.Player.GetComponent<PlayerMovementController>()!;
+        Assert.Equal(3, count.Value);
 
         course.Player.TakeDamage(pusher.Transform);
         course.Player.TakeDamage(pusher.Transform); // already down: ignored
 
         Assert.True(course.Player.IsLyingOnGround);
         Assert.Equal(0, course.Shooter.BasketballCount);
-        Assert.Equal(3, count.Value); // the shown count waits for the next pick-up or shot
+        Assert.Equal(0, count.Value); // the pill and the count over the head show the balls gone at once
         Assert.Empty(course.Player.RaceLoop!._basketballStackManager.GetStackedObjectList());
         Assert.False(course.Player.RaceLoop!._basketballStackCollider!.Enabled);
         Assert.True(course.Player.GetComponent<RigidBody>()!.Velocity.X >= 14f);
