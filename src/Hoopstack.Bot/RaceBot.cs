@@ -180,6 +180,7 @@ public sealed class RaceBot : IInputSource
         if (_aimer.IsAiming)
         {
             var aimer = PlayerController.Instance;
+            if (aimer != null && !aimer.IsDestroyed && aimer.World == world) FollowMarkedBasket(world, aimer, now);
             if (aimer == null || aimer.IsDestroyed || aimer.World != world || _aimer.Continue(world, touch, aimer.GetComponent<IAimController>(),
                     aimer.GetComponent<BasketballController>()?.BallSpawnPointTransform, _aimBasket, now))
                 _nextShotTime = now + _random.Range(0.3f, 0.6f);
@@ -646,6 +647,9 @@ public sealed class RaceBot : IInputSource
         {
             if (MarkedBasketAimPoint(world, player) is not Vector3 marked) return;
             _aimBasket = marked;
+            _leadScheme = scheme is TrajectoryControllerV2;
+            _seenBasket = marked;
+            _seenBasketTime = now;
             _aimer.Begin(touch, screen, scheme, now);
             Swipes++;
             Trace?.Invoke(world, $"aim {Swipes} with {scheme.GetType().Name} balls {player.BasketballCount} at {marked}");
@@ -682,6 +686,28 @@ public sealed class RaceBot : IInputSource
     }
 
     // The aim point of the basket the arrow marks: where a player puts a crosshair or a marker.
+    // A basket sliding along its path is where it will be when the ball gets there: with the trajectory scheme, whose
+    // arc always takes the same time, the bot watches the basket move while it drags and leads it by that time.
+    private void FollowMarkedBasket(World world, PlayerController player, float now)
+    {
+        if (!_leadScheme || MarkedBasketAimPoint(world, player) is not Vector3 seen) return;
+        float dt = now - _seenBasketTime;
+        if (dt <= 0f) return;
+        var velocity = (seen - _seenBasket) / dt;
+        _seenBasket = seen;
+        _seenBasketTime = now;
+        // A jump is another basket marked, not motion.
+        if (velocity.LengthSquared() > MaxBasketSpeed * MaxBasketSpeed) return;
+        _aimBasket = seen + velocity * ArcFlightSeconds;
+    }
+
+    /// <summary>How long the trajectory scheme's ball takes along its arc to the marker.</summary>
+    public const float ArcFlightSeconds = 1.25f;
+    private const float MaxBasketSpeed = 20f;
+    private bool _leadScheme;
+    private Vector3 _seenBasket;
+    private float _seenBasketTime;
+
     private static Vector3? MarkedBasketAimPoint(World world, PlayerController player)
     {
         if (world.FindFirst<ArrowPointer>() is { } arrow && arrow.Transform.Parent is { } over &&

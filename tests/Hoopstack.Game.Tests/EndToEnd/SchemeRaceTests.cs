@@ -44,6 +44,30 @@ public sealed class SchemeRaceTests(ITestOutputHelper output)
         Assert.True(scores >= 10, $"only {scores} scores in {result.Shots} shots");
     }
 
+    // Arc Lesson's third platform starts with a basket sliding along its path: released where it was, the arc's ball
+    // (1.25 s in the air) arrived a unit behind it, and the bot missed shot after shot there.
+    [Theory]
+    [InlineData(5)]
+    [InlineData(8)]
+    public void Bot_TrajectoryAtASlidingBasket_LeadsItAndScoresMostShots(int seed)
+    {
+        using var content = new TempContent();
+        content.WriteLevel("level14.json", RepoContent.LevelWithoutOpponents("level14.json"));
+        content.WriteBuild("level14.json");
+        var (world, host) = TestGame.NewWorld(seed);
+        GameSetup.Install(world, new GameSetupOptions { ContentDirectory = content.Folder, Level = 1, HoldOnContentErrors = true });
+        int scores = 0;
+        AssetRegistry.Of(world).Get<BallScoreEventSO>(AssetNames.ScoreChannel).OnBallScored += c => scores += c?.GetComponent<PlayerController>() != null ? 1 : 0;
+
+        var result = new BotRun(host, new RaceBot(seed)).Play(seed, 300f);
+        output.WriteLine(result.ToJson());
+
+        Assert.IsType<TrajectoryControllerV2>(PlayerController.Instance!.GetComponent<IAimController>());
+        Assert.Equal("LevelCompleted", result.Outcome);
+        Assert.Equal(0, result.Errors);
+        Assert.True(scores >= 0.8f * result.Shots, $"only {scores} scores in {result.Shots} shots");
+    }
+
     [Fact]
     public void Control_SchemeTheLevelDoesNotList_StillGoesToThePlayer()
     {
