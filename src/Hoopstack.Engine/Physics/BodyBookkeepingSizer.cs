@@ -36,6 +36,33 @@ internal static class BodyBookkeepingSizer
         if (body.Island != null) MembersOf?.Invoke(body.Island).EnsureCapacity(Neighbours);
     }
 
+    private const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private static readonly FieldInfo? TreeNodes = typeof(DynamicTree).GetField("nodes", Members);
+    private static readonly FieldInfo? TreeFreeNodes = typeof(DynamicTree).GetField("freeNodes", Members);
+    private static readonly FieldInfo? TreeProxies = typeof(DynamicTree).GetField("proxies", Members);
+    private static readonly FieldInfo? TreeMoved = typeof(DynamicTree).GetField("movedProxies", Members);
+
+    /// <summary>Grows the broad-phase tree's node array and proxy lists to hold <paramref name="shapes"/> more shapes, so
+    /// towers rising in play do not double them (a few hundred kilobytes at a time on a busy course).</summary>
+    /// <remarks>Adding and taking out that many shapes would do the same, at about 8 µs a shape.</remarks>
+    public static void ReserveTree(DynamicTree tree, int shapes)
+    {
+        int used = tree.Nodes.Length;
+        Grow(tree, TreeNodes, used + 2 * shapes);
+        if (TreeFreeNodes?.GetValue(tree) is Stack<int> free) free.EnsureCapacity(2 * shapes);
+        if (TreeProxies?.GetValue(tree) is { } proxies) Grow(proxies, proxies.GetType().GetField("elements", Members), used / 2 + shapes);
+        if (TreeMoved?.GetValue(tree) is { } moved) Grow(moved, moved.GetType().GetField("array", Members), shapes);
+    }
+
+    // Replaces an array field with a longer copy; a field that is missing or not an array is left alone.
+    private static void Grow(object owner, FieldInfo? field, int length)
+    {
+        if (field?.GetValue(owner) is not Array old || old.Length >= length) return;
+        var grown = Array.CreateInstance(old.GetType().GetElementType()!, length);
+        Array.Copy(old, grown, old.Length);
+        field.SetValue(owner, grown);
+    }
+
     private static Func<TOwner, TField>? Getter<TOwner, TField>(string name)
     {
         var field = typeof(TOwner).GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);

@@ -779,7 +779,7 @@ public sealed class PhysicsSystem : WorldSystem
 
     // --- World lifetime ----------------------------------------------------------------------------
 
-    private void CreateWorld()
+    private void CreateWorld(int bodiesAhead = 0)
     {
         _world = new Jitter2.World
         {
@@ -790,17 +790,17 @@ public sealed class PhysicsSystem : WorldSystem
         };
         _pairSet = new PairSetSizer(_world.DynamicTree);
         WarmContactBookkeeping();
-        ParkBodiesAhead();
+        ParkBodiesAhead(bodiesAhead);
     }
 
     // A world is made afresh for each scene. Bodies taken on demand would grow the engine's body and shape lists and
     // its tree as the towers rise, a few hundred bytes a brick; half as many again as the busiest scene so far held wait
     // parked from the start instead, their shapes' places in the tree reserved once and freed again.
-    private void ParkBodiesAhead()
+    private void ParkBodiesAhead(int count)
     {
-        if (_bodiesWanted == 0) return;
-        var bodies = new JBody[_bodiesWanted];
-        var shapes = new Jitter2.Collision.Shapes.SphereShape[_bodiesWanted];
+        if (count == 0) return;
+        var bodies = new JBody[count];
+        var shapes = new Jitter2.Collision.Shapes.SphereShape[count];
         for (int i = 0; i < bodies.Length; i++)
         {
             var b = NewJitterBody();
@@ -816,6 +816,30 @@ public sealed class PhysicsSystem : WorldSystem
             ParkJitterBody(bodies[i]);
             _bodiesTaken++;
         }
+    }
+
+    /// <summary>Bodies kept parked once a scene is built, when no scene before it in this world went by to size them.</summary>
+    /// <remarks>A course's first race takes several hundred bodies more than its pools' warming left parked, late in the
+    /// race when the towers stand tallest (about 220 on level 1, over a thousand on level 2), each a new body of the
+    /// physics engine (1.1 KB) and a new record of ours.</remarks>
+    internal const int ScenePark = 1536;
+
+    protected internal override void SceneLoaded(Scene scene)
+    {
+        if (_bodiesWanted >= ScenePark) return;
+        int missing = ScenePark - _parkedBodies.Count;
+        for (int i = 0; i < missing; i++)
+        {
+            ParkJitterBody(NewJitterBody());
+            _bodiesTaken++;
+        }
+        BodyBookkeepingSizer.ReserveTree(_world.DynamicTree, ScenePark);
+        // Each brick of a tower is a static body of its own: the records and tables that list them get the same room.
+        for (int i = _freeStaticBodies.Count; i < ScenePark; i++) _freeStaticBodies.Push(new PhysicsBody(this, null!, null) { Colliders = { Capacity = 1 } });
+        _staticBodies.EnsureCapacity(_staticBodies.Count + ScenePark);
+        _bodies.EnsureCapacity(_bodies.Count + ScenePark);
+        _shapes.EnsureCapacity(_shapes.Count + ScenePark);
+        _dirty.EnsureCapacity(ScenePark);
     }
 
     /// <summary>Pairs of touching bodies the contact bookkeeping is grown for before play.</summary>
@@ -853,7 +877,7 @@ public sealed class PhysicsSystem : WorldSystem
         _peakBodiesTaken = 0;
         _parkedBodies.Clear();
         _world.Dispose();
-        CreateWorld();
+        CreateWorld(_bodiesWanted);
         _stepCount = 0;
         foreach (var b in _bodies) MarkDirty(b);
     }
