@@ -24,6 +24,9 @@ public sealed class TouchInput : WorldSystem
     private readonly Queue<Finger> _free = new();
     private readonly List<RawContact> _pending = new();
     private readonly List<Finger> _went = new();
+    // Aiming schemes join and leave whenever their character climbs on or off its tower.
+    private readonly HandlerList<Finger> _fingerDown = new(16);
+    private readonly HandlerList<Finger> _fingerUp = new(16);
     private int _records;
     private int _serial;
 
@@ -31,9 +34,17 @@ public sealed class TouchInput : WorldSystem
     internal InputRecorder? Recorder { get; set; }
 
     /// <summary>Raised once for each finger that goes down.</summary>
-    public event Action<Finger>? FingerDown;
+    public event Action<Finger>? FingerDown
+    {
+        add => _fingerDown.Add(value);
+        remove => _fingerDown.Remove(value);
+    }
     /// <summary>Raised once for each finger that comes up; the record still holds its final positions.</summary>
-    public event Action<Finger>? FingerUp;
+    public event Action<Finger>? FingerUp
+    {
+        add => _fingerUp.Add(value);
+        remove => _fingerUp.Remove(value);
+    }
 
     /// <summary>Fingers on the screen, plus those that came up this frame.</summary>
     public IReadOnlyList<Finger> Fingers => _fingers;
@@ -90,24 +101,12 @@ public sealed class TouchInput : WorldSystem
         for (int i = 0; i < _pending.Count; i++) Apply(_pending[i]);
         _pending.Clear();
 
-        for (int i = 0; i < _went.Count; i++) Raise(FingerDown, _went[i]);
+        for (int i = 0; i < _went.Count; i++) _fingerDown.Invoke(_went[i], World, FaultPlace.FingerEvent);
         ui?.ProcessFingers(_fingers);
         for (int i = 0; i < _fingers.Count; i++)
-            if (_fingers[i].WentUp) Raise(FingerUp, _fingers[i]);
+            if (_fingers[i].WentUp) _fingerUp.Invoke(_fingers[i], World, FaultPlace.FingerEvent);
     }
 
-    private void Raise(Action<Finger>? handlers, Finger finger)
-    {
-        if (handlers == null) return;
-        if (World.RethrowExceptions)
-        {
-            handlers(finger);
-            return;
-        }
-        // A failing handler is reported like a failing component and must not take the frame down with it.
-        try { handlers(finger); }
-        catch (Exception e) { World.ReportException(e, handlers.Target as Component, FaultPlace.FingerEvent); }
-    }
 
     private static void Record(InputRecorder recorder, in RawContact c)
     {

@@ -18,5 +18,5 @@ public sealed class GameManager : Singleton<GameManager>
         }
     }
 
-    public void UpdateGameState(GameState newState) => GameWorld.StateOf(World).GameStateChanged.Broadcast(newState);
+    public void UpdateGameState(GameState newState) => GameWorld.StateOf(World).GameStateChanged.Invoke(newState);
 }

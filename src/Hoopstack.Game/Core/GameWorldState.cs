@@ -10,7 +10,7 @@ public sealed class GameWorldState : WorldSystem
 {
     private readonly Dictionary<Type, object> _slots = new();
 
-    internal GameStateHandlers GameStateChanged { get; } = new();
+    internal HandlerList<GameState> GameStateChanged { get; } = new(128);
 
     /// <summary>The value kept under <typeparamref name="T"/>, or none.</summary>
     public T? Get<T>() where T : class => _slots.TryGetValue(typeof(T), out var v) ? (T)v : null;
