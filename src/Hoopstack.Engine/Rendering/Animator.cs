@@ -23,7 +23,7 @@ public sealed class Animator : Component
     private float _transitionElapsed;
     private float _transitionDuration;
     private HashSet<int>? _warned;
-    private readonly List<Component> _eventTargets = new();
+    private readonly List<Component> _eventTargets = new(16);
 
     public AnimatorController? Controller
     {

@@ -16,6 +16,11 @@ public sealed class CurrencyUI : Behaviour
     internal bool _isLevelScoreUpdated;
     private Action? _valueSet;
     private Action<GameState>? _stateChanged;
+    // Coins only grow in a race, a score at a time, and every total is new: the texts of the totals a race can reach
+    // from the coins it starts with are made with the level instead of one at each score.
+    private const int RaceTexts = 2048;
+    private readonly string?[] _texts = new string?[RaceTexts];
+    private int _textsFrom = -1;
 
     protected override void OnCreate()
     {
@@ -65,6 +70,16 @@ public sealed class CurrencyUI : Behaviour
 
     private void Show()
     {
-        if (_currencyText != null && _currencySO != null) _currencyText.Value = _currencySO.Value.ToString(CultureInfo.InvariantCulture);
+        if (_currencyText == null || _currencySO == null) return;
+        int value = _currencySO.Value;
+        if (_textsFrom < 0) PrepareTexts(value);
+        int i = value - _textsFrom;
+        _currencyText.Value = (uint)i < RaceTexts ? _texts[i]! : value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void PrepareTexts(int from)
+    {
+        _textsFrom = Math.Max(0, from);
+        for (int i = 0; i < RaceTexts; i++) _texts[i] = (_textsFrom + i).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -45,7 +45,7 @@ public sealed class Character : Behaviour
     private Action<GameState>? _onGameStateChanged;
     private readonly WaitSeconds _stackWait = new(StackDelay);
     private readonly WaitSeconds _removeWait = new(RemoveDelay);
-    private readonly Stack<DelayedBrickOrder> _orders = new();
+    private readonly Stack<DelayedBrickOrder> _orders = new(4);
     private readonly Action<int> _stackCube;
     private readonly Action<int> _removeCubeFromStack;
 
@@ -77,7 +77,12 @@ public sealed class Character : Behaviour
     /// <summary>The brick stack found before the first frame.</summary>
     public IStack<int>? Stack => _iStackable;
 
-    protected override void OnCreate() => _progressIndicator = GetComponent<ProgressIndicator>();
+    protected override void OnCreate()
+    {
+        _progressIndicator = GetComponent<ProgressIndicator>();
+        // A stack order and a removal may wait at once.
+        DelayedBrickOrder.Reserve(_orders, 2);
+    }
 
     protected override void OnStart()
     {

@@ -18,6 +18,12 @@ internal sealed class DelayedBrickOrder : IEnumerator
 
     public object? Current { get; private set; }
 
+    /// <summary>Puts orders in the pool ahead of play, so a character's first scores make none.</summary>
+    public static void Reserve(Stack<DelayedBrickOrder> pool, int count)
+    {
+        for (int i = pool.Count; i < count; i++) pool.Push(new DelayedBrickOrder(pool));
+    }
+
     public static DelayedBrickOrder Rent(Stack<DelayedBrickOrder> pool, WaitSeconds wait, Action<int> order, int amount)
     {
         var run = pool.Count > 0 ? pool.Pop() : new DelayedBrickOrder(pool);

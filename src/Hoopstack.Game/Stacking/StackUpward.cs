@@ -39,7 +39,14 @@ public sealed class StackUpward : Behaviour, IStack<int>
 
     public float SpawnDelayBetweenObjects => _spawnDelayBetweenObjects;
 
-    protected override void OnCreate() => _stackedObjectsParent ??= Transform;
+    protected override void OnCreate()
+    {
+        _stackedObjectsParent ??= Transform;
+        // Each tower's first build, removal and wait are made here rather than at its first basket.
+        _buildRuns.Push(new StackBuildRun(this));
+        _removalRuns.Push(new StackRemovalRun(this));
+        _spawnWait = new WaitSeconds(_spawnDelayBetweenObjects);
+    }
 
     protected override void OnStart()
     {
