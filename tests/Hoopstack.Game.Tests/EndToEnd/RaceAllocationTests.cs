@@ -6,40 +6,43 @@ using Xunit.Abstractions;
 
 namespace Hoopstack.Game.Tests;
 
-/// <summary>Steady play allocates next to nothing: level 1 raced twice in one world by the bot, alone and with its three
-/// rivals, the game's bytes counted apart from the bot's.</summary>
+/// <summary>Steady play allocates next to nothing: levels 1–3 raced twice in one world by the bot with their three rivals,
+/// and level 1 alone, the game's bytes counted apart from the bot's.</summary>
 [Collection(MeasuredAloneCollection.Name)]
 public sealed class RaceAllocationTests(ITestOutputHelper output)
 {
     private const int Seed = 3;
     private const float WarmUpSeconds = 5f;
     private const float MaxGameSeconds = 300f;
-    // About 2 bytes a frame are left on average, none of them per frame, shot or brick: Jitter's own contact and
-    // island bookkeeping growing to the course (about 4.5 KB a race), each new platform's ball points and visitors
-    // list (about 1.5 KB), and lists reaching their working size on first use. One allocation per frame (24 bytes at
-    // least) or per brick would go over.
-    private const double MaxGameBytesPerFrame = 2.5;
-    // With three rivals, what is left comes with scores, landings and jumps, not with frames: about 5 bytes a frame
-    // on average, more of it early in the race. Half of the smallest object a frame would go over in either half.
-    private const double MaxGameBytesPerFrameWithRivals = 12;
+    // About half a byte a frame is left alone (2.5 KB a race), none of it per frame, shot or brick: a few lists and
+    // one-off objects of the characters' first climb and landing. One allocation per frame (24 bytes at least), per
+    // score or per brick would go over.
+    private const double MaxGameBytesPerFrame = 1;
+    // With three rivals about 1.3 bytes a frame on levels 1 and 2 and 0.8 on level 3 (7–8 KB a race), most of it in the
+    // earlier half: each character's first climb, landing and power pick-up. A tenth of the smallest object a frame
+    // would go over in either half.
+    private const double MaxGameBytesPerFrameWithRivals = 2.5;
     // The later half of a race must not cost more than the earlier: towers and pools that keep growing would.
-    private const double LaterHalfSlackBytes = 8 * 1024;
+    private const double LaterHalfSlackBytes = 2 * 1024;
 
     [Fact]
     public void Race_TheBotsSecondRaceInAWorld_AllocatesAlmostNothingFromTheWarmUpToTheFinish()
     {
         // Its opponents stay out: the budget above is one character's course.
-        var bytes = RaceTwice(RepoContent.LevelWithoutOpponents("level01.json"));
+        var bytes = RaceTwice(RepoContent.LevelWithoutOpponents("level01.json"), "level01.json");
         long gameBytes = bytes[^1];
         int frames = bytes.Count - 1;
 
         Assert.True(gameBytes <= MaxGameBytesPerFrame * frames, $"the game allocated {gameBytes} bytes in {frames} frames");
     }
 
-    [Fact]
-    public void Race_TheSecondRaceWithThreeRivals_AllocatesNoMoreInItsLaterHalfThanInItsEarlier()
+    [Theory]
+    [InlineData("level01.json")]
+    [InlineData("level02.json")]
+    [InlineData("level03.json")]
+    public void Race_TheSecondRaceWithThreeRivals_AllocatesNoMoreInItsLaterHalfThanInItsEarlier(string level)
     {
-        var bytes = RaceTwice(File.ReadAllText(Path.Combine(RepoContent.Folder, "levels", "level01.json")));
+        var bytes = RaceTwice(File.ReadAllText(Path.Combine(RepoContent.Folder, "levels", level)), level);
         int half = (bytes.Count - 1) / 2;
         long earlier = bytes[half], later = bytes[2 * half] - bytes[half];
         output.WriteLine($"halves of {half} frames: earlier {earlier} bytes, later {later} bytes");
@@ -50,7 +53,7 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
     }
 
     /// <summary>Plays the level twice and returns the game's bytes allocated up to each frame of the second race after its warm-up.</summary>
-    private List<long> RaceTwice(string levelJson)
+    private List<long> RaceTwice(string levelJson, string level)
     {
         // The first race pays what a process and a world pay once (code run for the first time, static caches, pools
         // and lists growing to their working size); the second, after the end screen's button, is the one counted.
@@ -61,8 +64,8 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
         GC.WaitForPendingFinalizers();
         GC.Collect();
         using var content = new TempContent();
-        content.WriteLevel("level01.json", levelJson);
-        content.WriteBuild("level01.json");
+        content.WriteLevel(level, levelJson);
+        content.WriteBuild(level);
         var (world, host) = TestGame.NewWorld(Seed);
         GameSetup.Install(world, new GameSetupOptions { ContentDirectory = content.Folder, Level = 1, HoldOnContentErrors = true });
         var bot = new RaceBot(Seed) { PressEndScreenButtons = true };
