@@ -9,8 +9,9 @@ namespace Hoopstack.Game.Aiming;
 /// <summary>Chooses the player's target basket: the lowest one not yet passed in a race, the farthest sideways in battle.</summary>
 /// <remarks>
 /// Baskets the character has risen past (no more than the pass threshold above it) move to a removed list; one
-/// comes back when the character falls more than 2 below it. The finish basket is never passed. The head of the
-/// candidate list is the selection that the arrow pointer and <see cref="OnNewBasketSelected"/> show.
+/// comes back when the character falls more than 2 below it. The finish basket is never passed. The arrow pointer and
+/// <see cref="OnNewBasketSelected"/> show the selection: in a race the head of the candidate list, in a battle or a
+/// bonus level the basket farthest sideways, where the shots go (the head there is the nearest one).
 /// </remarks>
 public sealed class TargetSystem : Behaviour, IBasketTargetSystem
 {
@@ -122,13 +123,14 @@ public sealed class TargetSystem : Behaviour, IBasketTargetSystem
         return _basketList[^1];
     }
 
-    /// <summary>Shows the head of the candidate list: raises <see cref="OnNewBasketSelected"/> with its node and moves the arrow there.</summary>
+    /// <summary>Shows the selection (the head of the candidate list in a race, the battle choice otherwise): raises
+    /// <see cref="OnNewBasketSelected"/> with its node and moves the arrow there.</summary>
     /// <remarks>The arrow goes onto the basket's aim point, which lies under the basket: there a scored finish basket
     /// hides it, a sinking basket hands it back to the world, and a hidden aim point gets no arrow.</remarks>
     public void IndicateCurrentSelectedBasket()
     {
         if (_basketList.Count == 0) return;
-        var head = _basketList[0];
+        var head = (_gameModeSO?.GameMode ?? GameModeEnum.Race) == GameModeEnum.Race ? _basketList[0] : GetBattleBasket();
         OnNewBasketSelected?.Invoke(head.Transform);
         // A selection shown before the first frame still finds the arrow; one that went down with a basket is gone.
         _iArrowPointer ??= _arrowPointerTransform?.SceneObject.GetComponent<IArrowPointer>();

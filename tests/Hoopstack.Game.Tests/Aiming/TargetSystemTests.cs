@@ -153,15 +153,24 @@ public class TargetSystemTests
     [Theory]
     [InlineData(GameModeEnum.BossFight)]
     [InlineData(GameModeEnum.Bonus)]
-    public void BattleChoice_BasketsEitherSide_PicksTheFarthestSideways(GameModeEnum mode)
+    public void BattleChoice_BasketsEitherSide_PicksTheFarthestSidewaysAndMarksIt(GameModeEnum mode)
     {
         var c = NewCourse(mode);
         c.Player.Position = c.Player.Position with { X = -5f };
         var far = c.AddBasket(6f, 3f);
-        c.AddBasket(-6f, 3f);
+        var near = c.AddBasket(-6f, 3f);
         c.Host.RunFor(0.2f);
         Assert.Same(far, c.Targets.GetCurrentTargetBasket());
         Assert.Equal(0f, c.Targets.GetZDistanceBetweenCharacterAndBasket());
+        // The arrow marks where the shots go, not the nearest basket at the head of the list.
+        Assert.Same(far, c.ArrowOn);
+        Assert.Equal(far.Transform, c.Selected[^1]);
+
+        // Walked across, the other basket is the farthest: the next selection marks it.
+        c.Player.Position = c.Player.Position with { X = 5f };
+        c.Targets.IndicateCurrentSelectedBasket();
+        Assert.Same(near, c.ArrowOn);
+        Assert.Same(near, c.Targets.GetCurrentTargetBasket());
     }
 
     [Fact]
