@@ -48,7 +48,8 @@ public sealed class InGameView : Behaviour
     {
         GameManager.OnGameStateChanged += GameManager_OnGameStateChanged;
         _joystickGO?.SetActive(false);
-        if (_gameModeSO != null && _gameModeSO.GameMode == GameModeEnum.Bonus) _timerGO?.SetActive(true);
+        // A bonus level's clock shows with the race bar, at the start: under the menu it would peek out behind the title.
+        _timerGO?.SetActive(false);
         if (_eliminationMessageEventSO != null) _eliminationMessageEventSO.OnEventRaised += EliminationMessageEventSO_OnEventRaised;
         if (_outOfBallsMessageEventSO != null) _outOfBallsMessageEventSO.OnEventRaised += OutOfBallsMessageEventSO_OnEventRaised;
         if (_joystickBoolEventSO != null) _joystickBoolEventSO.OnEventRaised += JoystickBoolEventSO_OnEventRaised;
@@ -70,6 +71,7 @@ public sealed class InGameView : Behaviour
         {
             _raceProgressBarGO?.SetActive(true);
             _joystickGO?.SetActive(true);
+            if (_gameModeSO != null && _gameModeSO.GameMode == GameModeEnum.Bonus) _timerGO?.SetActive(true);
         }
         else if (state is GameState.LevelCompleted or GameState.GameLose)
         {

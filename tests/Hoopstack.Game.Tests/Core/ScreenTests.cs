@@ -251,7 +251,7 @@ public class ScreenTests
     }
 
     [Fact]
-    public void BonusLevel_ShowsTheTimerUntilTheLevelIsCompleted()
+    public void BonusLevel_ShowsTheTimerFromTheStartUntilTheLevelIsCompleted()
     {
         using var content = new TempContent();
         content.WriteLevel("bonus.json", """{ "mode": "Bonus", "objects": [ """ + TempContent.BonusNeeds + " ] }");
@@ -260,6 +260,8 @@ public class ScreenTests
         world.Scenes.LoadImmediately(0);
         host.Step(3);
         var timer = Ui.InGameView!.GetComponent<InGameView>()!._timerGO!;
+        Assert.False(timer.ActiveSelf); // not behind the menu's title
+        Tap(world, host, Ui.MainMenuView!.GetComponent<MainMenuView>()!._startButton!);
         Assert.True(timer.ActiveSelf);
 
         GameManager.Instance.UpdateGameState(GameState.LevelCompleted);
