@@ -109,6 +109,7 @@ public sealed class TutorialManager : Behaviour
     private void OnClimbDownStateChanged(ClimbDownStates state)
     {
         if (state != ClimbDownStates.JumpDown) return;
+        _isOnTheBricks = false;
         _handPointerTween.Kill();
         if (_handPointerImage != null) _handPointerImage.Enabled = false;
         if (_isRaceStarted) _tutorialScreenGO?.SetActive(true);
@@ -122,9 +123,11 @@ public sealed class TutorialManager : Behaviour
         MoveHandPointerToTargetBasket();
     }
 
+    // Only a swipe made on the tower is the one the hand shows: the joystick's drags on the way there are swipes too,
+    // and counting them would hide the hand before it ever appeared.
     private void OnFingerUp(Finger finger)
     {
-        if (finger.IsSwipe) _isSwiped = true;
+        if (finger.IsSwipe && _isOnTheBricks) _isSwiped = true;
     }
 
     private void GameManager_OnGameStateChanged(GameState state)

@@ -42,4 +42,28 @@ public sealed class SwipeGuideTests
         Assert.False(manager.Enabled);
         Assert.False(manager.IsHandShown);
     }
+
+    [Fact]
+    public void SwipeGuide_WalkingWithTheMouse_IsNotTakenForTheSwipe()
+    {
+        var (world, host) = ShippedGame.OpenMenu();
+        ShippedGame.Tap(world, host, UIManager.Instance.MainMenuView!.GetComponent<MainMenuView>()!.StartButton!);
+        var guide = world.FindFirst<TutorialManager>()!;
+        var touch = world.GetSystem<Hoopstack.Engine.Input.TouchInput>();
+
+        // The joystick's press, a long drag and the lift: a swipe by its shape, made on the platform.
+        var from = new System.Numerics.Vector2(270f, 700f);
+        touch.InjectDown(0, from);
+        host.Step();
+        for (int i = 1; i <= 20; i++)
+        {
+            touch.InjectMove(0, from + new System.Numerics.Vector2(4f * i, -6f * i));
+            host.Step();
+        }
+        touch.InjectUp(0);
+        host.Step(2);
+
+        Assert.False(guide.IsOnTheBricks);
+        Assert.False(guide.IsSwiped, "a walk on the platform hid the hand before the player reached its tower");
+    }
 }
