@@ -158,19 +158,32 @@ public sealed class ObjectPool
     internal void SceneUnloaded() => _unloading = null;
 
     // Runs on the new scene's first frame, once its components have started and warmed what they know they need.
+    // What it builds is not counted as made by the scene: a part that warms its share later (an object started on a
+    // later frame, warming "as many free as now, and n more") would otherwise add its share on top of the top-up in
+    // every scene, and the figure remembered, and so each scene's pool, would grow by it with every load.
     private void TopUp()
     {
         _topUpDue = false;
-        foreach (var (template, most) in _mostMade)
+        _toppingUp = true;
+        try
         {
-            int missing = most - _madeInScene.GetValueOrDefault(template);
-            if (missing > 0) Prewarm(template, FreeCount(template) + missing);
+            foreach (var (template, most) in _mostMade)
+            {
+                int missing = most - _madeInScene.GetValueOrDefault(template);
+                if (missing > 0) Prewarm(template, FreeCount(template) + missing);
+            }
+        }
+        finally
+        {
+            _toppingUp = false;
         }
     }
 
+    private bool _toppingUp;
+
     private SceneObject CreateNew(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent)
     {
-        _madeInScene[template] = _madeInScene.GetValueOrDefault(template) + 1;
+        if (!_toppingUp) _madeInScene[template] = _madeInScene.GetValueOrDefault(template) + 1;
         var root = template.Build(_world);
         var item = root.GetComponent<PooledObject>() ?? root.AddComponent(new PooledObject());
         item.Pool = this;

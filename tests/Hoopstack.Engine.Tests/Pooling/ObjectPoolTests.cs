@@ -104,6 +104,41 @@ public class ObjectPoolTests
         protected override void OnStart() => World.Pool.Prewarm(Template, World.Pool.FreeCount(Template) + Count);
     }
 
+    private sealed class LateWarmer : Behaviour
+    {
+        public ObjectTemplate Template = null!;
+        public int Count;
+        private int _updates;
+
+        // On its second frame, surely after the pool's top-up on the first.
+        protected override void OnUpdate()
+        {
+            if (++_updates == 2) World.Pool.Prewarm(Template, World.Pool.FreeCount(Template) + Count);
+        }
+    }
+
+    // A part warming its share after the pool's top-up (an object started on a later frame) used to add it to the figure
+    // remembered for the next load: the pool of a level played over and over grew by that share every time.
+    [Fact]
+    public void SceneLoadedOverAndOver_WithAPartWarmingItsShareAfterTheTopUp_KeepsThePoolTheSameSize()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world, 0.1f);
+        var ball = new DelegateTemplate("ball", _ => new SceneObject("ball"));
+        world.Scenes.Add("course", w => w.Create("warmer").AddComponent(new LateWarmer { Template = ball, Count = 3 }));
+        var free = new List<int>();
+
+        for (int load = 0; load < 5; load++)
+        {
+            world.Scenes.LoadImmediately(0);
+            host.Step(3);
+            free.Add(world.Pool.FreeCount(ball));
+        }
+
+        Assert.All(free.Skip(1), n => Assert.Equal(free[1], n));
+        Assert.InRange(free[1], 3, 6);
+    }
+
     [Fact]
     public void SceneLoadedAgain_AfterItsComponentsWarmedTheirShare_HasAsManyInstancesReadyAsTheLastOneMade()
     {
