@@ -8,10 +8,9 @@ namespace Hoopstack.Bot;
 /// time, memory, log lines, levels whose load found other figures than their first).</summary>
 public sealed record CampaignResult(IReadOnlyList<BotRunResult> Levels, int UpgradesBought, int BallsBought, int Merges, int Errors)
 {
-    /// <summary>How much the managed heap may be larger at the tenth hundred levels than at the second before it counts
-    /// as grown: the heap at the same moment of the same level differs between loads only by the little a run keeps
-    /// on purpose (the settings' values, the log's last line, the cached texts of counts that grew longer).</summary>
-    public const long HeapGrowthToleranceBytes = 2 * 1024 * 1024;
+    /// <summary>Growth of the heap's median from the second hundred levels to the last that counts however little
+    /// the samples vary: below it nothing is called grown.</summary>
+    public const long MinimumHeapGrowthToleranceBytes = 2 * 1024 * 1024;
 
     public int Won => Levels.Count(l => l.Outcome == nameof(GameState.LevelCompleted));
     public int Lost => Levels.Count(l => l.Outcome == nameof(GameState.GameLose));
@@ -36,32 +35,66 @@ public sealed record CampaignResult(IReadOnlyList<BotRunResult> Levels, int Upgr
     public IReadOnlyList<MemorySample> HeapSamples { get; init; } = [];
     public int MemoryProbeLevel { get; init; }
 
-    /// <summary>The last heap sample within each hundred levels (levels 1-100, 101-200, …); none for a hundred without one.</summary>
-    public long?[] HeapPerHundred()
+    /// <summary>The heap samples taken within each hundred levels (levels 1-100, 101-200, …), in bytes.</summary>
+    public List<long>[] HeapSamplesPerHundred()
     {
         int hundreds = (Levels.Count + 99) / 100;
-        var result = new long?[hundreds];
+        var result = new List<long>[hundreds];
+        for (int i = 0; i < hundreds; i++) result[i] = new List<long>();
         foreach (var s in HeapSamples)
         {
             // A sample is taken at a load, before that level is played: it belongs to the hundred of the level loaded.
             int h = Math.Min(s.Levels / 100, hundreds - 1);
-            if (h >= 0) result[h] = s.HeapBytes;
+            if (h >= 0) result[h].Add(s.HeapBytes);
         }
         return result;
     }
 
-    /// <summary>Heap growth from the second hundred levels to the last hundred played; none for a campaign under 300 levels.</summary>
+    /// <summary>The median heap sample of each hundred levels; none for a hundred without one.</summary>
+    public long?[] HeapPerHundred() => HeapSamplesPerHundred().Select(Median).ToArray();
+
+    /// <summary>The widest spread (largest minus smallest sample) within one hundred levels after the first: how much the
+    /// heap at the same moment of the same level differs from load to load while nothing piles up (the pools and the
+    /// physics bodies parked ahead follow the busiest scene so far, the player's table and coins change).</summary>
+    public long HeapSpreadBytes
+    {
+        get
+        {
+            long spread = 0;
+            var hundreds = HeapSamplesPerHundred();
+            for (int i = 1; i < hundreds.Length; i++)
+                if (hundreds[i].Count > 1) spread = Math.Max(spread, hundreds[i].Max() - hundreds[i].Min());
+            return spread;
+        }
+    }
+
+    /// <summary>Growth of the heap's median from the second hundred levels to the last hundred played; none for a
+    /// campaign under 300 levels.</summary>
     public long? HeapGrowthBytes
     {
         get
         {
+            if (Levels.Count < 300) return null;
             var heap = HeapPerHundred();
-            if (heap.Length < 3 || heap[1] is not long second || heap[^1] is not long last) return null;
+            if (heap[1] is not long second || heap[^1] is not long last) return null;
             return last - second;
         }
     }
 
+    /// <summary>The growth that counts: more than the samples of one hundred levels differ among themselves, and at
+    /// least <see cref="MinimumHeapGrowthToleranceBytes"/>. A leak of a few kilobytes a level still shows over nine
+    /// hundred levels; one smaller than the spread spread over them does not.</summary>
+    public long HeapGrowthToleranceBytes => Math.Max(MinimumHeapGrowthToleranceBytes, HeapSpreadBytes);
+
     public bool MemoryGrew => HeapGrowthBytes > HeapGrowthToleranceBytes;
+
+    private static long? Median(List<long> samples)
+    {
+        if (samples.Count == 0) return null;
+        var sorted = samples.Order().ToList();
+        int mid = sorted.Count / 2;
+        return sorted.Count % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+    }
 
     /// <summary>Nothing threw, nothing was logged as an error, every level's load found its first figures and the heap held.</summary>
     public bool Clean => Errors == 0 && ErrorLines == 0 && Leaks == 0 && !MemoryGrew;
@@ -75,7 +108,7 @@ public sealed record CampaignResult(IReadOnlyList<BotRunResult> Levels, int Upgr
         b.Append(c, $"\"upgradesBought\":{UpgradesBought},\"ballsBought\":{BallsBought},\"ballsMerged\":{Merges},\"errors\":{Errors},");
         b.Append(c, $"\"errorLines\":{ErrorLines},\"warningLines\":{WarningLines},\"leaks\":{Leaks},\"levelsChecked\":{LevelsChecked},\"restartFailures\":{RestartFailures},");
         b.Append(c, $"\"gameSeconds\":{Levels.Sum(l => l.GameSeconds):F0},\"wallSeconds\":{WallSeconds:F1},\"peakWorkingSetMB\":{Megabytes(PeakWorkingSetBytes):F1},");
-        b.Append(c, $"\"memoryProbeLevel\":{MemoryProbeLevel},\"heapMBPerHundred\":[");
+        b.Append(c, $"\"memoryProbeLevel\":{MemoryProbeLevel},\"heapSamples\":{HeapSamples.Count},\"heapMBPerHundred\":[");
         var heap = HeapPerHundred();
         for (int i = 0; i < heap.Length; i++) b.Append(i == 0 ? "" : ",").Append(heap[i] is long h ? Megabytes(h).ToString("F2", c) : "null");
         b.Append("],\"workingSetMBPerHundred\":[");
@@ -83,6 +116,7 @@ public sealed record CampaignResult(IReadOnlyList<BotRunResult> Levels, int Upgr
         b.Append("],\"bodiesParkedAheadPerHundred\":[");
         for (int i = 0; i < Hundreds.Count; i++) b.Append(i == 0 ? "" : ",").Append(Hundreds[i].BodiesParkedAhead.ToString(c));
         b.Append("],\"heapGrowthMB\":").Append(HeapGrowthBytes is long g ? Megabytes(g).ToString("F2", c) : "null");
+        b.Append(",\"heapToleranceMB\":").Append(Megabytes(HeapGrowthToleranceBytes).ToString("F2", c));
         b.Append(",\"memoryGrew\":").Append(MemoryGrew ? "true" : "false").Append('}');
         return b.ToString();
     }
