@@ -7,7 +7,18 @@ public sealed class LevelReadContext
 {
     internal LevelReadContext(World world) => World = world;
 
+    private readonly Dictionary<string, string> _onlyOnes = new(StringComparer.Ordinal);
+
     public World World { get; }
+
+    /// <summary>Reports <paramref name="data"/> when the level already holds an object of <paramref name="what"/>, of which
+    /// a level may hold one (its water, its opponents).</summary>
+    public void OnlyOne(ContentObject data, string what)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (_onlyOnes.TryGetValue(what, out string? first)) data.Error("kind", $"expected one {what} in a level; the first is {first}");
+        else _onlyOnes[what] = data.Path;
+    }
 
     /// <summary>Reads the template name in <paramref name="field"/>; reports it when no template of that name is registered.</summary>
     public string? Template(ContentObject data, string field, string? fallback = null)

@@ -24,6 +24,8 @@ public sealed class OpponentsKind : LevelObjectKind<OpponentsKind.Data>
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(context);
+        // Two would each bring their rivals and their own count of who is out.
+        context.OnlyOne(data, "\"opponents\" object");
         int match = data.Int("match", 0, min: 0, max: 3);
         var points = data.Vector3s("spawnPoints", required: true);
         if (points.Count > MaxOpponents) data.Error("spawnPoints", $"expected at most {MaxOpponents} spawn points, got {points.Count}");

@@ -7,7 +7,13 @@ namespace Hoopstack.Game.Templates;
 [LevelObjectKind("lava")]
 public sealed class LavaKind : LevelObjectKind<LiquidLevelData>
 {
-    protected override LiquidLevelData Read(ContentObject data, LevelReadContext context) => LiquidLevelData.Read(data);
+    protected override LiquidLevelData Read(ContentObject data, LevelReadContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        // The level's one surface: the sharks, the rivals' aim and the bot read the water as one.
+        context.OnlyOne(data, LiquidLevelData.OnlyOne);
+        return LiquidLevelData.Read(data);
+    }
 
     protected override void Spawn(LiquidLevelData data, LevelBuildContext context)
     {

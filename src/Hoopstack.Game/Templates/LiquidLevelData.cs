@@ -8,6 +8,9 @@ namespace Hoopstack.Game.Templates;
 public sealed record LiquidLevelData(Vector3 Position, Vector2 Size, WaterRaiseType Raise, float RaiseSpeed, float RaiseDistance, float RaiseRate,
     float UnderwaterOffset, float NoSharkDelay)
 {
+    /// <summary>What a level holds one of: its water or its lava.</summary>
+    public const string OnlyOne = "water or lava";
+
     public static LiquidLevelData Read(ContentObject data)
     {
         ArgumentNullException.ThrowIfNull(data);

@@ -72,4 +72,20 @@ public sealed class CheckContentTests
         Assert.Equal(1, code);
         Assert.Equal(["levels/rivals.json: " + problem, "0 levels ok, 1 with problems"], lines);
     }
+    [Theory]
+    [InlineData("""{ "kind": "water", "position": [0, 0, 20] }, { "kind": "lava", "position": [0, 0, 20] }""",
+        "$.objects[4].kind: expected one water or lava in a level; the first is $.objects[3]")]
+    [InlineData("""{ "kind": "opponents", "spawnPoints": [] }, { "kind": "opponents", "spawnPoints": [] }""",
+        "$.objects[4].kind: expected one \"opponents\" object in a level; the first is $.objects[3]")]
+    public void ASecondOfWhatALevelHoldsOne_IsAProblemOfTheLevel(string objects, string problem)
+    {
+        using var content = new TempContent();
+        content.WriteLevel("twice.json", """{ "mode": "Race", "objects": [ """ + TempContent.RaceNeeds + ", " + objects + " ] }");
+        content.WriteBuild("twice.json");
+
+        var (code, lines) = Check(content.Folder);
+
+        Assert.Equal(1, code);
+        Assert.Equal(["levels/twice.json: " + problem, "0 levels ok, 1 with problems"], lines);
+    }
 }
