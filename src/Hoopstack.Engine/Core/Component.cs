@@ -22,7 +22,6 @@ namespace Hoopstack.Engine;
 public abstract class Component
 {
     private bool _enabled = true;
-    private Dictionary<string, Action>? _invokeTargets;
     internal int RoutineCount;
     /// <summary>Places where this component's failures have been logged already.</summary>
     internal FaultPlace ReportedFaults;
@@ -122,16 +121,8 @@ public abstract class Component
 
     public bool IsInvoking(string methodName) => InvokeCount > 0 && SceneObject.World != null && SceneObject.World.Invokes.IsPending(this, methodName);
 
-    private Action ResolveInvokeTarget(string methodName)
-    {
-        _invokeTargets ??= new Dictionary<string, Action>(StringComparer.Ordinal);
-        if (_invokeTargets.TryGetValue(methodName, out var action)) return action;
-        var method = InvokeMethodCache.Find(GetType(), methodName)
-            ?? throw new MissingMethodException(GetType().Name, methodName);
-        action = (Action)Delegate.CreateDelegate(typeof(Action), this, method);
-        _invokeTargets[methodName] = action;
-        return action;
-    }
+    private Action<Component> ResolveInvokeTarget(string methodName) =>
+        InvokeMethodCache.Caller(GetType(), methodName) ?? throw new MissingMethodException(GetType().Name, methodName);
 
     // --- Engine side ----------------------------------------------------------------------------
 

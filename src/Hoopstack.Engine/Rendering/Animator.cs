@@ -237,10 +237,10 @@ public sealed class Animator : Component
         {
             var c = _eventTargets[i];
             if (c == this || c.IsDestroyed) continue;
-            MethodInfo? m = InvokeMethodCache.Find(c.GetType(), name);
-            if (m == null) continue;
-            try { m.Invoke(c, null); }
-            catch (TargetInvocationException e) when (e.InnerException != null) { World.ReportException(e.InnerException, c, FaultPlace.AnimationEvent); }
+            var call = InvokeMethodCache.Caller(c.GetType(), name);
+            if (call == null) continue;
+            try { call(c); }
+            catch (Exception e) { World.ReportException(e, c, FaultPlace.AnimationEvent); }
         }
         EventFired?.Invoke(this, name);
     }

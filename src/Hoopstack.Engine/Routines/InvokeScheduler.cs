@@ -9,7 +9,7 @@ public sealed class InvokeScheduler
     {
         public Component Owner;
         public string Name;
-        public Action Target;
+        public Action<Component> Target;
         public double Due;
         public float Repeat;
         public bool Live;
@@ -32,7 +32,7 @@ public sealed class InvokeScheduler
         }
     }
 
-    internal void Schedule(Component owner, string name, Action target, float delay, float repeat)
+    internal void Schedule(Component owner, string name, Action<Component> target, float delay, float repeat)
     {
         owner.InvokeCount++;
         _entries.Add(new Entry
@@ -83,7 +83,7 @@ public sealed class InvokeScheduler
                 e.Owner.InvokeCount--;
             }
             if (e.Owner.IsDestroyed) continue;
-            try { e.Target(); }
+            try { e.Target(e.Owner); }
             catch (Exception ex) { _world.ReportException(ex, e.Owner, FaultPlace.Invoke); }
         }
         int w = 0;

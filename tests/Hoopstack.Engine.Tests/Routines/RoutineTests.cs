@@ -248,4 +248,24 @@ public class RoutineTests
         var e = Assert.Throws<MissingMethodException>(() => runner.Invoke("NoSuchMethod", 1f));
         Assert.Contains("NoSuchMethod", e.Message);
     }
+
+    [Fact]
+    public void Invoke_ByName_OnANewComponentOfATypeCalledBefore_AllocatesNothingAndCallsIt()
+    {
+        // A pooled power or a rival's visual meets its first delayed call mid-race; its type has been called before.
+        var (world, host, first) = Setup();
+        first.Invoke(nameof(Runner.Ping), 0.05f);
+        host.Step(5);
+        var second = world.Create("second").AddComponent<Runner>();
+        host.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        second.Invoke(nameof(Runner.Ping), 0.05f);
+        host.Step(5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, first.Calls);
+        Assert.Equal(1, second.Calls);
+    }
 }
