@@ -28,7 +28,7 @@ public sealed class ColorBasketballSpawner : Behaviour
 #pragma warning restore CA1051, IDE1006
     internal GameObjectEventSO? _aiBallsSpawnEventSO;
     private readonly List<BasketballSpawnPoint> _spawnPointsList = new();
-    private readonly List<Collider> _overlaps = new(16);
+    private readonly List<Collider> _overlaps = new(64);
     private Action<SceneObject>? _entered;
     private Action<SceneObject>? _exited;
     private Action<SceneObject?>? _aiBallsRequested;

@@ -15,7 +15,8 @@ public sealed class PowerUp : Behaviour, IInteractable
 
     [Required] internal ObjectTemplate? _powerPrefab;
     internal ObjectTemplate? _pickUpFXPrefab;
-    private readonly List<Collider> _near = new(8);
+    // A basket's rim, board and volumes all lie within reach: room for them, so the first pick-up grows nothing.
+    private readonly List<Collider> _near = new(64);
     private bool _taken;
 
     public bool IsTaken => _taken;

@@ -14,14 +14,14 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
     private const int Seed = 3;
     private const float WarmUpSeconds = 5f;
     private const float MaxGameSeconds = 300f;
-    // About half a byte a frame is left alone (2.5 KB a race), none of it per frame, shot or brick: a few lists and
-    // one-off objects of the characters' first climb and landing. One allocation per frame (24 bytes at least), per
-    // score or per brick would go over.
-    private const double MaxGameBytesPerFrame = 1;
-    // With three rivals about 1.3 bytes a frame on levels 1 and 2 and 0.8 on level 3 (7–8 KB a race), most of it in the
-    // earlier half: each character's first climb, landing and power pick-up. A tenth of the smallest object a frame
-    // would go over in either half.
-    private const double MaxGameBytesPerFrameWithRivals = 2.5;
+    // About a seventh of a byte a frame is left alone (under 1 KB a race), none of it per frame, shot or brick. One
+    // allocation per frame (24 bytes at least), per score or per brick would go over.
+    private const double MaxGameBytesPerFrame = 0.5;
+    // With three rivals about 0.5–0.6 bytes a frame on levels 1–3 (3–5 KB a race), most of it in the earlier half and
+    // none of it per frame, shot or brick: a bump's knock-down, the first builds of a tower taller than the last race's
+    // and a few lists of the opponents' first platform. A twentieth of the smallest object a frame would go over in
+    // either half.
+    private const double MaxGameBytesPerFrameWithRivals = 1;
     // The later half of a race must not cost more than the earlier: towers and pools that keep growing would.
     private const double LaterHalfSlackBytes = 2 * 1024;
 
