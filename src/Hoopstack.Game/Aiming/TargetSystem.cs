@@ -25,6 +25,7 @@ public sealed class TargetSystem : Behaviour, IBasketTargetSystem
 
     private readonly List<Basket> _basketList = new();
     private readonly List<Basket> _removedBasketList = new();
+    private Basket? _indicatedBasket;
     private Basket? _currentBasket;
     private IArrowPointer? _iArrowPointer;
     private Character? _character;
@@ -52,6 +53,13 @@ public sealed class TargetSystem : Behaviour, IBasketTargetSystem
     {
         _iArrowPointer = _arrowPointerTransform?.SceneObject.GetComponent<IArrowPointer>();
         ListenToCharacter(true);
+    }
+
+    // In a battle the basket farthest to the side changes as the character walks across the deck: the arrow follows it.
+    protected override void OnUpdate()
+    {
+        if (_basketList.Count == 0 || (_gameModeSO?.GameMode ?? GameModeEnum.Race) == GameModeEnum.Race) return;
+        if (GetBattleBasket() != _indicatedBasket) IndicateCurrentSelectedBasket();
     }
 
     protected override void OnDisable()
@@ -131,6 +139,7 @@ public sealed class TargetSystem : Behaviour, IBasketTargetSystem
     {
         if (_basketList.Count == 0) return;
         var head = (_gameModeSO?.GameMode ?? GameModeEnum.Race) == GameModeEnum.Race ? _basketList[0] : GetBattleBasket();
+        _indicatedBasket = head;
         OnNewBasketSelected?.Invoke(head.Transform);
         // A selection shown before the first frame still finds the arrow; one that went down with a basket is gone.
         _iArrowPointer ??= _arrowPointerTransform?.SceneObject.GetComponent<IArrowPointer>();

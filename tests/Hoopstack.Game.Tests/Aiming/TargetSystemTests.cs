@@ -166,10 +166,12 @@ public class TargetSystemTests
         Assert.Same(far, c.ArrowOn);
         Assert.Equal(far.Transform, c.Selected[^1]);
 
-        // Walked across, the other basket is the farthest: the next selection marks it.
+        // Walked across, the other basket is the farthest: the arrow goes over to it within a frame.
+        c.Selected.Clear();
         c.Player.Position = c.Player.Position with { X = 5f };
-        c.Targets.IndicateCurrentSelectedBasket();
+        c.Host.Step();
         Assert.Same(near, c.ArrowOn);
+        Assert.Equal([near.Transform], c.Selected);
         Assert.Same(near, c.Targets.GetCurrentTargetBasket());
     }
 

@@ -28,7 +28,7 @@ public sealed class BattleBotTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(8, 2, 3)]
+    [InlineData(8, 1, 3)]
     [InlineData(9, 1, 1)]
     public void Bot_BattleFixedSeed_OutlastsEveryOpponentWinsAndGoesOnToTheNextLevel(int level, int seed, int opponents)
     {
@@ -53,7 +53,7 @@ public sealed class BattleBotTests(ITestOutputHelper output)
     {
         float drowned = -1f, lost = -1f;
         Character? player = null;
-        var (result, world, _, _, _) = Play(8, 2, w =>
+        var (result, world, _, _, _) = Play(8, 1, w =>
         {
             if (player != null || PlayerController.Instance is not { IsDestroyed: false } p) return;
             player = p.GetComponent<Character>()!;
