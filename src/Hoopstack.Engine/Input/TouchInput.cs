@@ -92,7 +92,9 @@ public sealed class TouchInput : WorldSystem
         if (_pending.Count == 0 && _fingers.Count == 0) return;
 
         var ui = World.FindSystem<UiSystem>();
-        ui?.EnsureFresh();
+        // Presses and releases hit-test the layout as it stands at the start of the frame; fingers that only move
+        // need no layout (whether a finger is still over what it pressed is worked out when asked).
+        if (ui != null && PressesOrReleases()) ui.EnsureFresh();
         _went.Clear();
         if (Recorder is { } recorder)
         {
@@ -105,6 +107,13 @@ public sealed class TouchInput : WorldSystem
         ui?.ProcessFingers(_fingers);
         for (int i = 0; i < _fingers.Count; i++)
             if (_fingers[i].WentUp) _fingerUp.Invoke(_fingers[i], World, FaultPlace.FingerEvent);
+    }
+
+    private bool PressesOrReleases()
+    {
+        for (int i = 0; i < _pending.Count; i++)
+            if (_pending[i].Kind != RawKind.Move) return true;
+        return false;
     }
 
 

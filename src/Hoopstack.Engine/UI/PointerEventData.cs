@@ -23,7 +23,31 @@ public sealed class PointerEventData
     /// <summary>Whether the drag has begun.</summary>
     public bool Dragging { get; internal set; }
     /// <summary>Whether the finger is still over the object it pressed.</summary>
-    public bool IsOverPress { get; internal set; }
+    /// <remarks>Worked out when asked after the finger moved (only a button's tint asks), so a finger held down and
+    /// moving, as on the joystick, does not lay the whole UI out and hit-test it every frame.</remarks>
+    public bool IsOverPress
+    {
+        get
+        {
+            if (_overPressFrom is { } ui)
+            {
+                _overPressFrom = null;
+                _isOverPress = PointerPress is { } press && ui.IsOver(press, Position);
+            }
+            return _isOverPress;
+        }
+        internal set
+        {
+            _overPressFrom = null;
+            _isOverPress = value;
+        }
+    }
+
+    private bool _isOverPress;
+    private UiSystem? _overPressFrom;
+
+    /// <summary>The finger moved: <see cref="IsOverPress"/> is asked of <paramref name="ui"/> again when next read.</summary>
+    internal void OverPressMoved(UiSystem ui) => _overPressFrom = ui;
 
     internal void Reset(Finger finger)
     {

@@ -97,7 +97,7 @@ public sealed class UiSystem : WorldSystem
         a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.EnableSerial < b.EnableSerial);
 
     /// <summary>The topmost graphic that takes hits at a screen point, or null.</summary>
-    /// <remarks>Uses the layout made at the first hit test of the frame (at its start when fingers are down), so
+    /// <remarks>Uses the layout made at the first hit test of the frame (at its start when a finger goes down or up), so
     /// elements moved later in the frame are hit where they were.</remarks>
     public Graphic? Raycast(Vector2 screen)
     {
@@ -157,7 +157,7 @@ public sealed class UiSystem : WorldSystem
         e.Delta = delta;
         e.Position = f.LastScreenPosition;
         if (delta == Vector2.Zero) return;
-        if (e.PointerPress is { } press) e.IsOverPress = IsOver(press, e.Position);
+        if (e.PointerPress != null) e.OverPressMoved(this);
         if (e.PointerDrag is not { } drag) return;
         if (!e.Dragging)
         {
@@ -191,7 +191,7 @@ public sealed class UiSystem : WorldSystem
         e.IsOverPress = false;
     }
 
-    private bool IsOver(SceneObject press, Vector2 screen)
+    internal bool IsOver(SceneObject press, Vector2 screen)
     {
         var hit = Raycast(screen)?.SceneObject;
         return hit != null && hit.Transform.IsChildOf(press.Transform);
