@@ -35,6 +35,8 @@ public abstract class Collider : Component
     /// <summary>Transform version and sum of local versions up to the body's object when its place within the body was last checked.</summary>
     internal int CheckedVersion = -1;
     internal int CheckedChain = -1;
+    /// <summary>Its rigid body watches its transform for moves within the body.</summary>
+    internal bool WatchedByBody;
 
     /// <summary>Order of first registration in its world; queries that return several colliders sort by it so results repeat run to run.</summary>
     internal int Id;

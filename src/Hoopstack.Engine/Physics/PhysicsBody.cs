@@ -27,6 +27,10 @@ internal sealed class PhysicsBody : ITransformWatcher
     public List<Collider> Colliders { get; } = new();
     /// <summary>Attached colliders that sit on descendants of the owner rather than on the owner itself.</summary>
     public int ChildColliderCount { get; private set; }
+    /// <summary>A rigid body's child collider, or the body itself, moved since the child colliders were last checked.</summary>
+    public bool ChildrenMoved { get; set; } = true;
+    /// <summary>Child colliders whose transform is watched by something else, so only looking at every one finds their moves.</summary>
+    public int UnwatchedChildren { get; private set; }
     public bool ShapesDirty { get; set; }
     public bool Removed { get; set; }
     /// <summary>Transform version the body last matched; a newer one means code moved the object.</summary>
@@ -66,7 +70,11 @@ internal sealed class PhysicsBody : ITransformWatcher
         int i = Colliders.Count;
         while (i > 0 && Colliders[i - 1].Id > c.Id) i--;
         Colliders.Insert(i, c);
-        if (c.SceneObject != Owner) ChildColliderCount++;
+        if (c.SceneObject != Owner)
+        {
+            ChildColliderCount++;
+            if (RigidBody != null) WatchChild(c);
+        }
         c.Body = this;
         c.NeedsShape = true;
         c.CheckedVersion = -1;
@@ -76,11 +84,44 @@ internal sealed class PhysicsBody : ITransformWatcher
 
     public void Detach(Collider c)
     {
-        if (Colliders.Remove(c) && c.SceneObject != Owner) ChildColliderCount--;
+        if (Colliders.Remove(c) && c.SceneObject != Owner)
+        {
+            ChildColliderCount--;
+            if (RigidBody != null) UnwatchChild(c);
+        }
         if (c.Shape != null && JBody != null) RemoveShape(c);
         c.Shape = null;
         c.Body = null;
         ShapesDirty = true;
+    }
+
+    // A child collider's transform tells the body when it moves, so the step need not look at every child collider of
+    // a body that stood still. A transform some other watcher has already leaves the body looking at all of them.
+    private void WatchChild(Collider c)
+    {
+        var t = c.Transform;
+        ChildrenMoved = true;
+        if (t.Watcher == null || t.Watcher == this)
+        {
+            t.Watcher = this;
+            c.WatchedByBody = true;
+        }
+        else UnwatchedChildren++;
+    }
+
+    private void UnwatchChild(Collider c)
+    {
+        if (!c.WatchedByBody)
+        {
+            UnwatchedChildren--;
+            return;
+        }
+        c.WatchedByBody = false;
+        var t = c.Transform;
+        if (t.Watcher != this) return;
+        for (int i = 0; i < Colliders.Count; i++)
+            if (Colliders[i].SceneObject == c.SceneObject && Colliders[i].WatchedByBody) return;
+        t.Watcher = null;
     }
 
     /// <summary>Takes a Jitter body (a parked one when there is one) and places it at the owner's pose.</summary>
@@ -98,7 +139,12 @@ internal sealed class PhysicsBody : ITransformWatcher
         b.BeginCollide += _system.BeginCollideHandler;
         JBody = b;
         // Static bodies are placed again only when their transform says it moved.
-        if (RigidBody == null) Owner.Transform.Watcher = this;
+        if (RigidBody == null)
+        {
+            // A rigid body that watched this transform for a child collider of its own looks at all of them again.
+            if (Owner.Transform.Watcher is PhysicsBody { RigidBody: not null } rigid && rigid != this) rigid.UnwatchedChildren++;
+            Owner.Transform.Watcher = this;
+        }
         SyncedVersion = Owner.Transform.Version;
         SyncedScale = Owner.Transform.LossyScale;
         PreviousPosition = Owner.Transform.Position;
@@ -185,7 +231,13 @@ internal sealed class PhysicsBody : ITransformWatcher
 
     public void TransformMoved()
     {
-        if (QueuedMove || JBody == null || RigidBody != null) return;
+        // A rigid body watches the transforms of its child colliders: one of them (or the body, which moves them all) moved.
+        if (RigidBody != null)
+        {
+            ChildrenMoved = true;
+            return;
+        }
+        if (QueuedMove || JBody == null) return;
         QueuedMove = true;
         _system.QueueStaticMove(this);
     }

@@ -387,6 +387,8 @@ public sealed class PhysicsSystem : WorldSystem
         {
             var body = _rigidBodies[i];
             if (body.ChildColliderCount == 0) continue;
+            if (!body.ChildrenMoved && body.UnwatchedChildren == 0) continue;
+            body.ChildrenMoved = false;
             var owner = body.Owner.Transform;
             for (int k = body.Colliders.Count - 1; k >= 0; k--)
             {
