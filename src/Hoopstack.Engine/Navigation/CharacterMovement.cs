@@ -26,6 +26,7 @@ public abstract class CharacterMovement : Behaviour
     private Vector3 _lastGround;
     private bool _hasGround;
     private float _fallenFor;
+    private Collider? _groundUnder;
 
     /// <summary>Units per second at full input.</summary>
     public float Speed
@@ -118,6 +119,15 @@ public abstract class CharacterMovement : Behaviour
         return physics.Raycast(origin, -Vector3.UnitY, GroundProbeHeight + below, GroundLayers, out hit, false, owner);
     }
 
+    // Whether there is ground at a point ahead: the floor found under the feet this frame answers when it surely
+    // reaches there (a wide, level box), and a ray is cast otherwise.
+    private bool GroundAhead(Vector3 feet)
+    {
+        if (_groundUnder is { } floor && PhysicsSystem.SurelyHitsDown(floor, feet + Vector3.UnitY * GroundProbeHeight, GroundProbeHeight + EdgeStepDown))
+            return true;
+        return GroundAt(feet, EdgeStepDown, out _);
+    }
+
     private void DetectGround()
     {
         var up = Vector3.UnitY;
@@ -125,11 +135,13 @@ public abstract class CharacterMovement : Behaviour
         {
             IsGrounded = true;
             GroundNormal = hit.Normal;
+            _groundUnder = hit.Collider;
         }
         else
         {
             IsGrounded = false;
             GroundNormal = up;
+            _groundUnder = null;
         }
     }
 
@@ -159,13 +171,13 @@ public abstract class CharacterMovement : Behaviour
     {
         Vector3 feet = Transform.Position;
         float ax = target.X != 0f ? target.X : horizontal.X;
-        if (MathF.Abs(ax) > 1e-4f && !GroundAt(feet + new Vector3(MathF.Sign(ax) * EdgeProbeDistance, 0f, 0f), EdgeStepDown, out _))
+        if (MathF.Abs(ax) > 1e-4f && !GroundAhead(feet + new Vector3(MathF.Sign(ax) * EdgeProbeDistance, 0f, 0f)))
         {
             target.X = 0f;
             if (MathF.Sign(horizontal.X) == MathF.Sign(ax)) horizontal.X = 0f;
         }
         float az = target.Z != 0f ? target.Z : horizontal.Z;
-        if (MathF.Abs(az) > 1e-4f && !GroundAt(feet + new Vector3(0f, 0f, MathF.Sign(az) * EdgeProbeDistance), EdgeStepDown, out _))
+        if (MathF.Abs(az) > 1e-4f && !GroundAhead(feet + new Vector3(0f, 0f, MathF.Sign(az) * EdgeProbeDistance)))
         {
             target.Z = 0f;
             if (MathF.Sign(horizontal.Z) == MathF.Sign(az)) horizontal.Z = 0f;

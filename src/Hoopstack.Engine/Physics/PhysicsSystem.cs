@@ -664,6 +664,28 @@ public sealed class PhysicsSystem : WorldSystem
         return true;
     }
 
+    /// <summary>Whether a ray straight down from <paramref name="origin"/> over <paramref name="length"/> is sure to hit
+    /// <paramref name="c"/>, told from its box alone; false means "cast the ray to know".</summary>
+    /// <remarks>Only for a static, unturned box collider, whose bounds are the box itself, with the ray clear of its
+    /// edges and faces by a margin, so the answer is the one the ray would give. A character that stands on a wide floor
+    /// looks ahead this way several times a frame.</remarks>
+    internal static bool SurelyHitsDown(Collider c, Vector3 origin, float length)
+    {
+        const float margin = 0.02f;
+        if (c is not BoxCollider || !c.Registered || c.NeedsShape || c.Shape is not { } shape) return false;
+        if (c.Body is not { RigidBody: null, ShapesDirty: false, JBody: { } jb }) return false;
+        if (c.CachedKey.Rotation != Quaternion.Identity) return false;
+        var turn = jb.Orientation;
+        if (turn.X != 0f || turn.Y != 0f || turn.Z != 0f) return false;
+        var box = shape.WorldBoundingBox;
+        if (!(origin.X > box.Min.X + margin && origin.X < box.Max.X - margin && origin.Z > box.Min.Z + margin && origin.Z < box.Max.Z - margin))
+            return false;
+        // Above the top, the ray reaches it; inside, it starts in the box (a hit at distance 0).
+        float top = box.Max.Y, bottom = box.Min.Y;
+        if (origin.Y > top + margin) return origin.Y - length < top - margin;
+        return origin.Y < top - margin && origin.Y > bottom + margin;
+    }
+
     private bool RayFilter(IDynamicTreeProxy proxy)
     {
         if (proxy is not ColliderShape s) return false;

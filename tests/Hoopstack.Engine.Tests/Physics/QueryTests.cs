@@ -57,6 +57,36 @@ public class QueryTests
         if (hit) Assert.Equal(expected, info.Distance, 3);
     }
 
+    // A grid of rays down over a box and past its edges, from above it, inside it and below it: wherever the box alone
+    // says a ray surely hits, the ray hits; and over the middle of a flat box it does say so.
+    [Theory]
+    [InlineData(0f, false, true)]
+    [InlineData(30f, false, false)]
+    [InlineData(0f, true, false)]
+    public void SurelyHitsDown_NeverClaimsAHitTheRayMisses(float yaw, bool moving, bool answersInTheMiddle)
+    {
+        var scene = new PhysicsScene();
+        var floor = scene.Box("Floor", new Vector3(1f, -0.5f, 2f), new Vector3(4f, 1f, 3f));
+        floor.Transform.Rotation = Rotations.FromEuler(0f, yaw, 0f);
+        if (moving) floor.AddComponent<RigidBody>().IsKinematic = true;
+        scene.Steps(1);
+        var box = floor.GetComponent<BoxCollider>()!;
+
+        int claimed = 0;
+        for (float x = -1.6f; x <= 3.6f; x += 0.1f)
+        for (float z = 0f; z <= 4f; z += 0.1f)
+        for (float y = -1.2f; y <= 1.2f; y += 0.15f)
+        {
+            var origin = new Vector3(x, y, z);
+            if (!PhysicsSystem.SurelyHitsDown(box, origin, 1.1f)) continue;
+            claimed++;
+            Assert.True(scene.Physics.Raycast(origin, -Vector3.UnitY, 1.1f, Layers.All, out var hit, hitTriggers: false), $"claimed a hit from {origin}");
+            Assert.Same(box, hit.Collider);
+        }
+        Assert.Equal(answersInTheMiddle, PhysicsSystem.SurelyHitsDown(box, new Vector3(1f, 0.5f, 2f), 1.1f));
+        Assert.Equal(answersInTheMiddle, claimed > 0);
+    }
+
     public static TheoryData<Func<PhysicsSystem, bool>> NonFiniteQueries => new()
     {
         p => p.Raycast(new Vector3(float.NaN, 0f, 0f), Vector3.UnitZ, 50f, Layers.All, out _),
