@@ -251,6 +251,44 @@ public class TriggerTests
         Assert.Null(part.GetComponent<BoxCollider>()!.AttachedRigidBody);
     }
 
+    // The body stands still for a while, so only the move below it can tell it to look at its colliders again: through
+    // a node without a collider, or after the collider was put down as a static one and picked up again.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ChildCollider_MovedBelowABodyThatStoodStill_MovesWithinIt(bool putDownAndPickedUp)
+    {
+        var scene = new PhysicsScene();
+        var carrier = new SceneObject("Carrier");
+        carrier.AddComponent<RigidBody>().IsKinematic = true;
+        var arm = new SceneObject("Arm");
+        arm.Transform.SetParent(carrier.Transform, false);
+        var part = new SceneObject("Part");
+        part.AddComponent<BoxCollider>();
+        part.Transform.SetParent(arm.Transform, false);
+        scene.World.Add(carrier);
+        scene.Steps(3);
+        if (putDownAndPickedUp)
+        {
+            part.Transform.SetParent(null, true);
+            scene.Steps(2);
+            part.Transform.SetParent(arm.Transform, true);
+            scene.Steps(3);
+        }
+        bool HitAt(float x) => scene.Physics.Raycast(new Vector3(x, 5f, 0f), -Vector3.UnitY, 10f, Layers.All, out var h) && h.Collider.Name == "Part";
+        Assert.True(HitAt(0f));
+
+        arm.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+        scene.Steps(1);
+        Assert.True(HitAt(3f));
+        Assert.False(HitAt(0f));
+        Assert.Same(carrier.GetComponent<RigidBody>(), part.GetComponent<BoxCollider>()!.AttachedRigidBody);
+
+        part.Transform.LocalPosition = new Vector3(0f, 0f, 4f);
+        scene.Steps(1);
+        Assert.True(scene.Physics.Raycast(new Vector3(3f, 5f, 4f), -Vector3.UnitY, 10f, Layers.All, out var hit) && hit.Collider.Name == "Part");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
