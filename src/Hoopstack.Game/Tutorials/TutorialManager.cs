@@ -132,10 +132,12 @@ public sealed class TutorialManager : Behaviour
 
     private void GameManager_OnGameStateChanged(GameState state)
     {
-        if (state == GameState.LevelCompleted)
+        if (state is GameState.LevelCompleted or GameState.GameLose)
         {
+            // The race is over: the hint would lie across the end screen's level strip.
             _handPointerTween.Kill();
             if (_handPointerImage != null) _handPointerImage.Enabled = false;
+            _tutorialScreenGO?.SetActive(false);
             Enabled = false;
         }
         else if (state == GameState.StartRace)

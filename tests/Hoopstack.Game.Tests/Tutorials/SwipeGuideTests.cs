@@ -41,6 +41,25 @@ public sealed class SwipeGuideTests
         var manager = world.FindFirst<TutorialManager>(includeInactive: true)!;
         Assert.False(manager.Enabled);
         Assert.False(manager.IsHandShown);
+        Assert.False(manager.IsHintShown);
+    }
+
+    [Theory]
+    [InlineData(GameState.LevelCompleted)]
+    [InlineData(GameState.GameLose)]
+    public void SwipeGuide_RaceOver_PutsTheHintAwayForTheEndScreen(GameState end)
+    {
+        var (world, host) = ShippedGame.OpenMenu();
+        ShippedGame.Tap(world, host, UIManager.Instance.MainMenuView!.GetComponent<MainMenuView>()!.StartButton!);
+        host.RunFor(0.5);
+        var guide = world.FindFirst<TutorialManager>()!;
+        Assert.True(guide.IsHintShown);
+
+        GameManager.Instance.UpdateGameState(end);
+        host.RunFor(1.0);
+
+        Assert.False(guide.IsHintShown);
+        Assert.False(guide.IsHandShown);
     }
 
     [Fact]
