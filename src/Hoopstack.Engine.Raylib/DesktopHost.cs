@@ -27,6 +27,8 @@ public sealed class DesktopHost
     private double _frameTimeCarry;
     private bool _borderless;
     private bool _firstFrameRan;
+    private Task<(RaylibAudio Audio, MemoryLogSink Said)>? _audioOpening;
+    private RaylibAudio? _audio;
     private string? _requestedScreenshot;
 
     public DesktopHost(World world, DesktopHostOptions? options = null)
@@ -144,6 +146,10 @@ public sealed class DesktopHost
         }
         // A thread of its own: a pool task not yet started when the window is ready would be run inline by the wait,
         // on this thread, after the window instead of beside it.
+        // Before the workers start: they call into the native library too.
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The sound device opens beside the window too (its effects are synthesised as it opens).
+        if (_options.Audio) _audioOpening = Task.Factory.StartNew(OpenAudio, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var prepared = whileWindowOpens == null ? null
             : Task.Factory.StartNew(() => Prepare(whileWindowOpens), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         UiPass.BeginFontLoad();
@@ -156,7 +162,38 @@ public sealed class DesktopHost
         {
             // Never leave the worker running into the world's shutdown.
             if (prepared is { IsCompleted: false }) prepared.Wait();
+            CloseAudio();
         }
+    }
+
+    // What the device said while opening is kept apart and written to the world's log by whoever attaches it: the log
+    // is the world's, and only one thread uses the world at a time.
+    private static (RaylibAudio Audio, MemoryLogSink Said) OpenAudio()
+    {
+        var said = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(said);
+        return (new RaylibAudio(log), said);
+    }
+
+    /// <summary>Waits for the sound device and hands it to the world, on the thread that has the world now.</summary>
+    private void AttachAudio()
+    {
+        if (_audioOpening is not { } opening) return;
+        _audioOpening = null;
+        var (audio, said) = opening.GetAwaiter().GetResult();
+        _audio = audio;
+        foreach (var (level, message) in said.Lines) World.Log.Write(level, message);
+        World.GetSystem<AudioSystem>().Backend = audio;
+    }
+
+    private void CloseAudio()
+    {
+        if (_audioOpening != null) AttachAudio();
+        if (_audio == null) return;
+        World.GetSystem<AudioSystem>().Backend = null;
+        _audio.Dispose();
+        _audio = null;
     }
 
     // The set-up, then the world's first frame, which needs no window either: in the game it is the frame that turns
@@ -166,6 +203,8 @@ public sealed class DesktopHost
     {
         setUp();
         if (FrameRunner != null) return;
+        // The first frame's sounds are heard, as those of every other frame.
+        AttachAudio();
         World.GetSystem<Screen>().SetSize(_options.Width, _options.Height);
         World.Frame(_options.FixedFrameTime ?? WholeMilliseconds(0f));
         _firstFrameRan = true;
@@ -173,7 +212,6 @@ public sealed class DesktopHost
 
     private int RunWindow(Task? prepared)
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (s_keptWindow && RL.IsWindowReady())
         {
             RL.SetWindowSize(_options.Width, _options.Height);
@@ -216,13 +254,7 @@ public sealed class DesktopHost
             RL.SetTargetFPS(hz > 0 ? hz : 60);
         }
 
-        RaylibAudio? audio = null;
-        var audioSystem = World.GetSystem<AudioSystem>();
-        if (_options.Audio)
-        {
-            audio = new RaylibAudio(World.Log);
-            audioSystem.Backend = audio;
-        }
+        AttachAudio();
 
         int result = 0;
         try
@@ -232,11 +264,7 @@ public sealed class DesktopHost
         finally
         {
             foreach (var p in _passes) (p as IDisposable)?.Dispose();
-            if (audio != null)
-            {
-                audioSystem.Backend = null;
-                audio.Dispose();
-            }
+            CloseAudio();
             Input.Dispose();
             CloseOrKeepWindow();
             World.Shutdown();

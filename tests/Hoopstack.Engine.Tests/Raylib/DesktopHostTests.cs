@@ -86,6 +86,31 @@ public class DesktopHostTests
         Assert.InRange(host.FirstFrameMilliseconds, 1, 60_000);
     }
 
+    private sealed class SoundWatch : Behaviour
+    {
+        public readonly List<bool> Frames = new();
+        protected override void OnUpdate() => Frames.Add(World.GetSystem<Hoopstack.Engine.Audio.AudioSystem>().Backend != null);
+    }
+
+    [DisplayFact]
+    public void Run_WithSound_OpensTheDeviceBesideTheWindowInTimeForTheFirstFrameAndClosesIt()
+    {
+        var world = new World();
+        SoundWatch? watch = null;
+        var host = new DesktopHost(world, new DesktopHostOptions { Hidden = true, Frames = 3, FixedFrameTime = 1f / 60f, Audio = true, Width = 270, Height = 480 });
+
+        Assert.Equal(0, host.Run(() =>
+        {
+            var cam = world.Create("Camera");
+            cam.AddComponent<Camera>().IsMain = true;
+            watch = cam.AddComponent<SoundWatch>();
+        }));
+
+        // The first frame runs on the set-up worker; its sounds go to the device like every other frame's.
+        Assert.Equal([true, true, true], watch!.Frames);
+        Assert.Null(world.GetSystem<Hoopstack.Engine.Audio.AudioSystem>().Backend);
+    }
+
     [DisplayFact]
     public void RequestScreenshot_FromBeforeFrame_SavesThatFrameOnceAndTheRunGoesOn()
     {
