@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Hoopstack.Engine;
@@ -12,14 +11,22 @@ internal static class InvokeMethodCache
 
     /// <summary>A call of the method on any component of the type, made once per type and name and shared by every
     /// instance, so scheduling a call by name allocates nothing; none when the type has no such method.</summary>
+    /// <remarks>The call is an open delegate over the method's own type, wrapped once; compiling an expression instead
+    /// cost a first race several kilobytes at each type's first call.</remarks>
     public static Action<Component>? Caller(Type type, string name) => Callers.GetOrAdd((type, name), static key =>
     {
         var method = Find(key.Item1, key.Item2);
-        if (method == null) return null;
-        var component = Expression.Parameter(typeof(Component));
-        var call = Expression.Call(Expression.Convert(component, method.DeclaringType!), method);
-        return Expression.Lambda<Action<Component>>(call, component).Compile();
+        if (method?.DeclaringType is not { } declaring || !typeof(Component).IsAssignableFrom(declaring)) return null;
+        return (Action<Component>)OpenCaller.MakeGenericMethod(declaring).Invoke(null, [method])!;
     });
+
+    private static readonly MethodInfo OpenCaller = typeof(InvokeMethodCache).GetMethod(nameof(Open), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static Action<Component> Open<T>(MethodInfo method) where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return c => call((T)c);
+    }
 
     public static MethodInfo? Find(Type type, string name) => Cache.GetOrAdd((type, name), static key =>
     {
