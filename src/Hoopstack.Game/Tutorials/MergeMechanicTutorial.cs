@@ -42,6 +42,7 @@ public sealed class MergeMechanicTutorial : Behaviour
 #pragma warning restore IDE1006
     private readonly List<Transform> _mergingBallsTransformList = new();
     private Transform? _playerTransform;
+    private Behaviour? _playerWalk;
     private TargetSystem? _targetSystem;
     private Transform? _targetBasket;
     private IMergeTableTiles? _mergeTableUI;
@@ -94,6 +95,7 @@ public sealed class MergeMechanicTutorial : Behaviour
         if (player != null)
         {
             _playerTransform = player.Transform;
+            _playerWalk = player.GetComponent<PlayerMovementController>();
             _targetSystem = player.GetComponent<TargetSystem>();
             if (_targetSystem != null) _targetSystem.OnNewBasketSelected += _basketSelected;
         }
@@ -263,9 +265,11 @@ public sealed class MergeMechanicTutorial : Behaviour
         if (_isSwipeTutorialActive) MoveHandPointerToTargetBasket();
     }
 
+    // A lift while the player walks is the joystick's, not the swipe the hand shows: that one is made from the tower,
+    // where the walk is switched off.
     private void OnFingerUp(Finger finger)
     {
-        if (_isSwipeTutorialActive) _isSwiped = true;
+        if (_isSwipeTutorialActive && _playerWalk is not { IsActiveAndEnabled: true }) _isSwiped = true;
     }
 
     // Screen pixels per reference pixel of the guide's canvas.

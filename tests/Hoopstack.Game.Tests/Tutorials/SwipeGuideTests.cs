@@ -5,7 +5,8 @@ using Hoopstack.Game.Tutorials;
 namespace Hoopstack.Game.Tests.Tutorials;
 
 /// <summary>The swipe guide of the first level, with the bot playing: the hand runs once the player stands on its
-/// tower with a basket marked, and stops for good at the player's swipe until another basket is marked.</summary>
+/// tower with a basket marked, and stops for good at the player's swipe until another basket is marked; neither it nor
+/// the merge guide's swipe step takes a walk with the mouse joystick for that swipe.</summary>
 public sealed class SwipeGuideTests
 {
     [Fact]
@@ -84,5 +85,33 @@ public sealed class SwipeGuideTests
 
         Assert.False(guide.IsOnTheBricks);
         Assert.False(guide.IsSwiped, "a walk on the platform hid the hand before the player reached its tower");
+    }
+
+    [Fact]
+    public void MergeGuide_WalkingWithTheMouseAfterThePick_IsNotTakenForTheSwipe()
+    {
+        var (world, host) = ShippedGame.OpenMenu(level: 3);
+        ShippedGame.Tap(world, host, UIManager.Instance.MainMenuView!.GetComponent<MainMenuView>()!.StartButton!);
+        var guide = world.FindFirst<MergeMechanicTutorial>()!;
+        host.Step(30);
+        world.FindFirst<Hoopstack.Game.Meta.MergeTableUI>()!.SlotUIList.First(s => !s.IsEmpty).BallUI!.OnBallPickButtonClicked();
+        host.Step(30);
+        Assert.Equal(MergeMechanicTutorial.Step.Swipe, guide.CurrentStep);
+
+        var touch = world.GetSystem<Hoopstack.Engine.Input.TouchInput>();
+        var from = new System.Numerics.Vector2(270f, 700f);
+        touch.InjectDown(0, from);
+        host.Step();
+        for (int i = 1; i <= 20; i++)
+        {
+            touch.InjectMove(0, from + new System.Numerics.Vector2(3f * i, -6f * i));
+            host.Step();
+        }
+        touch.InjectUp(0);
+        // Past the hand's next pass, which is when a swipe seen ends the step.
+        host.RunFor(1.5);
+
+        Assert.Equal(MergeMechanicTutorial.Step.Swipe, guide.CurrentStep);
+        Assert.True(guide.IsHandShown, "the walk's lift put the swipe hand away");
     }
 }
