@@ -68,6 +68,19 @@ public sealed class Transform
         set { _localScale = value; LocalVersion++; MarkDirty(); }
     }
 
+    /// <summary>Sets the local position without yet telling the subtree; whoever poses several nodes of one tree calls
+    /// <see cref="MarkMoved"/> on the topmost one it changed once all are set, and reads no placement before that.</summary>
+    internal void SetLocalPositionQuietly(Vector3 value) { _localPosition = value; LocalVersion++; }
+
+    /// <summary>Sets the local rotation without yet telling the subtree (see <see cref="SetLocalPositionQuietly"/>).</summary>
+    internal void SetLocalRotationQuietly(Quaternion value) { _localRotation = Quaternion.Normalize(value); LocalVersion++; }
+
+    /// <summary>Tells this node and its subtree that their placement changed (after quiet sets).</summary>
+    internal void MarkMoved() => MarkDirty();
+
+    /// <summary>Whoever is setting this node quietly right now, so it can tell which of its nodes lie under another it set.</summary>
+    internal object? QuietlySetBy { get; set; }
+
     public Vector3 LocalEulerAngles
     {
         get => Rotations.ToEuler(_localRotation);
@@ -191,7 +204,7 @@ public sealed class Transform
         Vector3 wp = Position;
         Quaternion wr = Rotation;
         Vector3 ws = LossyScale;
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
         parent?._children.Add(this);
         if (worldPositionStays)
@@ -210,6 +223,14 @@ public sealed class Transform
         }
         LocalVersion++;
         MarkDirty();
+    }
+
+    // Searched from the end: a node leaving a parent with many children (the pool's holder, a tower) is most often one
+    // of the last added.
+    private void RemoveChild(Transform child)
+    {
+        int at = _children.LastIndexOf(child);
+        if (at >= 0) _children.RemoveAt(at);
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

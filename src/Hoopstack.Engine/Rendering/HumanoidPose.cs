@@ -13,7 +13,10 @@ namespace Hoopstack.Engine.Rendering;
 public sealed class HumanoidPose : Component
 {
     private readonly Dictionary<AnimatorState, (HumanoidMotion Motion, HumanoidMotion Blend)> _motions = new();
-    private readonly WrittenJoint[] _written = new WrittenJoint[11];
+    private const int JointCount = 11;
+    private readonly WrittenJoint[] _written = new WrittenJoint[JointCount];
+    private readonly Transform?[] _joints = new Transform?[JointCount];
+
     private Vector3 _hipsRest;
     private bool _restTaken;
 
@@ -92,32 +95,57 @@ public sealed class HumanoidPose : Component
 
     private void Apply(in HumanoidPoseSample p)
     {
+        // The joints are set quietly, then each changed joint with no changed joint above it moves its subtree once:
+        // setting a dozen joints one by one moved the lower ones a dozen times over.
+        _joints[0] = Hips; _joints[1] = Spine; _joints[2] = Head; _joints[3] = UpperArmL; _joints[4] = ForearmL;
+        _joints[5] = UpperArmR; _joints[6] = ForearmR; _joints[7] = ThighL; _joints[8] = ShinL; _joints[9] = ThighR; _joints[10] = ShinR;
+        int moved = 0;
         if (Hips != null)
         {
             var position = _hipsRest + p.HipsOffset;
-            if (position != Hips.LocalPosition) Hips.LocalPosition = position;
-            Set(Hips, p.Hips, ref _written[0]);
+            if (position != Hips.LocalPosition)
+            {
+                Hips.SetLocalPositionQuietly(position);
+                moved |= 1;
+            }
         }
-        Set(Spine, p.Spine, ref _written[1]);
-        Set(Head, p.Head, ref _written[2]);
-        Set(UpperArmL, p.UpperArmL, ref _written[3]);
-        Set(ForearmL, p.ForearmL, ref _written[4]);
-        Set(UpperArmR, p.UpperArmR, ref _written[5]);
-        Set(ForearmR, p.ForearmR, ref _written[6]);
-        Set(ThighL, p.ThighL, ref _written[7]);
-        Set(ShinL, p.ShinL, ref _written[8]);
-        Set(ThighR, p.ThighR, ref _written[9]);
-        Set(ShinR, p.ShinR, ref _written[10]);
+        moved |= Set(0, p.Hips);
+        moved |= Set(1, p.Spine);
+        moved |= Set(2, p.Head);
+        moved |= Set(3, p.UpperArmL);
+        moved |= Set(4, p.ForearmL);
+        moved |= Set(5, p.UpperArmR);
+        moved |= Set(6, p.ForearmR);
+        moved |= Set(7, p.ThighL);
+        moved |= Set(8, p.ShinL);
+        moved |= Set(9, p.ThighR);
+        moved |= Set(10, p.ShinR);
+        if (moved == 0) return;
+        for (int i = 0; i < JointCount; i++)
+            if ((moved & (1 << i)) != 0) _joints[i]!.QuietlySetBy = this;
+        for (int i = 0; i < JointCount; i++)
+        {
+            if ((moved & (1 << i)) == 0) continue;
+            var joint = _joints[i]!;
+            bool under = false;
+            for (var up = joint.Parent; up != null && !under; up = up.Parent) under = up.QuietlySetBy == this;
+            if (!under) joint.MarkMoved();
+        }
+        for (int i = 0; i < JointCount; i++)
+            if ((moved & (1 << i)) != 0) _joints[i]!.QuietlySetBy = null;
     }
 
     // Most motions hold several joints still (an idle's legs, a run's forearms): a joint whose angles and rotation are
     // what was written last frame is left alone, which spares the conversion and moving every node below it.
-    private static void Set(Transform? t, Vector3 euler, ref WrittenJoint written)
+    private int Set(int joint, Vector3 euler)
     {
-        if (t == null) return;
-        if (written.Valid && written.Euler == euler && t.LocalRotation == written.Rotation) return;
-        t.LocalRotation = Rotations.FromEuler(euler);
+        var t = _joints[joint];
+        if (t == null) return 0;
+        ref var written = ref _written[joint];
+        if (written.Valid && written.Euler == euler && t.LocalRotation == written.Rotation) return 0;
+        t.SetLocalRotationQuietly(Rotations.FromEuler(euler));
         written = new WrittenJoint(euler, t.LocalRotation, true);
+        return 1 << joint;
     }
 
     private readonly record struct WrittenJoint(Vector3 Euler, Quaternion Rotation, bool Valid);
