@@ -191,10 +191,26 @@ internal sealed class TriggerTracker
 
     private static bool Overlaps(ColliderShape a, ColliderShape b)
     {
+        if (SurelyHolds(a, b) || SurelyHolds(b, a)) return true;
         var ja = a.RigidBody;
         var jb = b.RigidBody;
         JQuaternion oa = ja.Orientation, ob = jb.Orientation;
         JVector pa = ja.Position, pb = jb.Position;
         return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
+    }
+
+    // A character inside a platform's volume or a ball inside a wide zone is tested step after step; when the volume is a
+    // static, unturned box (its bounds are the box) and the other's bounds lie well inside it, they surely overlap.
+    private static bool SurelyHolds(ColliderShape outer, ColliderShape inner)
+    {
+        const float margin = 1e-3f;
+        var c = outer.Collider;
+        if (c is not BoxCollider || c.Body is not { RigidBody: null } || c.CachedKey.Rotation != System.Numerics.Quaternion.Identity) return false;
+        var turn = outer.RigidBody.Orientation;
+        if (turn.X != 0f || turn.Y != 0f || turn.Z != 0f) return false;
+        var o = outer.WorldBoundingBox;
+        var i = inner.WorldBoundingBox;
+        return i.Min.X > o.Min.X + margin && i.Min.Y > o.Min.Y + margin && i.Min.Z > o.Min.Z + margin &&
+               i.Max.X < o.Max.X - margin && i.Max.Y < o.Max.Y - margin && i.Max.Z < o.Max.Z - margin;
     }
 }

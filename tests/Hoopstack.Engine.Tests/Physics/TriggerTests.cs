@@ -46,6 +46,29 @@ public class TriggerTests
         Assert.DoesNotContain(log.Log, e => e.Kind == "exit" && e.Height < 3f);
     }
 
+    // A resting ball deep inside a zone, just inside one face, just outside it, and off a corner where only the bounds
+    // meet; the zone level or turned. A turned zone of the same place and size makes no difference to the answer.
+    [Theory]
+    [InlineData(0f, 0f, 0f, true)]
+    [InlineData(1.75f, 0f, 0f, true)]
+    [InlineData(2.35f, 0f, 0f, false)]
+    [InlineData(2.25f, 0f, 2.25f, false)]
+    public void Trigger_BallHeldStillInOrBesideAZone_IsInsideOnlyWhenItOverlaps(float x, float y, float z, bool inside)
+    {
+        foreach (float yaw in new[] { 0f, 90f })
+        {
+            var scene = new PhysicsScene();
+            var zone = scene.Box("Zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
+            zone.Transform.Rotation = Rotations.FromEuler(0f, yaw, 0f);
+            var ball = scene.Ball("Ball", new Vector3(x, y, z), radius: 0.3f);
+            ball.GetComponent<RigidBody>()!.IsKinematic = true;
+
+            scene.Steps(3);
+
+            Assert.Equal(inside ? ["enter"] : [], PhysicsScene.Log(zone).Log.Select(e => e.Kind));
+        }
+    }
+
     [Fact]
     public void Kinematic_CapsuleMovedByItsTransform_EntersAndLeavesAStaticTrigger()
     {
