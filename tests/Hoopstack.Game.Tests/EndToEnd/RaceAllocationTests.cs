@@ -7,7 +7,7 @@ using Xunit.Abstractions;
 namespace Hoopstack.Game.Tests;
 
 /// <summary>Steady play allocates next to nothing: levels 1–3 raced twice in one world by the bot with their three rivals,
-/// and level 1 alone, the game's bytes counted apart from the bot's.</summary>
+/// level 1 alone and the lava battle, the game's bytes counted apart from the bot's.</summary>
 [Collection(MeasuredAloneCollection.Name)]
 public sealed class RaceAllocationTests(ITestOutputHelper output)
 {
@@ -17,10 +17,10 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
     // About a seventh of a byte a frame is left alone (under 1 KB a race), none of it per frame, shot or brick. One
     // allocation per frame (24 bytes at least), per score or per brick would go over.
     private const double MaxGameBytesPerFrame = 0.5;
-    // With three rivals about 0.5–0.6 bytes a frame on levels 1–3 (3–5 KB a race), most of it in the earlier half and
+    // With three rivals about 0.4–0.5 bytes a frame on levels 1–3 (2.5–4 KB a race), most of it in the earlier half and
     // none of it per frame, shot or brick: a bump's knock-down, the first builds of a tower taller than the last race's
-    // and a few lists of the opponents' first platform. A twentieth of the smallest object a frame would go over in
-    // either half.
+    // and a few lists of the opponents' first platform; the lava battle leaves about 130 bytes. A twentieth of the
+    // smallest object a frame would go over in either half.
     private const double MaxGameBytesPerFrameWithRivals = 1;
     // The later half of a race must not cost more than the earlier: towers and pools that keep growing would.
     private const double LaterHalfSlackBytes = 2 * 1024;
@@ -29,20 +29,22 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
     public void Race_TheBotsSecondRaceInAWorld_AllocatesAlmostNothingFromTheWarmUpToTheFinish()
     {
         // Its opponents stay out: the budget above is one character's course.
-        var bytes = RaceTwice(RepoContent.LevelWithoutOpponents("level01.json"), "level01.json");
+        var bytes = RaceTwice(RepoContent.LevelWithoutOpponents("level01.json"), "level01.json", 3000);
         long gameBytes = bytes[^1];
         int frames = bytes.Count - 1;
 
         Assert.True(gameBytes <= MaxGameBytesPerFrame * frames, $"the game allocated {gameBytes} bytes in {frames} frames");
     }
 
+    // Level 9 is the lava battle; level 8's battle carries the battle guide, which draws its arc anew after every basket.
     [Theory]
-    [InlineData("level01.json")]
-    [InlineData("level02.json")]
-    [InlineData("level03.json")]
-    public void Race_TheSecondRaceWithThreeRivals_AllocatesNoMoreInItsLaterHalfThanInItsEarlier(string level)
+    [InlineData("level01.json", 3000)]
+    [InlineData("level02.json", 3000)]
+    [InlineData("level03.json", 3000)]
+    [InlineData("level09.json", 1500)]
+    public void Race_TheSecondRaceWithThreeRivals_AllocatesNoMoreInItsLaterHalfThanInItsEarlier(string level, int minFrames)
     {
-        var bytes = RaceTwice(File.ReadAllText(Path.Combine(RepoContent.Folder, "levels", level)), level);
+        var bytes = RaceTwice(File.ReadAllText(Path.Combine(RepoContent.Folder, "levels", level)), level, minFrames);
         int half = (bytes.Count - 1) / 2;
         long earlier = bytes[half], later = bytes[2 * half] - bytes[half];
         output.WriteLine($"halves of {half} frames: earlier {earlier} bytes, later {later} bytes");
@@ -53,7 +55,7 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
     }
 
     /// <summary>Plays the level twice and returns the game's bytes allocated up to each frame of the second race after its warm-up.</summary>
-    private List<long> RaceTwice(string levelJson, string level)
+    private List<long> RaceTwice(string levelJson, string level, int minFrames)
     {
         // The first race pays what a process and a world pay once (code run for the first time, static caches, pools
         // and lists growing to their working size); the second, after the end screen's button, is the one counted.
@@ -100,7 +102,8 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
                     bytes.Add(0);
                 }
                 host.Step();
-                if (measuring) bytes.Add(GC.GetAllocatedBytesForCurrentThread() - startBytes - botBytes);
+                // The frame that ends the second race switches to the end screen: not steady play.
+                if (measuring && ends < 2) bytes.Add(GC.GetAllocatedBytesForCurrentThread() - startBytes - botBytes);
             }
         }
         finally
@@ -116,7 +119,7 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
         output.WriteLine($"{bytes.Count - 1} frames: game {(bytes.Count > 0 ? bytes[^1] : 0)} bytes, bot {botBytes} bytes");
 
         Assert.Equal(2, ends);
-        Assert.True(bytes.Count > 3001, $"only {bytes.Count - 1} frames measured");
+        Assert.True(bytes.Count > minFrames + 1, $"only {bytes.Count - 1} frames measured");
         return bytes;
     }
 }
