@@ -161,6 +161,10 @@ public sealed class PreGameplayTutorialUI : Behaviour
             GuideHand.Face(_upgradeHandTransform, picture);
         }
         if (_currencySO != null && _upgradeSO != null && _currencySO.Value < _upgradeSO.GetUpgradeCost(currentLevel)) EndWalkthrough();
+        // Nor does the hand go on pressing a button that refuses the press: short of its price, the walkthrough ends.
+        var button = ReferenceEquals(active, _UpgradeButton1GO) ? _button1 : _button2;
+        if (IsWalkthroughRunning && _currencySO != null && button?.UpgradeSO is { } upgrade
+            && _currencySO.Value < upgrade.GetUpgradeCost(button.CurrentLevel + 1)) EndWalkthrough();
     }
 
     private void TimerUpgradeSO_OnUpgraded(int level)

@@ -146,6 +146,30 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void UpgradeWalkthrough_CoinsShortOfTheNextHighlightedPrice_EndsInsteadOfPointingAtIt()
+    {
+        Open("""{ "kind": "preGameplayTutorial", "form": "UpgradeTutorial" }""", 100_000);
+        var tutorial = _world.FindFirst<PreGameplayTutorialUI>()!;
+        var (first, second) = (Button("Speed"), Button("Time"));
+        // Enough for one of each, and one coin short of the first button's next level after them.
+        int afterBoth = first.UpgradeSO!.GetUpgradeCost(first.CurrentLevel + 2) - 1;
+        Currency.SetValue(first.NextLevelCost + second.NextLevelCost + afterBoth);
+        _host.Step();
+
+        first.OnUpgradeButtonClicked();
+        _host.Step();
+        Assert.Equal(2, tutorial.HighlightedButton);
+        second.OnUpgradeButtonClicked();
+        _host.Step();
+
+        Assert.Equal(afterBoth, Currency.Value);
+        Assert.True(first.IsShowingDisabled);
+        Assert.False(tutorial.IsWalkthroughRunning);
+        Assert.Equal(0, tutorial.HighlightedButton);
+        Assert.Null(Menu.Transform.Find("Darkening"));
+    }
+
+    [Fact]
     public void UpgradeWalkthrough_CoinsShortOfTheFirstPrice_EndsAtOnceAndLeavesTheMenuUndarkened()
     {
         Open("""{ "kind": "preGameplayTutorial", "form": "UpgradeTutorial" }""", 0);
