@@ -44,7 +44,8 @@ public sealed class BattleTutorialKind : LevelObjectKind<BattleTutorialKind.Data
         ArgumentNullException.ThrowIfNull(context);
         var world = context.World;
         var root = TutorialCanvas.Root(world, "Battle Tutorial");
-        var hint = TutorialCanvas.Hint(root, "Hint", "Score to knock bricks off your rivals' towers!", 330f);
+        // Up in the corner, over the water: the deck below is where the balls lie and the joystick shows.
+        var hint = TutorialCanvas.HintAtTopLeft(root, "Hint", "Score to knock bricks off your rivals' towers!");
         var scores = context.Assets.Get<BallScoreEventSO>(AssetNames.ScoreChannel);
         root.AddComponent(new BattleTutorialView { _battleTutorialGO = hint, _ballScoreEventSO = scores });
 

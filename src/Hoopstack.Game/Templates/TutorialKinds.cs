@@ -48,10 +48,18 @@ internal static class TutorialCanvas
     /// <summary>How far below the top edge a top hint's middle is: the race bar, coins and carried balls end 295 down.</summary>
     public const float HintUnderHudY = 395f;
 
-    private static SceneObject Hint(SceneObject parent, string name, string text, Vector2 anchor, float y)
+    /// <summary>A short hint panel in the top-left corner, under the carried balls and beside a battle's +1 BRICK button
+    /// (which takes the right half from 310 to 462 down), above the far baskets, so the deck, its balls and the joystick below stay clear.</summary>
+    public static SceneObject HintAtTopLeft(SceneObject parent, string name, string text) =>
+        Hint(parent, name, text, new Vector2(0.5f, 1f), new Vector2(-250f, -367f), new Vector2(500f, 124f), 46f);
+
+    private static SceneObject Hint(SceneObject parent, string name, string text, Vector2 anchor, float y) =>
+        Hint(parent, name, text, anchor, new Vector2(0f, y), new Vector2(900f, HintHeight), 58f);
+
+    private static SceneObject Hint(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
     {
-        var panel = Ui.Panel(parent, name, anchor, new Vector2(0f, y), new Vector2(900f, HintHeight), Ui.Ink.WithAlpha(0.78f), cornerRadius: 60f);
-        Ui.Label(panel.SceneObject, "Text", text, new Vector2(0.5f), Vector2.Zero, new Vector2(860f, HintHeight - 10f), 58f, Color.White, outline: 5f);
+        var panel = Ui.Panel(parent, name, anchor, position, size, Ui.Ink.WithAlpha(0.78f), cornerRadius: MathF.Min(60f, size.Y * 0.4f));
+        Ui.Label(panel.SceneObject, "Text", text, new Vector2(0.5f), Vector2.Zero, size - new Vector2(40f, 10f), fontSize, Color.White, outline: 5f);
         return panel.SceneObject;
     }
 }

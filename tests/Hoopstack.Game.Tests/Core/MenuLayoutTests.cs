@@ -1,8 +1,10 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Engine.Input;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Engine.UI;
 using Hoopstack.Game;
+using Hoopstack.Game.Content;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Player;
 using Hoopstack.Game.Templates;
@@ -101,6 +103,31 @@ public sealed class MenuLayoutTests
         var row = ScreenRect(world.FindFirst<Hoopstack.Game.Meta.MergeTableUI>()!.GetComponent<RectTransform>()!);
         Assert.True(Inside(character, view), $"character {character} outside the picture {view}");
         Assert.False(Overlap(character, row), $"character {character} behind the ball row {row}");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(300, 900)]
+    public void BattleHint_StandsClearOfTheRaceHudTheBuyButtonAndWhereTheJoystickShows(int width, int height)
+    {
+        var (world, host) = ShippedGame.OpenMenu(level: 8, width: width, height: height);
+        ShippedGame.Tap(world, host, UIManager.Instance.MainMenuView!.GetComponent<MainMenuView>()!.StartButton!);
+        host.Step();
+
+        var view = world.FindFirst<Hoopstack.Game.Tutorials.BattleTutorialView>()!;
+        Assert.True(view.IsHintShown, "the first battle's hint at its start");
+        var hint = view._battleTutorialGO!.GetComponent<RectTransform>()!;
+        Rect rect = ScreenRect(hint), picture = world.GetSystem<Screen>().Viewport;
+        Assert.True(Inside(rect, picture), $"hint {rect} outside the picture {picture}");
+        AssertClearOfTheRaceHud(hint);
+        var buy = ScreenRect(UIManager.Instance.InGameView!.Transform.Find("BuyBrick")!.Find("BuyBrickButton")!.SceneObject.GetComponent<RectTransform>()!);
+        Assert.False(Overlap(rect, buy), $"hint {rect} over +1 BRICK {buy}");
+        // The ring shows where a finger goes down anywhere in the joystick's area, so it can reach up to half its size above it.
+        var stick = world.FindFirst<VirtualJoystick>()!;
+        Rect area = ScreenRect(stick.GetComponent<RectTransform>()!), ring = ScreenRect(stick.Background!);
+        var reach = new Rect(area.X, area.Y - ring.Height * 0.5f, area.Width, area.Height + ring.Height * 0.5f);
+        Assert.False(Overlap(rect, reach), $"hint {rect} over where the joystick's ring shows {reach}");
     }
 
     private static void AssertClearOfTheRaceHud(RectTransform element)
