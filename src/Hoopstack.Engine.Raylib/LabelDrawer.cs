@@ -2,7 +2,6 @@ using System.Numerics;
 using Hoopstack.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
-using ETransform = Hoopstack.Engine.Transform;
 
 namespace Hoopstack.Engine.Raylib;
 
@@ -45,24 +44,20 @@ internal sealed unsafe class LabelDrawer : IDisposable
         return list.ToArray();
     }
 
-    public void Draw(RenderRegistry registry, int mask, ETransform camera, bool depthTested)
+    /// <param name="keepOut">Screen areas the labels fade out of (the main camera's picture only); null: none.</param>
+    public void Draw(RenderRegistry registry, int mask, Rendering.Camera camera, bool depthTested, IReadOnlyList<Rect>? keepOut)
     {
         var labels = registry.Labels;
+        var eye = camera.Transform;
         for (int i = 0; i < labels.Count; i++)
         {
             var l = labels[i];
             if (!Layers.InMask(l.SceneObject.Layer, mask) || string.IsNullOrEmpty(l.Text)) continue;
-            if (l.AlwaysOnTop && depthTested)
-            {
-                _quads.End();
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableDepthTest();
-            }
             Vector3 right, up;
             if (l.FaceCamera)
             {
-                right = camera.Right;
-                up = camera.Up;
+                right = eye.Right;
+                up = eye.Up;
             }
             else
             {
@@ -71,10 +66,19 @@ internal sealed unsafe class LabelDrawer : IDisposable
             }
             float scale = l.Size / (_font.BaseSize * 0.72f);
             float width = Measure(l.Text) * scale;
-            Vector3 origin = l.Transform.Position - right * (width * 0.5f) + up * (_font.BaseSize * scale * 0.5f);
+            float height = _font.BaseSize * scale;
+            float shown = keepOut == null ? 1f : LabelKeepOut.Visibility(camera, l.Transform.Position, right, up, width, height, keepOut);
+            if (shown <= 0f) continue;
+            if (l.AlwaysOnTop && depthTested)
+            {
+                _quads.End();
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthTest();
+            }
+            Vector3 origin = l.Transform.Position - right * (width * 0.5f) + up * (height * 0.5f);
             if (l.OutlineColor.A > 0.01f)
             {
-                var oc = RaylibConvert.ToRaylib(l.OutlineColor);
+                var oc = RaylibConvert.ToRaylib(l.OutlineColor.WithAlpha(l.OutlineColor.A * shown));
                 float o = l.Size * 0.07f;
                 // Pushed a little towards the camera so the outline never fights the letters for depth.
                 Vector3 back = Vector3.Cross(right, up) * (l.Size * 0.01f);
@@ -84,7 +88,7 @@ internal sealed unsafe class LabelDrawer : IDisposable
                     Text(l.Text, origin + back + right * (MathF.Cos(a) * o) + up * (MathF.Sin(a) * o), right, up, scale, oc);
                 }
             }
-            Text(l.Text, origin, right, up, scale, RaylibConvert.ToRaylib(l.Color));
+            Text(l.Text, origin, right, up, scale, RaylibConvert.ToRaylib(l.Color.WithAlpha(l.Color.A * shown)));
             if (l.AlwaysOnTop && depthTested)
             {
                 _quads.End();

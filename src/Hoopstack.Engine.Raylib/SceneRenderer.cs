@@ -165,7 +165,8 @@ internal sealed class SceneRenderer : IDisposable
         _effects.DrawRibbons(registry, mask, eye);
         _effects.DrawParticles(registry, mask, camera.Transform.Right, camera.Transform.Up);
         _quads.Finish();
-        _labels!.Draw(registry, mask, camera.Transform, depthTested);
+        // Only the main picture lies under the heads-up display; the overlay cameras draw effects over it.
+        _labels!.Draw(registry, mask, camera, depthTested, camera.IsMain ? registry.LabelKeepOut : null);
         _quads.Finish();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();

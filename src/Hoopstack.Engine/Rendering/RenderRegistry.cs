@@ -15,6 +15,10 @@ public sealed class RenderRegistry : WorldSystem
     public List<TextLabel3D> Labels { get; } = new();
     public RenderSettings Settings { get; } = new();
 
+    /// <summary>Screen areas (pixels) world labels fade out of, such as the heads-up display's bars; kept by whoever
+    /// draws them (see <see cref="LabelKeepOut"/>).</summary>
+    public List<Rect> LabelKeepOut { get; } = new();
+
     /// <summary>Height of the ground under a world point, or null; blob shadows use it when set.</summary>
     public Func<Vector3, float?>? GroundProbe { get; set; }
 }

@@ -26,7 +26,7 @@ public static class HudTemplate
         ArgumentNullException.ThrowIfNull(slot);
         ArgumentNullException.ThrowIfNull(assets);
         // Few elements: the screens are laid out every frame a finger is down, and the bar is on screen all race long.
-        var track = Ui.Panel(slot, "Track", Middle, new Vector2(-30f, 0f), new Vector2(800f, 26f), Ui.Ink.WithAlpha(0.8f), cornerRadius: 13f);
+        var track = Ui.Panel(slot, "Track", Middle, new Vector2(-30f, 0f), new Vector2(800f, 26f), Ui.HudInk, cornerRadius: 13f);
         FinishFlag(slot, new Vector2(400f, 0f));
         var bar = slot.AddComponent(new RaceProgressBarUI
         {

@@ -140,7 +140,7 @@ public sealed class ScreensTemplate : ObjectTemplate
         var pill = Ui.Rect(screen, "Coins", anchor, position, size);
         pill.Pivot = Vector2.One;
         var back = pill.SceneObject.AddComponent<Image>();
-        back.Color = Ui.Ink.WithAlpha(0.8f);
+        back.Color = Ui.HudInk;
         back.Shape = ImageShape.RoundedRectangle;
         back.CornerRadius = 55f;
         back.RaycastTarget = false;
@@ -213,7 +213,7 @@ public sealed class ScreensTemplate : ObjectTemplate
         view._raceProgressBarGO = Ui.Rect(screen, "RaceProgressBar", Top, new Vector2(0f, -110f), new Vector2(920f, 70f)).SceneObject;
 
         // Between the ball and coin pills that hang from the race bar, a little clear of both.
-        var timer = Ui.Panel(screen, "Timer", Top, new Vector2(0f, -230f), new Vector2(320f, 120f), Ui.Ink.WithAlpha(0.75f));
+        var timer = Ui.Panel(screen, "Timer", Top, new Vector2(0f, -230f), new Vector2(320f, 120f), Ui.HudInk);
         Ui.Label(timer.SceneObject, "Text", "00:00", Middle, Vector2.Zero, new Vector2(320f, 120f), 84f, Color.White);
         timer.SceneObject.SetActive(false);
         view._timerGO = timer.SceneObject;
@@ -223,6 +223,11 @@ public sealed class ScreensTemplate : ObjectTemplate
         CoinsAt(view._raceProgressBarGO, assets.Get<IntVariableSO>(AssetNames.CurrencyVariable), new Vector2(1f, 0f), new Vector2(40f, -40f));
         BallCount(view._raceProgressBarGO, assets.Get<IntVariableSO>(AssetNames.BallCountVariable));
         HudTemplate.RaceBar(view._raceProgressBarGO, assets);
+        var keepOut = screen.AddComponent<HudLabelKeepOut>();
+        foreach (var name in new[] { "Coins", "BallCount" })
+            keepOut._areas.Add(view._raceProgressBarGO.Transform.Find(name)!.SceneObject.GetComponent<RectTransform>()!);
+        keepOut._areas.Add(view._raceProgressBarGO.GetComponent<RectTransform>()!);
+        keepOut._areas.Add(timer.RectTransform);
         HudTemplate.CheckpointMarker(screen).SceneObject.Transform.SetAsFirstSibling();
         HudTemplate.StreakPopup(screen, assets);
 
@@ -276,7 +281,7 @@ public sealed class ScreensTemplate : ObjectTemplate
     // The balls on the player's back: a ball and the count, top left under the race bar.
     private static void BallCount(SceneObject screen, IntVariableSO count)
     {
-        var pill = Ui.Panel(screen, "BallCount", Vector2.Zero, new Vector2(-40f, -40f), new Vector2(260f, 110f), Ui.Ink.WithAlpha(0.8f),
+        var pill = Ui.Panel(screen, "BallCount", Vector2.Zero, new Vector2(-40f, -40f), new Vector2(260f, 110f), Ui.HudInk,
             cornerRadius: 55f);
         pill.RectTransform.Pivot = new Vector2(0f, 1f);
         Ui.Panel(pill.SceneObject, "Ball", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(84f), Ui.Orange, ImageShape.Ellipse);

@@ -14,6 +14,9 @@ public static class Ui
     public static readonly Color Green = Color.FromHex("#3CC45A");
     public static readonly Color Red = Color.FromHex("#E8443A");
     public static readonly Color Purple = Color.FromHex("#7A4CE0");
+    /// <summary>The top bar's pills and track: all but solid, so the course passing behind them (gifts, wind, baskets)
+    /// never muddles their figures.</summary>
+    public static readonly Color HudInk = Ink.WithAlpha(0.94f);
 
     /// <summary>A rectangle under <paramref name="parent"/>, its pivot at <paramref name="anchor"/> + <paramref name="position"/>.</summary>
     public static RectTransform Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

@@ -130,6 +130,47 @@ public sealed class MenuLayoutTests
         Assert.False(Overlap(rect, reach), $"hint {rect} over where the joystick's ring shows {reach}");
     }
 
+    [Fact]
+    public void RaceTopBar_KeepsWorldLabelsOutOfItsBandUntilTheRaceEnds()
+    {
+        var (world, host) = ShippedGame.OpenMenu(level: 2);
+        var registry = world.GetSystem<RenderRegistry>();
+        Assert.Empty(registry.LabelKeepOut);
+        ShippedGame.Tap(world, host, UIManager.Instance.MainMenuView!.GetComponent<MainMenuView>()!.StartButton!);
+        host.Step();
+
+        var band = Assert.Single(registry.LabelKeepOut);
+        var hud = UIManager.Instance.InGameView!.Transform;
+        foreach (var name in new[] { "RaceProgressBar", "Coins", "BallCount" })
+        {
+            var part = ScreenRect(hud.Find(name)!.SceneObject.GetComponent<RectTransform>()!);
+            Assert.True(Inside(part, band), $"the race's {name} {part} outside the band labels keep out of {band}");
+        }
+        // A power-up's name far down the course, seen under the race bar, between the pills and well below them.
+        var camera = world.GetSystem<CameraRig>().MainCamera!;
+        var label = world.FindFirst<Hoopstack.Game.PowerUps.PowerUp>()!.GetComponentInChildren<TextLabel3D>()!;
+        var bar = ScreenRect(hud.Find("RaceProgressBar")!.SceneObject.GetComponent<RectTransform>()!);
+        float Shown(float screenY)
+        {
+            var at = camera.ScreenToWorldPoint(new Vector2(band.Center.X, screenY), 40f);
+            return LabelKeepOut.Visibility(camera, at, camera.Transform.Right, camera.Transform.Up, label.Size * label.Text.Length * 0.6f,
+                label.Size * 1.4f, registry.LabelKeepOut);
+        }
+        Assert.Equal(0f, Shown(bar.Center.Y));
+        Assert.Equal(0f, Shown(band.YMax));
+        Assert.InRange(Shown(band.YMax + 20f), 0.01f, 0.99f);
+        Assert.Equal(1f, Shown(band.YMax + 100f));
+
+        // The bar stays up over the win screen; the next level's menu has none, and no band either.
+        GameManager.Instance.UpdateGameState(GameState.LevelCompleted);
+        host.Step();
+        Assert.Single(registry.LabelKeepOut);
+        ShippedGame.Tap(world, host, UIManager.Instance.GameWinView!.GetComponentInChildren<Button>()!);
+        Assert.True(host.RunUntil(() => world.Scenes.ActiveBuildIndex == 3 && UIManager.Instance.MainMenuView!.ActiveInHierarchy, 5f));
+        host.Step();
+        Assert.Empty(registry.LabelKeepOut);
+    }
+
     private static void AssertClearOfTheRaceHud(RectTransform element)
     {
         var rect = ScreenRect(element);
