@@ -31,6 +31,15 @@ public sealed class InGameView : Behaviour
 
     private float _outOfBallsHomeX;
     private float _eliminationHomeX;
+    private Vector2 _outOfBallsAnchor;
+
+    /// <summary>Seconds after running out before the out-of-balls message slides in, and before it slides out again.</summary>
+    public const float OutOfBallsShowDelay = 2f, OutOfBallsHideDelay = 5f;
+    /// <summary>A bonus level's clock is short and its gifts fly across the upper half: there the message slides out sooner.</summary>
+    public const float BonusOutOfBallsHideDelay = 3.8f;
+    /// <summary>In a bonus level the message passes smaller, in the open sky between the gifts' flight and the deck.</summary>
+    internal float _bonusOutOfBallsAnchorY = 0.47f;
+    internal float _bonusOutOfBallsScale = 0.75f;
 
     /// <summary>The on-screen countdown's panel, hidden until a level's countdown shows it.</summary>
     public SceneObject? TimerGO => _timerGO;
@@ -40,7 +49,10 @@ public sealed class InGameView : Behaviour
         _tweens = World.GetSystem<TweenSystem>();
         _outOfBallsHomeX = _outOfBallsMessageRectTransform?.AnchoredPosition.X ?? 0f;
         _eliminationHomeX = _eliminationMessageRectTransform?.AnchoredPosition.X ?? 0f;
+        _outOfBallsAnchor = _outOfBallsMessageRectTransform?.AnchorMin ?? new Vector2(0.5f);
     }
+
+    private bool IsBonus => _gameModeSO != null && _gameModeSO.GameMode == GameModeEnum.Bonus;
 
     protected override void OnStart() => _eliminationMessageTextGO = _eliminationMessageRectTransform?.SceneObject;
 
@@ -50,6 +62,7 @@ public sealed class InGameView : Behaviour
         _joystickGO?.SetActive(false);
         // A bonus level's clock shows with the race bar, at the start: under the menu it would peek out behind the title.
         _timerGO?.SetActive(false);
+        PlaceOutOfBallsMessage();
         if (_eliminationMessageEventSO != null) _eliminationMessageEventSO.OnEventRaised += EliminationMessageEventSO_OnEventRaised;
         if (_outOfBallsMessageEventSO != null) _outOfBallsMessageEventSO.OnEventRaised += OutOfBallsMessageEventSO_OnEventRaised;
         if (_joystickBoolEventSO != null) _joystickBoolEventSO.OnEventRaised += JoystickBoolEventSO_OnEventRaised;
@@ -71,7 +84,7 @@ public sealed class InGameView : Behaviour
         {
             _raceProgressBarGO?.SetActive(true);
             _joystickGO?.SetActive(true);
-            if (_gameModeSO != null && _gameModeSO.GameMode == GameModeEnum.Bonus) _timerGO?.SetActive(true);
+            if (IsBonus) _timerGO?.SetActive(true);
         }
         else if (state is GameState.LevelCompleted or GameState.GameLose)
         {
@@ -89,6 +102,17 @@ public sealed class InGameView : Behaviour
         _tweens!.Kill(rect);
         rect.AnchoredPosition = new Vector2(homeX, rect.AnchoredPosition.Y);
         rect.SceneObject.SetActive(false);
+    }
+
+    private void PlaceOutOfBallsMessage()
+    {
+        var rect = _outOfBallsMessageRectTransform;
+        if (rect == null) return;
+        bool bonus = IsBonus;
+        var anchor = bonus ? new Vector2(_outOfBallsAnchor.X, _bonusOutOfBallsAnchorY) : _outOfBallsAnchor;
+        if (rect.AnchorMin != anchor) rect.AnchorMin = rect.AnchorMax = anchor;
+        float scale = bonus ? _bonusOutOfBallsScale : 1f;
+        rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     public void JoystickBoolEventSO_OnEventRaised(bool boolValue) => _joystickGO?.SetActive(boolValue);
@@ -110,8 +134,8 @@ public sealed class InGameView : Behaviour
         var rect = _outOfBallsMessageRectTransform;
         if (rect == null) return;
         rect.SceneObject.SetActive(true);
-        _tweens!.To(rect, GetX, SetX, 0f, 0.4f).SetDelay(2f);
-        _tweens.To(rect, GetX, SetX, -1300f, 0.5f).SetDelay(5f).OnComplete(HideObject, rect.SceneObject);
+        _tweens!.To(rect, GetX, SetX, 0f, 0.4f).SetDelay(OutOfBallsShowDelay);
+        _tweens.To(rect, GetX, SetX, -1300f, 0.5f).SetDelay(IsBonus ? BonusOutOfBallsHideDelay : OutOfBallsHideDelay).OnComplete(HideObject, rect.SceneObject);
     }
 
     /// <summary>The elimination text for <paramref name="remainingOpponents"/> opponents still in the race, the player counted too.</summary>

@@ -171,6 +171,54 @@ public sealed class MenuLayoutTests
         Assert.Empty(registry.LabelKeepOut);
     }
 
+    [Theory]
+    [InlineData(10)]  // the gift parade
+    [InlineData(11)]  // the gift snake
+    public void BonusLevel_OutOfBallsMessage_PassesBelowTheGiftsAndAboveTheJoystick(int level)
+    {
+        var (world, host) = ShippedGame.OpenMenu(level: level);
+        ShippedGame.Tap(world, host, UIManager.Instance.MainMenuView!.GetComponent<MainMenuView>()!.StartButton!);
+        host.RunFor(1.0);
+        var view = UIManager.Instance.InGameView!.GetComponent<InGameView>()!;
+        var message = view._outOfBallsMessageRectTransform!;
+        var camera = world.GetSystem<CameraRig>().MainCamera!;
+        var gifts = world.FindAll<Hoopstack.Game.Level.GiftBox>();
+        Assert.NotEmpty(gifts);
+
+        AssetRegistry.Of(world).Get<VoidEventChannelSO>(AssetNames.OutOfBallsMessageChannel).RaiseEvent();
+        host.RunFor(InGameView.OutOfBallsShowDelay + 0.5);
+        var stick = ScreenRect(world.FindFirst<VirtualJoystick>()!.GetComponent<RectTransform>()!);
+        // Looked at while it rests in the middle of the picture, until it leaves.
+        for (double t = InGameView.OutOfBallsShowDelay + 0.5; t < InGameView.BonusOutOfBallsHideDelay; t += 0.25)
+        {
+            Rect rect = ScreenRect(message);
+            Assert.True(message.SceneObject.ActiveInHierarchy && Inside(rect, world.GetSystem<Screen>().Viewport), $"message {rect} at {t:F2} s");
+            Assert.False(Overlap(rect, stick), $"message {rect} over the joystick's area {stick}");
+            foreach (var gift in gifts)
+            {
+                var box = BoxOnScreen(camera, gift.Transform.Position, GiftBoxTemplate.Size * 0.6f);
+                Assert.False(Overlap(rect, box), $"message {rect} over a gift {box} at {t:F2} s");
+            }
+            host.RunFor(0.25);
+        }
+        host.RunFor(1.0);
+        Assert.False(message.SceneObject.ActiveInHierarchy, "the message gone in a bonus level's shorter while");
+    }
+
+    // The box on screen around a cube of half-size `half` at `centre`.
+    private static Rect BoxOnScreen(Camera camera, Vector3 centre, float half)
+    {
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? -half : half, (i & 2) == 0 ? -half : half, (i & 4) == 0 ? -half : half);
+            var p = camera.WorldToScreenPoint(centre + corner);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return new Rect(min, max - min);
+    }
+
     private static void AssertClearOfTheRaceHud(RectTransform element)
     {
         var rect = ScreenRect(element);
