@@ -10,9 +10,13 @@ public class ContactBookkeepingTests
     {
         Assert.True(BodyBookkeepingSizer.Active, "the physics engine's contact sets could not be reached");
         // The first world pays for the code run for the first time; the later ones are a course's scene. The runtime
-        // now and then finishes compiling a method on the calling thread, so the lower of two is counted.
+        // now and then finishes compiling a method on the calling thread (more often on a busy machine), so the
+        // lowest of four is counted: a real allocation in the first touches shows in every one of them.
         DropPairs(out _);
-        long landed = Math.Min(DropPairs(out _), DropPairs(out int touching));
+        long landed = long.MaxValue;
+        int touching = 0;
+        for (int i = 0; i < 4 && landed > 0; i++)
+            landed = Math.Min(landed, DropPairs(out touching));
 
         Assert.Equal(0, landed);
         Assert.True(touching >= 6, $"only {touching} balls came to rest against another");
