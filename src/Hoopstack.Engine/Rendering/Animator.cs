@@ -134,6 +134,13 @@ public sealed class Animator : Component
         for (int i = 0; i < ps.Count; i++) _values[i] = ps[i].DefaultValue;
         _current = _controller.DefaultState;
         _time = 0f;
+        // Every transition's parameters are looked up now, so a state first entered in the middle of a race costs nothing.
+        for (int i = 0; i < _controller.AnyStateTransitions.Count; i++) _controller.AnyStateTransitions[i].IndexParameters();
+        for (int s = 0; s < _controller.States.Count; s++)
+        {
+            var own = _controller.States[s].Transitions;
+            for (int i = 0; i < own.Count; i++) own[i].IndexParameters();
+        }
     }
 
     private void TryTransition()
@@ -160,7 +167,7 @@ public sealed class Animator : Component
         for (int i = 0; i < cs.Count; i++)
         {
             var c = cs[i];
-            int index = _controller!.IndexOfParameter(c.ParameterId);
+            int index = t.Controller == _controller ? t.ParameterIndexOf(i) : _controller!.IndexOfParameter(c.ParameterId);
             if (index < 0) return false;
             float v = _values[index];
             bool ok = c.Mode switch

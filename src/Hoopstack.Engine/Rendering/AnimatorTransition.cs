@@ -32,6 +32,40 @@ public sealed class AnimatorTransition
         return this;
     }
 
+    // The index of each condition's parameter in the controller, looked up once instead of hashed on every frame.
+    private int[] _indexOf = [];
+    private int[] _indexedIds = [];
+    private int _indexedParameters = -1;
+
+    /// <summary>Index in the controller's parameters of condition <paramref name="condition"/>'s parameter, or -1.</summary>
+    internal int ParameterIndexOf(int condition)
+    {
+        int id = Conditions[condition].ParameterId;
+        if (_indexOf.Length != Conditions.Count || _indexedParameters != Controller.Parameters.Count || _indexedIds[condition] != id) Reindex();
+        return _indexOf[condition];
+    }
+
+    /// <summary>Looks the conditions' parameters up ahead of play.</summary>
+    internal void IndexParameters()
+    {
+        if (Conditions.Count > 0) ParameterIndexOf(0);
+    }
+
+    private void Reindex()
+    {
+        if (_indexOf.Length != Conditions.Count)
+        {
+            _indexOf = new int[Conditions.Count];
+            _indexedIds = new int[Conditions.Count];
+        }
+        for (int i = 0; i < Conditions.Count; i++)
+        {
+            _indexedIds[i] = Conditions[i].ParameterId;
+            _indexOf[i] = Controller.IndexOfParameter(_indexedIds[i]);
+        }
+        _indexedParameters = Controller.Parameters.Count;
+    }
+
     public AnimatorTransition WhenTrue(string parameter) => When(parameter, AnimatorConditionMode.If);
     public AnimatorTransition WhenFalse(string parameter) => When(parameter, AnimatorConditionMode.IfNot);
 
