@@ -164,6 +164,7 @@ public abstract class Component
             SceneObject.World?.Guard(this, static c => c.OnDisable(), FaultPlace.Disable);
         }
         IsDestroyed = true;
+        SceneObject.ComponentsVersion++;
         if (IsCreated) SceneObject.World?.Guard(this, static c => c.OnDestroy(), FaultPlace.Destroy);
         CancelInvoke();
     }

@@ -63,11 +63,19 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         component.SceneObject = this;
         _components.Add(component);
+        ComponentsVersion++;
         if (World != null) World.CreateComponent(component);
         return component;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        ComponentsVersion++;
+    }
+
+    /// <summary>Increments whenever a component is added, removed or destroyed, so a lookup of one may be kept until then.</summary>
+    internal int ComponentsVersion { get; set; }
 
     public T? GetComponent<T>() where T : class
     {

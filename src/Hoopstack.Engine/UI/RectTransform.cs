@@ -60,7 +60,31 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The parent's rectangle, or null at a root or under a non-UI object.</summary>
-    public RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+    public RectTransform? ParentRect
+    {
+        get
+        {
+            LookAtParent();
+            return _parentRect;
+        }
+    }
+
+    // Layout runs many times a frame (every read of a rectangle lays out its chain): the parent's rectangle and layout
+    // are looked up again only when the parent or its components change.
+    private SceneObject? _lookedAt;
+    private int _lookedAtVersion;
+    private RectTransform? _parentRect;
+    private CenteringLayout? _parentLayout;
+
+    private void LookAtParent()
+    {
+        var parent = Transform.Parent?.SceneObject;
+        if (parent == _lookedAt && (parent == null || parent.ComponentsVersion == _lookedAtVersion)) return;
+        _lookedAt = parent;
+        _lookedAtVersion = parent?.ComponentsVersion ?? 0;
+        _parentRect = parent?.GetComponent<RectTransform>();
+        _parentLayout = parent?.GetComponent<CenteringLayout>();
+    }
 
     /// <summary>The root canvas this element draws on, or null when none encloses it.</summary>
     public Canvas? Canvas
@@ -167,7 +191,8 @@ public sealed class RectTransform : Component
 
         var parentTransform = Transform.Parent;
         Rect pr = parent?._rect ?? default;
-        var layout = parentTransform?.SceneObject.GetComponent<CenteringLayout>();
+        LookAtParent();
+        var layout = _parentLayout;
         bool laidOut = layout != null && layout.IsActiveAndEnabled;
 
         Vector2 anchorRef = pr.Min + pr.Size * Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
