@@ -107,6 +107,33 @@ public sealed class WaterTests
         Assert.Equal(0, scores);
     }
 
+    // The battle's water at its opening height: a score sends the basket somewhere the water leaves it standing, in the
+    // usual range under its owner when that is high enough, else just over the water.
+    [Theory]
+    [InlineData(7.8f, 3.75f, 5.8f)]
+    [InlineData(4.5f, 3.75f, 3.75f)]
+    public void BattleBasket_ScoredOverTheWater_LandsClearOfItAndStays(float ownerHeight, float lowest, float highest)
+    {
+        var court = new BallCourt(GameModeEnum.BossFight);
+        var owner = court.World.Create("Owner");
+        owner.Transform.Position = new Vector3(3f, ownerHeight, 0f);
+        var basket = court.AddBasket(new Vector3(3f, 3f, 12f));
+        var battle = basket.SceneObject.AddComponent(new BattleBasket { _basketOwnerTransform = owner.Transform });
+        var water = AddWater(court.World, Water.BattleOpeningHeight);
+        // Past the basket's rise to its owner.
+        court.Host.RunFor(1.6f);
+
+        for (int i = 0; i < 30; i++)
+        {
+            basket.BallScored(null);
+            court.Host.RunFor(0.1f);
+            Assert.False(basket.IsDestroyed, $"the water took the basket sent to {battle.Transform.Position.Y:F2} by score {i + 1}");
+            Assert.InRange(battle.Transform.Position.Y, lowest, highest);
+        }
+        Assert.Equal(Water.BattleOpeningHeight + BattleBasket.AboveWater, lowest);
+        Assert.Equal(Water.BattleOpeningHeight, water.SurfaceHeight);
+    }
+
     [Fact]
     public void Manual_RisesOnlyWhileSpaceIsHeld_AndOnlyAfterTheRaceHasStarted()
     {
