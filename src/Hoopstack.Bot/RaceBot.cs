@@ -208,6 +208,8 @@ public sealed class RaceBot : IInputSource
         if (Shops && PickBall(world, touch, now)) return;
         if (BuyBrickAgainstTheWater(world, touch, player, now)) return;
         var planner = PlannerOf(player);
+        WatchWater(world, now);
+        planner.HeadForTower = IsWaterComing(player);
         var joystick = _joystick;
         if (joystick != null && joystick.IsActiveAndEnabled)
         {
@@ -312,11 +314,18 @@ public sealed class RaceBot : IInputSource
 
     // --- Battles ---------------------------------------------------------------------------------
 
-    /// <summary>How close the water may come to the foot of the tower (a brick above the deck) before the bot keeps its
-    /// last ball: a trip down for more balls and back up takes about 12 s, in which the water may rise about a unit.</summary>
+    /// <summary>How close rising water may come to the foot of the tower before the bot keeps its last ball, and hurries
+    /// back to its tower from the deck with the balls it has: from the moment the water starts to rise, getting back up
+    /// takes a few seconds, a trip down for more balls and back about 12, in which a step of the water rises about a unit.</summary>
     public const float DeckWaterMargin = 1.2f;
+    /// <summary>Water this close to the deck keeps the bot on its tower even while it stands still.</summary>
+    public const float AwashMargin = 0.3f;
     /// <summary>How close the water may come to the character's feet before the bot buys a brick.</summary>
     public const float FeetWaterMargin = 0.9f;
+    // How often the bot looks at the water to tell whether it is rising, and the least rise in that time it notices
+    // (a step rises 0.1 a second).
+    private const float WaterLookInterval = 0.25f;
+    private const float NoticedRise = 0.005f;
 
     /// <summary>Bricks bought against the water.</summary>
     public int BricksBought { get; private set; }
@@ -325,14 +334,48 @@ public sealed class RaceBot : IInputSource
 
     private static IWaterSurface? WaterOf(World world) => world.FindFirst<IWaterSurface>();
 
-    // The deck is where the character's tower stands.
-    private static bool IsDeckAwash(World world, PlayerController player)
+    private Scene? _waterScene;
+    private IWaterSurface? _water;
+    private float _waterSeenHeight;
+    private float _nextWaterLook;
+    private bool _waterRising;
+
+    // Watches the water as a player does: is it rising now? (The battle's opening lift counts too, but is over before
+    // it comes near the deck.)
+    private void WatchWater(World world, float now)
     {
-        if (!IsBattle(world) || WaterOf(world) is not { } water) return false;
+        if (!ReferenceEquals(_waterScene, world.ActiveScene))
+        {
+            _waterScene = world.ActiveScene;
+            _water = IsBattle(world) ? WaterOf(world) : null;
+            _waterRising = false;
+            _nextWaterLook = now;
+            _waterSeenHeight = _water?.SurfaceHeight ?? 0f;
+        }
+        if (_water == null || now < _nextWaterLook) return;
+        _nextWaterLook = now + WaterLookInterval;
+        float height = _water.SurfaceHeight;
+        _waterRising = height - _waterSeenHeight > NoticedRise;
+        _waterSeenHeight = height;
+    }
+
+    // How far the deck, where the character's tower stands, is above the water; none outside a battle.
+    private float? DeckAboveWater(PlayerController player)
+    {
+        if (_water == null) return null;
         var tower = player.GetComponent<Character>()?.StackUpwardGO;
         float deck = tower?.Transform.Position.Y ?? player.Transform.Position.Y;
-        return water.SurfaceHeight > deck - DeckWaterMargin;
+        return deck - _water.SurfaceHeight;
     }
+
+    // Down on the deck the water may catch the character: with it coming, better back up the tower.
+    private bool IsWaterComing(PlayerController player) =>
+        DeckAboveWater(player) is float gap && (gap < AwashMargin || (_waterRising && gap < DeckWaterMargin));
+
+    // Out of balls, the character climbs down for more: not into the water, and not when none lie below to collect
+    // (a tower no longer tall enough to climb out of the deck's reach brings no new ones).
+    private bool KeepsLastBall(PlayerController player) =>
+        _water != null && (IsWaterComing(player) || PlannerOf(player).LooseBalls() == 0);
 
     // About to drown and able to pay: one brick through the buy-brick button, then a moment for it to stack.
     private bool BuyBrickAgainstTheWater(World world, TouchInput touch, PlayerController player, float now)
@@ -632,8 +675,8 @@ public sealed class RaceBot : IInputSource
     {
         Phase = BotPhase.Shooting;
         if (now < _nextShotTime || player.BasketballCount <= 0) return;
-        // With the water near the deck the last ball stays on the back: out of balls, the character would climb down into it.
-        if (player.BasketballCount == 1 && IsDeckAwash(world, player)) return;
+        // In a battle the last ball may stay on the back: out of balls, the character would climb down.
+        if (player.BasketballCount == 1 && KeepsLastBall(player)) return;
         // Bricks still rising under the character: the shot would be dropped.
         if (player.GetComponent<Character>() is { IsStacking: true }) return;
 

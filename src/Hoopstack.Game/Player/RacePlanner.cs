@@ -48,6 +48,10 @@ public sealed class RacePlanner : Component
     /// <summary>Where it walks to; none while it has nothing to walk to.</summary>
     public Vector3? WalkTarget => _walkTarget;
 
+    /// <summary>While set, a character carrying a ball leaves the rest lying and walks to its tower (the water is coming);
+    /// one with none still collects the nearest first. Read at each plan.</summary>
+    public bool HeadForTower { get; set; }
+
     protected override void OnCreate() => _shooter = GetComponent<BasketballController>();
 
     /// <summary>Looks at the course again (new platforms and towers); a scene's are found on the first plan by themselves.</summary>
@@ -58,6 +62,16 @@ public sealed class RacePlanner : Component
         World.FindAll(_platforms, includeInactive: true);
         _triggers.Clear();
         World.FindAll(_triggers, includeInactive: true);
+    }
+
+    /// <summary>How many of the character's own balls lie loose on the course: what waits below for one on its tower.</summary>
+    public int LooseBalls()
+    {
+        var balls = BasketballCollectable.AllEnabled(World);
+        int count = 0;
+        for (int i = 0; i < balls.Count; i++)
+            if (balls[i].Owner == Transform && balls[i].Transform.Parent == null) count++;
+        return count;
     }
 
     /// <summary>Drops the walk target: the character has left the ground (climbing, shooting); the next plan starts afresh.</summary>
@@ -104,7 +118,9 @@ public sealed class RacePlanner : Component
         var balls = BasketballCollectable.AllEnabled(World);
         BasketballCollectable? nearest = null;
         float best = float.MaxValue;
-        for (int i = 0; i < balls.Count; i++)
+        bool carrying = _shooter != null && _shooter.BasketballCount > 0;
+        int looked = HeadForTower && carrying ? 0 : balls.Count;
+        for (int i = 0; i < looked; i++)
         {
             var ball = balls[i];
             if (ball.Owner != Transform || ball.Transform.Parent != null) continue;
@@ -118,7 +134,7 @@ public sealed class RacePlanner : Component
             _intent = RaceIntent.Collect;
             return nearest.Transform.Position;
         }
-        if (_shooter == null || _shooter.BasketballCount <= 0) return null;
+        if (!carrying) return null;
 
         ClimbUpTrigger? own = null;
         best = float.MaxValue;

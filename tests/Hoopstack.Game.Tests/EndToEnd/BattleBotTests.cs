@@ -39,6 +39,9 @@ public sealed class BattleBotTests(ITestOutputHelper output)
         Assert.Equal([GameState.LoadLevel, GameState.GameStart, GameState.StartRace, GameState.GameWin, GameState.LevelCompleted], result.States);
         Assert.Equal((opponents, opponents), (result.Race.Opponents, result.Race.Eliminated));
         Assert.Equal(0, result.Errors);
+        // A share of the deck's ball points is four balls: while the water stood clear of the deck the bot went down for
+        // a second load instead of waiting on its tower with its last ball from the first.
+        Assert.True(result.Shots > 4, $"{result.Shots} shots");
         // Sharks hunt in the water battle; lava needs none.
         if (level == 8) Assert.True(leaps >= 1, "no shark leapt");
 

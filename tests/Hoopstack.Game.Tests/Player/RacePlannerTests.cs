@@ -55,6 +55,33 @@ public sealed class RacePlannerTests
         Assert.Equal(carried > 0 ? trigger.Transform.Position + new Vector3(0f, 0f, -0.8f) : null, planner.WalkTarget);
     }
 
+    // With the water coming a character carrying a ball leaves the rest lying and goes up; one with none still gathers one.
+    [Theory]
+    [InlineData(0, true, RaceIntent.Collect)]
+    [InlineData(2, true, RaceIntent.GoToTower)]
+    [InlineData(2, false, RaceIntent.Collect)]
+    public void Steer_HeadingForTheTower_LeavesTheBallsLyingOnlyCarryingOne(int carried, bool headForTower, RaceIntent intent)
+    {
+        using var course = new PlayerCourse();
+        course.PressStart();
+        course.Host.RunFor(0.3f);
+        var trigger = course.GiveTowerAtStackPoint();
+        course.Carry(carried);
+        Loose(course, new Vector3(-3f, 0f, 3f), course.World.Create("Someone Else").AddComponent<BasketballController>());
+        course.Host.Step();
+        var planner = course.Player.SceneObject.AddComponent<RacePlanner>();
+        planner.HeadForTower = headForTower;
+        int lying = course.PlayerBalls().Count;
+
+        Assert.True(planner.Steer(course.World.Time.Time, new GameRandom(1), out _, out _));
+
+        Assert.Equal(intent, planner.Intent);
+        if (intent == RaceIntent.GoToTower) Assert.Equal(trigger.Transform.Position + new Vector3(0f, 0f, -0.8f), planner.WalkTarget);
+        // Its own balls lying, not those carried nor another's.
+        Assert.True(lying > 0);
+        Assert.Equal(lying, planner.LooseBalls());
+    }
+
     [Fact]
     public void Steer_GettingNowhere_StepsAsideForAMomentThenHeadsStraightAgain()
     {
