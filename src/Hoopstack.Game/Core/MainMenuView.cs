@@ -17,7 +17,8 @@ public sealed class MainMenuView : Behaviour
 
     protected override void OnEnable()
     {
-        if (_levelText != null) _levelText.Value = "LEVEL " + Math.Max(1, World.Scenes.ActiveBuildIndex);
+        // The running count the win screen's strip keeps, which goes on past the last level as the levels cycle.
+        if (_levelText != null) _levelText.Value = "LEVEL " + LevelCount.Shown(World).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (_settingsButton != null)
         {
             _settingsClicked ??= OpenSettings;

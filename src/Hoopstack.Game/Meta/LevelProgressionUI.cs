@@ -9,8 +9,8 @@ namespace Hoopstack.Game.Meta;
 /// end screen shows the same step again next time.</remarks>
 public sealed class LevelProgressionUI : Behaviour
 {
-    public const string StartingLevelNumberKey = "startingLevelNumber";
-    public const string CurrentIndexKey = "currentIndex";
+    public const string StartingLevelNumberKey = LevelCount.StartingLevelNumberKey;
+    public const string CurrentIndexKey = LevelCount.CurrentIndexKey;
     /// <summary>Numbers a page moves on by, whatever the number of cells.</summary>
     public const int PageStep = 5;
     private const float IndicateDelay = 0.1f;
@@ -32,6 +32,14 @@ public sealed class LevelProgressionUI : Behaviour
         // A damaged store must not point the arrow outside the strip.
         if (_currentIndex < 0 || _currentIndex >= _levelNumberUIList.Count) _currentIndex = 0;
         if (_startingLevelNumber < 1) _startingLevelNumber = 1;
+        // The strip shows the number the menu showed for this level, so a count that cannot lead here is moved on to the
+        // one that does, onto its page.
+        int shown = LevelCount.Shown(_startingLevelNumber + _currentIndex, World.Scenes.ActiveBuildIndex, World.Scenes.SceneCount - 1);
+        if (shown != _startingLevelNumber + _currentIndex && _levelNumberUIList.Count > 0)
+        {
+            _currentIndex = Math.Min((shown - 1) % PageStep, _levelNumberUIList.Count - 1);
+            _startingLevelNumber = shown - _currentIndex;
+        }
         SetLevelNumberUI();
         if (_nextLevelLoadEventSO != null) _nextLevelLoadEventSO.OnEventRaised += NextLevelLoadEventSO_OnEventRaised;
         Invoke(nameof(IndicateNextLevel), IndicateDelay);
