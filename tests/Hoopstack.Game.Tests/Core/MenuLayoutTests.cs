@@ -205,6 +205,47 @@ public sealed class MenuLayoutTests
         Assert.False(message.SceneObject.ActiveInHierarchy, "the message gone in a bonus level's shorter while");
     }
 
+    // Level 7's countdown board stands over the course: on the menu between the tagline and the merge table's row, and
+    // in the warm-up under the race bar and its pills.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    public void CountdownBoard_OnTheMenuAndInTheWarmUp_StandsClearOfTheMenuAndTheRaceHud(int width, int height)
+    {
+        var (world, host) = ShippedGame.OpenMenu(level: 7, width: width, height: height);
+        var board = world.FindFirst<Hoopstack.Game.Level.Timer3D>()!.Transform;
+        var camera = world.GetSystem<CameraRig>().MainCamera!;
+        Rect Board()
+        {
+            Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+            foreach (var corner in new[] { new Vector3(-1.65f, -0.75f, 0f), new Vector3(1.65f, -0.75f, 0f), new Vector3(-1.65f, 0.75f, 0f), new Vector3(1.65f, 0.75f, 0f) })
+            {
+                var p = camera.WorldToScreenPoint(board.TransformPoint(corner));
+                min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                max = Vector2.Max(max, new Vector2(p.X, p.Y));
+            }
+            return new Rect(min, max - min);
+        }
+        var menu = UIManager.Instance.MainMenuView!;
+        Rect rect = Board(), view = world.GetSystem<Screen>().Viewport;
+        Assert.True(Inside(rect, view), $"board {rect} outside the picture {view}");
+        var tagline = ScreenRect(menu.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.SceneObject.Name == "Tagline").GetComponent<RectTransform>()!);
+        var row = ScreenRect(world.FindFirst<Hoopstack.Game.Meta.MergeTableUI>()!.GetComponent<RectTransform>()!);
+        Assert.False(Overlap(rect, tagline), $"board {rect} behind the tagline {tagline}");
+        Assert.False(Overlap(rect, row), $"board {rect} behind the merge table's row {row}");
+
+        ShippedGame.Tap(world, host, menu.GetComponent<MainMenuView>()!.StartButton!);
+        host.RunFor(1.0);
+        rect = Board();
+        var hud = UIManager.Instance.InGameView!.Transform;
+        foreach (var name in new[] { "RaceProgressBar", "Coins", "BallCount" })
+        {
+            var part = ScreenRect(hud.Find(name)!.SceneObject.GetComponent<RectTransform>()!);
+            Assert.False(Overlap(rect, part), $"board {rect} in the warm-up behind the race's {name} {part}");
+        }
+    }
+
     // The box on screen around a cube of half-size `half` at `centre`.
     private static Rect BoxOnScreen(Camera camera, Vector3 centre, float half)
     {
