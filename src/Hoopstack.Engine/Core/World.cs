@@ -568,6 +568,7 @@ public sealed class World
         _sceneLoadedThisFrame = true;
         // A scene seen for the first time keeps room for twice the roots it was built with.
         ActiveScene.ReserveRoots(2 * ActiveScene.RootObjects.Count);
+        Routines.Reserve();
         for (int i = 0; i < _systems.Count; i++) _systems[i].SceneLoaded(ActiveScene);
     }
 

@@ -18,6 +18,8 @@ public sealed class RoutineScheduler
     private readonly List<Routine> _active = new();
     private readonly Stack<Routine> _free = new();
     private bool _stoppedDuringPass;
+    // The most routines running at once since the world began.
+    private int _peak;
 
     internal RoutineScheduler(World world) => _world = world;
 
@@ -42,9 +44,19 @@ public sealed class RoutineScheduler
         r.LastStepFrame = _world.Time.FrameCount;
         owner.RoutineCount++;
         _active.Add(r);
+        if (_active.Count > _peak) _peak = _active.Count;
         var handle = new RoutineHandle(r);
         Step(r);
         return handle;
+    }
+
+    /// <summary>Makes room for half as many routines again as ever ran at once, so a scene played again (a race after
+    /// the last) starts its routines from the pool even where it runs a few more at once than the scene before.</summary>
+    internal void Reserve()
+    {
+        int room = _peak + _peak / 2;
+        _active.EnsureCapacity(room);
+        for (int total = _free.Count + _active.Count; total < room; total++) _free.Push(new Routine { Scheduler = this });
     }
 
     internal void Stop(Routine r)
