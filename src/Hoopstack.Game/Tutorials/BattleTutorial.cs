@@ -53,6 +53,10 @@ public sealed class BattleTutorial : Behaviour, IAimController
     private IOpponentAccuracies? _AIAccuracy;
     private bool _playerForceCapped;
     private RoutineHandle _showing;
+    private BattleAimRun? _aimRun;
+    private readonly WaitSeconds _startWait = new(StartDelay);
+    private readonly WaitSeconds _afterPlayerWait = new(AfterPlayerBasketDelay);
+    private readonly WaitSeconds _afterOpponentWait = new(AfterOpponentBasketDelay);
     private Basket? _shownBasket;
     private bool _raceStarted;
     private CharacterClimbSystem? _playerClimb;
@@ -178,17 +182,16 @@ public sealed class BattleTutorial : Behaviour, IAimController
         _AIAccuracy?.SetAccuracy(abovePlayerAccuracy, belowPlayerAccuracy);
     }
 
-    /// <summary>After <paramref name="delay"/> seconds, aims the shown shot at the battle basket from where the player's
-    /// ball leaves now; with no basket left to aim at, the arc stays hidden.</summary>
-    public IEnumerator ShowTutorialTrajectoryAim(float delay)
+    /// <summary>Aims the shown shot at the battle basket from where the player's ball leaves now; with no basket left
+    /// to aim at, the arc stays hidden.</summary>
+    private void AimShownShot()
     {
-        yield return new WaitSeconds(delay);
         _shownBasket = null;
         if (GetBattleBasket() is not { } basket || _ballSpawnPointTransform == null || _tutorialBallSpawnPointTransform == null
             || !CalculateShootForce(basket.BasketTargetPoint.Position))
         {
             OnAimLocked?.Invoke();
-            yield break;
+            return;
         }
         Transform.Position = _ballSpawnPointTransform.Position;
         LookAtAngle(basket.BasketTargetPoint.Position, _tutorialBallSpawnPointTransform);
@@ -196,10 +199,12 @@ public sealed class BattleTutorial : Behaviour, IAimController
         OnStartedAiming?.Invoke();
     }
 
-    private void ShowAfter(float delay)
+    // The arc is aimed again after every basket: one run and one wait per delay serve the whole battle.
+    private void ShowAfter(WaitSeconds delay)
     {
         _showing.Stop();
-        _showing = StartRoutine(ShowTutorialTrajectoryAim(delay));
+        _aimRun ??= new BattleAimRun(AimShownShot);
+        _showing = StartRoutine(_aimRun.Setup(delay));
     }
 
     private void ListenToClimb(bool listen)
@@ -225,7 +230,7 @@ public sealed class BattleTutorial : Behaviour, IAimController
     {
         if (state != GameState.StartRace) return;
         _raceStarted = true;
-        ShowAfter(StartDelay);
+        ShowAfter(_startWait);
         // From the count so far: a second start of the race does not undo what the player's baskets have earned.
         SetAIAccuracy(AbovePlayerAccuracy, BelowPlayerAccuracy());
     }
@@ -239,13 +244,13 @@ public sealed class BattleTutorial : Behaviour, IAimController
     {
         if (basket == null || !_basketList.Remove(basket) || basket != _shownBasket) return;
         OnAimLocked?.Invoke();
-        ShowAfter(AfterPlayerBasketDelay);
+        ShowAfter(_afterPlayerWait);
     }
 
     // Where the player's balls leave from once it has walked to its tower and climbed it.
     private void CharacterClimbSystem_OnClimbUpStateChanged(ClimbUpStates state)
     {
-        if (state == ClimbUpStates.LandedOnBricks && _raceStarted) ShowAfter(AfterPlayerBasketDelay);
+        if (state == ClimbUpStates.LandedOnBricks && _raceStarted) ShowAfter(_afterPlayerWait);
     }
 
     private void BallScoreEventSO_OnBallScored(BasketballController? shooter)
@@ -254,13 +259,13 @@ public sealed class BattleTutorial : Behaviour, IAimController
         if (!CharacterIdentity.IsPlayerCharacter(shooter))
         {
             OnAimLocked?.Invoke();
-            ShowAfter(AfterOpponentBasketDelay);
+            ShowAfter(_afterOpponentWait);
             return;
         }
         LiftPlayerForceCap();
         _playerScoreCount++;
         OnAimLocked?.Invoke();
-        ShowAfter(AfterPlayerBasketDelay);
+        ShowAfter(_afterPlayerWait);
         SetAIAccuracy(AbovePlayerAccuracy, BelowPlayerAccuracy());
         if (_playerScoreCount < BasketsToLearn) return;
         _projectileTrajectory2D?.SetMaxDistance(_afterTutorialPlayerMaxProjectileLineDistance);
