@@ -53,18 +53,20 @@ public sealed record CampaignResult(IReadOnlyList<BotRunResult> Levels, int Upgr
     /// <summary>The median heap sample of each hundred levels; none for a hundred without one.</summary>
     public long?[] HeapPerHundred() => HeapSamplesPerHundred().Select(Median).ToArray();
 
-    /// <summary>The widest spread (largest minus smallest sample) within one hundred levels after the first: how much the
-    /// heap at the same moment of the same level differs from load to load while nothing piles up (the pools and the
-    /// physics bodies parked ahead follow the busiest scene so far, the player's table and coins change).</summary>
-    public long HeapSpreadBytes
+    /// <summary>How far the heap samples lie from their hundred's median, as a rule (the median of those distances over
+    /// the hundreds after the first): how much the heap at the same moment of the same level moves from load to load
+    /// while nothing piles up. A sample now and then lies far off (the level before still held for a moment); the
+    /// median distance pays them no heed.</summary>
+    public long HeapDeviationBytes
     {
         get
         {
-            long spread = 0;
             var hundreds = HeapSamplesPerHundred();
+            var distances = new List<long>();
             for (int i = 1; i < hundreds.Length; i++)
-                if (hundreds[i].Count > 1) spread = Math.Max(spread, hundreds[i].Max() - hundreds[i].Min());
-            return spread;
+                if (Median(hundreds[i]) is long m)
+                    foreach (long s in hundreds[i]) distances.Add(Math.Abs(s - m));
+            return Median(distances) ?? 0;
         }
     }
 
@@ -81,10 +83,11 @@ public sealed record CampaignResult(IReadOnlyList<BotRunResult> Levels, int Upgr
         }
     }
 
-    /// <summary>The growth that counts: more than the samples of one hundred levels differ among themselves, and at
-    /// least <see cref="MinimumHeapGrowthToleranceBytes"/>. A leak of a few kilobytes a level still shows over nine
-    /// hundred levels; one smaller than the spread spread over them does not.</summary>
-    public long HeapGrowthToleranceBytes => Math.Max(MinimumHeapGrowthToleranceBytes, HeapSpreadBytes);
+    /// <summary>The growth that counts: three times the samples' usual distance from their hundred's median, and at
+    /// least <see cref="MinimumHeapGrowthToleranceBytes"/>. With samples about a megabyte apart that is about 3 MB over
+    /// the eight hundred levels compared, so a leak of 4 KB a level shows; the high-water marks of a run (the pool's
+    /// top-up and the physics bodies parked ahead, following the busiest scene so far) add less.</summary>
+    public long HeapGrowthToleranceBytes => Math.Max(MinimumHeapGrowthToleranceBytes, 3 * HeapDeviationBytes);
 
     public bool MemoryGrew => HeapGrowthBytes > HeapGrowthToleranceBytes;
 
@@ -117,7 +120,11 @@ public sealed record CampaignResult(IReadOnlyList<BotRunResult> Levels, int Upgr
         for (int i = 0; i < Hundreds.Count; i++) b.Append(i == 0 ? "" : ",").Append(Hundreds[i].BodiesParkedAhead.ToString(c));
         b.Append("],\"heapGrowthMB\":").Append(HeapGrowthBytes is long g ? Megabytes(g).ToString("F2", c) : "null");
         b.Append(",\"heapToleranceMB\":").Append(Megabytes(HeapGrowthToleranceBytes).ToString("F2", c));
-        b.Append(",\"memoryGrew\":").Append(MemoryGrew ? "true" : "false").Append('}');
+        b.Append(",\"memoryGrew\":").Append(MemoryGrew ? "true" : "false");
+        b.Append(",\"heapSamplesMB\":[");
+        for (int i = 0; i < HeapSamples.Count; i++) b.Append(i == 0 ? "" : ",").Append(Megabytes(HeapSamples[i].HeapBytes).ToString("F1", c));
+        b.Append(']');
+        b.Append('}');
         return b.ToString();
     }
 
