@@ -15,9 +15,12 @@ namespace Hoopstack.Game.Tutorials;
 /// <remarks>
 /// It is an aiming scheme only to the arc drawer on its own object: it raises <see cref="OnStartedAiming"/> when the
 /// arc is ready and <see cref="OnAimLocked"/> to hide it; nothing shoots from it. The arc is aimed again after every
-/// basket: a tenth of a second after the player's, a second after a rival's (the latest basket decides), and, as the
-/// player first walks to its balls, when it lands on its tower; it goes at once to another basket when the water takes
-/// the one it showed. The rivals' chances stay where the lesson leaves them.
+/// basket: a tenth of a second after the player's, a second after a rival's (the latest basket decides), and when the
+/// player lands on its tower; it goes at once to another basket when the water takes the one it showed. Off its tower
+/// (walking the deck for balls, climbing) the player carries the arc's start with it, every frame, and the arc is aimed
+/// again from the player's ball every <see cref="FollowInterval"/> s so that it keeps dropping into the hoop, until the
+/// player lands on top; it no longer hangs from where the player was when it was last aimed. The rivals' chances stay
+/// where the lesson leaves them.
 /// </remarks>
 public sealed class BattleTutorial : Behaviour, IAimController
 {
@@ -32,6 +35,9 @@ public sealed class BattleTutorial : Behaviour, IAimController
     private const float StartDelay = 0.15f;
     private const float AfterPlayerBasketDelay = 0.1f;
     private const float AfterOpponentBasketDelay = 1f;
+    /// <summary>How often the shown arc is aimed again from the player's ball while the player is off its tower; in
+    /// between, the arc moves with the ball whole, and a walk takes its end about a third of a unit aside.</summary>
+    public const float FollowInterval = 0.05f;
 
     internal float _durationToHitTargetInSeconds = 1.25f;
     internal float _tutorialShootMaxForce = 30f;
@@ -61,9 +67,12 @@ public sealed class BattleTutorial : Behaviour, IAimController
     private bool _raceStarted;
     private CharacterClimbSystem? _playerClimb;
     private bool _listeningToClimb;
+    private bool _onTower;
+    private float _nextFollowTime;
     private Action<Basket?>? _basketSpawned;
     private Action<Basket?>? _basketDrowned;
     private Action<ClimbUpStates>? _climbedUp;
+    private Action<ClimbDownStates>? _climbedDown;
     private Action<BasketballController?>? _scored;
     private Action<GameState>? _stateChanged;
 
@@ -87,6 +96,7 @@ public sealed class BattleTutorial : Behaviour, IAimController
         _basketSpawned = BasketManageEventSO_OnBasketSpawn;
         _basketDrowned = BasketManageEventSO_OnBasketDrownedInWater;
         _climbedUp = CharacterClimbSystem_OnClimbUpStateChanged;
+        _climbedDown = CharacterClimbSystem_OnClimbDownStateChanged;
         _scored = BallScoreEventSO_OnBallScored;
         _stateChanged = GameManager_OnGameStateChanged;
     }
@@ -186,17 +196,33 @@ public sealed class BattleTutorial : Behaviour, IAimController
     /// to aim at, the arc stays hidden.</summary>
     private void AimShownShot()
     {
-        _shownBasket = null;
         if (GetBattleBasket() is not { } basket || _ballSpawnPointTransform == null || _tutorialBallSpawnPointTransform == null
             || !CalculateShootForce(basket.BasketTargetPoint.Position))
         {
-            OnAimLocked?.Invoke();
+            Hide();
             return;
         }
         Transform.Position = _ballSpawnPointTransform.Position;
         LookAtAngle(basket.BasketTargetPoint.Position, _tutorialBallSpawnPointTransform);
         _shownBasket = basket;
+        _nextFollowTime = World.Time.Time + FollowInterval;
         OnStartedAiming?.Invoke();
+    }
+
+    // Hidden, the arc follows nobody until it is aimed again.
+    private void Hide()
+    {
+        _shownBasket = null;
+        OnAimLocked?.Invoke();
+    }
+
+    // The arc shown while the player is off its tower starts where its ball is, not where it was when last aimed: late,
+    // once this frame's walk and climb have moved the ball.
+    protected override void OnLateUpdate()
+    {
+        if (_onTower || _shownBasket == null || _ballSpawnPointTransform == null) return;
+        if (World.Time.Time >= _nextFollowTime) AimShownShot();
+        else Transform.Position = _ballSpawnPointTransform.Position;
     }
 
     // The arc is aimed again after every basket: one run and one wait per delay serve the whole battle.
@@ -211,8 +237,16 @@ public sealed class BattleTutorial : Behaviour, IAimController
     {
         if (_playerClimb == null || listen == _listeningToClimb) return;
         _listeningToClimb = listen;
-        if (listen) _playerClimb.OnClimbUpStateChanged += _climbedUp;
-        else _playerClimb.OnClimbUpStateChanged -= _climbedUp;
+        if (listen)
+        {
+            _playerClimb.OnClimbUpStateChanged += _climbedUp;
+            _playerClimb.OnClimbDownStateChanged += _climbedDown;
+        }
+        else
+        {
+            _playerClimb.OnClimbUpStateChanged -= _climbedUp;
+            _playerClimb.OnClimbDownStateChanged -= _climbedDown;
+        }
     }
 
     private void LiftPlayerForceCap()
@@ -243,14 +277,21 @@ public sealed class BattleTutorial : Behaviour, IAimController
     private void BasketManageEventSO_OnBasketDrownedInWater(Basket? basket)
     {
         if (basket == null || !_basketList.Remove(basket) || basket != _shownBasket) return;
-        OnAimLocked?.Invoke();
+        Hide();
         ShowAfter(_afterPlayerWait);
     }
 
     // Where the player's balls leave from once it has walked to its tower and climbed it.
     private void CharacterClimbSystem_OnClimbUpStateChanged(ClimbUpStates state)
     {
-        if (state == ClimbUpStates.LandedOnBricks && _raceStarted) ShowAfter(_afterPlayerWait);
+        if (state != ClimbUpStates.LandedOnBricks) return;
+        _onTower = true;
+        if (_raceStarted) ShowAfter(_afterPlayerWait);
+    }
+
+    private void CharacterClimbSystem_OnClimbDownStateChanged(ClimbDownStates state)
+    {
+        if (state == ClimbDownStates.JumpDown) _onTower = false;
     }
 
     private void BallScoreEventSO_OnBallScored(BasketballController? shooter)
@@ -258,13 +299,13 @@ public sealed class BattleTutorial : Behaviour, IAimController
         if (shooter == null) return;
         if (!CharacterIdentity.IsPlayerCharacter(shooter))
         {
-            OnAimLocked?.Invoke();
+            Hide();
             ShowAfter(_afterOpponentWait);
             return;
         }
         LiftPlayerForceCap();
         _playerScoreCount++;
-        OnAimLocked?.Invoke();
+        Hide();
         ShowAfter(_afterPlayerWait);
         SetAIAccuracy(AbovePlayerAccuracy, BelowPlayerAccuracy());
         if (_playerScoreCount < BasketsToLearn) return;

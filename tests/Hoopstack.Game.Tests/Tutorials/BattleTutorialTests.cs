@@ -202,9 +202,41 @@ public sealed class BattleTutorialTests : IDisposable
         AssertNoErrors();
     }
 
+    [Fact]
+    public void BattleTutorial_PlayerWalkingToItsTower_CarriesTheArcsStartWithItsBallAndTheArcStillDropsIntoTheBasket()
+    {
+        OpenBattle("swipe");
+        Start();
+        WaitForArc();
+        var start = Player.BallSpawnPointTransform!.Position;
+        var climb = CharacterIdentity.FindPlayer(_world)!.GetComponent<CharacterClimbSystem>()!;
+        bool landed = false;
+        climb.OnClimbUpStateChanged += s => landed |= s == ClimbUpStates.LandedOnBricks;
+        var bot = new RaceBot(3);
+        _host.BeforeFrame += bot.Poll;
+        float farthest = 0f, worst = 0f;
+        for (int frame = 0; frame < 60 * 30 && !landed; frame++)
+        {
+            _host.Step();
+            if (!ShownArc.IsLineShown) continue;
+            var ball = Player.BallSpawnPointTransform!.Position;
+            farthest = MathF.Max(farthest, Vector3.Distance(start, ball));
+            // The start moves with the ball every frame; the arc is aimed again every few frames, its end carried
+            // aside meanwhile by what the ball moved since.
+            worst = MathF.Max(worst, Vector3.Distance(ball, Tutorial._tutorialBallSpawnPointTransform!.Position));
+            if (frame % 30 == 0) AssertArcDropsIntoFarthestBasket(maxLandingMiss: 0.5f);
+        }
+        _host.BeforeFrame -= bot.Poll;
+
+        Assert.True(landed);
+        Assert.True(farthest > 5f, $"the player walked only {farthest:F1}");
+        Assert.True(worst < 0.2f, $"the arc started {worst:F2} from the player's ball");
+        AssertNoErrors();
+    }
+
     // The shown launch, flown for the lesson's flight time from where the player's ball leaves, ends 0.4 over the aim
     // point of the basket farthest from the player along x.
-    private void AssertArcDropsIntoFarthestBasket()
+    private void AssertArcDropsIntoFarthestBasket(float maxLandingMiss = 0.02f)
     {
         var player = CharacterIdentity.FindPlayer(_world)!.Transform.Position;
         var baskets = _world.FindAll<BattleBasket>();
@@ -216,7 +248,7 @@ public sealed class BattleTutorialTests : IDisposable
         var landing = ProjectileSolver.PositionAtTime(origin.Position, origin.Forward * Tutorial.GetShootForce(), CUSTOM_GRAVITY.Custom_Gravity,
             BattleTutorialKind.DefaultFlightTime);
         var expected = farthest.BasketTargetPoint.Position + new Vector3(0f, BattleTutorial.TargetRaise, 0f);
-        Assert.True(Vector3.Distance(expected, landing) < 0.02f, $"the arc lands at {landing}, not at {expected}");
+        Assert.True(Vector3.Distance(expected, landing) < maxLandingMiss, $"the arc lands at {landing}, not at {expected}");
     }
 
     [Fact]
