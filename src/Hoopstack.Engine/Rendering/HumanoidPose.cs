@@ -53,13 +53,14 @@ public sealed class HumanoidPose : Component
     protected override void OnLateUpdate()
     {
         TakeRest();
-        var pose = HumanoidMotions.Sample(HumanoidMotion.Idle, World.Time.Time);
+        HumanoidPoseSample pose;
         if (Animator is { CurrentState: { } state } a)
         {
             pose = SampleState(a, state, a.NormalizedTime);
             if (a.PreviousState is { } prev)
                 pose = HumanoidPoseSample.Lerp(SampleState(a, prev, a.PreviousNormalizedTime), pose, a.TransitionWeight);
         }
+        else pose = HumanoidMotions.Sample(HumanoidMotion.Idle, World.Time.Time);
         Current = pose;
         Apply(in pose);
         if (Rig != null && Rig.AppliedWeight > 0f) ApplyRig(Rig.AppliedWeight);
