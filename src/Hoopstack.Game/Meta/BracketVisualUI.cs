@@ -55,14 +55,21 @@ public sealed class BracketVisualUI : Behaviour
                 SetupFirstsMatch();
                 break;
             case 2:
-                StartRoutine(MarkDownMatch());
+                MarkDownPreviousMatch();
                 SetupSecondMatch();
                 break;
             case 3:
-                StartRoutine(MarkDownMatch());
+                MarkDownPreviousMatch();
                 SetupBossMatch();
                 break;
         }
+    }
+
+    // The menu sets the bracket up once while its holder is still being switched on, and again once it is on; a
+    // routine asked for the first time would not run, so only the second asks.
+    private void MarkDownPreviousMatch()
+    {
+        if (IsActiveAndEnabled) StartRoutine(MarkDownMatch());
     }
 
     public IEnumerator MarkDownMatch()

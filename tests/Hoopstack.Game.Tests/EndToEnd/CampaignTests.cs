@@ -74,7 +74,7 @@ public sealed class CampaignTests(ITestOutputHelper output) : IDisposable
         });
         Assert.Equal(4, loads); // the first load and one restart after each timeout
         Assert.Equal((3, 0, 0, 0), (result.TimedOut, result.RestartFailures, result.ErrorLines, result.Leaks));
-        Assert.True(result.WarningLines >= 3, $"{result.WarningLines} warning lines"); // one report a timeout
+        Assert.Equal(3, result.WarningLines); // one report a timeout, and nothing else warns
         Assert.True(result.Clean);
         Assert.Equal(2, Stored()[LevelManager.CurrentLevelKey]);
     }

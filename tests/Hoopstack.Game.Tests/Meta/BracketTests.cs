@@ -59,7 +59,7 @@ public sealed class BracketTests
         var effects = world.FindFirst<CanvasParticleEffectsUI>()!;
         Assert.True(effects._backgroundGO!.ActiveSelf);
         Assert.Equal(match >= 2, effects._VsFireFxGo!.ActiveSelf);
-        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
 
         // The bracket belongs to the menu: the start button puts the backdrop and its fire away.
         GameManager.Instance.UpdateGameState(GameState.GameStart);
