@@ -58,6 +58,10 @@ public sealed class CharacterRaceLoop : Behaviour, IBumpable
     private bool _brickStackedSubscribed;
     private readonly WaitSeconds _climbDownWait = new(ClimbDownDelay);
     private readonly WaitSeconds _lastBallWait = new(LastBallSettleTime);
+    // The climb down after every last ball and the end after the winner's last one wait in pooled bodies.
+    private readonly Stack<DelayedCall> _delayedCalls = new();
+    private Action? _climbDown;
+    private Action? _completeAfterLastBall;
 
     /// <summary>The character is on its way up its own tower (it walked into the tower's trigger with enough balls).</summary>
     public event Action? ClimbingUp;
@@ -99,6 +103,9 @@ public sealed class CharacterRaceLoop : Behaviour, IBumpable
 
     protected override void OnCreate()
     {
+        _climbDown = ClimbDown;
+        _completeAfterLastBall = CompleteAfterLastBall;
+        DelayedCall.Reserve(_delayedCalls, 2);
         _basketballController = GetComponent<BasketballController>();
         _character = GetComponent<Character>();
         _identity = GetComponent<CharacterIdentity>();
@@ -203,7 +210,7 @@ public sealed class CharacterRaceLoop : Behaviour, IBumpable
     public void WinRace()
     {
         _character?.GameWin();
-        if (BasketballCount == 0 && _character is { IsDrowned: false }) StartRoutine(CompleteAfterLastBall());
+        if (BasketballCount == 0 && _character is { IsDrowned: false }) StartRoutine(DelayedCall.Rent(_delayedCalls, _lastBallWait, _completeAfterLastBall!));
     }
 
     private void StopMovement() => _movement?.StopMoving();
@@ -218,18 +225,16 @@ public sealed class CharacterRaceLoop : Behaviour, IBumpable
     // Balls given on the tower during the wait (the +10 balls power, bought as the last ball left) keep the character
     // up there to shoot them: climbing down with them, it would walk the course with a full hand, and a winner would
     // never see its last ball land.
-    private IEnumerator ClimbDown()
+    private void ClimbDown()
     {
-        yield return _climbDownWait;
-        if (BasketballCount > 0) yield break;
+        if (BasketballCount > 0) return;
         _characterClimbSystem?.JumpDownToClimbDown();
     }
 
     // The winner can no longer walk to fetch balls: once its last ball has landed without a miss ending the level
     // (it scored a rung, or the win itself was the last ball), the level ends on the rung reached.
-    private IEnumerator CompleteAfterLastBall()
+    private void CompleteAfterLastBall()
     {
-        yield return _lastBallWait;
         if (_character is { IsDrowned: false } && BasketballCount == 0) _basketballController?.RaiseOutOfBallsEvent();
     }
 
@@ -254,9 +259,9 @@ public sealed class CharacterRaceLoop : Behaviour, IBumpable
     private void BasketballController_OnShootBasketball()
     {
         if (BasketballCount > 0) return;
-        StartRoutine(ClimbDown());
+        StartRoutine(DelayedCall.Rent(_delayedCalls, _climbDownWait, _climbDown!));
         OutOfBalls?.Invoke();
-        if (_character is { IsGameWin: true, IsDrowned: false }) StartRoutine(CompleteAfterLastBall());
+        if (_character is { IsGameWin: true, IsDrowned: false }) StartRoutine(DelayedCall.Rent(_delayedCalls, _lastBallWait, _completeAfterLastBall!));
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -268,4 +268,29 @@ public class RoutineTests
         Assert.Equal(1, first.Calls);
         Assert.Equal(1, second.Calls);
     }
+
+    [Fact]
+    public void DelayedCall_RentedAgain_WaitsCallsOnceAndAllocatesNothing()
+    {
+        var (_, host, runner) = Setup();
+        var pool = new Stack<DelayedCall>();
+        DelayedCall.Reserve(pool, 1);
+        var wait = new WaitSeconds(0.1f);
+        Action ping = runner.Ping;
+        // The first run grows the scheduler's lists to their working size.
+        runner.StartRoutine(DelayedCall.Rent(pool, wait, ping));
+        host.Step(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        runner.StartRoutine(DelayedCall.Rent(pool, wait, ping));
+        host.Step(5);
+        int beforeTheWaitEnded = runner.Calls;
+        host.Step(5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, beforeTheWaitEnded);
+        Assert.Equal(2, runner.Calls);
+        Assert.Single(pool);
+    }
 }
