@@ -15,6 +15,10 @@ public sealed class TargetPoint : Behaviour
 
     public Basket? Basket => _basket;
 
+    // The arrow marking the basket hangs under this point: room made with the basket keeps its first visit in play
+    // from growing the point's empty child list.
+    protected override void OnCreate() => Transform.ReserveChildren(4);
+
     /// <summary>Lets an arrow pointer that sits on this aim point stay in the world when the basket goes.</summary>
     public void RemoveArrowPointerFromBasket()
     {
