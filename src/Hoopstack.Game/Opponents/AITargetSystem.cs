@@ -18,8 +18,10 @@ public sealed class AITargetSystem : Behaviour, IBasketTargetSystem
 
     internal BasketManageEventSO? _basketManageEventSO;
     internal GameModeSO? _gameModeSO;
-    private readonly List<Basket> _basketList = new();
-    private readonly List<Basket> _removedBasketList = new();
+    // Room for every basket of a long course: retiring baskets moves them between the lists without growing either.
+    private const int BasketRoom = 64;
+    private readonly List<Basket> _basketList = new(BasketRoom);
+    private readonly List<Basket> _removedBasketList = new(BasketRoom);
     private Basket? _currentBasket;
     private bool _subscribed;
 

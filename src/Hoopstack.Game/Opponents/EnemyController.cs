@@ -29,7 +29,8 @@ public sealed class EnemyController : Behaviour, IOpponentController
     private Action? _died;
     private Action? _drowned;
     private Action<GameState>? _stateChanged;
-    private readonly List<ClimbUpTrigger> _climbUpTriggers = new();
+    // Room for every tower's climb trigger on a long course, so looking for the nearest on a new platform grows nothing.
+    private readonly List<ClimbUpTrigger> _climbUpTriggers = new(64);
 
     /// <summary>Balls the opponent carries now.</summary>
     public int BasketballCount => _basketballController?.BasketballCount ?? 0;
