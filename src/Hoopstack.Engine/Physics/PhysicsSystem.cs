@@ -17,8 +17,9 @@ namespace Hoopstack.Engine.Physics;
 /// velocity, so they push), teleports dynamic bodies whose transforms were set, and adds the forces gathered since the last step;</item>
 /// <item>simulates the step in <see cref="SubSteps"/> equal parts, single-threaded and in the deterministic solve mode;</item>
 /// <item>writes dynamic and kinematic poses back into their transforms;</item>
-/// <item>finds trigger overlaps and new solid contacts, then delivers trigger exits, trigger enters and collision enters to
-/// every enabled component on each collider's object and on its rigid body's object.</item>
+/// <item>finds trigger overlaps and new solid contacts, then delivers trigger exits, collision enters and trigger enters to
+/// every enabled component on each collider's object and on its rigid body's object; collisions in the order their
+/// colliders joined the world (<see cref="PhysicsEventOrder"/>), so every process hears a step's contacts alike.</item>
 /// </list>
 /// A trigger pair is reported when at least one side has a rigid body; two static colliders never report each other.
 /// Disabling a collider, or deactivating or destroying its object, ends its pairs without exit events. Loading a scene
@@ -368,10 +369,17 @@ public sealed class PhysicsSystem : WorldSystem
         Flush();
         PrepareBodies(fixedDeltaTime);
         float dt = fixedDeltaTime / _subSteps;
-        _begun.Clear();
+        int firstCollision = _events.Count;
         long started = Stopwatch.GetTimestamp();
-        for (int i = 0; i < _subSteps; i++) _world.Step(dt, false);
+        for (int i = 0; i < _subSteps; i++)
+        {
+            // Jitter2 pools its arbiters: one that broke in a part may start another pair's contact in the next.
+            _begun.Clear();
+            _world.Step(dt, false);
+        }
         _worldStepTicks += Stopwatch.GetTimestamp() - started;
+        // The trigger pass below puts its exits before these and its enters after them.
+        PhysicsEventOrder.Sort(_events, firstCollision);
         _stepCount++;
         // Loading a level or a burst of spawns can grow the pair table; once pairs have been pruned, it shrinks again.
         if ((_stepCount & 63) == 0) _pairSet.Fit();
