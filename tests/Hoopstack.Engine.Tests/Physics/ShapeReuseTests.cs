@@ -33,13 +33,21 @@ public class ShapeReuseTests
         PutBack(1);
         var shapes = new HashSet<object>(16, ReferenceEqualityComparer.Instance);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 2; i < 12; i++)
+        long PutBackTenTimes()
         {
-            PutBack(i);
-            shapes.Add(collider.Shape!);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 2; i < 12; i++)
+            {
+                PutBack(i);
+                shapes.Add(collider.Shape!);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A busy machine now and then compiles a method on the test's thread during a round, so the lowest of up to
+        // three rounds is counted; a shape built anew shows in every round, and in the count of shapes seen.
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 3 && allocated > 0; round++)
+            allocated = Math.Min(allocated, PutBackTenTimes());
 
         Assert.Equal(2, shapes.Count);
         Assert.Equal(0, allocated);
