@@ -2,14 +2,17 @@ using System.Collections;
 
 namespace Hoopstack.Engine;
 
-/// <summary>A reusable routine body that waits once and then makes one call, so a component that starts the same short
-/// wait over and over (a climb down after the last ball) allocates nothing.</summary>
+/// <summary>A reusable routine body that waits once and then makes one call, with or without a whole number to hand
+/// on, so a component that starts the same short wait over and over (a climb down after the last ball, a brick
+/// order after a score) allocates nothing.</summary>
 /// <remarks>It returns to its owner's pool just before the call. A routine stopped during its wait (its component was
 /// switched off) never comes back, and the pool makes a new one when it runs dry.</remarks>
 public sealed class DelayedCall : IEnumerator
 {
     private readonly Stack<DelayedCall> _pool;
-    private Action _call = null!;
+    private Action? _call;
+    private Action<int>? _callWithAmount;
+    private int _amount;
     private WaitSeconds _wait = null!;
     private bool _waited;
 
@@ -27,12 +30,31 @@ public sealed class DelayedCall : IEnumerator
     /// <summary>A body from <paramref name="pool"/> (or a new one) that waits <paramref name="wait"/>, then calls <paramref name="call"/>.</summary>
     public static DelayedCall Rent(Stack<DelayedCall> pool, WaitSeconds wait, Action call)
     {
+        ArgumentNullException.ThrowIfNull(call);
+        var run = Take(pool, wait);
+        run._call = call;
+        return run;
+    }
+
+    /// <summary>A body from <paramref name="pool"/> (or a new one) that waits <paramref name="wait"/>, then hands
+    /// <paramref name="amount"/> to <paramref name="call"/>.</summary>
+    public static DelayedCall Rent(Stack<DelayedCall> pool, WaitSeconds wait, Action<int> call, int amount)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        var run = Take(pool, wait);
+        run._callWithAmount = call;
+        run._amount = amount;
+        return run;
+    }
+
+    private static DelayedCall Take(Stack<DelayedCall> pool, WaitSeconds wait)
+    {
         ArgumentNullException.ThrowIfNull(pool);
         ArgumentNullException.ThrowIfNull(wait);
-        ArgumentNullException.ThrowIfNull(call);
         var run = pool.Count > 0 ? pool.Pop() : new DelayedCall(pool);
         run._wait = wait;
-        run._call = call;
+        run._call = null;
+        run._callWithAmount = null;
         run._waited = false;
         run.Current = null;
         return run;
@@ -48,9 +70,13 @@ public sealed class DelayedCall : IEnumerator
         }
         Current = null;
         var call = _call;
-        _call = null!;
+        var callWithAmount = _callWithAmount;
+        int amount = _amount;
+        _call = null;
+        _callWithAmount = null;
         _pool.Push(this);
-        call();
+        if (callWithAmount != null) callWithAmount(amount);
+        else call!();
         return false;
     }
 

@@ -45,7 +45,7 @@ public sealed class Character : Behaviour
     private Action<GameState>? _onGameStateChanged;
     private readonly WaitSeconds _stackWait = new(StackDelay);
     private readonly WaitSeconds _removeWait = new(RemoveDelay);
-    private readonly Stack<DelayedBrickOrder> _orders = new(4);
+    private readonly Stack<DelayedCall> _orders = new(4);
     private readonly Action<int> _stackCube;
     private readonly Action<int> _removeCubeFromStack;
 
@@ -81,7 +81,7 @@ public sealed class Character : Behaviour
     {
         _progressIndicator = GetComponent<ProgressIndicator>();
         // A stack order and a removal may wait at once.
-        DelayedBrickOrder.Reserve(_orders, 2);
+        DelayedCall.Reserve(_orders, 2);
     }
 
     protected override void OnStart()
@@ -202,10 +202,10 @@ public sealed class Character : Behaviour
     }
 
     // The stack routine: 0.02 s after the order, unless play has ended meanwhile.
-    private void StartStackRoutine(int amount) => StartRoutine(DelayedBrickOrder.Rent(_orders, _stackWait, _stackCube, amount));
+    private void StartStackRoutine(int amount) => StartRoutine(DelayedCall.Rent(_orders, _stackWait, _stackCube, amount));
 
     // The remove routine: 0.2 s after the order.
-    private void StartRemoveRoutine(int amount) => StartRoutine(DelayedBrickOrder.Rent(_orders, _removeWait, _removeCubeFromStack, amount));
+    private void StartRemoveRoutine(int amount) => StartRoutine(DelayedCall.Rent(_orders, _removeWait, _removeCubeFromStack, amount));
 
     private void StackCube(int amount)
     {
