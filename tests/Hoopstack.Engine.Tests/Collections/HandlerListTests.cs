@@ -75,17 +75,26 @@ public class HandlerListTests
         handlers.Remove(all[0]);
         handlers.Add(all[0]);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < all.Count; i += 7)
+        long TenLeaveAndJoinAgain()
         {
-            handlers.Remove(all[i]);
-            handlers.Invoke("win");
-            handlers.Add(all[i]);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < all.Count; i += 7)
+            {
+                handlers.Remove(all[i]);
+                handlers.Invoke("win");
+                handlers.Add(all[i]);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A busy machine now and then compiles a method on the test's thread during a round, so the lowest of up to
+        // three rounds is counted; a leaving or joining that allocates shows in every round.
+        long allocated = long.MaxValue;
+        int rounds = 0;
+        for (; rounds < 3 && allocated > 0; rounds++)
+            allocated = Math.Min(allocated, TenLeaveAndJoinAgain());
 
         Assert.Equal(0, allocated);
-        Assert.Equal(70 + 10 * 69, calls);
+        Assert.Equal(70 + rounds * 10 * 69, calls);
     }
 
     [Fact]

@@ -256,17 +256,24 @@ public class RoutineTests
         var (world, host, first) = Setup();
         first.Invoke(nameof(Runner.Ping), 0.05f);
         host.Step(5);
-        var second = world.Create("second").AddComponent<Runner>();
-        host.Step();
+        // A busy machine now and then compiles a method on the test's thread during a round, so the lowest of up to
+        // three rounds, each with a component of its own, is counted; a call that allocates shows in every round.
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 3 && allocated > 0; round++)
+        {
+            var next = world.Create($"next{round}").AddComponent<Runner>();
+            host.Step();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        second.Invoke(nameof(Runner.Ping), 0.05f);
-        host.Step(5);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            next.Invoke(nameof(Runner.Ping), 0.05f);
+            host.Step(5);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+
+            Assert.Equal(1, next.Calls);
+        }
 
         Assert.Equal(0, allocated);
         Assert.Equal(1, first.Calls);
-        Assert.Equal(1, second.Calls);
     }
 
     [Fact]
@@ -281,16 +288,45 @@ public class RoutineTests
         runner.StartRoutine(DelayedCall.Rent(pool, wait, ping));
         host.Step(10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        runner.StartRoutine(DelayedCall.Rent(pool, wait, ping));
-        host.Step(5);
-        int beforeTheWaitEnded = runner.Calls;
-        host.Step(5);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The lowest of up to three rounds is counted, as a busy machine now and then compiles a method on the test's
+        // thread during one; a rent that allocates shows in every round.
+        long allocated = long.MaxValue;
+        for (int round = 1; round <= 3 && allocated > 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            runner.StartRoutine(DelayedCall.Rent(pool, wait, ping));
+            host.Step(5);
+            int beforeTheWaitEnded = runner.Calls;
+            host.Step(5);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+
+            Assert.Equal(round, beforeTheWaitEnded);
+            Assert.Equal(round + 1, runner.Calls);
+            Assert.Single(pool);
+        }
 
         Assert.Equal(0, allocated);
-        Assert.Equal(1, beforeTheWaitEnded);
-        Assert.Equal(2, runner.Calls);
-        Assert.Single(pool);
+    }
+
+    [Fact]
+    public void DelayedCall_WithAnAmount_HandsItOnOnceAfterTheWait()
+    {
+        var (_, host, runner) = Setup();
+        var pool = new Stack<DelayedCall>();
+        var heard = new List<int>();
+        var wait = new WaitSeconds(0.1f);
+        runner.StartRoutine(DelayedCall.Rent(pool, wait, heard.Add, 3));
+        runner.StartRoutine(DelayedCall.Rent(pool, wait, heard.Add, 5));
+        host.Step(5);
+        Assert.Empty(heard);
+
+        host.Step(10);
+        // Both bodies came back, and one rented again for a plain call does not hand the old amount on.
+        Assert.Equal([3, 5], heard);
+        Assert.Equal(2, pool.Count);
+        runner.StartRoutine(DelayedCall.Rent(pool, wait, runner.Ping));
+        host.Step(10);
+        Assert.Equal([3, 5], heard);
+        Assert.Equal(1, runner.Calls);
     }
 }
