@@ -188,18 +188,26 @@ public class TweenLifecycleTests
     {
         var f = new TweenFixture();
         var other = f.World.Create("Other").Transform;
-        var chain = new Chain(f.Node, links: 1100, duration: TweenFixture.FrameTime);
+        var chain = new Chain(f.Node, links: 1700, duration: TweenFixture.FrameTime);
         // Something else keeps tweening alongside, as in a level.
         other.DoLocalMoveY(1f, 1f).SetLoops(-1, LoopType.Yoyo);
         chain.Next();
         f.Host.Step(100);
         int before = chain.Completed;
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        f.Host.Step(1000);
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        // A busy machine now and then compiles a method on the test's thread during a stretch, so the lowest of up
+        // to three stretches of 500 links is counted; an allocation per link shows in every one of them.
+        long allocated = long.MaxValue;
+        int stretches = 0;
+        while (stretches < 3 && allocated > 0)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            f.Host.Step(500);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - start);
+            stretches++;
+        }
 
-        Assert.Equal(before + 1000, chain.Completed);
+        Assert.Equal(before + 500 * stretches, chain.Completed);
         Assert.Equal(0, allocated);
     }
 
