@@ -105,6 +105,11 @@ public abstract class Component
     /// Pending invokes survive disabling and end when the component is destroyed.</remarks>
     public void Invoke(string methodName, float delay) => World.Invokes.Schedule(this, methodName, ResolveInvokeTarget(methodName), delay, -1f);
 
+    /// <summary>Looks <paramref name="methodName"/> up ahead of play, so the first <see cref="Invoke"/> of it in the process
+    /// (a knock-down in the middle of a race) costs no reflection then.</summary>
+    /// <exception cref="MissingMethodException">The component has no parameterless method of that name.</exception>
+    public void PrepareInvoke(string methodName) => ResolveInvokeTarget(methodName);
+
     /// <summary>Calls <paramref name="methodName"/> after <paramref name="delay"/>, then every <paramref name="repeatRate"/> seconds.</summary>
     public void InvokeRepeating(string methodName, float delay, float repeatRate) =>
         World.Invokes.Schedule(this, methodName, ResolveInvokeTarget(methodName), delay, MathF.Max(repeatRate, 1e-4f));

@@ -106,6 +106,9 @@ public sealed class CharacterRaceLoop : Behaviour, IBumpable
         _climbDown = ClimbDown;
         _completeAfterLastBall = CompleteAfterLastBall;
         DelayedCall.Reserve(_delayedCalls, 2);
+        // A race may meet its first knock-down late; the calls it schedules are looked up now.
+        PrepareInvoke(nameof(FellDownTweenComplete));
+        PrepareInvoke(nameof(StopMovement));
         _basketballController = GetComponent<BasketballController>();
         _character = GetComponent<Character>();
         _identity = GetComponent<CharacterIdentity>();

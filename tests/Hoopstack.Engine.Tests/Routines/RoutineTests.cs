@@ -12,6 +12,13 @@ public class RoutineTests
         public void Ping() => Calls++;
     }
 
+    // Called by name nowhere else, so its first lookup in the process is the one the test makes.
+    private sealed class PreparedRunner : Behaviour
+    {
+        public int Calls;
+        public void Pong() => Calls++;
+    }
+
     private static (World World, HeadlessHost Host, Runner Runner) Setup(float frame = 1f / 60f)
     {
         var world = new World();
@@ -327,6 +334,29 @@ public class RoutineTests
         runner.StartRoutine(DelayedCall.Rent(pool, wait, runner.Ping));
         host.Step(10);
         Assert.Equal([3, 5], heard);
+        Assert.Equal(1, runner.Calls);
+    }
+
+    [Fact]
+    public void PrepareInvoke_BeforeTheFirstCallOfItsTypeInTheProcess_LeavesTheCallNextToNothing()
+    {
+        var (world, host, _) = Setup();
+        var runner = world.Create("prepared").AddComponent<PreparedRunner>();
+        host.Step();
+        runner.PrepareInvoke(nameof(PreparedRunner.Pong));
+        Assert.Throws<MissingMethodException>(() => runner.PrepareInvoke("NoSuchMethod"));
+        // The scheduler's list grows to its working size on a call by name of another type.
+        world.Create("runner2").AddComponent<Runner>().Invoke(nameof(Runner.Ping), 0f);
+        host.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        runner.Invoke(nameof(PreparedRunner.Pong), 0.05f);
+        host.Step(5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Unprepared, the lookup costs about 1.9 KB here; the method's first run in the process still costs the runtime
+        // a few dozen bytes.
+        Assert.True(allocated < 256, $"the first call by name allocated {allocated} bytes");
         Assert.Equal(1, runner.Calls);
     }
 }
