@@ -37,6 +37,10 @@ public sealed class BasketballController : Behaviour
 
     public int BasketballCount => _basketballCount;
     public Transform? BallSpawnPointTransform => _ballSpawnPointTransform;
+    private Action<GameState>? _stateChanged;
+    private Action? _aimLocked;
+    private Action? _stacked;
+
     public StackItemSO? BasketballTypeSO => _basketballTypeSO;
     public Material? BasketballMaterial => _basketballMaterial;
     public BallVisualSO? BallVisualSO => _ballVisualSO;
@@ -45,6 +49,9 @@ public sealed class BasketballController : Behaviour
 
     protected override void OnCreate()
     {
+        _stateChanged = GameManager_OnGameStateChanged;
+        _aimLocked = IAimController_OnAimLocked;
+        _stacked = BasketballCollectedAndStacked;
         _IAimController = GetComponent<IAimController>();
         _character = GetComponent<Character>();
         _iBasketTargetSystem = GetComponent<IBasketTargetSystem>();
@@ -57,18 +64,20 @@ public sealed class BasketballController : Behaviour
             World.Pool.Prewarm(_basketballPrefab, World.Pool.FreeCount(_basketballPrefab) + _prewarmedBalls);
     }
 
+    // The handlers are made once: a character switched off in play (drowned, out of a battle) leaves its events
+    // without making a delegate for each.
     protected override void OnEnable()
     {
-        GameManager.OnGameStateChanged += GameManager_OnGameStateChanged;
-        if (_IAimController != null) _IAimController.OnAimLocked += IAimController_OnAimLocked;
-        if (_iStack != null) _iStack.OnSingleObjectStacked += BasketballCollectedAndStacked;
+        GameManager.OnGameStateChanged += _stateChanged;
+        if (_IAimController != null) _IAimController.OnAimLocked += _aimLocked;
+        if (_iStack != null) _iStack.OnSingleObjectStacked += _stacked;
     }
 
     protected override void OnDisable()
     {
-        GameManager.OnGameStateChanged -= GameManager_OnGameStateChanged;
-        if (_IAimController != null) _IAimController.OnAimLocked -= IAimController_OnAimLocked;
-        if (_iStack != null) _iStack.OnSingleObjectStacked -= BasketballCollectedAndStacked;
+        GameManager.OnGameStateChanged -= _stateChanged;
+        if (_IAimController != null) _IAimController.OnAimLocked -= _aimLocked;
+        if (_iStack != null) _iStack.OnSingleObjectStacked -= _stacked;
     }
 
     /// <summary>The only way a shot starts: the aiming scheme has locked its aim.</summary>

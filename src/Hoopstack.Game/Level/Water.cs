@@ -31,6 +31,8 @@ public sealed class Water : Behaviour, IWaterSurface
     private bool _raceStarted;
     private Action<GameState>? _stateChanged;
     private TweenSystem? _tweens;
+    private const int DrownedRoom = 8;
+    private WaitSeconds? _noSharkWait;
 
     /// <summary>Raised with the character's object when a character falls into the water (not lava).</summary>
     public event Action<SceneObject>? OnCharacterDrown;
@@ -54,6 +56,8 @@ public sealed class Water : Behaviour, IWaterSurface
         GameWorld.Register(this);
         _waterRaiser = GetComponent<WaterRaiser>();
         _tweens = World.GetSystem<TweenSystem>();
+        // The drowned are held under the surface as its children: room for a battle's characters is made now.
+        Transform.ReserveChildren(DrownedRoom);
     }
 
     protected override void OnDestroy() => GameWorld.Unregister(this);
@@ -105,7 +109,8 @@ public sealed class Water : Behaviour, IWaterSurface
     // Rare (a few times a level), so the routine may be a fresh one each time.
     private IEnumerator TakeIfNoSharkCame(Character character)
     {
-        yield return new WaitSeconds(_noSharkDeathDelay);
+        if (_noSharkWait == null || _noSharkWait.Seconds != _noSharkDeathDelay) _noSharkWait = new WaitSeconds(_noSharkDeathDelay);
+        yield return _noSharkWait;
         if (character.IsDestroyed || character.IsDead) yield break;
         World.Log.Info($"{character.SceneObject.Name} drowned and no shark reached it in {_noSharkDeathDelay:0.#} s; it is taken as if caught.");
         character.CharacterDied();
