@@ -7,23 +7,18 @@ using Xunit.Abstractions;
 namespace Hoopstack.Game.Tests;
 
 /// <summary>Steady play allocates next to nothing: levels 1–3 raced twice in one world by the bot with their three rivals,
-/// level 1 alone and the lava battle, the game's bytes counted apart from the bot's.</summary>
+/// level 1 alone and both battles, the game's bytes counted apart from the bot's.</summary>
 [Collection(MeasuredAloneCollection.Name)]
 public sealed class RaceAllocationTests(ITestOutputHelper output)
 {
     private const int Seed = 3;
     private const float WarmUpSeconds = 5f;
     private const float MaxGameSeconds = 300f;
-    // About a seventh of a byte a frame is left alone (under 1 KB a race), none of it per frame, shot or brick. One
+    // About 200 bytes are left alone (a twenty-fifth of a byte a frame), none of them per frame, shot or brick. One
     // allocation per frame (24 bytes at least), per score or per brick would go over.
-    private const double MaxGameBytesPerFrame = 0.5;
-    // With three rivals about 0.4–0.5 bytes a frame on levels 1–3 (2.5–4 KB a race), most of it in the earlier half and
-    // none of it per frame, shot or brick: a bump's knock-down, the first builds of a tower taller than the last race's
-    // and a few lists of the opponents' first platform; the lava battle leaves about 130 bytes. A twentieth of the
-    // smallest object a frame would go over in either half.
-    private const double MaxGameBytesPerFrameWithRivals = 1;
+    private const double MaxGameBytesPerFrame = 0.15;
     // The later half of a race must not cost more than the earlier: towers and pools that keep growing would.
-    private const double LaterHalfSlackBytes = 2 * 1024;
+    private const double LaterHalfSlackBytes = 1024;
 
     [Fact]
     public void Race_TheBotsSecondRaceInAWorld_AllocatesAlmostNothingFromTheWarmUpToTheFinish()
@@ -36,21 +31,26 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
         Assert.True(gameBytes <= MaxGameBytesPerFrame * frames, $"the game allocated {gameBytes} bytes in {frames} frames");
     }
 
-    // Level 9 is the lava battle; level 8's battle carries the battle guide, which draws its arc anew after every basket.
+    // With three rivals 0.15–0.25 bytes a frame on levels 1–3 (0.8–1.9 KB a race) and the lava battle 0.15–0.2, none
+    // of it per frame, shot or brick: a bump's knock-down, a first score's effects and a few bytes inside the physics
+    // engine; 0.6 in either half leaves room for the few bytes that fall in whichever race meets them first in the
+    // process, while an allocation per score of every character would go over. The shark battle leaves about 1.8 KB
+    // (0.8 a frame): its guide leaving the score and basket channels when it ends, the drowned leaving their events.
     [Theory]
-    [InlineData("level01.json", 3000)]
-    [InlineData("level02.json", 3000)]
-    [InlineData("level03.json", 3000)]
-    [InlineData("level09.json", 1500)]
-    public void Race_TheSecondRaceWithThreeRivals_AllocatesNoMoreInItsLaterHalfThanInItsEarlier(string level, int minFrames)
+    [InlineData("level01.json", 3000, 0.6)]
+    [InlineData("level02.json", 3000, 0.6)]
+    [InlineData("level03.json", 3000, 0.6)]
+    [InlineData("level08.json", 1500, 1.5)]
+    [InlineData("level09.json", 1500, 0.6)]
+    public void Race_TheSecondRaceWithThreeRivals_AllocatesNoMoreInItsLaterHalfThanInItsEarlier(string level, int minFrames, double maxBytesPerFrame)
     {
         var bytes = RaceTwice(File.ReadAllText(Path.Combine(RepoContent.Folder, "levels", level)), level, minFrames);
         int half = (bytes.Count - 1) / 2;
         long earlier = bytes[half], later = bytes[2 * half] - bytes[half];
         output.WriteLine($"halves of {half} frames: earlier {earlier} bytes, later {later} bytes");
 
-        Assert.True(earlier <= MaxGameBytesPerFrameWithRivals * half, $"the game allocated {earlier} bytes in the race's earlier {half} frames");
-        Assert.True(later <= MaxGameBytesPerFrameWithRivals * half, $"the game allocated {later} bytes in the race's later {half} frames");
+        Assert.True(earlier <= maxBytesPerFrame * half, $"the game allocated {earlier} bytes in the race's earlier {half} frames");
+        Assert.True(later <= maxBytesPerFrame * half, $"the game allocated {later} bytes in the race's later {half} frames");
         Assert.True(later <= earlier + LaterHalfSlackBytes, $"the later half allocated {later} bytes against {earlier} in the earlier");
     }
 
