@@ -17,8 +17,8 @@ public sealed class SwipeTutorialKind : LevelObjectKind<SwipeTutorialKind.Data>
     {
         ArgumentNullException.ThrowIfNull(context);
         var root = TutorialCanvas.Root(context.World, "Swipe Tutorial");
-        // At the top: along the bottom the character stands on its tower over the merge table's row.
-        var hint = TutorialCanvas.HintAtTop(root, "Hint", "Fill your back with balls, climb and swipe!");
+        // High or low, wherever the basket aimed at is not: along the bottom the character stands over the merge table's row.
+        var hint = TutorialCanvas.Hint(root, "Hint", "Fill your back with balls, climb and swipe!", new Vector2(0.5f, 1f), -TutorialCanvas.SwipeHintHighY);
         hint.SetActive(false);
         var parent = Ui.Rect(root, "Hand Pointer", new Vector2(0.5f), Vector2.Zero, new Vector2(120f));
         var hand = TutorialCanvas.Hand(parent.SceneObject, "Hand");
@@ -29,6 +29,7 @@ public sealed class SwipeTutorialKind : LevelObjectKind<SwipeTutorialKind.Data>
             _handPointerImage = hand,
             // A quarter of the screen's width: long enough to read as a swipe upwards.
             _swipeDistance = 260f,
+            _hintSlotsY = new Vector2(-TutorialCanvas.SwipeHintHighY, -TutorialCanvas.SwipeHintLowY),
         });
     }
 }

@@ -42,18 +42,20 @@ internal static class TutorialCanvas
     /// <summary>A hint panel across the screen, its middle <paramref name="y"/> reference pixels above the bottom edge.</summary>
     public static SceneObject Hint(SceneObject parent, string name, string text, float y) => Hint(parent, name, text, new Vector2(0.5f, 0f), y);
 
-    /// <summary>A hint panel across the top of the race screen, just under the coins and the carried balls.</summary>
-    public static SceneObject HintAtTop(SceneObject parent, string name, string text) => Hint(parent, name, text, new Vector2(0.5f, 1f), -HintUnderHudY);
-
-    /// <summary>How far below the top edge a top hint's middle is: the race bar, coins and carried balls end 295 down.</summary>
-    public const float HintUnderHudY = 395f;
+    /// <summary>The swipe guide's hint, high: its middle this far below the top edge, under the race bar's pills (which end
+    /// 295 down) and under the basket the player walks towards, which stands just beneath them.</summary>
+    public const float SwipeHintHighY = 455f;
+    /// <summary>The swipe guide's hint, low: above the character standing on its tower, under the basket it aims at
+    /// until its tower has risen close to that basket.</summary>
+    public const float SwipeHintLowY = 1045f;
 
     /// <summary>A short hint panel in the top-left corner, under the carried balls and beside a battle's +1 BRICK button
     /// (which takes the right half from 310 to 462 down), above the far baskets, so the deck, its balls and the joystick below stay clear.</summary>
     public static SceneObject HintAtTopLeft(SceneObject parent, string name, string text) =>
         Hint(parent, name, text, new Vector2(0.5f, 1f), new Vector2(-250f, -367f), new Vector2(500f, 124f), 46f);
 
-    private static SceneObject Hint(SceneObject parent, string name, string text, Vector2 anchor, float y) =>
+    /// <summary>A hint panel across the screen, its middle <paramref name="y"/> reference pixels up from <paramref name="anchor"/>.</summary>
+    public static SceneObject Hint(SceneObject parent, string name, string text, Vector2 anchor, float y) =>
         Hint(parent, name, text, anchor, new Vector2(0f, y), new Vector2(900f, HintHeight), 58f);
 
     private static SceneObject Hint(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)

@@ -15,7 +15,10 @@ namespace Hoopstack.Game.Tutorials;
 /// towards the selected basket, over and over, until the player swipes.</summary>
 /// <remarks>The hint panel stands in whenever the hand is not running, from the race's start: on the menu before it the
 /// menu's own guide has the screen, and beside the moving hand it would only say the same thing twice.
-/// <see cref="_swipeDistance"/> is in reference pixels, so the swipe covers the same share of any window.</remarks>
+/// <see cref="_swipeDistance"/> is in reference pixels, so the swipe covers the same share of any window.
+/// The basket the player aims at sits under the top bar while it walks and sweeps down through the middle of the
+/// picture as it climbs and rises on its tower, so the hint has two places, one high and one low
+/// (<see cref="_hintSlotsY"/>), and stands in whichever the basket leaves clear.</remarks>
 public sealed class TutorialManager : Behaviour
 {
     private const float MoveSeconds = 1f;
@@ -25,6 +28,12 @@ public sealed class TutorialManager : Behaviour
     [Required] internal RectTransform? _handPointerParentRectTransform;
     [Required] internal Image? _handPointerImage;
     internal SceneObject? _joystickTutorialGO;
+    /// <summary>The hint's two heights (anchored y, reference pixels), the high one first; the first is where it starts.</summary>
+    internal Vector2 _hintSlotsY;
+    /// <summary>The basket's box on screen is taken this far (world units) around a point a little above and behind the hoop.</summary>
+    private const float BasketHalfSize = 0.9f;
+    private static readonly Vector3 BasketMiddle = new(0f, 0.3f, 0.3f);
+    private const float Clearance = 8f;
     private Transform? _playerTransform;
     private TargetSystem? _targetSystem;
     private CharacterClimbSystem? _characterClimbSystem;
@@ -112,7 +121,7 @@ public sealed class TutorialManager : Behaviour
         _isOnTheBricks = false;
         _handPointerTween.Kill();
         if (_handPointerImage != null) _handPointerImage.Enabled = false;
-        if (_isRaceStarted) _tutorialScreenGO?.SetActive(true);
+        if (_isRaceStarted) ShowHint();
     }
 
     private void TargetSystem_OnNewBasketSelected(Transform basket)
@@ -144,8 +153,54 @@ public sealed class TutorialManager : Behaviour
         {
             _joystickTutorialGO?.SetActive(false);
             _isRaceStarted = true;
-            if (!IsHandShown) _tutorialScreenGO?.SetActive(true);
+            if (!IsHandShown) ShowHint();
         }
+    }
+
+    /// <summary>Where the hint stands now: 0 high, 1 low.</summary>
+    public int HintSlot { get; private set; }
+
+    private void ShowHint()
+    {
+        _tutorialScreenGO?.SetActive(true);
+        PlaceHint();
+    }
+
+    protected override void OnLateUpdate() => PlaceHint();
+
+    private void PlaceHint()
+    {
+        // The basket the player aims at now: after a score the next one is marked before the guide hears of it.
+        var basket = _playerController?.CurrentTargetBasketTransform ?? _targetBasket;
+        if (_hintSlotsY == Vector2.Zero || _tutorialScreenGO is not { ActiveSelf: true } || basket == null || basket.SceneObject.IsDestroyed) return;
+        var rect = _tutorialScreenGO.GetComponent<RectTransform>();
+        var camera = World.GetSystem<CameraRig>().MainCamera;
+        if (rect == null || camera == null) return;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetScreenCorners(corners);
+        float top = MathF.Min(MathF.Min(corners[0].Y, corners[1].Y), MathF.Min(corners[2].Y, corners[3].Y));
+        float bottom = MathF.Max(MathF.Max(corners[0].Y, corners[1].Y), MathF.Max(corners[2].Y, corners[3].Y));
+        // The basket's reach up and down the picture; one behind the camera is nowhere.
+        var centre = basket.Position + BasketMiddle;
+        if (camera.WorldToScreenPoint(centre).Z <= 0f) return;
+        float low = float.MaxValue, high = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? -BasketHalfSize : BasketHalfSize, (i & 2) == 0 ? -BasketHalfSize : BasketHalfSize,
+                (i & 4) == 0 ? -BasketHalfSize : BasketHalfSize);
+            float y = camera.WorldToScreenPoint(centre + corner).Y;
+            low = MathF.Min(low, y);
+            high = MathF.Max(high, y);
+        }
+        // A little room around the hint, as the basket moves on before the next frame looks again.
+        if (low >= bottom + Clearance || high <= top - Clearance) return;
+        // Covered where it stands: the other place, if the basket leaves that one clear.
+        int other = 1 - HintSlot;
+        float scale = rect.Canvas?.ScaleFactor ?? 1f;
+        float shift = ((HintSlot == 0 ? _hintSlotsY.X : _hintSlotsY.Y) - (other == 0 ? _hintSlotsY.X : _hintSlotsY.Y)) * scale;
+        if (low < bottom + shift && high > top + shift) return;
+        HintSlot = other;
+        rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, other == 0 ? _hintSlotsY.X : _hintSlotsY.Y);
     }
 
     /// <summary>One pass of the hand: from the character one swipe's length towards the basket, then again.</summary>
@@ -153,7 +208,7 @@ public sealed class TutorialManager : Behaviour
     {
         if (_isSwiped || !_isOnTheBricks || _targetBasket == null || _targetBasket.SceneObject.IsDestroyed)
         {
-            if (_isRaceStarted) _tutorialScreenGO?.SetActive(true);
+            if (_isRaceStarted) ShowHint();
             if (_handPointerImage != null) _handPointerImage.Enabled = false;
             return;
         }

@@ -291,6 +291,46 @@ public sealed class MenuLayoutTests
         AssertClearOfTheRaceHud(rect);
     }
 
+    // The swipe guide's hint stays up through the race whenever the hand is not moving: looked at in every frame of a
+    // race the bot plays, it never stays over the basket the player aims at, which sweeps from under the top bar down
+    // through the middle of the picture as the character climbs and its tower rises. (The frame a new basket is marked
+    // in, the hint makes way in the next.)
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void SwipeHint_ThroughARace_NeverStaysOverTheBasketAimedAt(int level)
+    {
+        var (world, host) = ShippedGame.OpenMenu(level: level);
+        var hint = world.FindFirst<Hoopstack.Game.Tutorials.TutorialManager>()!.SceneObject.Transform.Find("Hint")!.SceneObject;
+        var camera = world.GetSystem<CameraRig>().MainCamera!;
+        Rect view = world.GetSystem<Screen>().Viewport;
+        var covered = new List<string>();
+        int looks = 0;
+        bool coveredBefore = false;
+        void Look(World w)
+        {
+            bool now = false;
+            var target = PlayerController.Instance?.CurrentTargetBasketTransform;
+            if (hint.ActiveInHierarchy && w.Scenes.ActiveBuildIndex == level && target != null)
+            {
+                looks++;
+                Rect rect = ScreenRect(hint.GetComponent<RectTransform>()!);
+                var centre = target.Position + new Vector3(0f, 0.3f, 0.3f);
+                var box = BoxOnScreen(camera, centre, 0.9f);
+                now = camera.WorldToScreenPoint(centre).Z > 0f && Overlap(box, view) && Overlap(rect, box);
+                if (now && coveredBefore && covered.Count < 5)
+                    covered.Add($"{w.Time.Time:F2} s: basket at {target.Position} {box.Y:F0}-{box.YMax:F0} under the hint {rect.Y:F0}-{rect.YMax:F0}");
+            }
+            coveredBefore = now;
+        }
+        host.BeforeFrame += Look;
+        var result = new Hoopstack.Bot.BotRun(host, new Hoopstack.Bot.RaceBot(1)).Play(1, 200f);
+        host.BeforeFrame -= Look;
+        Assert.True(looks > 1000, $"the hint was up in {looks} frames; {result.ToJson()}");
+        Assert.True(covered.Count == 0, string.Join("; ", covered));
+        world.Shutdown();
+    }
+
     private static Rect ScreenRect(RectTransform rect)
     {
         Span<Vector2> corners = stackalloc Vector2[4];
