@@ -67,7 +67,8 @@ internal static class ShotSets
         }
     }
 
-    // Level 3: buy a ball, drag one ball onto its twin, press START, pick a ball from the row in the race, swipe.
+    // Level 3: buy a ball, drag one ball onto its twin, press START, pick a ball from the row in the race, and on the
+    // tower swipe.
     private static IEnumerable<Moment> MergeGuide(ShotScript s)
     {
         yield return Until("the buy step", () => Find<MergeMechanicTutorial>(s) is { CurrentStep: MergeMechanicTutorial.Step.Buy, IsHandShown: true });
@@ -92,7 +93,11 @@ internal static class ShotSets
         var ready = BallsOnTable();
         if (ready.Count > 0)
             foreach (var w in s.Tap(ready[0])) yield return w;
-        yield return Until("the swipe step", () => guide is { CurrentStep: MergeMechanicTutorial.Step.Swipe, IsHandShown: true }, 5f);
+        // The swipe is shown once the player stands on its tower: the bot walks there and climbs, then waits for the picture.
+        yield return Until("the swipe step", () => guide.CurrentStep == MergeMechanicTutorial.Step.Swipe, 5f);
+        s.BotPlays = true;
+        yield return Until("the swipe hand on the tower", () => guide is { CurrentStep: MergeMechanicTutorial.Step.Swipe, IsHandShown: true, IsOnTheBricks: true }, 40f);
+        s.BotPlays = false;
         yield return Frames(30);
         yield return s.Shot("guide-11-merge-swipe");
     }

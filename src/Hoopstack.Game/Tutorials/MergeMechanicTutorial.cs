@@ -8,6 +8,7 @@ using Hoopstack.Game.Aiming;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Player;
+using Hoopstack.Game.Stacking;
 
 namespace Hoopstack.Game.Tutorials;
 
@@ -17,7 +18,8 @@ namespace Hoopstack.Game.Tutorials;
 /// button is on the main menu, so the menu stays up through every step, START included: the guide shows the way and
 /// never holds the race back. Once the race runs, the hand presses on a ball of the table's row until one is picked.
 /// Offsets and the swipe's length are in reference pixels (screen points y down), so the hand lands on the same part
-/// of a button in any window.</remarks>
+/// of a button in any window. As in the first races' swipe guide, the swipe is shown only while the player stands on
+/// its tower, where a swipe shoots: on the platform a drag walks.</remarks>
 public sealed class MergeMechanicTutorial : Behaviour
 {
     public const int StartingCoins = 50;
@@ -32,17 +34,20 @@ public sealed class MergeMechanicTutorial : Behaviour
     [Required] internal RectTransform? _buyButtonRectTransform;
     internal SceneObject? _mainMenuViewGO;
     [Required] internal RectTransform? _battleButtonRectTransform;
-    internal float _swipeDistance = 300f;
+    /// <summary>The swipe the first races' guide shows: about a quarter of the width, a flick towards the basket.</summary>
+    internal float _swipeDistance = 260f;
     [Required] internal VoidEventChannelSO? _ballBoughtEventSO;
     [Required] internal BallPickupEventSO? _ballPickupEventSO;
     [Required] internal IntVariableSO? _currencySO;
-    private bool _isBallBought, _isGameStarted, _isBallPicked, _isSwipeTutorialActive, _isSwiped;
+    private bool _isBallBought, _isGameStarted, _isBallPicked, _isSwipeTutorialActive, _isSwiped, _isOnTheBricks;
+    private CharacterClimbSystem? _climbSystem;
+    private Action<ClimbUpStates>? _climbUp;
+    private Action<ClimbDownStates>? _climbDown;
 #pragma warning disable IDE1006 // the designers' names
     private int ballBoughtCount;
 #pragma warning restore IDE1006
     private readonly List<Transform> _mergingBallsTransformList = new();
     private Transform? _playerTransform;
-    private Behaviour? _playerWalk;
     private TargetSystem? _targetSystem;
     private Transform? _targetBasket;
     private IMergeTableTiles? _mergeTableUI;
@@ -65,6 +70,9 @@ public sealed class MergeMechanicTutorial : Behaviour
 
     public Vector3 HandPosition => _handPointerRectTransform?.Transform.Position ?? Vector3.Zero;
 
+    /// <summary>Whether the player stands on its tower, where the swipe step shows its hand.</summary>
+    public bool IsOnTheBricks => _isOnTheBricks;
+
     protected override void OnCreate()
     {
         _ballBought = BallBoughtEventSO_OnEventRaised;
@@ -77,6 +85,8 @@ public sealed class MergeMechanicTutorial : Behaviour
         _repeatBattle = PressBattleTutorial;
         _repeatPick = PickBallTutorial;
         _repeatSwipe = MoveHandPointerToTargetBasket;
+        _climbUp = ClimbUpStateChanged;
+        _climbDown = ClimbDownStateChanged;
     }
 
     protected override void OnStart()
@@ -95,9 +105,14 @@ public sealed class MergeMechanicTutorial : Behaviour
         if (player != null)
         {
             _playerTransform = player.Transform;
-            _playerWalk = player.GetComponent<PlayerMovementController>();
             _targetSystem = player.GetComponent<TargetSystem>();
             if (_targetSystem != null) _targetSystem.OnNewBasketSelected += _basketSelected;
+            _climbSystem = player.GetComponent<CharacterClimbSystem>();
+            if (_climbSystem != null)
+            {
+                _climbSystem.OnClimbUpStateChanged += _climbUp;
+                _climbSystem.OnClimbDownStateChanged += _climbDown;
+            }
         }
         // Enough to buy and merge with; never fewer coins than the player had saved.
         if (_currencySO != null && _currencySO.Value < StartingCoins) _currencySO.SetValue(StartingCoins);
@@ -119,6 +134,29 @@ public sealed class MergeMechanicTutorial : Behaviour
         GameManager.OnGameStateChanged -= _stateChanged;
         if (_touchInput != null) _touchInput.FingerUp -= _fingerUp;
         if (_targetSystem != null) _targetSystem.OnNewBasketSelected -= _basketSelected;
+        if (_climbSystem != null)
+        {
+            _climbSystem.OnClimbUpStateChanged -= _climbUp;
+            _climbSystem.OnClimbDownStateChanged -= _climbDown;
+        }
+    }
+
+    private void ClimbUpStateChanged(ClimbUpStates state)
+    {
+        if (state != ClimbUpStates.LandedOnBricks) return;
+        _isOnTheBricks = true;
+        if (!_isSwipeTutorialActive || CurrentStep == Step.Done) return;
+        if (_handPointerImage != null && !_isSwiped) _handPointerImage.Enabled = true;
+        MoveHandPointerToTargetBasket();
+    }
+
+    private void ClimbDownStateChanged(ClimbDownStates state)
+    {
+        if (state != ClimbDownStates.JumpDown) return;
+        _isOnTheBricks = false;
+        if (!_isSwipeTutorialActive || CurrentStep == Step.Done) return;
+        _handPointerTween.Kill();
+        if (_handPointerImage != null) _handPointerImage.Enabled = false;
     }
 
     public void BuyBallTutorial()
@@ -243,6 +281,14 @@ public sealed class MergeMechanicTutorial : Behaviour
             return;
         }
         if (!_isGameStarted || !_isBallPicked || _handPointerRectTransform == null || _playerTransform == null) return;
+        if (!_isOnTheBricks)
+        {
+            // Walking to the tower: the hand waits for the climb.
+            _handPointerTween.Kill();
+            if (_handPointerImage != null) _handPointerImage.Enabled = false;
+            return;
+        }
+        if (_handPointerImage != null) _handPointerImage.Enabled = true;
         var camera = World.GetSystem<CameraRig>().MainCamera;
         if (camera == null) return;
         Vector3 s = camera.WorldToScreenPoint(_playerTransform.Position);
@@ -265,11 +311,11 @@ public sealed class MergeMechanicTutorial : Behaviour
         if (_isSwipeTutorialActive) MoveHandPointerToTargetBasket();
     }
 
-    // A lift while the player walks is the joystick's, not the swipe the hand shows: that one is made from the tower,
-    // where the walk is switched off.
+    // A lift while the player walks or climbs is the joystick's, not the swipe the hand shows: that one is made on the
+    // tower.
     private void OnFingerUp(Finger finger)
     {
-        if (_isSwipeTutorialActive && _playerWalk is not { IsActiveAndEnabled: true }) _isSwiped = true;
+        if (_isSwipeTutorialActive && _isOnTheBricks) _isSwiped = true;
     }
 
     // Screen pixels per reference pixel of the guide's canvas.

@@ -5,8 +5,8 @@ using Hoopstack.Game.Tutorials;
 namespace Hoopstack.Game.Tests.Tutorials;
 
 /// <summary>The swipe guide of the first level, with the bot playing: the hand runs once the player stands on its
-/// tower with a basket marked, and stops for good at the player's swipe until another basket is marked; neither it nor
-/// the merge guide's swipe step takes a walk with the mouse joystick for that swipe.</summary>
+/// tower with a basket marked, and stops for good at the player's swipe until another basket is marked; the merge
+/// guide's swipe step, too, waits for the tower; neither takes a walk with the mouse joystick for that swipe.</summary>
 public sealed class SwipeGuideTests
 {
     [Fact]
@@ -112,6 +112,42 @@ public sealed class SwipeGuideTests
         host.RunFor(1.5);
 
         Assert.Equal(MergeMechanicTutorial.Step.Swipe, guide.CurrentStep);
-        Assert.True(guide.IsHandShown, "the walk's lift put the swipe hand away");
+        Assert.False(guide.IsOnTheBricks);
+        Assert.False(guide.IsHandShown, "the swipe hand showed while the player walked");
+    }
+
+    // Level 3 with the bot, a ball picked as the race starts: the swipe step's hand waits until the player stands on
+    // its tower, then swipes from the character the first races' length towards the basket.
+    [Fact]
+    public void MergeGuide_AfterThePick_SwipesOnlyOnTheTowerAndTheFirstRacesLength()
+    {
+        const int seed = 1;
+        var (world, host) = ShippedGame.OpenMenu(level: 3);
+        var guide = world.FindFirst<MergeMechanicTutorial>()!;
+        bool picked = false, handOffTower = false, handOnTower = false;
+        float longest = 0f;
+        host.BeforeFrame += w =>
+        {
+            if (guide.CurrentStep == MergeMechanicTutorial.Step.Pick && !picked && w.Time.Time > 3.0)
+            {
+                picked = true;
+                w.FindFirst<Hoopstack.Game.Meta.MergeTableUI>()!.SlotUIList.First(s => !s.IsEmpty).BallUI!.OnBallPickButtonClicked();
+            }
+            if (guide.CurrentStep != MergeMechanicTutorial.Step.Swipe || !guide.IsHandShown) return;
+            if (!guide.IsOnTheBricks) { handOffTower = true; return; }
+            handOnTower = true;
+            var camera = w.GetSystem<Hoopstack.Engine.Rendering.CameraRig>().MainCamera!;
+            var feet = camera.WorldToScreenPoint(Hoopstack.Game.Player.PlayerController.Instance!.Transform.Position);
+            var hand = guide.HandPosition;
+            longest = MathF.Max(longest, new System.Numerics.Vector2(hand.X - feet.X, hand.Y - feet.Y).Length());
+        };
+        var result = new BotRun(host, new RaceBot(seed)).Play(seed, 60f);
+
+        Assert.True(picked, result.ToJson());
+        Assert.False(handOffTower, "the swipe hand showed while the player was off its tower");
+        Assert.True(handOnTower, $"the swipe hand never showed on the tower; {result.ToJson()}");
+        // 260 reference pixels, half that in the 540-wide window; the character rises a little under the hand meanwhile.
+        Assert.InRange(longest, 120f, 140f);
+        world.Shutdown();
     }
 }
