@@ -142,20 +142,4 @@ internal sealed class ShotScript
         rect.GetScreenCorners(_corners);
         return (_corners[0] + _corners[2]) * 0.5f;
     }
-
-    /// <summary>One moment to wait for.</summary>
-    internal sealed class Moment(string what, Func<World, bool> isOver, float seconds)
-    {
-        public string What => what;
-        public float Started { get; private set; }
-        public float Deadline { get; private set; }
-
-        public void Start(World world)
-        {
-            Started = world.Time.Time;
-            Deadline = Started + seconds;
-        }
-
-        public bool IsOver(World world) => isOver(world);
-    }
 }
