@@ -53,6 +53,8 @@ public sealed class PowerUpsManager : Behaviour
         GameWorld.Register(this);
         _scored = BallScoreEventSO_OnBallScored;
         _stateChanged = GameManager_OnGameStateChanged;
+        // Made with the menu rather than at the first offer, mid-race; the world's seed is fixed, so the offers are the same.
+        _offerRandom = new GameRandom(World.Random.Seed ^ 0x0FFE4);
     }
 
     protected override void OnDestroy() => GameWorld.Unregister(this);
