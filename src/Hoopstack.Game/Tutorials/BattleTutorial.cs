@@ -79,8 +79,6 @@ public sealed class BattleTutorial : Behaviour, IAimController
     public event Action? OnStartedAiming;
     public event Action? OnAimLocked;
 
-    public int PlayerScoreCount => _playerScoreCount;
-
     /// <summary>Launch elevation of the shown shot, in degrees.</summary>
     public float Angle => _angle;
 

@@ -32,11 +32,4 @@ public static class GuideHand
         ArgumentNullException.ThrowIfNull(moved);
         moved.LocalRotation = Quaternion.Identity;
     }
-
-    /// <summary>Whether the hand is turned over.</summary>
-    public static bool IsTurnedOver(Transform moved)
-    {
-        ArgumentNullException.ThrowIfNull(moved);
-        return MathF.Abs(moved.LocalRotation.Z) > 0.5f;
-    }
 }
