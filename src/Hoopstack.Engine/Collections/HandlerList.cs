@@ -14,7 +14,13 @@ public sealed class HandlerList<T>
     private readonly List<List<Action<T>>> _copies = new();
     private int _depth;
 
-    public HandlerList(int capacity = 8) => _handlers = new List<Action<T>>(capacity);
+    public HandlerList(int capacity = 8)
+    {
+        _handlers = new List<Action<T>>(capacity);
+        // The copy for a broadcast is made now: a channel first heard in the middle of play (the first basket that
+        // sinks, the first miss) then makes none.
+        _copies.Add(new List<Action<T>>(capacity));
+    }
 
     public int Count => _handlers.Count;
 
