@@ -34,13 +34,13 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
     // With three rivals 0.15–0.25 bytes a frame on levels 1–3 (0.8–1.9 KB a race) and the lava battle 0.15–0.2, none
     // of it per frame, shot or brick: a bump's knock-down, a first score's effects and a few bytes inside the physics
     // engine; 0.6 in either half leaves room for the few bytes that fall in whichever race meets them first in the
-    // process, while an allocation per score of every character would go over. The shark battle leaves about 1.8 KB
-    // (0.8 a frame): its guide leaving the score and basket channels when it ends, the drowned leaving their events.
+    // process, while an allocation per score of every character would go over. The shark battle leaves about 1 KB
+    // (0.4–0.5 a frame, most of it in its later half): each drowned character's wait for a shark and its end.
     [Theory]
     [InlineData("level01.json", 3000, 0.6)]
     [InlineData("level02.json", 3000, 0.6)]
     [InlineData("level03.json", 3000, 0.6)]
-    [InlineData("level08.json", 1500, 1.5)]
+    [InlineData("level08.json", 1500, 1.0)]
     [InlineData("level09.json", 1500, 0.6)]
     public void Race_TheSecondRaceWithThreeRivals_AllocatesNoMoreInItsLaterHalfThanInItsEarlier(string level, int minFrames, double maxBytesPerFrame)
     {
