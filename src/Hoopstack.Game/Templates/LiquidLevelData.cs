@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hoopstack.Engine;
 using Hoopstack.Game.Content;
 using Hoopstack.Game.Level;
 
@@ -44,5 +45,19 @@ public sealed record LiquidLevelData(Vector3 Position, Vector2 Size, WaterRaiseT
         water._noSharkDeathDelay = NoSharkDelay;
         water._gameModeSO = context.Assets.Get<Core.GameModeSO>(AssetNames.GameModeAsset);
         world.Add(liquid);
+        Warning(world, water);
+    }
+
+    // The warning stands on its own canvas over the race screen, under the menus, a little above the middle of the
+    // picture: under the baskets and over the back of the deck, clear of the characters on their towers.
+    private static void Warning(Engine.World world, Water water)
+    {
+        var root = world.Create("Liquid Warning");
+        root.Layer = Layers.UI;
+        root.AddComponent<Engine.UI.Canvas>().SortOrder = ScreensTemplate.OverlaySortOrder - 1;
+        var text = Ui.Label(root, "Text", LiquidWarning.WaterText, new Vector2(0.5f, 0.53f), Vector2.Zero, new Vector2(900f, 140f), 104f,
+            Ui.Red, outline: 10f);
+        text.OutlineColor = Engine.Rendering.Color.White;
+        root.AddComponent(new LiquidWarning { _water = water, _text = text });
     }
 }
