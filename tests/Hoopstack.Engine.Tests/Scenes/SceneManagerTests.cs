@@ -138,9 +138,16 @@ public class SceneManagerTests
         world.Scenes.LoadImmediately(0);
         Assert.True(LetGo() > 0, "the first time should grow the list past what the scene was built with");
 
-        world.Scenes.LoadImmediately(0);
+        // The lowest of up to three loads is counted, as a busy machine now and then compiles a method on the test's
+        // thread during one; a list that grows again shows in every load.
+        long again = long.MaxValue;
+        for (int load = 0; load < 3 && again > 0; load++)
+        {
+            world.Scenes.LoadImmediately(0);
+            again = Math.Min(again, LetGo());
+            Assert.Equal(601, world.ActiveScene.RootObjects.Count);
+        }
 
-        Assert.Equal(0, LetGo());
-        Assert.Equal(601, world.ActiveScene.RootObjects.Count);
+        Assert.Equal(0, again);
     }
 }
