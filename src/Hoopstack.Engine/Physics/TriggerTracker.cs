@@ -192,6 +192,7 @@ internal sealed class TriggerTracker
     private static bool Overlaps(ColliderShape a, ColliderShape b)
     {
         if (SurelyHolds(a, b) || SurelyHolds(b, a)) return true;
+        if (ShapeOverlap.Settle(a, b) is bool settled) return settled;
         var ja = a.RigidBody;
         var jb = b.RigidBody;
         JQuaternion oa = ja.Orientation, ob = jb.Orientation;
