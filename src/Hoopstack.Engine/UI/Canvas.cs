@@ -21,6 +21,10 @@ public sealed class Canvas : Component
     private RectTransform? _rect;
     private float _scale = 1f;
     private Rect _area;
+    private bool _fitted;
+    private (Rect SafeArea, Vector2 ReferenceResolution, float MatchWidthOrHeight, bool Letterbox) _fitFor;
+    private float _fitScale;
+    private Rect _fitArea;
 
     /// <summary>The screen the layout is designed for, in reference pixels (portrait 1080 × 1920).</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
@@ -79,7 +83,17 @@ public sealed class Canvas : Component
     /// <summary>Places the canvas's own node over the screen and returns its size in reference pixels.</summary>
     internal Vector2 ApplyScreen(Screen screen)
     {
-        var (scale, area) = Fit(screen.SafeArea, ReferenceResolution, MatchWidthOrHeight, Letterbox);
+        // Every layout read under the canvas comes through here; the fit (two logarithms and a power) is worked out
+        // again only when the screen or the canvas's settings differ from last time.
+        var fitFor = (screen.SafeArea, ReferenceResolution, MatchWidthOrHeight, Letterbox);
+        if (!_fitted || fitFor != _fitFor)
+        {
+            (_fitScale, _fitArea) = Fit(fitFor.SafeArea, fitFor.ReferenceResolution, fitFor.MatchWidthOrHeight, fitFor.Letterbox);
+            _fitFor = fitFor;
+            _fitted = true;
+        }
+        float scale = _fitScale;
+        Rect area = _fitArea;
         _scale = scale;
         _area = area;
         // Write only on change: every write marks the whole UI tree's placements dirty.

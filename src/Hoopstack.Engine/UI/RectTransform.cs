@@ -25,17 +25,21 @@ public sealed class RectTransform : Component
     private Vector2 _writtenLocal;
     private Vector2 _writtenAnchorRef;
     private Transform? _writtenParent;
+    private Rect _writtenParentRect;
+    // Set by every write to the layout's own fields; until one, an element whose parent's rectangle and own place are
+    // as it left them lays out to the same result and is left alone.
+    private bool _changed = true;
 
     /// <summary>The lower-left anchor as a share of the parent's rectangle ((0, 0) its bottom-left, (1, 1) its top-right).</summary>
-    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; Apply(); } }
+    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; _changed = true; Apply(); } }
     /// <summary>The upper-right anchor; apart from <see cref="AnchorMin"/> the rectangle stretches with its parent.</summary>
-    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; Apply(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; _changed = true; Apply(); } }
     /// <summary>The point of the rectangle that sits at the anchored position, 0..1 of its size ((0.5, 0.5) = centre).</summary>
-    public Vector2 Pivot { get => _pivot; set { _pivot = value; Apply(); } }
+    public Vector2 Pivot { get => _pivot; set { _pivot = value; _changed = true; Apply(); } }
     /// <summary>The pivot's offset from the anchor point (from the pivot-weighted point between the anchors when they differ).</summary>
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; Apply(); } }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; _changed = true; Apply(); } }
     /// <summary>The size beyond the anchors' span: the full size when both anchors coincide.</summary>
-    public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; Apply(); } }
+    public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; _changed = true; Apply(); } }
 
     /// <summary>The rectangle in its own units, relative to the pivot (its <see cref="Rect.Min"/> is −pivot × size).</summary>
     public Rect Rect { get { Apply(); return _rect; } }
@@ -109,6 +113,7 @@ public sealed class RectTransform : Component
         _anchorMin = min;
         _anchorMax = max;
         _anchoredPosition = anchoredPosition;
+        _changed = true;
         Apply();
     }
 
@@ -119,6 +124,7 @@ public sealed class RectTransform : Component
         _anchorMax = Vector2.One;
         _sizeDelta = new Vector2(-(left + right), -(bottom + top));
         _anchoredPosition = new Vector2(float.Lerp(left, -right, _pivot.X), float.Lerp(bottom, -top, _pivot.Y));
+        _changed = true;
         Apply();
     }
 
@@ -194,9 +200,13 @@ public sealed class RectTransform : Component
         LookAtParent();
         var layout = _parentLayout;
         bool laidOut = layout != null && layout.IsActiveAndEnabled;
+        var lp = Transform.LocalPosition;
+        // Every read of a rectangle lays out its chain up to the canvas, many times a frame: what nothing has touched
+        // since is already laid out. A layout places its children by its own rules, so they are always laid out again.
+        if (_written && !_changed && !laidOut && parentTransform == _writtenParent && pr == _writtenParentRect &&
+            lp.X == _writtenLocal.X && lp.Y == _writtenLocal.Y) return;
 
         Vector2 anchorRef = pr.Min + pr.Size * Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
-        var lp = Transform.LocalPosition;
         if (_written && !laidOut)
         {
             if (parentTransform != _writtenParent) _anchoredPosition = new Vector2(lp.X, lp.Y) - anchorRef;
@@ -213,5 +223,7 @@ public sealed class RectTransform : Component
         _writtenLocal = target;
         _writtenAnchorRef = anchorRef;
         _writtenParent = parentTransform;
+        _writtenParentRect = pr;
+        _changed = false;
     }
 }

@@ -130,6 +130,39 @@ public class LayoutTests
         Assert.Same(child, s.Ui.Raycast(new Vector2(540, 960)));
     }
 
+    public enum Change { ParentResized, ParentReanchored, SafeAreaMoved, ChildMovedByItsTransform }
+
+    // A laid-out element is left alone until something it depends on changes: each of these, made after a first read and
+    // read again in the same frame, must show at once.
+    [Theory]
+    [InlineData(Change.ParentResized, 760f, 440f, 540f, 960f)]
+    [InlineData(Change.ParentReanchored, 560f, 340f, 540f, 1720f)]
+    [InlineData(Change.SafeAreaMoved, 560f, 340f, 540f, 1060f)]
+    [InlineData(Change.ChildMovedByItsTransform, 560f, 340f, 600f, 900f)]
+    public void Layout_ChangedAfterARead_ShowsAtTheNextRead(Change change, float width, float height, float x, float y)
+    {
+        var s = new UiScene();
+        s.Canvas.Letterbox = false;
+        var panel = s.Element("Panel", new Vector2(600, 400));
+        var fill = s.Element("Fill", Vector2.Zero, parent: panel);
+        fill.Stretch(10, 20, 30, 40);
+        s.Host.Step();
+        Assert.Equal(new Vector2(560, 340), fill.Size);
+        Assert.Equal(new Vector2(530, 970), fill.Position);
+
+        switch (change)
+        {
+            case Change.ParentResized: panel.SizeDelta = new Vector2(800, 500); break;
+            case Change.ParentReanchored: panel.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 200)); break;
+            case Change.SafeAreaMoved: s.Screen.SetSafeArea(new Rect(0, 200, 1080, 1720)); break;
+            case Change.ChildMovedByItsTransform: fill.Transform.Position = new Vector3(590, 910, 0); break;
+        }
+
+        Assert.Equal(new Vector2(width, height), fill.Size);
+        Assert.Equal(x - 10f, fill.Position.X, 3);
+        Assert.Equal(y + 10f, fill.Position.Y, 3);
+    }
+
     [Fact]
     public void Position_SetThroughTheTransform_BecomesTheAnchoredPosition()
     {
