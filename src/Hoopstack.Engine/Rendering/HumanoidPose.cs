@@ -62,8 +62,12 @@ public sealed class HumanoidPose : Component
         }
         else pose = HumanoidMotions.Sample(HumanoidMotion.Idle, World.Time.Time);
         Current = pose;
-        Apply(in pose);
-        if (Rig != null && Rig.AppliedWeight > 0f) ApplyRig(Rig.AppliedWeight);
+        float reach = Rig?.AppliedWeight ?? 0f;
+        // At the rig's full weight the arms end where their targets put them whatever the motion set, so the motion's
+        // arm angles are not converted and written only to be replaced.
+        bool armsReach = reach >= 1f && CanReach;
+        Apply(in pose, armsReach);
+        if (reach > 0f) ApplyRig(reach, in pose, armsReach);
     }
 
     private void TakeRest()
@@ -94,7 +98,9 @@ public sealed class HumanoidPose : Component
 
     private static HumanoidMotion Parse(string name) => Enum.TryParse(name, ignoreCase: true, out HumanoidMotion m) ? m : HumanoidMotion.Idle;
 
-    private void Apply(in HumanoidPoseSample p)
+    private bool CanReach => UpperArmL?.Parent != null && UpperArmR != null && ForearmL != null && ForearmR != null;
+
+    private void Apply(in HumanoidPoseSample p, bool armsReach)
     {
         // The joints are set quietly, then each changed joint with no changed joint above it moves its subtree once:
         // setting a dozen joints one by one moved the lower ones a dozen times over.
@@ -113,10 +119,13 @@ public sealed class HumanoidPose : Component
         moved |= Set(0, p.Hips);
         moved |= Set(1, p.Spine);
         moved |= Set(2, p.Head);
-        moved |= Set(3, p.UpperArmL);
-        moved |= Set(4, p.ForearmL);
-        moved |= Set(5, p.UpperArmR);
-        moved |= Set(6, p.ForearmR);
+        if (!armsReach)
+        {
+            moved |= Set(3, p.UpperArmL);
+            moved |= Set(4, p.ForearmL);
+            moved |= Set(5, p.UpperArmR);
+            moved |= Set(6, p.ForearmR);
+        }
         moved |= Set(7, p.ThighL);
         moved |= Set(8, p.ShinL);
         moved |= Set(9, p.ThighR);
@@ -151,7 +160,7 @@ public sealed class HumanoidPose : Component
 
     private readonly record struct WrittenJoint(Vector3 Euler, Quaternion Rotation, bool Valid);
 
-    private void ApplyRig(float weight)
+    private void ApplyRig(float weight, in HumanoidPoseSample p, bool armsReach)
     {
         if (UpperArmL == null || UpperArmR == null || ForearmL == null || ForearmR == null) return;
         var chest = UpperArmL.Parent;
@@ -161,11 +170,17 @@ public sealed class HumanoidPose : Component
         float side = 0.13f;
         Vector3 rightGoal = Rig!.RightTargetOr(front + chest.TransformDirection(new Vector3(side, 0f, 0f)));
         Vector3 leftGoal = Rig.LeftTargetOr(front + chest.TransformDirection(new Vector3(-side, 0f, 0f)));
-        Reach(UpperArmR, ForearmR, rightGoal, weight, +1f);
-        Reach(UpperArmL, ForearmL, leftGoal, weight, -1f);
+        // A goal on the shoulder itself leaves the arm as the motion set it.
+        if (!Reach(UpperArmR, ForearmR, rightGoal, weight, +1f) && armsReach) { SetNow(5, p.UpperArmR); SetNow(6, p.ForearmR); }
+        if (!Reach(UpperArmL, ForearmL, leftGoal, weight, -1f) && armsReach) { SetNow(3, p.UpperArmL); SetNow(4, p.ForearmL); }
     }
 
-    private void Reach(Transform upper, Transform fore, Vector3 worldGoal, float weight, float sideSign)
+    private void SetNow(int joint, Vector3 euler)
+    {
+        if (Set(joint, euler) != 0) _joints[joint]!.MarkMoved();
+    }
+
+    private bool Reach(Transform upper, Transform fore, Vector3 worldGoal, float weight, float sideSign)
     {
         var parent = upper.Parent!;
         float a = UpperArmLength, b = ForearmLength;
@@ -173,7 +188,7 @@ public sealed class HumanoidPose : Component
         Vector3 goal = parent.InverseTransformPoint(worldGoal);
         Vector3 v = goal - shoulder;
         float dist = v.Length();
-        if (dist < 1e-4f) return;
+        if (dist < 1e-4f) return false;
         Vector3 dir = v / dist;
         float c = Math.Clamp(dist, MathF.Abs(a - b) + 1e-3f, a + b - 1e-3f);
         float cosA = Math.Clamp((a * a + c * c - b * b) / (2f * a * c), -1f, 1f);
@@ -187,7 +202,8 @@ public sealed class HumanoidPose : Component
         Vector3 elbow = shoulder + upperDir * a;
         Vector3 foreDir = Vector3.Transform(Vector3.Normalize(goal - elbow), Quaternion.Inverse(upperRot));
         Quaternion foreRot = Rotations.FromTo(-Vector3.UnitY, foreDir);
-        upper.LocalRotation = Quaternion.Slerp(upper.LocalRotation, upperRot, weight);
-        fore.LocalRotation = Quaternion.Slerp(fore.LocalRotation, foreRot, weight);
+        upper.LocalRotation = weight >= 1f ? upperRot : Quaternion.Slerp(upper.LocalRotation, upperRot, weight);
+        fore.LocalRotation = weight >= 1f ? foreRot : Quaternion.Slerp(fore.LocalRotation, foreRot, weight);
+        return true;
     }
 }
