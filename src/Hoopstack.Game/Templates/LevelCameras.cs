@@ -48,6 +48,9 @@ public static class LevelCameras
         return controller;
     }
 
+    public const float PlatformPositionDamping = 0.1f;
+    public const float PlatformRotationDamping = 0.08f;
+
     /// <summary>Lets the level's virtual cameras follow the player once it exists.</summary>
     public static void FollowPlayer(CameraController controller, Transform player)
     {
@@ -58,6 +61,10 @@ public static class LevelCameras
         if (platform == null) return;
         platform.Follow = player;
         platform.LookAt = player;
+        // Walking towards the camera, a slower follow let the character run down into the merge table's row along the
+        // bottom; this one keeps it above the row at full speed and still eases the starts and stops.
+        platform.PositionDamping = PlatformPositionDamping;
+        platform.RotationDamping = PlatformRotationDamping;
         var targets = player.SceneObject.GetComponent<TargetSystem>();
         if (targets == null) return;
         var framing = platform.SceneObject.AddComponent<TargetFraming>();

@@ -105,6 +105,39 @@ public sealed class MenuLayoutTests
         Assert.False(Overlap(character, row), $"character {character} behind the ball row {row}");
     }
 
+    // Walking at full speed towards the near edge of the first platform (straight down, and down to either side), the
+    // character stays above the merge table's row along the bottom all the way, the camera catching up as it goes.
+    [Theory]
+    [InlineData(1, 0f)]
+    [InlineData(1, -1f)]
+    [InlineData(1, 1f)]
+    [InlineData(2, 0f)]
+    [InlineData(2, -1f)]
+    public void WalkToTheNearEdge_TheCharacterStaysAboveTheBallRow(int level, float sideways)
+    {
+        var (world, host) = ShippedGame.OpenMenu(level: level);
+        ShippedGame.Tap(world, host, UIManager.Instance.MainMenuView!.GetComponent<MainMenuView>()!.StartButton!);
+        host.RunFor(0.5);
+        var touch = world.GetSystem<TouchInput>();
+        var from = new Vector2(270f, 700f);
+        touch.InjectDown(0, from);
+        host.Step();
+        touch.InjectMove(0, from + Vector2.Normalize(new Vector2(sideways, 1f)) * 80f);
+        var row = ScreenRect(world.FindFirst<Hoopstack.Game.Meta.MergeTableUI>()!.GetComponent<RectTransform>()!);
+        Rect view = world.GetSystem<Screen>().Viewport, lowest = CharacterRect(world);
+        var start = PlayerController.Instance!.Transform.Position;
+        for (int i = 0; i < 300; i++)
+        {
+            host.Step();
+            var r = CharacterRect(world);
+            if (r.YMax > lowest.YMax) lowest = r;
+        }
+        touch.InjectUp(0);
+        Assert.True(PlayerController.Instance!.Transform.Position.Z < start.Z - 2f, "the character did not walk towards the camera");
+        Assert.True(Inside(lowest, view), $"character {lowest} outside the picture {view}");
+        Assert.False(Overlap(lowest, row), $"character {lowest} behind the ball row {row}");
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1920, 1080)]
