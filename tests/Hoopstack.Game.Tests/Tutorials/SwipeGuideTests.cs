@@ -1,4 +1,5 @@
 using Hoopstack.Bot;
+using Hoopstack.Engine;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Tutorials;
 
@@ -69,18 +70,8 @@ public sealed class SwipeGuideTests
         var (world, host) = ShippedGame.OpenMenu();
         ShippedGame.Tap(world, host, UIManager.Instance.MainMenuView!.GetComponent<MainMenuView>()!.StartButton!);
         var guide = world.FindFirst<TutorialManager>()!;
-        var touch = world.GetSystem<Hoopstack.Engine.Input.TouchInput>();
 
-        // The joystick's press, a long drag and the lift: a swipe by its shape, made on the platform.
-        var from = new System.Numerics.Vector2(270f, 700f);
-        touch.InjectDown(0, from);
-        host.Step();
-        for (int i = 1; i <= 20; i++)
-        {
-            touch.InjectMove(0, from + new System.Numerics.Vector2(4f * i, -6f * i));
-            host.Step();
-        }
-        touch.InjectUp(0);
+        WalkWithTheMouse(world, host, 4f);
         host.Step(2);
 
         Assert.False(guide.IsOnTheBricks);
@@ -98,16 +89,7 @@ public sealed class SwipeGuideTests
         host.Step(30);
         Assert.Equal(MergeMechanicTutorial.Step.Swipe, guide.CurrentStep);
 
-        var touch = world.GetSystem<Hoopstack.Engine.Input.TouchInput>();
-        var from = new System.Numerics.Vector2(270f, 700f);
-        touch.InjectDown(0, from);
-        host.Step();
-        for (int i = 1; i <= 20; i++)
-        {
-            touch.InjectMove(0, from + new System.Numerics.Vector2(3f * i, -6f * i));
-            host.Step();
-        }
-        touch.InjectUp(0);
+        WalkWithTheMouse(world, host, 3f);
         // Past the hand's next pass, which is when a swipe seen ends the step.
         host.RunFor(1.5);
 
@@ -149,5 +131,20 @@ public sealed class SwipeGuideTests
         // 260 reference pixels, half that in the 540-wide window; the character rises a little under the hand meanwhile.
         Assert.InRange(longest, 120f, 140f);
         world.Shutdown();
+    }
+
+    // The joystick's press, a long drag up and across and the lift: a swipe by its shape, made on the platform.
+    private static void WalkWithTheMouse(World world, HeadlessHost host, float acrossPerFrame)
+    {
+        var touch = world.GetSystem<Hoopstack.Engine.Input.TouchInput>();
+        var from = new System.Numerics.Vector2(270f, 700f);
+        touch.InjectDown(0, from);
+        host.Step();
+        for (int i = 1; i <= 20; i++)
+        {
+            touch.InjectMove(0, from + new System.Numerics.Vector2(acrossPerFrame * i, -6f * i));
+            host.Step();
+        }
+        touch.InjectUp(0);
     }
 }
