@@ -99,6 +99,29 @@ public abstract class Collider : Component
     /// <summary>Rotation of the primitive within the collider's frame (capsules lie along a chosen axis).</summary>
     internal virtual Quaternion PrimitiveRotation => Quaternion.Identity;
 
+    /// <summary>Builds now the shape this collider will need when its object, carrying its own rigid body, is at
+    /// <paramref name="scale"/>, and keeps it with the shapes it reuses; nothing is built when one of them already fits.</summary>
+    /// <remarks>A pooled object that meets a second size only in play (a collected ball knocked off a stack at the
+    /// stack's size) would otherwise build that shape there, once for every object the pool holds. Call it once the
+    /// collider's own size and centre are set: changing them afterwards drops what was prepared.</remarks>
+    public void PrepareShape(Vector3 scale)
+    {
+        var rotation = Quaternion.Normalize(PrimitiveRotation);
+        var key = new ShapeKey(_center * scale, rotation, scale, GeometryVersion);
+        if ((CachedShape != null && CachedKey.Fits(key)) || (SpareShape != null && SpareKey.Fits(key))) return;
+        var shape = new ColliderShape(this, CreatePrimitive(scale), key.Offset, rotation);
+        if (CachedShape == null)
+        {
+            CachedShape = shape;
+            CachedKey = key;
+        }
+        else
+        {
+            SpareShape = shape;
+            SpareKey = key;
+        }
+    }
+
     protected void ShapeChanged()
     {
         GeometryVersion++;

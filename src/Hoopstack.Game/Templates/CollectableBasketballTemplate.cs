@@ -24,7 +24,10 @@ public sealed class CollectableBasketballTemplate : ObjectTemplate
         root.AddComponent(new RigidBody { IsKinematic = true, Mass = 0.6f });
         // The pivot is the ball's foot, so a spawn point on the floor gives a ball resting on it.
         var centre = new Vector3(0f, BallTemplate.BallRadius, 0f);
-        root.AddComponent(new SphereCollider { Radius = BallTemplate.BallRadius, Center = centre, Bounciness = 0.4f, Friction = 0.4f });
+        var collider = root.AddComponent(new SphereCollider { Radius = BallTemplate.BallRadius, Center = centre, Bounciness = 0.4f, Friction = 0.4f });
+        // Laid, and knocked off a stack at the stack's size: both shapes are built with the ball, not in play.
+        collider.PrepareShape(Vector3.One);
+        collider.PrepareShape(new Vector3(CharacterTemplate.CarriedBallScale));
         var mesh = root.AddComponent<MeshRenderer>().Set(MeshKind.Sphere, PlainMaterial, centre, new Vector3(2f * BallTemplate.BallRadius));
         root.AddComponent(new BasketballCollectable { _basketballMeshRenderer = mesh, _disabledMaterial = DisabledMaterial });
         return root;

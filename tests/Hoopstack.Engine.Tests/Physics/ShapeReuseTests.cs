@@ -53,4 +53,34 @@ public class ShapeReuseTests
         Assert.Equal(0, allocated);
         Assert.Equal(0.3f * 0.62f, collider.Bounds.Extents.X, 3);
     }
+
+    [Fact]
+    public void PreparedShapes_ServeTheBodyAtEitherSize_AndAChangedRadiusDropsThem()
+    {
+        // A pooled ball laid at its own size, then knocked loose at a stack's: neither size builds a shape in play.
+        var scene = new PhysicsScene();
+        var ball = new SceneObject("Ball");
+        ball.AddComponent<RigidBody>().IsKinematic = true;
+        var collider = ball.AddComponent(new SphereCollider { Radius = 0.3f, Center = new Vector3(0f, 0.3f, 0f) });
+        collider.PrepareShape(Vector3.One);
+        collider.PrepareShape(new Vector3(0.62f));
+        collider.PrepareShape(new Vector3(0.62f));
+        var prepared = new[] { collider.CachedShape, collider.SpareShape };
+        Assert.DoesNotContain(null, prepared);
+        scene.World.Add(ball);
+        scene.Steps(1);
+        Assert.Same(prepared[0], collider.Shape);
+
+        ball.SetActive(false);
+        ball.Transform.LocalScale = new Vector3(0.62f);
+        ball.SetActive(true);
+        scene.Steps(1);
+        Assert.Same(prepared[1], collider.Shape);
+        Assert.Equal(0.3f * 0.62f, collider.Bounds.Extents.X, 3);
+
+        collider.Radius = 0.5f;
+        scene.Steps(1);
+        Assert.DoesNotContain(collider.Shape, prepared);
+        Assert.Equal(0.5f * 0.62f, collider.Bounds.Extents.X, 3);
+    }
 }
