@@ -1,4 +1,3 @@
-using System.Collections;
 using Hoopstack.Engine;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Tweens;
@@ -33,6 +32,11 @@ public sealed class Water : Behaviour, IWaterSurface
     private TweenSystem? _tweens;
     private const int DrownedRoom = 8;
     private WaitSeconds? _noSharkWait;
+    // The drowned waiting for a shark, by the slot their wait hands back; the waits come from a pool made at load, so
+    // a drowning in play allocates nothing.
+    private readonly List<Character> _waitingForShark = new(DrownedRoom);
+    private readonly Stack<DelayedCall> _noSharkCalls = new(DrownedRoom);
+    private Action<int>? _takeIfNoShark;
 
     /// <summary>Raised with the character's object when a character falls into the water (not lava).</summary>
     public event Action<SceneObject>? OnCharacterDrown;
@@ -58,7 +62,11 @@ public sealed class Water : Behaviour, IWaterSurface
         _tweens = World.GetSystem<TweenSystem>();
         // The drowned are held under the surface as its children: room for a battle's characters is made now.
         Transform.ReserveChildren(DrownedRoom);
+        DelayedCall.Reserve(_noSharkCalls, DrownedRoom);
+        _takeIfNoShark = TakeIfNoSharkCame;
     }
+
+    protected override void OnStart() => NoSharkWait();
 
     protected override void OnDestroy() => GameWorld.Unregister(this);
 
@@ -71,6 +79,8 @@ public sealed class Water : Behaviour, IWaterSurface
     protected override void OnDisable()
     {
         if (_stateChanged != null) GameManager.OnGameStateChanged -= _stateChanged;
+        // Switched off, its waits are stopped and never come back.
+        _waitingForShark.Clear();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -103,15 +113,21 @@ public sealed class Water : Behaviour, IWaterSurface
         character.Transform.SetParent(Transform, worldPositionStays: true);
         _tweens!.Kill(character.Transform);
         character.Transform.DoLocalMoveY(_underwaterOffset, SinkDuration);
-        StartRoutine(TakeIfNoSharkCame(character));
+        _waitingForShark.Add(character);
+        StartRoutine(DelayedCall.Rent(_noSharkCalls, NoSharkWait(), _takeIfNoShark!, _waitingForShark.Count - 1));
     }
 
-    // Rare (a few times a level), so the routine may be a fresh one each time.
-    private IEnumerator TakeIfNoSharkCame(Character character)
+    private WaitSeconds NoSharkWait()
     {
         if (_noSharkWait == null || _noSharkWait.Seconds != _noSharkDeathDelay) _noSharkWait = new WaitSeconds(_noSharkDeathDelay);
-        yield return _noSharkWait;
-        if (character.IsDestroyed || character.IsDead) yield break;
+        return _noSharkWait;
+    }
+
+    private void TakeIfNoSharkCame(int slot)
+    {
+        if (slot >= _waitingForShark.Count) return;
+        var character = _waitingForShark[slot];
+        if (character.IsDestroyed || character.IsDead) return;
         World.Log.Info($"{character.SceneObject.Name} drowned and no shark reached it in {_noSharkDeathDelay:0.#} s; it is taken as if caught.");
         character.CharacterDied();
     }

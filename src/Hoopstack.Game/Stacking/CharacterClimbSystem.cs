@@ -36,11 +36,24 @@ public sealed class CharacterClimbSystem : Behaviour
     private Action? _jumpToGround;
     private Action? _reachedGround;
 
+    // Kept in lists: a guide that has taught its climb leaves in the middle of play without a new invocation list
+    // being built.
+    private readonly HandlerList<ClimbUpStates> _climbUpChanged = new(4);
+    private readonly HandlerList<ClimbDownStates> _climbDownChanged = new(4);
+
     /// <summary>Raised at each step of the way up.</summary>
-    public event Action<ClimbUpStates>? OnClimbUpStateChanged;
+    public event Action<ClimbUpStates>? OnClimbUpStateChanged
+    {
+        add => _climbUpChanged.Add(value);
+        remove => _climbUpChanged.Remove(value);
+    }
 
     /// <summary>Raised at each step of the way down.</summary>
-    public event Action<ClimbDownStates>? OnClimbDownStateChanged;
+    public event Action<ClimbDownStates>? OnClimbDownStateChanged
+    {
+        add => _climbDownChanged.Add(value);
+        remove => _climbDownChanged.Remove(value);
+    }
 
     protected override void OnCreate()
     {
@@ -71,7 +84,7 @@ public sealed class CharacterClimbSystem : Behaviour
     public void JumpUpToClimbUp()
     {
         if (_isGameOver) return;
-        OnClimbUpStateChanged?.Invoke(ClimbUpStates.JumpUpToBrick);
+        _climbUpChanged.Invoke(ClimbUpStates.JumpUpToBrick);
         Transform.DoJump(ClimbPath.JumpUpTarget(Bricks, TowerBase), JumpPower, 1, JumpUpDuration).OnComplete(_startClimbingUp);
         Transform.DoRotate(Vector3.Zero, TurnDuration);
     }
@@ -81,41 +94,41 @@ public sealed class CharacterClimbSystem : Behaviour
     {
         if (_isGameOver) return;
         _character?.SetIsClimbing(true);
-        OnClimbDownStateChanged?.Invoke(ClimbDownStates.JumpDown);
+        _climbDownChanged.Invoke(ClimbDownStates.JumpDown);
         Transform.DoJump(ClimbPath.JumpDownTarget(Transform.Position, TowerBase), JumpPower, 1, JumpDownDuration).OnComplete(_startClimbingDown);
     }
 
     private void StartClimbingUp()
     {
-        OnClimbUpStateChanged?.Invoke(ClimbUpStates.StartClimbingUp);
+        _climbUpChanged.Invoke(ClimbUpStates.StartClimbingUp);
         ClimbTo(ClimbPath.ClimbUpHeight(Bricks, TowerBase), _jumpOnTopOfStack);
     }
 
     private void JumpOnTopOfStack()
     {
-        OnClimbUpStateChanged?.Invoke(ClimbUpStates.JumpOnTopOfStacks);
+        _climbUpChanged.Invoke(ClimbUpStates.JumpOnTopOfStacks);
         Transform.DoMove(ClimbPath.TopPosition(Bricks, TowerBase), OntoTopDuration).SetEase(Ease.Linear).OnComplete(_landedOnTopOfBricks);
     }
 
     private void LandedOnTopOfBricks()
     {
         _character?.SetIsClimbing(false);
-        OnClimbUpStateChanged?.Invoke(ClimbUpStates.LandedOnBricks);
+        _climbUpChanged.Invoke(ClimbUpStates.LandedOnBricks);
     }
 
     private void StartClimbingDown()
     {
-        OnClimbDownStateChanged?.Invoke(ClimbDownStates.StartClimbingDown);
+        _climbDownChanged.Invoke(ClimbDownStates.StartClimbingDown);
         ClimbTo(ClimbPath.ClimbDownHeight(Bricks, TowerBase, Transform.Position.Y), _jumpToGround);
     }
 
     private void JumpToGround()
     {
-        OnClimbDownStateChanged?.Invoke(ClimbDownStates.JumpDownToGround);
+        _climbDownChanged.Invoke(ClimbDownStates.JumpDownToGround);
         Transform.DoJump(ClimbPath.GroundTarget(TowerBase), JumpPower, 1, JumpToGroundDuration).OnComplete(_reachedGround);
     }
 
-    private void ReachedGround() => OnClimbDownStateChanged?.Invoke(ClimbDownStates.ReachedGround);
+    private void ReachedGround() => _climbDownChanged.Invoke(ClimbDownStates.ReachedGround);
 
     private void ClimbTo(float height, Action? then)
     {

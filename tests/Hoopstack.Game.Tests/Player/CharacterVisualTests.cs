@@ -192,11 +192,14 @@ public class CharacterVisualTests
         Assert.Equal(f.Art.LeftGrip.Position, f.Art.LeftHandTarget.Position);
     }
 
-    // Raises a component's event as its owner would, so the test also proves the visual is subscribed to it.
-    private static void Raise(object source, string eventName, params object[] args)
+    // Raises a component's event as its owner would, so the test also proves the visual is subscribed to it: the
+    // event's own delegate, or the handler list it keeps its listeners in.
+    private static void Raise(object source, string fieldName, params object[] args)
     {
-        var field = source.GetType().GetField(eventName, BindingFlags.Instance | BindingFlags.NonPublic)!;
-        ((Delegate?)field.GetValue(source))?.DynamicInvoke(args);
+        var value = source.GetType().GetField(fieldName, BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(source);
+        if (value is HandlerList<ClimbUpStates> up) up.Invoke((ClimbUpStates)args[0]);
+        else if (value is HandlerList<ClimbDownStates> down) down.Invoke((ClimbDownStates)args[0]);
+        else ((Delegate?)value)?.DynamicInvoke(args);
     }
 
     [Fact]
@@ -206,8 +209,7 @@ public class CharacterVisualTests
         var root = f.Visual.GetComponentInParent<Character>()!.SceneObject;
         var climb = root.RequireComponent<CharacterClimbSystem>();
         var jumper = root.RequireComponent<CharacterPlatformTransitionController>();
-        var up = nameof(CharacterClimbSystem.OnClimbUpStateChanged);
-        var down = nameof(CharacterClimbSystem.OnClimbDownStateChanged);
+        const string up = "_climbUpChanged", down = "_climbDownChanged";
 
         Raise(climb, up, ClimbUpStates.StartClimbingUp);
         Assert.True(f.Animator.GetBool("IsClimbingUp"));
