@@ -13,7 +13,8 @@ namespace Hoopstack.Game.Level;
 /// The object's height is the surface; its trigger volume lies below. A drowned character sinks to just under the
 /// surface and waits for a shark. Should no shark reach it, it is taken all the same after
 /// <see cref="_noSharkDeathDelay"/>, so a drowned player always ends the race. Lava kills the first character that
-/// touches it and stops; the dead character leaves the race like one a shark took.
+/// touches it (and any other that touches it in the same physics step) and stops; the dead character leaves the race
+/// like one a shark took.
 /// </remarks>
 public sealed class Water : Behaviour, IWaterSurface
 {
@@ -37,6 +38,8 @@ public sealed class Water : Behaviour, IWaterSurface
     private readonly List<Character> _waitingForShark = new(DrownedRoom);
     private readonly Stack<DelayedCall> _noSharkCalls = new(DrownedRoom);
     private Action<int>? _takeIfNoShark;
+    // The physics step in which the lava burnt its first victim; it stops at the end of that step.
+    private int _burntStep = -1;
 
     /// <summary>Raised with the character's object when a character falls into the water (not lava).</summary>
     public event Action<SceneObject>? OnCharacterDrown;
@@ -70,6 +73,11 @@ public sealed class Water : Behaviour, IWaterSurface
 
     protected override void OnDestroy() => GameWorld.Unregister(this);
 
+    protected override void OnUpdate()
+    {
+        if (_burntStep >= 0) Enabled = false;
+    }
+
     protected override void OnEnable()
     {
         _stateChanged ??= GameManager_OnGameStateChanged;
@@ -96,10 +104,13 @@ public sealed class Water : Behaviour, IWaterSurface
         if (character.IsDead || (character.IsDrowned && character.Transform.Parent == Transform)) return;
         if (!_isWater)
         {
+            // Everyone it reaches in the step of its first victim burns with it: they touched it at the same moment,
+            // and the order a step tells its trigger enters in is no order of touching.
+            if (_burntStep >= 0 && _burntStep != World.Time.FixedStepCount) return;
             character.CharacterDrownedInLava();
             character.CharacterDied();
             _waterRaiser?.StopWaterRaising();
-            Enabled = false;
+            _burntStep = World.Time.FixedStepCount;
             return;
         }
         OnCharacterDrown?.Invoke(character.SceneObject);

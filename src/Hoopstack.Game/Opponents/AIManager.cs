@@ -24,6 +24,7 @@ public sealed class AIManager : Behaviour, IOpponentRegistry, ITournamentRegistr
     internal readonly List<OpponentAIData> _placedOpponentsAIData = new();
     private readonly List<EnemyController> _enemyControllerList = new();
     private int _startedOpponents;
+    private bool _lastOpponentOutInStep;
 
     /// <summary>The registry of the running world's level; none in levels without opponents.</summary>
     public static AIManager? Instance => GameWorld.Instance<AIManager>();
@@ -93,8 +94,23 @@ public sealed class AIManager : Behaviour, IOpponentRegistry, ITournamentRegistr
         if (!_enemyControllerList.Remove(enemyController)) return;
         _eliminationMessageEventSO?.RaiseEvent();
         if (_enemyControllerList.Count > 0 || _gameModeSO is not { GameMode: GameModeEnum.BossFight }) return;
+        // Out in a physics step (into the lava), the last opponent may have gone with the player in the same step,
+        // told before or after it: the battle is settled once the step is over.
+        if (World.Time.InFixedStep) _lastOpponentOutInStep = true;
+        else SettleBattleWithNobodyLeft();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!_lastOpponentOutInStep) return;
+        _lastOpponentOutInStep = false;
+        SettleBattleWithNobodyLeft();
+    }
+
+    private void SettleBattleWithNobodyLeft()
+    {
         var player = PlayerController.Instance;
-        if (player == null || player.IsDestroyed || player.GetComponent<Character>() is not { IsDrowned: false }) return;
+        if (player == null || player.IsDestroyed || player.GetComponent<Character>() is not { IsDrowned: false, IsDead: false }) return;
         World.Log.Info($"{SceneObject.Name}: every opponent is out; the player wins the battle.");
         // Nobody is left to beat, so there is no reward run: the win completes the level at once.
         GameManager.Instance.UpdateGameState(GameState.GameWin);

@@ -62,6 +62,10 @@ public sealed class CharacterRaceLoop : Behaviour, IBumpable
     private readonly Stack<DelayedCall> _delayedCalls = new();
     private Action? _climbDown;
     private Action? _completeAfterLastBall;
+    // The own tower's trigger, entered in this physics step while too few balls were carried: balls picked up later in
+    // the same step still start the climb, as a step tells its trigger enters in no order the game may lean on.
+    private ClimbUpTrigger? _shortOfBallsTrigger;
+    private int _shortOfBallsStep = -1;
 
     /// <summary>The character is on its way up its own tower (it walked into the tower's trigger with enough balls).</summary>
     public event Action? ClimbingUp;
@@ -254,7 +258,11 @@ public sealed class CharacterRaceLoop : Behaviour, IBumpable
     private void BasketballController_BasketballCountIncreased()
     {
         _basketballCountSO?.SetValue(BasketballCount);
-        if (BasketballCount > _ballCollectCount) EnoughBallsCollected?.Invoke();
+        if (BasketballCount > _ballCollectCount)
+        {
+            EnoughBallsCollected?.Invoke();
+            if (_shortOfBallsTrigger != null && World.Time.InFixedStep && _shortOfBallsStep == World.Time.FixedStepCount) TryClimbUp(_shortOfBallsTrigger);
+        }
     }
 
     private void BasketballController_BasketballCountDecreased() => _basketballCountSO?.SetValue(BasketballCount);
@@ -269,12 +277,23 @@ public sealed class CharacterRaceLoop : Behaviour, IBumpable
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var trigger = other.SceneObject.GetComponent<ClimbUpTrigger>();
+        if (other.SceneObject.GetComponent<ClimbUpTrigger>() is { } trigger) TryClimbUp(trigger);
+    }
+
+    private void TryClimbUp(ClimbUpTrigger trigger)
+    {
+        _shortOfBallsTrigger = null;
         // On the way down the character passes through its own trigger: a climb begun there (balls given on the way
         // down) would run against the way down, which then lands it on the ground in the middle of the climb.
-        if (trigger == null || BasketballCount <= _ballCollectCount || _isClimbingUp || _isClimbingDown) return;
+        if (_isClimbingUp || _isClimbingDown) return;
         // Another character's tower is not ours to climb.
         if (trigger.OwnerTransform != Transform || _isLyingOnGround) return;
+        if (BasketballCount <= _ballCollectCount)
+        {
+            _shortOfBallsTrigger = trigger;
+            _shortOfBallsStep = World.Time.FixedStepCount;
+            return;
+        }
         _isClimbingUp = true;
         ClimbingUp?.Invoke();
         if (_rigidbody != null) _rigidbody.IsKinematic = true;

@@ -31,4 +31,27 @@ public sealed class LavaPlayerTests
         Assert.Equal(GameState.GameLose, c.States[^1]);
         Assert.False(lava.GetComponent<Water>()!.Enabled);
     }
+
+    // Lava laid over two rivals reaches both in the same physics step: both touched it first, so both burn, whichever
+    // of them the step happens to tell first, and the rival it missed is still in the battle.
+    [Fact]
+    public void Lava_ReachingTwoRivalsInOneStep_BurnsBoth()
+    {
+        using var c = new OpponentCourse(mode: "BossFight");
+        c.PressStart();
+        c.Host.RunFor(0.5f);
+        var rivals = c.World.FindAll<Character>().Where(ch => ch.GetComponent<PlayerController>() == null).ToList();
+        var reached = rivals.Where(r => r.Transform.Position.Z > 2f).ToList();
+        Assert.Equal(2, reached.Count);
+        var lava = WaterTemplate.Build(c.World, isWater: false, 8f, 2f);
+        lava.Transform.Position = new Vector3(0f, 0.5f, 2.75f);
+        c.World.Add(lava);
+        c.Host.RunFor(0.3f);
+
+        Assert.All(reached, r => Assert.True(r.IsDead, $"{r.SceneObject.Name} did not burn"));
+        Assert.False(rivals.Single(r => !reached.Contains(r)).IsDead);
+        Assert.False(PlayerController.Instance!.GetComponent<Character>()!.IsDead);
+        Assert.DoesNotContain(GameState.GameWin, c.States);
+        Assert.False(lava.GetComponent<Water>()!.Enabled);
+    }
 }
