@@ -16,6 +16,7 @@ public sealed class BasketballController : Behaviour
     internal ObjectTemplate? _basketballPrefab;
     /// <summary>Shot balls built into the pool at the start, so shooting in the race allocates nothing.</summary>
     internal int _prewarmedBalls;
+    private const int PrewarmedPopups = 2;
     internal StackItemSO? _basketballTypeSO;
     internal Material? _basketballMaterial;
     internal Transform? _basketballStackTransform;
@@ -62,6 +63,10 @@ public sealed class BasketballController : Behaviour
     {
         if (_basketballPrefab != null && _prewarmedBalls > 0)
             World.Pool.Prewarm(_basketballPrefab, World.Pool.FreeCount(_basketballPrefab) + _prewarmedBalls);
+        // Each of its scores shows a popup for about a second, and it may score again meanwhile: without its share
+        // warmed, a race that happens to have more popups up at once than the one before builds one in play (1.2 KB).
+        if (_ballVisualSO?.GetScoreNumberPrefab(World) is { } popup)
+            World.Pool.Prewarm(popup, World.Pool.FreeCount(popup) + PrewarmedPopups);
     }
 
     // The handlers are made once: a character switched off in play (drowned, out of a battle) leaves its events
