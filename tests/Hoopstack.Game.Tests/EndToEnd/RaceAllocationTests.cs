@@ -14,9 +14,10 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
     private const int Seed = 3;
     private const float WarmUpSeconds = 5f;
     private const float MaxGameSeconds = 300f;
-    // About 200 bytes are left alone (a twenty-fifth of a byte a frame), none of them per frame, shot or brick. One
+    // About 200 bytes are left alone (a twenty-fifth of a byte a frame), none of them per frame, shot or brick; 0.1
+    // leaves room for the few bytes of the physics engine that fall in whichever race meets them first. One
     // allocation per frame (24 bytes at least), per score or per brick would go over.
-    private const double MaxGameBytesPerFrame = 0.15;
+    private const double MaxGameBytesPerFrame = 0.1;
     // The later half of a race must not cost more than the earlier: towers and pools that keep growing would.
     private const double LaterHalfSlackBytes = 1024;
 
@@ -31,17 +32,17 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
         Assert.True(gameBytes <= MaxGameBytesPerFrame * frames, $"the game allocated {gameBytes} bytes in {frames} frames");
     }
 
-    // With three rivals 0.15–0.25 bytes a frame on levels 1–3 (0.8–1.9 KB a race) and the lava battle 0.15–0.2, none
-    // of it per frame, shot or brick: a bump's knock-down, a first score's effects and a few bytes inside the physics
-    // engine; 0.6 in either half leaves room for the few bytes that fall in whichever race meets them first in the
-    // process, while an allocation per score of every character would go over. The shark battle leaves about 1 KB
-    // (0.4–0.5 a frame, most of it in its later half): each drowned character's wait for a shark and its end.
+    // With three rivals 250–520 bytes a race on levels 1–3 (0.04–0.1 a frame) and the lava battle about 290, none of
+    // it per frame, shot or brick: a rival's first walk and first streak effect, a few bytes inside the physics engine
+    // (about 160, in whichever race meets them first in the process). The limits leave room for those 160 bytes in
+    // either half, while an allocation per score of every character would go over. The shark battle leaves 0.5–0.65
+    // KB, nearly all in its later half: its characters' ends as the battle closes.
     [Theory]
-    [InlineData("level01.json", 3000, 0.6)]
-    [InlineData("level02.json", 3000, 0.6)]
-    [InlineData("level03.json", 3000, 0.6)]
-    [InlineData("level08.json", 1500, 1.0)]
-    [InlineData("level09.json", 1500, 0.6)]
+    [InlineData("level01.json", 3000, 0.3)]
+    [InlineData("level02.json", 3000, 0.2)]
+    [InlineData("level03.json", 3000, 0.15)]
+    [InlineData("level08.json", 1500, 0.8)]
+    [InlineData("level09.json", 1500, 0.5)]
     public void Race_TheSecondRaceWithThreeRivals_AllocatesNoMoreInItsLaterHalfThanInItsEarlier(string level, int minFrames, double maxBytesPerFrame)
     {
         var bytes = RaceTwice(File.ReadAllText(Path.Combine(RepoContent.Folder, "levels", level)), level, minFrames);
