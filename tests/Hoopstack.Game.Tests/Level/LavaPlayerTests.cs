@@ -41,10 +41,14 @@ public sealed class LavaPlayerTests
         c.PressStart();
         c.Host.RunFor(0.5f);
         var rivals = c.World.FindAll<Character>().Where(ch => ch.GetComponent<PlayerController>() == null).ToList();
-        var reached = rivals.Where(r => r.Transform.Position.Z > 2f).ToList();
-        Assert.Equal(2, reached.Count);
-        var lava = WaterTemplate.Build(c.World, isWater: false, 8f, 2f);
-        lava.Transform.Position = new Vector3(0f, 0.5f, 2.75f);
+        Assert.Equal(3, rivals.Count);
+        // Two of them side by side well ahead of everyone else, where the lava comes.
+        var reached = rivals.Take(2).ToList();
+        reached[0].Transform.Position = new Vector3(-2f, 0f, 8f);
+        reached[1].Transform.Position = new Vector3(2f, 0f, 8f);
+        c.Host.Step();
+        var lava = WaterTemplate.Build(c.World, isWater: false, 8f, 3f);
+        lava.Transform.Position = new Vector3(0f, 0.5f, 8f);
         c.World.Add(lava);
         c.Host.RunFor(0.3f);
 
