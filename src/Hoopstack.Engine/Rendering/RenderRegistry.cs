@@ -11,7 +11,9 @@ public sealed class RenderRegistry : WorldSystem
     public List<BlobShadow> Shadows { get; } = new();
     public List<LineRenderer> Lines { get; } = new();
     public List<TrailRenderer> Trails { get; } = new();
-    public List<ParticleEffect> Particles { get; } = new();
+    // Room for a race's effects at once (streaks, bursts, splashes): the list grew in play whenever a race had more
+    // of them going than ever before.
+    public List<ParticleEffect> Particles { get; } = new(64);
     public List<TextLabel3D> Labels { get; } = new();
     public RenderSettings Settings { get; } = new();
 

@@ -32,8 +32,8 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
         Assert.True(gameBytes <= MaxGameBytesPerFrame * frames, $"the game allocated {gameBytes} bytes in {frames} frames");
     }
 
-    // With three rivals 250–520 bytes a race on levels 1–3 (0.04–0.1 a frame) and the lava battle about 290, none of
-    // it per frame, shot or brick: a rival's first walk and first streak effect, a few bytes inside the physics engine
+    // With three rivals 210–480 bytes a race on levels 1–3 (0.04–0.05 a frame) and the lava battle about 290, none of
+    // it per frame, shot or brick: the magnet power's shape on its basket, a few bytes inside the physics engine
     // (about 160, in whichever race meets them first in the process). The limits leave room for those 160 bytes in
     // either half, while an allocation per score of every character would go over. The shark battle leaves 0.5–0.65
     // KB, nearly all in its later half: its characters' ends as the battle closes.
