@@ -1,16 +1,17 @@
 namespace Hoopstack.Engine.Physics;
 
-/// <summary>Puts a step's new solid contacts in an order that depends only on the colliders involved.</summary>
+/// <summary>Puts contact events found together in an order that depends only on the colliders involved.</summary>
 /// <remarks>
-/// Jitter2 finds contacts by walking a table of potential pairs whose hash is seeded afresh in every process, so the
-/// same step would otherwise tell its handlers about the same collisions in another order in another process: a
-/// seeded run could end one way in one process and another way in the next. Collisions are told by the older
-/// collider's join number, then the younger's; the sort is stable, so one pair's contacts in successive parts of a
-/// step keep the order they happened in. Trigger events come from our own overlap pass in an order of its own.
+/// Jitter2 finds a step's solid contacts by walking a table of potential pairs whose hash is seeded afresh in every
+/// process, and its broad-phase tree answers overlap queries in an order that follows the order bodies woke and moved
+/// in; left as they came, the same step would tell its handlers about the same contacts in another order in another
+/// process, and a seeded run could end one way in one process and another way in the next. Events are told by the
+/// older collider's join number, then the younger's; the sort is stable, so one pair's collisions in successive parts
+/// of a step keep the order they happened in.
 /// </remarks>
 internal static class PhysicsEventOrder
 {
-    // Insertion sort: a step has a handful of contacts, and List.Sort with a comparer makes a delegate on every call.
+    // Insertion sort: a step has a handful of new contacts, and List.Sort with a comparer makes a delegate on every call.
     public static void Sort(List<PhysicsEvent> events, int start)
     {
         for (int i = start + 1; i < events.Count; i++)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
@@ -148,6 +149,7 @@ internal sealed class TriggerTracker
         }
         if (_candidates.Count == 0) return;
 
+        int firstEnter = events.Count;
         for (int k = 0; k < colliders.Count; k++)
         {
             var c = colliders[k];
@@ -166,18 +168,20 @@ internal sealed class TriggerTracker
                 var a = mine ? c : oc;
                 var b = mine ? oc : c;
                 if (!Overlaps(a.Shape!, b.Shape!)) continue;
-                long key = PairKey(a, b);
-                ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool exists);
-                if (exists)
-                {
-                    pair.Seen = stamp;
-                }
-                else
-                {
-                    pair = new TriggerPair { A = a, B = b, Seen = stamp };
-                    events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, a, b, default, default, default));
-                }
+                ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, PairKey(a, b));
+                if (!Unsafe.IsNullRef(ref pair)) pair.Seen = stamp;
+                else events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, a, b, default, default, default));
             }
+        }
+        // The tree hands out what overlaps in an order of its own, which follows the order bodies woke and moved in and
+        // so differs from process to process: new pairs are told, and kept (their exits are told in that order too), in
+        // the order of their colliders' join numbers instead.
+        PhysicsEventOrder.Sort(events, firstEnter);
+        events.Reverse(firstEnter, events.Count - firstEnter);
+        for (int i = firstEnter; i < events.Count; i++)
+        {
+            var e = events[i];
+            _pairs.Add(PairKey(e.A, e.B), new TriggerPair { A = e.A, B = e.B, Seen = stamp });
         }
     }
 

@@ -60,4 +60,31 @@ public class ContactOrderTests
         var order = heard.Where(h => h.Contains(" collision Ball", StringComparison.Ordinal)).Select(h => h.Split(' ')[0]).Distinct().ToList();
         Assert.Equal(pads, order);
     }
+
+    // A volume moved over balls scattered out of the order they were made in: the broad-phase tree hands them out in an
+    // order of its own (where they lie, and what woke and moved before), which is not the same in every process.
+    [Fact]
+    public void BallsAVolumeIsMovedOnto_AreHeardEnteringInTheOrderTheyWereMade()
+    {
+        var scene = new PhysicsScene();
+        var volume = scene.Box("Volume", new Vector3(0f, 50f, 0f), new Vector3(20f, 4f, 20f), trigger: true);
+        var heard = new List<string>();
+        PhysicsScene.Log(volume).Shared = heard;
+        var made = new List<string>();
+        for (int i = 0; i < 16; i++)
+        {
+            // A scrambled walk over a 4 by 4 grid, so the order they lie in is not the order they were made in.
+            int cell = (i * 7) % 16;
+            var ball = scene.Ball($"Ball{i}", new Vector3((cell % 4) * 3f - 4.5f, 1f, (cell / 4) * 3f - 4.5f));
+            ball.GetComponent<RigidBody>()!.UseGravity = false;
+            made.Add(ball.Name);
+        }
+        scene.Steps(2);
+        Assert.Empty(heard);
+
+        volume.Transform.Position = new Vector3(0f, 1f, 0f);
+        scene.Steps(1);
+
+        Assert.Equal(made.Select(n => $"Volume enter {n}"), heard);
+    }
 }
