@@ -175,7 +175,7 @@ internal sealed class TriggerTracker
         }
         // The tree hands out what overlaps in an order of its own, which follows the order bodies woke and moved in and
         // so differs from process to process: new pairs are told, and kept (their exits are told in that order too), in
-        // the order of their colliders' join numbers instead.
+        // the order of their colliders' join numbers instead, the youngest first, as the tree hands out a still world.
         PhysicsEventOrder.Sort(events, firstEnter);
         events.Reverse(firstEnter, events.Count - firstEnter);
         for (int i = firstEnter; i < events.Count; i++)

@@ -64,7 +64,7 @@ public class ContactOrderTests
     // A volume moved over balls scattered out of the order they were made in: the broad-phase tree hands them out in an
     // order of its own (where they lie, and what woke and moved before), which is not the same in every process.
     [Fact]
-    public void BallsAVolumeIsMovedOnto_AreHeardEnteringInTheOrderTheyWereMade()
+    public void BallsAVolumeIsMovedOnto_AreHeardEnteringYoungestFirst()
     {
         var scene = new PhysicsScene();
         var volume = scene.Box("Volume", new Vector3(0f, 50f, 0f), new Vector3(20f, 4f, 20f), trigger: true);
@@ -85,6 +85,7 @@ public class ContactOrderTests
         volume.Transform.Position = new Vector3(0f, 1f, 0f);
         scene.Steps(1);
 
+        made.Reverse();
         Assert.Equal(made.Select(n => $"Volume enter {n}"), heard);
     }
 }

@@ -56,7 +56,7 @@ public sealed class BattleBotTests(ITestOutputHelper output)
     {
         float drowned = -1f, lost = -1f;
         Character? player = null;
-        var (result, world, _, _, _) = Play(8, 1, w =>
+        var (result, world, _, _, _) = Play(8, 3, w =>
         {
             if (player != null || PlayerController.Instance is not { IsDestroyed: false } p) return;
             player = p.GetComponent<Character>()!;
