@@ -21,7 +21,10 @@ public sealed class ObjectPool
 
     private readonly World _world;
     private readonly Dictionary<ObjectTemplate, Stack<PooledObject>> _free = new();
-    private readonly List<DelayedDespawn> _delayed = new();
+    // Room for several characters' full loads let go at once (a tower's carried balls all wait out their shrink
+    // together), so a race that lets go more than any before does not grow the list in play: 792 bytes at once.
+    private const int DelayedRoom = 256;
+    private readonly List<DelayedDespawn> _delayed = new(DelayedRoom);
     private readonly Dictionary<ObjectTemplate, int> _madeInScene = new();
     private readonly Dictionary<ObjectTemplate, int> _mostMade = new();
     private bool _topUpDue;

@@ -35,8 +35,8 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
     // With three rivals 210–480 bytes a race on levels 1–3 (0.04–0.05 a frame) and the lava battle about 290, none of
     // it per frame, shot or brick: the magnet power's shape on its basket, a few bytes inside the physics engine
     // (about 160, in whichever race meets them first in the process). The limits leave room for those 160 bytes in
-    // either half, while an allocation per score of every character would go over. The shark battle leaves 0.5–0.65
-    // KB, nearly all in its later half: its characters' ends as the battle closes.
+    // either half, while an allocation per score of every character would go over. The shark battle leaves about 0.8
+    // KB, most of it in its later half: its characters' ends as the battle closes.
     [Theory]
     [InlineData("level01.json", 3000, 0.3)]
     [InlineData("level02.json", 3000, 0.2)]
