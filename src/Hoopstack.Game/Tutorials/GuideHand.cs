@@ -1,5 +1,7 @@
 using System.Numerics;
 using Hoopstack.Engine;
+using Hoopstack.Engine.Rendering;
+using Hoopstack.Engine.Tweens;
 using Hoopstack.Engine.UI;
 
 namespace Hoopstack.Game.Tutorials;
@@ -10,6 +12,7 @@ namespace Hoopstack.Game.Tutorials;
 public static class GuideHand
 {
     private static readonly Quaternion TurnedOver = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+    private const float SwipeSeconds = 1f;
 
     /// <summary>Upright, unless the picture would then run past the bottom of its canvas.</summary>
     /// <param name="moved">What the guide moves: the hand's picture or its parent, turning about the fingertip.</param>
@@ -31,5 +34,23 @@ public static class GuideHand
     {
         ArgumentNullException.ThrowIfNull(moved);
         moved.LocalRotation = Quaternion.Identity;
+    }
+
+    /// <summary>One pass of a swipe: the hand starts on <paramref name="from"/> as the camera shows it and moves
+    /// <paramref name="length"/> screen pixels towards <paramref name="towards"/>, upright, for a second.</summary>
+    /// <returns>The moving tween; the guide kills any pass still running before it starts another.</returns>
+    public static Tween Swipe(Transform hand, Camera camera, Vector3 from, Vector3 towards, float length, Action? onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(hand);
+        ArgumentNullException.ThrowIfNull(camera);
+        Vector3 s = camera.WorldToScreenPoint(from);
+        Vector3 t = camera.WorldToScreenPoint(towards);
+        float z = hand.Position.Z;
+        hand.Position = new Vector3(s.X, s.Y, z);
+        Upright(hand);
+        var d = new Vector2(t.X - s.X, t.Y - s.Y);
+        d = d.Length() <= 1e-5f ? Vector2.Zero : Vector2.Normalize(d);
+        var end = new Vector2(s.X, s.Y) + d * length;
+        return hand.DoMove(new Vector3(end, z), SwipeSeconds).OnComplete(onComplete);
     }
 }

@@ -291,16 +291,9 @@ public sealed class MergeMechanicTutorial : Behaviour
         if (_handPointerImage != null) _handPointerImage.Enabled = true;
         var camera = World.GetSystem<CameraRig>().MainCamera;
         if (camera == null) return;
-        Vector3 s = camera.WorldToScreenPoint(_playerTransform.Position);
-        Vector3 t = camera.WorldToScreenPoint(_targetBasket.Position);
         _handPointerTween.Kill();
-        var hand = _handPointerRectTransform.Transform;
-        float z = hand.Position.Z;
-        hand.Position = new Vector3(s.X, s.Y, z);
-        GuideHand.Upright(hand);
-        var d = new Vector2(t.X - s.X, t.Y - s.Y);
-        d = d.Length() <= 1e-5f ? Vector2.Zero : Vector2.Normalize(d);
-        _handPointerTween = hand.DoMove(new Vector3(new Vector2(s.X, s.Y) + d * (_swipeDistance * Scale), z), 1f).OnComplete(_repeatSwipe);
+        _handPointerTween = GuideHand.Swipe(_handPointerRectTransform.Transform, camera, _playerTransform.Position, _targetBasket.Position,
+            _swipeDistance * Scale, _repeatSwipe);
     }
 
     private void TargetSystem_OnNewBasketSelected(Transform basket)

@@ -21,8 +21,6 @@ namespace Hoopstack.Game.Tutorials;
 /// (<see cref="_hintSlotsY"/>), and stands in whichever the basket leaves clear.</remarks>
 public sealed class TutorialManager : Behaviour
 {
-    private const float MoveSeconds = 1f;
-
     internal float _swipeDistance = 100f;
     [Required] internal SceneObject? _tutorialScreenGO;
     [Required] internal RectTransform? _handPointerParentRectTransform;
@@ -215,17 +213,9 @@ public sealed class TutorialManager : Behaviour
         var camera = World.GetSystem<CameraRig>().MainCamera;
         if (camera == null || _playerTransform == null || _handPointerParentRectTransform == null) return;
         _tutorialScreenGO?.SetActive(false);
-        Vector3 s = camera.WorldToScreenPoint(_playerTransform.Position);
-        Vector3 t = camera.WorldToScreenPoint(_targetBasket.Position);
         _handPointerTween.Kill();
-        var hand = _handPointerParentRectTransform.Transform;
-        float z = hand.Position.Z;
-        hand.Position = new Vector3(s.X, s.Y, z);
-        GuideHand.Upright(hand);
-        var d = new Vector2(t.X - s.X, t.Y - s.Y);
-        d = d.Length() <= 1e-5f ? Vector2.Zero : Vector2.Normalize(d);
         float scale = _handPointerParentRectTransform.Canvas?.ScaleFactor ?? 1f;
-        var end = new Vector2(s.X, s.Y) + d * (_swipeDistance * scale);
-        _handPointerTween = hand.DoMove(new Vector3(end, z), MoveSeconds).OnComplete(_moveAgain);
+        _handPointerTween = GuideHand.Swipe(_handPointerParentRectTransform.Transform, camera, _playerTransform.Position, _targetBasket.Position,
+            _swipeDistance * scale, _moveAgain);
     }
 }
