@@ -7,12 +7,11 @@ namespace Hoopstack.Game.Level;
 /// <remarks>Gifts that will appear later (a snake grows segment by segment) are announced with <see cref="ExpectGifts"/>,
 /// so opening the first ones before the rest exist does not end the level early. Once the level is over (the clock ran
 /// out first) the gifts left stay shut: a ball still in the air neither pays nor completes the level again.</remarks>
-public sealed class GiftsManager : Behaviour
+public sealed class GiftsManager : GameStateListener
 {
     private readonly List<SceneObject> _giftList = new();
     private int _announced;
     private bool _completed;
-    private Action<GameState>? _onGameStateChanged;
 
     public static GiftsManager? Instance => GameWorld.Instance<GiftsManager>();
 
@@ -27,18 +26,7 @@ public sealed class GiftsManager : Behaviour
 
     protected override void OnDestroy() => GameWorld.Unregister(this);
 
-    protected override void OnEnable()
-    {
-        _onGameStateChanged ??= GameManager_OnGameStateChanged;
-        GameManager.OnGameStateChanged += _onGameStateChanged;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_onGameStateChanged != null) GameManager.OnGameStateChanged -= _onGameStateChanged;
-    }
-
-    private void GameManager_OnGameStateChanged(GameState state)
+    protected override void OnGameStateChanged(GameState state)
     {
         if (state is GameState.LevelCompleted or GameState.GameLose) _completed = true;
     }

@@ -7,27 +7,15 @@ namespace Hoopstack.Game.Level;
 /// <summary>Keeps the race character waiting at the start while the warm-up character collects, and gives it the warm-up's balls when the race starts.</summary>
 /// <remarks>The joystick drives whichever character may move: the warm-up one from the start button, the race one from
 /// the race's start. The balls fly from the warm-up character's back onto the race character's and count as carried.</remarks>
-public sealed class PreRaceHandover : Behaviour
+public sealed class PreRaceHandover : GameStateListener
 {
     internal PlayerControllerPreGameplay? _warmUpCharacter;
-    private Action<GameState>? _onGameStateChanged;
     private bool _handedOver;
 
     /// <summary>Balls given to the race character when the race started.</summary>
     public int HandedOverBalls { get; private set; }
 
-    protected override void OnEnable()
-    {
-        _onGameStateChanged ??= GameManager_OnGameStateChanged;
-        GameManager.OnGameStateChanged += _onGameStateChanged;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_onGameStateChanged != null) GameManager.OnGameStateChanged -= _onGameStateChanged;
-    }
-
-    private void GameManager_OnGameStateChanged(GameState state)
+    protected override void OnGameStateChanged(GameState state)
     {
         var player = PlayerController.Instance;
         if (player == null || player.IsDestroyed) return;

@@ -7,24 +7,21 @@ namespace Hoopstack.Game.Level;
 /// <summary>The race countdown on the screen: it runs from the race's start and, at zero, ends the level through the level-timer channel.</summary>
 /// <remarks>It runs 30 s whatever it was given. A level that has already ended (won and completed, or lost) stops it, so a
 /// finished race is not completed a second time when the clock runs out.</remarks>
-public sealed class Timer : Behaviour
+public sealed class Timer : Countdown
 {
     private const float RaceSeconds = 30f;
 
-    internal VoidEventChannelSO? _timerEventSO;
 #pragma warning disable CA1051, IDE1006 // the designers' names
-    public float timeRemaining = RaceSeconds;
-    public bool timerIsRunning;
     public Text? timeText;
 #pragma warning restore CA1051, IDE1006
     internal SceneObject? _timerGO;
-    private Action<GameState>? _onGameStateChanged;
+
+    public Timer() => timeRemaining = RaceSeconds;
 
     protected override void OnEnable()
     {
         FindScreenPanel();
-        _onGameStateChanged ??= GameManager_OnGameStateChanged;
-        GameManager.OnGameStateChanged += _onGameStateChanged;
+        base.OnEnable();
         timeRemaining = RaceSeconds;
         DisplayTime(timeRemaining);
     }
@@ -44,32 +41,12 @@ public sealed class Timer : Behaviour
         timeText = panel.GetComponentInChildren<Text>(includeInactive: true);
     }
 
-    protected override void OnDisable()
-    {
-        if (_onGameStateChanged != null) GameManager.OnGameStateChanged -= _onGameStateChanged;
-        timerIsRunning = false;
-    }
-
-    protected override void OnUpdate()
-    {
-        if (!timerIsRunning) return;
-        if (timeRemaining > 0f)
-        {
-            timeRemaining -= World.Time.DeltaTime;
-            DisplayTime(timeRemaining);
-            return;
-        }
-        timeRemaining = 0f;
-        timerIsRunning = false;
-        _timerEventSO?.RaiseEvent();
-    }
-
-    public void DisplayTime(float timeToDisplay)
+    public override void DisplayTime(float timeToDisplay)
     {
         if (timeText != null) timeText.Value = CountdownText.Format(timeToDisplay);
     }
 
-    private void GameManager_OnGameStateChanged(GameState state)
+    protected override void OnGameStateChanged(GameState state)
     {
         switch (state)
         {

@@ -11,28 +11,28 @@ namespace Hoopstack.Game.Level;
 /// zero and starts the race 2 s later. Its length comes from the countdown upgrade.</summary>
 /// <remarks>It starts the race once: the start button leaves the race to it (see <see cref="IPreRaceCountdown"/>), and a
 /// second run of its own end does nothing.</remarks>
-public sealed class Timer3D : Behaviour, IPreRaceCountdown
+public sealed class Timer3D : Countdown, IPreRaceCountdown
 {
     private const float StartRaceDelay = 2f;
     private const float PutAwaySeconds = 0.4f;
 
-    internal VoidEventChannelSO? _timerEventSO;
     internal UpgradeSO? _timerUpgradeSO;
     internal ObjectTemplate? _durationUpgradeNumberPrefab;
 #pragma warning disable CA1051, IDE1006 // the designers' names
-    public float timeRemaining = 10f;
-    public bool timerIsRunning;
     public TextLabel3D? timeText;
 #pragma warning restore CA1051, IDE1006
     internal readonly List<float> _timerDurationList = new();
     private Transform? _cameraTransform;
-    private Action<GameState>? _onGameStateChanged;
     private Action<int>? _onUpgraded;
     private bool _raceStarted;
     private bool _reportedMissingDuration;
     private readonly Action _putAway;
 
-    public Timer3D() => _putAway = PutAway;
+    public Timer3D()
+    {
+        timeRemaining = 10f;
+        _putAway = PutAway;
+    }
 
     public bool RaceStarted => _raceStarted;
 
@@ -45,34 +45,19 @@ public sealed class Timer3D : Behaviour, IPreRaceCountdown
 
     protected override void OnEnable()
     {
-        _onGameStateChanged ??= GameManager_OnGameStateChanged;
+        base.OnEnable();
         _onUpgraded ??= TimerUpgradeSO_OnUpgraded;
-        GameManager.OnGameStateChanged += _onGameStateChanged;
         if (_timerUpgradeSO != null) _timerUpgradeSO.OnUpgraded += _onUpgraded;
         DisplayTime(timeRemaining);
     }
 
     protected override void OnDisable()
     {
-        if (_onGameStateChanged != null) GameManager.OnGameStateChanged -= _onGameStateChanged;
+        base.OnDisable();
         if (_timerUpgradeSO != null && _onUpgraded != null) _timerUpgradeSO.OnUpgraded -= _onUpgraded;
-        timerIsRunning = false;
     }
 
-    protected override void OnUpdate()
-    {
-        if (!timerIsRunning) return;
-        if (timeRemaining > 0f)
-        {
-            timeRemaining -= World.Time.DeltaTime;
-            DisplayTime(timeRemaining);
-            return;
-        }
-        timeRemaining = 0f;
-        timerIsRunning = false;
-        _timerEventSO?.RaiseEvent();
-        Invoke(nameof(StartRace), StartRaceDelay);
-    }
+    protected override void OnRanOut() => Invoke(nameof(StartRace), StartRaceDelay);
 
     // Read whichever way the camera faces, like a sign turned to the viewer.
     protected override void OnLateUpdate()
@@ -81,7 +66,7 @@ public sealed class Timer3D : Behaviour, IPreRaceCountdown
         Transform.LookAt(Transform.Position + _cameraTransform.Forward);
     }
 
-    public void DisplayTime(float timeToDisplay)
+    public override void DisplayTime(float timeToDisplay)
     {
         if (timeText != null) timeText.Text = CountdownText.Format(timeToDisplay);
     }
@@ -110,7 +95,7 @@ public sealed class Timer3D : Behaviour, IPreRaceCountdown
         return _timerDurationList[level];
     }
 
-    private void GameManager_OnGameStateChanged(GameState state)
+    protected override void OnGameStateChanged(GameState state)
     {
         if (state == GameState.GameStart && !_raceStarted)
         {

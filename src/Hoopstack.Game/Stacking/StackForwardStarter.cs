@@ -4,25 +4,13 @@ using Hoopstack.Game.Core;
 namespace Hoopstack.Game.Stacking;
 
 /// <summary>Lays a level's forward stack when the race starts.</summary>
-public sealed class StackForwardStarter : Behaviour
+public sealed class StackForwardStarter : GameStateListener
 {
     internal StackForward? _stackForward;
     internal int _amount;
-    private Action<GameState>? _onGameStateChanged;
     private bool _laid;
 
-    protected override void OnEnable()
-    {
-        _onGameStateChanged ??= GameManager_OnGameStateChanged;
-        GameManager.OnGameStateChanged += _onGameStateChanged;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_onGameStateChanged != null) GameManager.OnGameStateChanged -= _onGameStateChanged;
-    }
-
-    private void GameManager_OnGameStateChanged(GameState state)
+    protected override void OnGameStateChanged(GameState state)
     {
         // The pre-race countdown and the start button may both start the race; the row is laid once.
         if (state != GameState.StartRace || _laid) return;

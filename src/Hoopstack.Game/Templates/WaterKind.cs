@@ -7,19 +7,4 @@ namespace Hoopstack.Game.Templates;
 /// "raiseSpeed") or Manual (while Space is held); "underwaterOffset" is where a drowned character settles under the surface,
 /// "noSharkDelay" how long it waits for a shark before it is taken anyway. A battle first lifts the surface to 2.25.</remarks>
 [LevelObjectKind("water")]
-public sealed class WaterKind : LevelObjectKind<LiquidLevelData>
-{
-    protected override LiquidLevelData Read(ContentObject data, LevelReadContext context)
-    {
-        ArgumentNullException.ThrowIfNull(context);
-        // The level's one surface: the sharks, the rivals' aim and the bot read the water as one.
-        context.OnlyOne(data, LiquidLevelData.OnlyOne);
-        return LiquidLevelData.Read(data);
-    }
-
-    protected override void Spawn(LiquidLevelData data, LevelBuildContext context)
-    {
-        ArgumentNullException.ThrowIfNull(data);
-        data.Spawn(context, isWater: true);
-    }
-}
+public sealed class WaterKind() : LiquidSurfaceKind(isWater: true);
