@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hoopstack.Engine;
-using Hoopstack.Engine.Input;
 using Hoopstack.Engine.Physics;
 using Hoopstack.Engine.Rendering;
 using Hoopstack.Game.Basketball;
@@ -27,11 +26,11 @@ public sealed class CrosshairAimController : Behaviour, IAimController
     internal Vector3VariableSO? _crosshairPositionSO;
     internal int _layerMask = Layers.Mask(TargetPoint.Layer);
 
-    private bool _isTouchingScreen;
-    private readonly RaceStartWatch _raceStart = new();
+    private readonly AimPress _press;
     private float _shootForce;
     private Transform? _targetBasketTransform;
-    private FingerHandlers? _fingers;
+
+    public CrosshairAimController() => _press = new AimPress(Pressed, Shot);
 
     /// <summary>Never raised: the aim is only known on release.</summary>
     public event Action? OnStartedAiming
@@ -51,53 +50,37 @@ public sealed class CrosshairAimController : Behaviour, IAimController
     /// <summary>The aim point under the crosshair, or none.</summary>
     public Transform? TargetBasketTransform => _targetBasketTransform;
 
-    public bool IsTouchingScreen => _isTouchingScreen;
+    public bool IsTouchingScreen => _press.IsTouching;
 
     public float GetShootForce() => _shootForce;
 
     public void DisableAimController() => Enabled = false;
 
-    protected override void OnCreate() => _raceStart.Attach(World);
+    protected override void OnCreate() => _press.Attach(World);
 
-    protected override void OnDestroy() => _raceStart.Detach();
+    protected override void OnDestroy() => _press.Detach();
 
-    protected override void OnEnable()
-    {
-        _fingers ??= new FingerHandlers(TouchInput_OnFingerDown, TouchInput_OnFingerUp);
-        _fingers.Subscribe(World);
-    }
+    protected override void OnEnable() => _press.Enable(World);
 
     protected override void OnDisable()
     {
-        _fingers?.Unsubscribe();
-        _isTouchingScreen = false;
+        _press.Disable();
         if (_targetBasketTransform == null) return;
         _targetBasketTransform = null;
         OnTargetEmpty?.Invoke();
     }
 
-    // Heard for the component's whole life: the scheme is switched on only once its character is on its tower.
+    private void Pressed() => _targetBasketTransform = null;
 
-    private void TouchInput_OnFingerDown(Finger finger)
+    private void Shot()
     {
-        if (finger.StartedOverUi || !_raceStart.IsStarted) return;
-        _targetBasketTransform = null;
-        _isTouchingScreen = true;
-    }
-
-    // Only a press this scheme saw go down is released into a shot: a finger still down from the walk is not.
-    private void TouchInput_OnFingerUp(Finger finger)
-    {
-        if (finger.StartedOverUi || !_raceStart.IsStarted || !_isTouchingScreen) return;
-        _isTouchingScreen = false;
-        if (FingerHandlers.IsTap(finger)) return;
         SetShootForceAndAngle();
         OnAimLocked?.Invoke();
     }
 
     protected override void OnUpdate()
     {
-        if (_isTouchingScreen) SetHitObject();
+        if (_press.IsTouching) SetHitObject();
     }
 
     private void SetHitObject()

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hoopstack.Engine;
-using Hoopstack.Engine.Input;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Core;
 
@@ -23,16 +22,16 @@ public sealed class SlideAimController : Behaviour, IAimController
     internal Transform? _playerTargetPoint;
     internal TargetSystem? _targetSystem;
 
-    private bool _isTouching;
+    private readonly AimPress _press;
     private float _shootForce;
     private float _angle;
-    private readonly RaceStartWatch _raceStart = new();
-    private FingerHandlers? _fingers;
+
+    public SlideAimController() => _press = new AimPress(Pressed, Shot, HideMarker);
 
     public event Action? OnStartedAiming;
     public event Action? OnAimLocked;
 
-    public bool IsTouching => _isTouching;
+    public bool IsTouching => _press.IsTouching;
 
     /// <summary>Elevation of the current aim, in degrees.</summary>
     public float Angle => _angle;
@@ -41,20 +40,15 @@ public sealed class SlideAimController : Behaviour, IAimController
 
     public void DisableAimController() => Enabled = false;
 
-    protected override void OnCreate() => _raceStart.Attach(World);
+    protected override void OnCreate() => _press.Attach(World);
 
-    protected override void OnDestroy() => _raceStart.Detach();
+    protected override void OnDestroy() => _press.Detach();
 
-    protected override void OnEnable()
-    {
-        _fingers ??= new FingerHandlers(TouchInput_OnFingerDown, TouchInput_OnFingerUp);
-        _fingers.Subscribe(World);
-    }
+    protected override void OnEnable() => _press.Enable(World);
 
     protected override void OnDisable()
     {
-        _fingers?.Unsubscribe();
-        _isTouching = false;
+        _press.Disable();
         HideMarker();
     }
 
@@ -64,11 +58,8 @@ public sealed class SlideAimController : Behaviour, IAimController
         if (_playerTargetPoint is { SceneObject.IsDestroyed: false } marker) marker.SceneObject.SetActive(false);
     }
 
-
-    private void TouchInput_OnFingerDown(Finger finger)
+    private void Pressed()
     {
-        if (finger.StartedOverUi || !_raceStart.IsStarted) return;
-        _isTouching = true;
         OnStartedAiming?.Invoke();
         var basket = _targetSystem?.GetCurrentTargetBasket();
         if (basket == null || _playerTargetPoint == null) return;
@@ -77,12 +68,9 @@ public sealed class SlideAimController : Behaviour, IAimController
         _playerTargetPoint.SceneObject.SetActive(true);
     }
 
-    private void TouchInput_OnFingerUp(Finger finger)
+    private void Shot()
     {
-        if (finger.StartedOverUi || !_raceStart.IsStarted || !_isTouching) return;
-        _isTouching = false;
         HideMarker();
-        if (FingerHandlers.IsTap(finger)) return;
         // The marker may have moved on the release's own frame.
         if (_playerTargetPoint != null) LookAtAngle(_playerTargetPoint.Position, _ballSpawnPointParent);
         OnAimLocked?.Invoke();
@@ -90,7 +78,7 @@ public sealed class SlideAimController : Behaviour, IAimController
 
     protected override void OnUpdate()
     {
-        if (_isTouching && _playerTargetPoint != null) LookAtAngle(_playerTargetPoint.Position, _ballSpawnPointParent);
+        if (_press.IsTouching && _playerTargetPoint != null) LookAtAngle(_playerTargetPoint.Position, _ballSpawnPointParent);
     }
 
     /// <summary>Aims at the current basket's aim point instead of the marker.</summary>

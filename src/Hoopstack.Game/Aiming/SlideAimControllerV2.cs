@@ -1,5 +1,4 @@
 using Hoopstack.Engine;
-using Hoopstack.Engine.Input;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Core;
 
@@ -10,14 +9,14 @@ public sealed class SlideAimControllerV2 : Behaviour, IAimController, IForceLimi
 {
     internal ShootForceSO? _shootForceSO;
 
-    private bool _isTouching;
-    private readonly RaceStartWatch _raceStart = new();
-    private FingerHandlers? _fingers;
+    private readonly AimPress _press;
+
+    public SlideAimControllerV2() => _press = new AimPress(() => OnStartedAiming?.Invoke(), () => OnAimLocked?.Invoke());
 
     public event Action? OnStartedAiming;
     public event Action? OnAimLocked;
 
-    public bool IsTouching => _isTouching;
+    public bool IsTouching => _press.IsTouching;
 
     public float GetShootForce() => _shootForceSO?.CurrentForce ?? 0f;
 
@@ -25,35 +24,11 @@ public sealed class SlideAimControllerV2 : Behaviour, IAimController, IForceLimi
 
     public void DisableAimController() => Enabled = false;
 
-    protected override void OnCreate() => _raceStart.Attach(World);
+    protected override void OnCreate() => _press.Attach(World);
 
-    protected override void OnDestroy() => _raceStart.Detach();
+    protected override void OnDestroy() => _press.Detach();
 
-    protected override void OnEnable()
-    {
-        _fingers ??= new FingerHandlers(TouchInput_OnFingerDown, TouchInput_OnFingerUp);
-        _fingers.Subscribe(World);
-    }
+    protected override void OnEnable() => _press.Enable(World);
 
-    protected override void OnDisable()
-    {
-        _fingers?.Unsubscribe();
-        _isTouching = false;
-    }
-
-
-    private void TouchInput_OnFingerDown(Finger finger)
-    {
-        if (finger.StartedOverUi || !_raceStart.IsStarted) return;
-        _isTouching = true;
-        OnStartedAiming?.Invoke();
-    }
-
-    private void TouchInput_OnFingerUp(Finger finger)
-    {
-        if (finger.StartedOverUi || !_raceStart.IsStarted || !_isTouching) return;
-        _isTouching = false;
-        if (FingerHandlers.IsTap(finger)) return;
-        OnAimLocked?.Invoke();
-    }
+    protected override void OnDisable() => _press.Disable();
 }

@@ -1,5 +1,4 @@
 using Hoopstack.Engine;
-using Hoopstack.Engine.Input;
 using Hoopstack.Game.Basketball;
 using Hoopstack.Game.Core;
 
@@ -20,9 +19,10 @@ public sealed class TrajectoryControllerV2 : Behaviour, IAimController
     internal ProjectileTrajectoryV2? _projectileTrajectory;
     internal MeterBar? _meterBar;
 
-    private readonly RaceStartWatch _raceStart = new();
-    private FingerHandlers? _fingers;
-    private bool _isTouching;
+    private readonly AimPress _press;
+
+    // The arc shows from a press before the race; only the release waits for it.
+    public TrajectoryControllerV2() => _press = new AimPress(() => OnStartedAiming?.Invoke(), Shot, Tapped, pressBeforeRace: true);
 
     public event Action? OnStartedAiming;
     public event Action? OnAimLocked;
@@ -31,43 +31,24 @@ public sealed class TrajectoryControllerV2 : Behaviour, IAimController
 
     public void DisableAimController() => Enabled = false;
 
-    protected override void OnCreate() => _raceStart.Attach(World);
+    protected override void OnCreate() => _press.Attach(World);
 
-    protected override void OnDestroy() => _raceStart.Detach();
+    protected override void OnDestroy() => _press.Detach();
 
-    protected override void OnEnable()
-    {
-        _fingers ??= new FingerHandlers(TouchInput_OnFingerDown, TouchInput_OnFingerUp);
-        _fingers.Subscribe(World);
-    }
+    protected override void OnEnable() => _press.Enable(World);
 
     // Switched off mid-aim (climbing down, a jump), the arc and the marker go too.
     protected override void OnDisable()
     {
-        _fingers?.Unsubscribe();
-        _isTouching = false;
+        _press.Disable();
         if (_projectileTrajectory is { IsLineShown: true }) _projectileTrajectory.IAimController_OnAimLocked();
     }
 
+    // A tap moved no marker: the arc goes, and nothing is shot.
+    private void Tapped() => _projectileTrajectory?.IAimController_OnAimLocked();
 
-    private void TouchInput_OnFingerDown(Finger finger)
+    private void Shot()
     {
-        if (finger.StartedOverUi) return;
-        _isTouching = true;
-        OnStartedAiming?.Invoke();
-    }
-
-    private void TouchInput_OnFingerUp(Finger finger)
-    {
-        // Only a press this scheme saw go down is released into a shot: a finger still down from the walk is not.
-        if (finger.StartedOverUi || !_raceStart.IsStarted || !_isTouching) return;
-        _isTouching = false;
-        if (FingerHandlers.IsTap(finger))
-        {
-            // A tap moved no marker: the arc goes, and nothing is shot.
-            _projectileTrajectory?.IAimController_OnAimLocked();
-            return;
-        }
         if (_meterBar != null && _meterBar.IsMeterBarActive())
         {
             _meterBar.StopArrowRotation();
