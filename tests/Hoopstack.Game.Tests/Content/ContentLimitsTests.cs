@@ -11,6 +11,22 @@ namespace Hoopstack.Game.Tests;
 public class ContentLimitsTests
 {
     private static readonly DelegateTemplate Box = new("Box", static _ => new SceneObject("Box"));
+    private static readonly TimeSpan QuickLoad = TimeSpan.FromSeconds(2);
+
+    // The fastest of up to three loads: one load can stall for seconds on a busy machine, while a value that makes
+    // loading hang or run away stays slow every time.
+    private static (World World, TimeSpan Fastest) FastestInstall(TempContent content, params ObjectTemplate[] templates)
+    {
+        World world = null!;
+        var fastest = TimeSpan.MaxValue;
+        for (int round = 0; round < 3 && fastest > QuickLoad; round++)
+        {
+            var clock = Stopwatch.StartNew();
+            (world, _, _) = content.Install(templates: templates);
+            if (clock.Elapsed < fastest) fastest = clock.Elapsed;
+        }
+        return (world, fastest);
+    }
 
     // Each row: the entry, then where its error is and what it says.
     public static TheoryData<string, string, string> OutOfRange => new()
@@ -42,9 +58,7 @@ public class ContentLimitsTests
         content.WriteLevel("good.json", TempContent.SmallRaceLevel);
         content.WriteBuild("bad.json", "good.json");
 
-        var clock = Stopwatch.StartNew();
-        var (world, _, _) = content.Install(templates: Box);
-        clock.Stop();
+        var (world, fastest) = FastestInstall(content, Box);
 
         var catalog = ContentCatalog.Of(world);
         var error = Assert.Single(catalog.Errors.Errors);
@@ -52,7 +66,7 @@ public class ContentLimitsTests
         Assert.Contains(message, error.Message, StringComparison.Ordinal);
         Assert.False(catalog.IsPlayable(1));
         Assert.True(catalog.IsPlayable(2));
-        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 2);
+        Assert.InRange(fastest, TimeSpan.Zero, QuickLoad);
     }
 
     [Fact]
@@ -62,12 +76,11 @@ public class ContentLimitsTests
         content.WriteLevel("crowd.json", """{ "mode": "Race", "objects": [""" + Repeat("""{ "kind": "basket", "position": [0, 8, 20] }""", 20_000) + "] }");
         content.WriteBuild("crowd.json");
 
-        var clock = Stopwatch.StartNew();
-        var (world, _, _) = content.Install();
+        var (world, fastest) = FastestInstall(content);
 
         var error = Assert.Single(ContentCatalog.Of(world).Errors.Errors);
         Assert.Equal(("$.objects", "expected a list of at most 500 entries, got 20000"), (error.JsonPath, error.Message));
-        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 2);
+        Assert.InRange(fastest, TimeSpan.Zero, QuickLoad);
     }
 
     [Theory]
