@@ -31,6 +31,10 @@ public sealed class EnemyController : Behaviour, IOpponentController
     private Action<GameState>? _stateChanged;
     // Room for every tower's climb trigger on a long course, so looking for the nearest on a new platform grows nothing.
     private readonly List<ClimbUpTrigger> _climbUpTriggers = new(64);
+    private readonly List<ClimbUpTrigger> _ownedTriggers = new(64);
+    private ClimbUpTriggerOwnership? _ownership;
+    private int _ownedTriggersVersion;
+    private bool _ownedTriggersGathered;
 
     /// <summary>Balls the opponent carries now.</summary>
     public int BasketballCount => _basketballController?.BasketballCount ?? 0;
@@ -112,28 +116,73 @@ public sealed class EnemyController : Behaviour, IOpponentController
     public void TakeDamage(Transform opponentTransform) => _raceLoop?.TakeDamage(opponentTransform);
 
     /// <summary>The foot of its own tower on this platform: the nearest climb-up point handed to this opponent; none before it has one.</summary>
-    /// <remarks>Looked up when it is needed (a few times a climb), not every frame.</remarks>
+    /// <remarks>Looked up a few times a climb, not every frame. The triggers this opponent owns are gathered from the
+    /// scene only after an owner changed somewhere; in between, the nearest live one of them answers, as a search of the
+    /// scene would. Two of them at exactly the same distance leave the choice to that search (its first in hierarchy order).</remarks>
     public Transform? BricksStackPointTransform
     {
         get
         {
-            World.FindAll(_climbUpTriggers);
+            var ownership = _ownership ??= GameWorld.StateOf(World).GetOrCreate<ClimbUpTriggerOwnership>();
+            if (ownership.Version != _ownedTriggersVersion || !_ownedTriggersGathered) GatherOwnedTriggers(ownership.Version);
             Transform? nearest = null;
             float best = float.MaxValue;
-            for (int i = 0; i < _climbUpTriggers.Count; i++)
+            var own = Transform.Position;
+            for (int i = 0; i < _ownedTriggers.Count; i++)
             {
-                var trigger = _climbUpTriggers[i];
-                if (trigger.OwnerTransform != Transform) continue;
-                float d = System.Numerics.Vector3.DistanceSquared(trigger.Transform.Position, Transform.Position);
+                var trigger = _ownedTriggers[i];
+                if (!IsFindable(trigger) || trigger.OwnerTransform != Transform) continue;
+                float d = System.Numerics.Vector3.DistanceSquared(trigger.Transform.Position, own);
+                if (d == best) return NearestOwnedInScene();
                 if (d < best)
                 {
                     best = d;
                     nearest = trigger.Transform;
                 }
             }
-            _climbUpTriggers.Clear();
             return nearest;
         }
+    }
+
+    // Every trigger this opponent owns, active or not: one that is switched off now may be switched on before the next
+    // owner change.
+    private void GatherOwnedTriggers(int version)
+    {
+        _ownedTriggers.Clear();
+        World.FindAll(_climbUpTriggers, includeInactive: true);
+        for (int i = 0; i < _climbUpTriggers.Count; i++)
+            if (_climbUpTriggers[i].OwnerTransform == Transform) _ownedTriggers.Add(_climbUpTriggers[i]);
+        _climbUpTriggers.Clear();
+        _ownedTriggersVersion = version;
+        _ownedTriggersGathered = true;
+    }
+
+    // What a search of the loaded scenes for active triggers finds.
+    private bool IsFindable(ClimbUpTrigger trigger)
+    {
+        if (trigger.IsDestroyed) return false;
+        var obj = trigger.SceneObject;
+        return obj.ActiveInHierarchy && obj.World == World && (obj.Scene == World.ActiveScene || obj.Scene == World.PersistentScene);
+    }
+
+    private Transform? NearestOwnedInScene()
+    {
+        World.FindAll(_climbUpTriggers);
+        Transform? nearest = null;
+        float best = float.MaxValue;
+        for (int i = 0; i < _climbUpTriggers.Count; i++)
+        {
+            var trigger = _climbUpTriggers[i];
+            if (trigger.OwnerTransform != Transform) continue;
+            float d = System.Numerics.Vector3.DistanceSquared(trigger.Transform.Position, Transform.Position);
+            if (d < best)
+            {
+                best = d;
+                nearest = trigger.Transform;
+            }
+        }
+        _climbUpTriggers.Clear();
+        return nearest;
     }
 
     private void CharacterRaceLoop_EnoughBallsCollected()

@@ -1,4 +1,5 @@
 using Hoopstack.Engine;
+using Hoopstack.Game.Core;
 
 namespace Hoopstack.Game.Stacking;
 
@@ -10,5 +11,16 @@ public sealed class ClimbUpTrigger : Behaviour
     /// <summary>The character allowed to climb here; none until a brick area assigns the stack point.</summary>
     public Transform? OwnerTransform => _ownerTransform;
 
-    public void SetOwner(Transform? ownerTransform) => _ownerTransform = ownerTransform;
+    // A trigger given its owner before it joined a world is news to the characters of the world it joins.
+    protected override void OnCreate()
+    {
+        if (_ownerTransform != null) GameWorld.StateOf(World).GetOrCreate<ClimbUpTriggerOwnership>().Changed();
+    }
+
+    public void SetOwner(Transform? ownerTransform)
+    {
+        if (ownerTransform == _ownerTransform) return;
+        _ownerTransform = ownerTransform;
+        if (SceneObject.World is { } world) GameWorld.StateOf(world).GetOrCreate<ClimbUpTriggerOwnership>().Changed();
+    }
 }

@@ -106,4 +106,42 @@ public sealed class EnemyControllerTests
             Assert.False(o.Movement!.IsWalking);
         });
     }
+
+    [Fact]
+    public void TowerFoot_FollowsOwnerChanges_SwitchedOffAndDestroyedTriggers_AsASceneSearchWould()
+    {
+        using var c = new OpponentCourse(tournament: RarelyScores);
+        var ada = c.Opponents[0];
+        c.PressStart();
+        c.Host.Step(2);
+        var own = c.TowerOf(ada.Transform);
+        var other = c.TowerOf(c.Opponents[1].Transform);
+        Transform? Searched() => c.World.FindAll<ClimbUpTrigger>().Where(t => t.OwnerTransform == ada.Transform)
+            .MinBy(t => Vector3.DistanceSquared(t.Transform.Position, ada.Transform.Position))?.Transform;
+        void Check(Transform? expected)
+        {
+            Assert.Same(expected, Searched());
+            Assert.Same(expected, ada.BricksStackPointTransform);
+        }
+        Check(own.Transform);
+
+        other.SetOwner(ada.Transform);
+        var nearer = Searched()!;
+        var farther = nearer == own.Transform ? other : own;
+        Assert.NotSame(farther.Transform, nearer);
+        Check(nearer);
+        nearer.SceneObject.SetActive(false);
+        Check(farther.Transform);
+        nearer.SceneObject.SetActive(true);
+        Check(nearer);
+        nearer.SceneObject.GetComponent<ClimbUpTrigger>()!.SetOwner(c.Player.Transform);
+        Check(farther.Transform);
+        nearer.SceneObject.GetComponent<ClimbUpTrigger>()!.SetOwner(ada.Transform);
+        Check(nearer);
+        c.World.Destroy(nearer.SceneObject);
+        c.Host.Step();
+        Check(farther.Transform);
+        farther.SetOwner(null);
+        Check(null);
+    }
 }
