@@ -4,4 +4,8 @@ namespace Hoopstack.Engine;
 internal interface ITransformWatcher
 {
     void TransformMoved();
+
+    /// <summary>Whether it cares only about moves that shift the transform within the physics body above it (a
+    /// rigid body watching a child collider), not moves of the body as a whole; fixed for the watcher's lifetime.</summary>
+    bool WithinBodyOnly { get; }
 }

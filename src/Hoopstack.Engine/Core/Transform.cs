@@ -5,7 +5,9 @@ namespace Hoopstack.Engine;
 /// <summary>The placement of one scene object: its parent, children, and local and world position, rotation and scale.</summary>
 /// <remarks>
 /// World values are derived from the local ones and cached; changing any local value marks this node and its
-/// subtree dirty. Sibling order is the order of <see cref="GetChild"/>, which is also hierarchy (depth-first) order.
+/// subtree dirty. A dirty node's whole subtree is dirty (a node is worked out only after its parent), so marking stops
+/// at a node already dirty unless something below it must hear of the move: a watcher, or a reader of
+/// <see cref="Version"/>. Sibling order is the order of <see cref="GetChild"/>, which is also hierarchy (depth-first) order.
 /// </remarks>
 public sealed class Transform
 {
@@ -18,6 +20,14 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
     private bool _inverseDirty = true;
+    private int _version;
+    private bool _versionRead;
+    private ITransformWatcher? _watcher;
+    private bool _watcherWithinBody;
+    // Nodes of this subtree (itself included) that must hear of every move: watched ones and readers of Version.
+    private int _listenersBelow;
+    // Nodes of this subtree watched only for moves within their physics body.
+    private int _withinListenersBelow;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -30,15 +40,42 @@ public sealed class Transform
     /// growing tower) does not allocate as it grows.</summary>
     public void ReserveChildren(int count) => _children.EnsureCapacity(count);
 
-    /// <summary>Increments whenever this node's world placement may have changed; physics uses it to see moved transforms.</summary>
-    public int Version { get; private set; }
+    /// <summary>Changes whenever this node's world placement may have changed since it was last read; physics uses it to see moved transforms.</summary>
+    /// <remarks>Only the first read costs: from then on every move of this node or above it reaches it.</remarks>
+    public int Version
+    {
+        get
+        {
+            if (!_versionRead)
+            {
+                _versionRead = true;
+                AddListeners(1, 0);
+            }
+            return _version;
+        }
+    }
 
     /// <summary>Increments when this node's own local values or parent change (not when an ancestor moves).</summary>
     /// <remarks>Physics sums it along the chain between a collider and its body to see whether the collider moved within the body.</remarks>
     internal int LocalVersion { get; private set; }
 
-    /// <summary>Told whenever this node's world placement may have changed (the physics body that rests on it).</summary>
-    internal ITransformWatcher? Watcher { get; set; }
+    /// <summary>Told whenever this node's world placement may have changed (the physics body that rests on it); one
+    /// that watches only for moves within its body (<see cref="ITransformWatcher.WithinBodyOnly"/>) hears only those.</summary>
+    internal ITransformWatcher? Watcher
+    {
+        get => _watcher;
+        set
+        {
+            if (_watcher == value) return;
+            if (_watcher != null) AddListeners(_watcherWithinBody ? 0 : -1, _watcherWithinBody ? -1 : 0);
+            _watcher = value;
+            _watcherWithinBody = value is { WithinBodyOnly: true };
+            if (value != null) AddListeners(_watcherWithinBody ? 0 : 1, _watcherWithinBody ? 1 : 0);
+        }
+    }
+
+    /// <summary>The object of a physics body: moves of it or above it do not move its child colliders within it.</summary>
+    internal bool HoldsBody { get; set; }
 
     public Transform Root
     {
@@ -205,8 +242,10 @@ public sealed class Transform
         Quaternion wr = Rotation;
         Vector3 ws = LossyScale;
         Parent?.RemoveChild(this);
+        Parent?.AddListeners(-_listenersBelow, -_withinListenersBelow);
         Parent = parent;
         parent?._children.Add(this);
+        parent?.AddListeners(_listenersBelow, _withinListenersBelow);
         if (worldPositionStays)
         {
             if (parent == null)
@@ -235,13 +274,28 @@ public sealed class Transform
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
-    private void MarkDirty()
+    private void AddListeners(int all, int withinBody)
     {
-        Version++;
+        if (all == 0 && withinBody == 0) return;
+        for (Transform? t = this; t != null; t = t.Parent)
+        {
+            t._listenersBelow += all;
+            t._withinListenersBelow += withinBody;
+        }
+    }
+
+    private void MarkDirty() => MarkDirty(withinBody: true);
+
+    // withinBody: the move started below the nearest physics body above this node, so it may move colliders within it.
+    private void MarkDirty(bool withinBody)
+    {
+        if (_dirty && _listenersBelow == 0 && (!withinBody || _withinListenersBelow == 0)) return;
+        _version++;
         _dirty = true;
         _inverseDirty = true;
-        Watcher?.TransformMoved();
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        if (_watcher != null && (withinBody || !_watcherWithinBody)) _watcher.TransformMoved();
+        bool below = withinBody && !HoldsBody;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty(below);
     }
 
     private void Refresh()

@@ -32,8 +32,7 @@ public abstract class Collider : Component
     internal ColliderShape? SpareShape;
     internal ShapeKey SpareKey;
     internal int GeometryVersion;
-    /// <summary>Transform version and sum of local versions up to the body's object when its place within the body was last checked.</summary>
-    internal int CheckedVersion = -1;
+    /// <summary>Sum of local versions up to the body's object when its place within the body was last checked.</summary>
     internal int CheckedChain = -1;
     /// <summary>Its rigid body watches its transform for moves within the body.</summary>
     internal bool WatchedByBody;

@@ -27,7 +27,7 @@ internal sealed class PhysicsBody : ITransformWatcher
     public List<Collider> Colliders { get; } = new();
     /// <summary>Attached colliders that sit on descendants of the owner rather than on the owner itself.</summary>
     public int ChildColliderCount { get; private set; }
-    /// <summary>A rigid body's child collider, or the body itself, moved since the child colliders were last checked.</summary>
+    /// <summary>A rigid body's child collider moved within the body since the child colliders were last checked.</summary>
     public bool ChildrenMoved { get; set; } = true;
     /// <summary>Child colliders whose transform is watched by something else, so only looking at every one finds their moves.</summary>
     public int UnwatchedChildren { get; private set; }
@@ -77,7 +77,6 @@ internal sealed class PhysicsBody : ITransformWatcher
         }
         c.Body = this;
         c.NeedsShape = true;
-        c.CheckedVersion = -1;
         c.CheckedChain = -1;
         ShapesDirty = true;
     }
@@ -138,6 +137,7 @@ internal sealed class PhysicsBody : ITransformWatcher
         b.Orientation = JitterConvert.ToJ(Owner.Transform.Rotation);
         b.BeginCollide += _system.BeginCollideHandler;
         JBody = b;
+        if (RigidBody != null) Owner.Transform.HoldsBody = true;
         // Static bodies are placed again only when their transform says it moved.
         if (RigidBody == null)
         {
@@ -178,6 +178,7 @@ internal sealed class PhysicsBody : ITransformWatcher
     {
         Removed = true;
         if (RigidBody == null && Owner.Transform.Watcher == this) Owner.Transform.Watcher = null;
+        if (RigidBody != null) Owner.Transform.HoldsBody = false;
         if (JBody == null) return;
         foreach (var c in Colliders) if (c.Shape != null) RemoveShape(c);
         JBody.BeginCollide -= _system.BeginCollideHandler;
@@ -229,9 +230,12 @@ internal sealed class PhysicsBody : ITransformWatcher
         if (changed) _system.ShapesChanged(this);
     }
 
+    /// <summary>A rigid body watches its child colliders' transforms only for moves within it; a static one its own object's every move.</summary>
+    public bool WithinBodyOnly => RigidBody != null;
+
     public void TransformMoved()
     {
-        // A rigid body watches the transforms of its child colliders: one of them (or the body, which moves them all) moved.
+        // A rigid body watches the transforms of its child colliders: one of them moved within the body.
         if (RigidBody != null)
         {
             ChildrenMoved = true;

@@ -233,7 +233,6 @@ public sealed class PhysicsSystem : WorldSystem
             if (!c.Registered) continue;
             // Its chain of parents up to the body may be another now: check its place within the body afresh.
             c.CheckedChain = -1;
-            c.CheckedVersion = -1;
             var target = FindOwner(c);
             if (target == c.Body || (target == null && c.Body is { RigidBody: null })) continue;
             var old = c.Body!;
@@ -403,11 +402,8 @@ public sealed class PhysicsSystem : WorldSystem
                 var c = body.Colliders[k];
                 if (c.SceneObject == body.Owner) continue;
                 if (c.Shape == null || c.NeedsShape) continue;
-                // Moving the whole body moves every child too; only a change of local values between the collider
-                // and the body's object moves it within the body.
+                // Only a change of local values between the collider and the body's object moves it within the body.
                 var ct = c.Transform;
-                if (ct.Version == c.CheckedVersion) continue;
-                c.CheckedVersion = ct.Version;
                 int chain = 0;
                 for (var x = ct; x != null && x != owner; x = x.Parent) chain += x.LocalVersion;
                 if (chain == c.CheckedChain) continue;

@@ -53,6 +53,60 @@ public class TransformTests
         Near(parent.InverseTransformPoint(child.Position), child.LocalPosition);
     }
 
+    // Marking stops at nodes already dirty: a grandchild whose ancestors were moved again and again before anything was
+    // read must still land where its chain puts it, and a reader of its version must see every move.
+    [Theory]
+    [InlineData("grandparent twice")]
+    [InlineData("parent then grandparent")]
+    [InlineData("child put under another parent")]
+    [InlineData("child's own move after its parent's")]
+    public void MovesAboveANodeNotYetRead_ReachItsPlacementAndVersion(string moves)
+    {
+        var grand = new SceneObject("g").Transform;
+        var parent = new SceneObject("p").Transform;
+        var other = new SceneObject("o").Transform;
+        var child = new SceneObject("c").Transform;
+        parent.SetParent(grand, false);
+        child.SetParent(parent, false);
+        parent.LocalPosition = new Vector3(1, 0, 0);
+        other.Position = new Vector3(0, 50, 0);
+        child.LocalPosition = new Vector3(0, 1, 0);
+        Near(new Vector3(1, 1, 0), child.Position);
+        int version = child.Version;
+
+        // Each step dirties the chain and the next one lands on nodes already dirty.
+        switch (moves)
+        {
+            case "grandparent twice":
+                grand.Position = new Vector3(10, 0, 0);
+                grand.LocalRotation = Rotations.FromEuler(0, 90, 0);
+                Near(new Vector3(10, 1, -1), child.Position);
+                break;
+            case "parent then grandparent":
+                parent.LocalPosition = new Vector3(2, 0, 0);
+                grand.LocalScale = new Vector3(2, 2, 2);
+                Near(new Vector3(4, 2, 0), child.Position);
+                break;
+            case "child put under another parent":
+                grand.Position = new Vector3(10, 0, 0);
+                child.SetParent(other, false);
+                grand.Position = new Vector3(20, 0, 0);
+                Near(new Vector3(0, 51, 0), child.Position);
+                break;
+            default:
+                parent.LocalPosition = new Vector3(5, 0, 0);
+                child.LocalPosition = new Vector3(0, 3, 0);
+                Near(new Vector3(5, 3, 0), child.Position);
+                break;
+        }
+        Assert.NotEqual(version, child.Version);
+        // Read while still dirty from a move, before anything works its placement out.
+        grand.Position = new Vector3(-7, 0, 0);
+        version = child.Version;
+        grand.Position = new Vector3(-8, 0, 0);
+        Assert.Equal(moves == "child put under another parent", version == child.Version);
+    }
+
     [Fact]
     public void LookAt_FacesTargetWithUp()
     {

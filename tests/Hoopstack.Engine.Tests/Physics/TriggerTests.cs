@@ -312,6 +312,74 @@ public class TriggerTests
         Assert.True(scene.Physics.Raycast(new Vector3(3f, 5f, 4f), -Vector3.UnitY, 10f, Layers.All, out var hit) && hit.Collider.Name == "Part");
     }
 
+    // A sliding basket: its body is moved every frame, which says nothing about its colliders' places within it, so
+    // only the move below it tells the body to look again.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ChildCollider_MovedWithinABodyThatKeepsMoving_FollowsIt(bool byTheNodeAbove)
+    {
+        var scene = new PhysicsScene();
+        var carrier = new SceneObject("Carrier");
+        carrier.AddComponent<RigidBody>().IsKinematic = true;
+        var arm = new SceneObject("Arm");
+        arm.Transform.SetParent(carrier.Transform, false);
+        var part = new SceneObject("Part");
+        part.AddComponent<BoxCollider>();
+        part.Transform.SetParent(arm.Transform, false);
+        scene.World.Add(carrier);
+        float x = 0f;
+        void Slide(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                x += 0.05f;
+                carrier.Transform.Position = new Vector3(x, 0f, 0f);
+                scene.Steps(1);
+            }
+        }
+        bool HitAt(float px, float pz) => scene.Physics.Raycast(new Vector3(px, 5f, pz), -Vector3.UnitY, 10f, Layers.All, out var h) && h.Collider.Name == "Part";
+        Slide(5);
+        Assert.True(HitAt(x, 0f));
+
+        var moved = byTheNodeAbove ? arm.Transform : part.Transform;
+        moved.LocalPosition = new Vector3(0f, 0f, 4f);
+        carrier.Transform.Position = new Vector3(x += 0.05f, 0f, 0f);
+        scene.Steps(1);
+        Assert.True(HitAt(x, 4f));
+        Assert.False(HitAt(x, 0f));
+
+        Slide(3);
+        moved.LocalPosition = new Vector3(0f, 0f, -4f);
+        scene.Steps(1);
+        Assert.True(HitAt(x, -4f));
+    }
+
+    // A tower that is not a body: each brick is a static body of its own, and the tower moved twice between steps
+    // (its bricks still dirty from the first move) takes them along.
+    [Fact]
+    public void StaticColliders_UnderAParentMovedAgainBeforeTheStep_AreAllPlaced()
+    {
+        var scene = new PhysicsScene();
+        var tower = scene.World.Create("Tower");
+        var lower = scene.Box("Lower", Vector3.Zero, Vector3.One);
+        var upper = scene.Box("Upper", new Vector3(0f, 1f, 0f), Vector3.One);
+        lower.Transform.SetParent(tower.Transform, true);
+        upper.Transform.SetParent(lower.Transform, true);
+        scene.Steps(2);
+
+        tower.Transform.Position = new Vector3(3f, 0f, 0f);
+        tower.Transform.Position = new Vector3(6f, 0f, 0f);
+        tower.Transform.LocalRotation = Rotations.FromEuler(0f, 0f, 0f);
+        scene.Steps(1);
+
+        Assert.True(scene.Physics.Raycast(new Vector3(6f, 5f, 0f), -Vector3.UnitY, 10f, Layers.All, out var hit));
+        Assert.Equal("Upper", hit.Collider.Name);
+        Assert.True(scene.Physics.Raycast(new Vector3(6f, 0.4f, 0f), -Vector3.UnitY, 1f, Layers.All, out hit, true, upper));
+        Assert.Equal("Lower", hit.Collider.Name);
+        Assert.False(scene.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, Layers.All, out _));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
