@@ -46,6 +46,7 @@ public sealed class Transform
     {
         get
         {
+            Settle();
             if (!_versionRead)
             {
                 _versionRead = true;
@@ -77,6 +78,15 @@ public sealed class Transform
     /// <summary>The object of a physics body: moves of it or above it do not move its child colliders within it.</summary>
     internal bool HoldsBody { get; set; }
 
+    /// <summary>Whoever still owes this node its placement for the frame: it is asked to write it before anything
+    /// about the node is read or changed (a figure's pose, worked out only once something looks at it).</summary>
+    internal IPendingPlacement? Pending;
+
+    private void Settle()
+    {
+        if (Pending != null) Pending.Settle();
+    }
+
     public Transform Root
     {
         get
@@ -89,20 +99,20 @@ public sealed class Transform
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
-        set { _localPosition = value; LocalVersion++; MarkDirty(); }
+        get { Settle(); return _localPosition; }
+        set { Settle(); _localPosition = value; LocalVersion++; MarkDirty(); }
     }
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); LocalVersion++; MarkDirty(); }
+        get { Settle(); return _localRotation; }
+        set { Settle(); _localRotation = Quaternion.Normalize(value); LocalVersion++; MarkDirty(); }
     }
 
     public Vector3 LocalScale
     {
-        get => _localScale;
-        set { _localScale = value; LocalVersion++; MarkDirty(); }
+        get { Settle(); return _localScale; }
+        set { Settle(); _localScale = value; LocalVersion++; MarkDirty(); }
     }
 
     /// <summary>Sets the local position without yet telling the subtree; whoever poses several nodes of one tree calls
@@ -120,7 +130,7 @@ public sealed class Transform
 
     public Vector3 LocalEulerAngles
     {
-        get => Rotations.ToEuler(_localRotation);
+        get => Rotations.ToEuler(LocalRotation);
         set => LocalRotation = Rotations.FromEuler(value);
     }
 
@@ -143,7 +153,14 @@ public sealed class Transform
     }
 
     /// <summary>Scale of the whole chain, ignoring rotation shear (enough for the uniform scales the game uses).</summary>
-    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Settle();
+            return Parent == null ? _localScale : Parent.LossyScale * _localScale;
+        }
+    }
 
     public Matrix4x4 LocalToWorld { get { Refresh(); return _world; } }
 
@@ -191,7 +208,7 @@ public sealed class Transform
     {
         Quaternion q = Rotations.FromEuler(eulerDegrees);
         if (worldSpace) Rotation = q * Rotation;
-        else LocalRotation = _localRotation * q;
+        else LocalRotation = LocalRotation * q;
     }
 
     public void Translate(Vector3 delta, bool worldSpace = true) =>
@@ -300,6 +317,7 @@ public sealed class Transform
 
     private void Refresh()
     {
+        Settle();
         if (!_dirty) return;
         Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                           Matrix4x4.CreateTranslation(_localPosition);

@@ -9,8 +9,12 @@ namespace Hoopstack.Engine.Rendering;
 /// idle), cross-faded during transitions and blended by the state's blend parameter. An <see cref="AnimationRig"/>
 /// then bends the arms so the hands reach its targets (or hold a ball in front of the chest) by its weight. Poses are
 /// plain transforms: the renderer draws them and tests can read them.
+/// <para>Only drawing looks at a figure's joints, so the late update keeps just what the pose is made from (the
+/// animator's states and times, the rig's weight and targets, where the figure stands) and the joints are written
+/// when one of them is first read, from those values, exactly as they would have been written then. A frame nobody
+/// looks at (a headless run) costs no pose. The joints and everything below them are built before the pose starts.</para>
 /// </remarks>
-public sealed class HumanoidPose : Component
+public sealed class HumanoidPose : Component, IPendingPlacement
 {
     private readonly Dictionary<AnimatorState, (HumanoidMotion Motion, HumanoidMotion Blend)> _motions = new();
     private const int JointCount = 11;
@@ -19,6 +23,23 @@ public sealed class HumanoidPose : Component
 
     private Vector3 _hipsRest;
     private bool _restTaken;
+
+    // What the pose owed since the last late update is made from, taken then.
+    private AnimatorState? _state, _previous;
+    private float _time, _previousTime, _transitionWeight, _blend, _previousBlend, _idleTime, _reach;
+    private bool _hasRightTarget, _hasLeftTarget;
+    private Vector3 _rightTarget, _leftTarget;
+    // The figure's placement above the chest (the nearest node the pose does not write) and the nodes from there
+    // down to the chest, so the hands reach from where the figure stood in that late update.
+    private Matrix4x4 _baseWorld;
+    private Quaternion _baseRotation;
+    private const int MaxChestDepth = 8;
+    private readonly Transform[] _chestChain = new Transform[MaxChestDepth];
+    private int _chestDepth;
+    private Transform? _chestBase;
+    private readonly List<Transform> _owedNodes = new();
+    private bool _deferred;
+    private bool _owing;
 
     public Animator? Animator { get; set; }
     public AnimationRig? Rig { get; set; }
@@ -37,11 +58,17 @@ public sealed class HumanoidPose : Component
     public float ForearmLength { get; set; } = 0.3f;
 
     /// <summary>The pose written last, before the rig.</summary>
-    public HumanoidPoseSample Current { get; private set; }
+    public HumanoidPoseSample Current
+    {
+        get { Settle(); return _current; }
+    }
+
+    private HumanoidPoseSample _current;
 
     protected override void OnStart()
     {
         TakeRest();
+        FindOwedNodes();
         // Every state's motions are looked up here, so a state first entered in the middle of a race costs nothing.
         if (Animator?.Controller is { } controller)
         {
@@ -53,22 +80,110 @@ public sealed class HumanoidPose : Component
     protected override void OnLateUpdate()
     {
         TakeRest();
-        HumanoidPoseSample pose;
         if (Animator is { CurrentState: { } state } a)
         {
-            pose = SampleState(a, state, a.NormalizedTime);
-            if (a.PreviousState is { } prev)
-                pose = HumanoidPoseSample.Lerp(SampleState(a, prev, a.PreviousNormalizedTime), pose, a.TransitionWeight);
+            _state = state;
+            _time = a.NormalizedTime;
+            _blend = BlendOf(a, state);
+            _previous = a.PreviousState;
+            if (_previous != null)
+            {
+                _previousTime = a.PreviousNormalizedTime;
+                _previousBlend = BlendOf(a, _previous);
+                _transitionWeight = a.TransitionWeight;
+            }
         }
-        else pose = HumanoidMotions.Sample(HumanoidMotion.Idle, World.Time.Time);
-        Current = pose;
-        float reach = Rig?.AppliedWeight ?? 0f;
+        else
+        {
+            _state = _previous = null;
+            _idleTime = World.Time.Time;
+        }
+        _reach = Rig?.AppliedWeight ?? 0f;
+        if (_reach > 0f && Rig != null && _chestBase != null)
+        {
+            _hasRightTarget = Rig.RightHandTarget != null;
+            _hasLeftTarget = Rig.LeftHandTarget != null;
+            if (_hasRightTarget) _rightTarget = Rig.RightHandTarget!.Position;
+            if (_hasLeftTarget) _leftTarget = Rig.LeftHandTarget!.Position;
+            _baseWorld = _chestBase.LocalToWorld;
+            _baseRotation = _chestBase.Rotation;
+        }
+        if (!_deferred)
+        {
+            Pose();
+            return;
+        }
+        if (_owing) return;
+        _owing = true;
+        for (int i = 0; i < _owedNodes.Count; i++) _owedNodes[i].Pending = this;
+    }
+
+    protected override void OnDisable() => Settle();
+
+    protected override void OnDestroy() => Settle();
+
+    /// <summary>Writes the pose owed since the last late update, if any.</summary>
+    public void Settle()
+    {
+        if (!_owing) return;
+        _owing = false;
+        for (int i = 0; i < _owedNodes.Count; i++) _owedNodes[i].Pending = null;
+        Pose();
+    }
+
+    private void Pose()
+    {
+        HumanoidPoseSample pose;
+        if (_state != null)
+        {
+            pose = SampleState(_state, _time, _blend);
+            if (_previous != null)
+                pose = HumanoidPoseSample.Lerp(SampleState(_previous, _previousTime, _previousBlend), pose, _transitionWeight);
+        }
+        else pose = HumanoidMotions.Sample(HumanoidMotion.Idle, _idleTime);
+        _current = pose;
+        float reach = _reach;
         // At the rig's full weight the arms end where their targets put them whatever the motion set, so the motion's
         // arm angles are not converted and written only to be replaced.
         bool armsReach = reach >= 1f && CanReach;
         Apply(in pose, armsReach);
         if (reach > 0f) ApplyRig(reach, in pose, armsReach);
     }
+
+    // The pose waits for a reader only where it knows every node it writes and the chest's line up to a node it
+    // does not write; otherwise it is written in the late update itself.
+    private void FindOwedNodes()
+    {
+        _owedNodes.Clear();
+        _deferred = false;
+        _chestBase = null;
+        Transform?[] joints = [Hips, Spine, Head, UpperArmL, ForearmL, UpperArmR, ForearmR, ThighL, ShinL, ThighR, ShinR];
+        foreach (var j in joints)
+            if (j != null) AddSubtree(j);
+        var chest = UpperArmL?.Parent;
+        if (chest == null || !CanReach || UpperArmR!.Parent != chest) return;
+        _chestDepth = 0;
+        var node = chest;
+        while (node != null && _owedNodes.Contains(node))
+        {
+            if (_chestDepth == MaxChestDepth) return;
+            _chestChain[_chestDepth++] = node;
+            node = node.Parent;
+        }
+        if (node == null) return;
+        _chestBase = node;
+        _deferred = true;
+    }
+
+    private void AddSubtree(Transform t)
+    {
+        if (_owedNodes.Contains(t)) return;
+        _owedNodes.Add(t);
+        for (int i = 0; i < t.ChildCount; i++) AddSubtree(t.GetChild(i));
+    }
+
+    private static float BlendOf(Animator a, AnimatorState s) =>
+        s.BlendParameterId == 0 ? 0f : MathUtil.Clamp01(a.GetFloat(s.BlendParameterId));
 
     private void TakeRest()
     {
@@ -87,13 +202,12 @@ public sealed class HumanoidPose : Component
         return m;
     }
 
-    private HumanoidPoseSample SampleState(Animator a, AnimatorState s, float time)
+    private HumanoidPoseSample SampleState(AnimatorState s, float time, float blend)
     {
         var m = MotionsOf(s);
         var p = HumanoidMotions.Sample(m.Motion, time);
         if (s.BlendParameterId == 0) return p;
-        float w = MathUtil.Clamp01(a.GetFloat(s.BlendParameterId));
-        return w <= 0f ? p : HumanoidPoseSample.Lerp(p, HumanoidMotions.Sample(m.Blend, time), w);
+        return blend <= 0f ? p : HumanoidPoseSample.Lerp(p, HumanoidMotions.Sample(m.Blend, time), blend);
     }
 
     private static HumanoidMotion Parse(string name) => Enum.TryParse(name, ignoreCase: true, out HumanoidMotion m) ? m : HumanoidMotion.Idle;
@@ -165,14 +279,51 @@ public sealed class HumanoidPose : Component
         if (UpperArmL == null || UpperArmR == null || ForearmL == null || ForearmR == null) return;
         var chest = UpperArmL.Parent;
         if (chest == null) return;
+        Matrix4x4 chestWorld, leftInverse, rightInverse;
+        Quaternion chestRotation;
+        Vector3 rightTarget, leftTarget;
+        bool hasRight, hasLeft;
+        if (_deferred)
+        {
+            ChestFromBase(out chestWorld, out chestRotation);
+            if (!Matrix4x4.Invert(chestWorld, out leftInverse)) leftInverse = Matrix4x4.Identity;
+            rightInverse = leftInverse;
+            (hasRight, rightTarget, hasLeft, leftTarget) = (_hasRightTarget, _rightTarget, _hasLeftTarget, _leftTarget);
+        }
+        else
+        {
+            chestWorld = chest.LocalToWorld;
+            chestRotation = chest.Rotation;
+            hasRight = Rig!.RightHandTarget != null;
+            hasLeft = Rig.LeftHandTarget != null;
+            rightTarget = hasRight ? Rig.RightHandTarget!.Position : default;
+            leftTarget = hasLeft ? Rig.LeftHandTarget!.Position : default;
+            leftInverse = chest.WorldToLocal;
+            rightInverse = UpperArmR.Parent!.WorldToLocal;
+        }
         // Without targets the hands meet in front of the chest, as if holding a ball.
-        Vector3 front = chest.TransformPoint(new Vector3(0f, -0.05f, UpperArmLength + 0.15f));
+        Vector3 front = Vector3.Transform(new Vector3(0f, -0.05f, UpperArmLength + 0.15f), chestWorld);
         float side = 0.13f;
-        Vector3 rightGoal = Rig!.RightTargetOr(front + chest.TransformDirection(new Vector3(side, 0f, 0f)));
-        Vector3 leftGoal = Rig.LeftTargetOr(front + chest.TransformDirection(new Vector3(-side, 0f, 0f)));
+        Vector3 rightGoal = hasRight ? rightTarget : front + Vector3.Transform(new Vector3(side, 0f, 0f), chestRotation);
+        Vector3 leftGoal = hasLeft ? leftTarget : front + Vector3.Transform(new Vector3(-side, 0f, 0f), chestRotation);
         // A goal on the shoulder itself leaves the arm as the motion set it.
-        if (!Reach(UpperArmR, ForearmR, rightGoal, weight, +1f) && armsReach) { SetNow(5, p.UpperArmR); SetNow(6, p.ForearmR); }
-        if (!Reach(UpperArmL, ForearmL, leftGoal, weight, -1f) && armsReach) { SetNow(3, p.UpperArmL); SetNow(4, p.ForearmL); }
+        if (!Reach(UpperArmR, ForearmR, in rightInverse, rightGoal, weight, +1f) && armsReach) { SetNow(5, p.UpperArmR); SetNow(6, p.ForearmR); }
+        if (!Reach(UpperArmL, ForearmL, in leftInverse, leftGoal, weight, -1f) && armsReach) { SetNow(3, p.UpperArmL); SetNow(4, p.ForearmL); }
+    }
+
+    // The chest's placement as the transforms work it out, from the figure's placement taken in the late update and
+    // the nodes' local values written since.
+    private void ChestFromBase(out Matrix4x4 world, out Quaternion rotation)
+    {
+        world = _baseWorld;
+        rotation = _baseRotation;
+        for (int i = _chestDepth - 1; i >= 0; i--)
+        {
+            var n = _chestChain[i];
+            Quaternion local = n.LocalRotation;
+            world = Matrix4x4.CreateScale(n.LocalScale) * Matrix4x4.CreateFromQuaternion(local) * Matrix4x4.CreateTranslation(n.LocalPosition) * world;
+            rotation = Quaternion.Normalize(rotation * local);
+        }
     }
 
     private void SetNow(int joint, Vector3 euler)
@@ -180,12 +331,11 @@ public sealed class HumanoidPose : Component
         if (Set(joint, euler) != 0) _joints[joint]!.MarkMoved();
     }
 
-    private bool Reach(Transform upper, Transform fore, Vector3 worldGoal, float weight, float sideSign)
+    private bool Reach(Transform upper, Transform fore, in Matrix4x4 chestInverse, Vector3 worldGoal, float weight, float sideSign)
     {
-        var parent = upper.Parent!;
         float a = UpperArmLength, b = ForearmLength;
         Vector3 shoulder = upper.LocalPosition;
-        Vector3 goal = parent.InverseTransformPoint(worldGoal);
+        Vector3 goal = Vector3.Transform(worldGoal, chestInverse);
         Vector3 v = goal - shoulder;
         float dist = v.Length();
         if (dist < 1e-4f) return false;

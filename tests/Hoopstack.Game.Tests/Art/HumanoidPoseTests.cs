@@ -58,4 +58,50 @@ public class HumanoidPoseTests
         Vector3 free = f.Pose.ForearmR.TransformPoint(new Vector3(0f, -0.3f, 0f));
         Assert.True(Vector3.Distance(free, f.RightGrip.Position) > 0.2f);
     }
+    private static Transform[] Joints(CharacterFigure f) =>
+    [
+        f.Pose.Hips!, f.Pose.Spine!, f.Pose.Head!, f.Pose.UpperArmL!, f.Pose.ForearmL!, f.Pose.UpperArmR!, f.Pose.ForearmR!,
+        f.Pose.ThighL!, f.Pose.ShinL!, f.Pose.ThighR!, f.Pose.ShinR!,
+    ];
+
+    // The joints are written when first read: a figure looked at only now must stand exactly as one looked at every
+    // frame, even where it has moved since its last late update (the hands reach from where it stood then).
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Joints_ReadLate_MatchJointsReadEveryFrame(bool holdingBall, bool movedAfterFrame)
+    {
+        var (watchedHost, watched) = Spawn();
+        var (lateHost, late) = Spawn();
+        foreach (var f in new[] { watched, late })
+        {
+            f.Animator.SetBool("IsRunning", true);
+            f.Animator.SetFloat("Run", 0.6f);
+            f.ShowHeldBall(holdingBall);
+        }
+        for (int i = 0; i < 37; i++)
+        {
+            foreach (var (host, f) in new[] { (watchedHost, watched), (lateHost, late) })
+            {
+                f.Transform.Position += new Vector3(0.05f, 0f, 0.03f);
+                f.Transform.Rotation = Rotations.FromEuler(0f, 7f * i, 0f);
+                host.Step();
+            }
+            _ = watched.Pose.ForearmR!.Position;
+        }
+        if (movedAfterFrame)
+            foreach (var f in new[] { watched, late }) f.Transform.Position += new Vector3(0f, 0.4f, 1f);
+
+        var a = Joints(watched);
+        var b = Joints(late);
+        for (int i = 0; i < a.Length; i++)
+        {
+            Assert.Equal(a[i].LocalRotation, b[i].LocalRotation);
+            Assert.Equal(a[i].LocalPosition, b[i].LocalPosition);
+            Assert.Equal(a[i].LocalToWorld, b[i].LocalToWorld);
+        }
+        Assert.Equal(watched.Pose.Current.ThighL, late.Pose.Current.ThighL);
+    }
 }
