@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Hoopstack.Engine;
 
@@ -12,6 +13,7 @@ namespace Hoopstack.Engine;
 public sealed class Transform
 {
     private readonly List<Transform> _children = new();
+    private int _siblingHint;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -224,7 +226,8 @@ public sealed class Transform
         if (Parent == null) { SceneObject.SetRootIndex(index); return; }
         var list = Parent._children;
         list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        _siblingHint = Math.Clamp(index, 0, list.Count);
+        list.Insert(_siblingHint, this);
     }
 
     public bool IsChildOf(Transform other)
@@ -261,8 +264,12 @@ public sealed class Transform
         Parent?.RemoveChild(this);
         Parent?.AddListeners(-_listenersBelow, -_withinListenersBelow);
         Parent = parent;
-        parent?._children.Add(this);
-        parent?.AddListeners(_listenersBelow, _withinListenersBelow);
+        if (parent != null)
+        {
+            parent._children.Add(this);
+            _siblingHint = parent._children.Count - 1;
+            parent.AddListeners(_listenersBelow, _withinListenersBelow);
+        }
         if (worldPositionStays)
         {
             if (parent == null)
@@ -281,12 +288,25 @@ public sealed class Transform
         MarkDirty();
     }
 
-    // Searched from the end: a node leaving a parent with many children (the pool's holder, a tower) is most often one
-    // of the last added.
+    // A node's place among its siblings only moves towards the front after it was put there (siblings before it leave,
+    // new ones come after it), so the search starts at that place and goes down, and finds a pooled object or a brick
+    // leaving a parent with a thousand children in a few steps. A sibling index set since is found going up.
     private void RemoveChild(Transform child)
     {
-        int at = _children.LastIndexOf(child);
-        if (at >= 0) _children.RemoveAt(at);
+        var children = CollectionsMarshal.AsSpan(_children);
+        int start = Math.Min(child._siblingHint, children.Length - 1);
+        for (int i = start; i >= 0; i--)
+        {
+            if (!ReferenceEquals(children[i], child)) continue;
+            _children.RemoveAt(i);
+            return;
+        }
+        for (int i = start + 1; i < children.Length; i++)
+        {
+            if (!ReferenceEquals(children[i], child)) continue;
+            _children.RemoveAt(i);
+            return;
+        }
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

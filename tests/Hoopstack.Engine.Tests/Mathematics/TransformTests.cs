@@ -129,6 +129,49 @@ public class TransformTests
         Assert.Equal(["k3", "k1", "k2", "k0"], Enumerable.Range(0, 4).Select(i => p.GetChild(i).SceneObject.Name));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Children_KeepTheirOrder_ThroughLeavingsReturnsAndSiblingMoves(int seed)
+    {
+        // The pool's holder and a tower: children leave from anywhere, come back at the end, and are moved about.
+        var p = new SceneObject("p").Transform;
+        var elsewhere = new SceneObject("elsewhere").Transform;
+        var kids = Enumerable.Range(0, 40).Select(i => new SceneObject($"k{i}").Transform).ToList();
+        var model = new List<Transform>();
+        foreach (var k in kids) { k.SetParent(p); model.Add(k); }
+        var random = new Random(seed);
+        for (int step = 0; step < 600; step++)
+        {
+            var k = kids[random.Next(kids.Count)];
+            switch (random.Next(4))
+            {
+                case 0 when k.Parent == p:
+                    k.SetParent(elsewhere);
+                    model.Remove(k);
+                    break;
+                case 1 when k.Parent != p:
+                    k.SetParent(p);
+                    model.Add(k);
+                    break;
+                case 2 when k.Parent == p:
+                    int to = random.Next(model.Count + 2) - 1;
+                    k.SetSiblingIndex(to);
+                    model.Remove(k);
+                    model.Insert(Math.Clamp(to, 0, model.Count), k);
+                    break;
+                case 3 when k.Parent == p:
+                    k.SetParent(null);
+                    model.Remove(k);
+                    break;
+            }
+            Assert.Equal(model, Enumerable.Range(0, p.ChildCount).Select(p.GetChild));
+        }
+        Assert.All(kids, k => Assert.Equal(k.Parent == p, model.Contains(k)));
+        Assert.Equal(kids.Count - model.Count, elsewhere.ChildCount + kids.Count(k => k.Parent == null));
+    }
+
     [Fact]
     public void SetParent_UnderOwnDescendant_Throws()
     {
