@@ -133,8 +133,7 @@ internal sealed class PhysicsBody : ITransformWatcher
         DrivenAngularVelocity = Vector3.Zero;
         var b = _system.TakeJitterBody(RigidBody == null ? MotionType.Static : RigidBody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic);
         b.Tag = this;
-        b.Position = JitterConvert.ToJ(Owner.Transform.Position);
-        b.Orientation = JitterConvert.ToJ(Owner.Transform.Rotation);
+        Teleport(b, Owner.Transform.Position, Owner.Transform.Rotation);
         b.BeginCollide += _system.BeginCollideHandler;
         JBody = b;
         if (RigidBody != null) Owner.Transform.HoldsBody = true;
@@ -244,6 +243,15 @@ internal sealed class PhysicsBody : ITransformWatcher
         if (QueuedMove || JBody == null) return;
         QueuedMove = true;
         _system.QueueStaticMove(this);
+    }
+
+    /// <summary>Puts a Jitter body at a pose in one move.</summary>
+    /// <remarks>Each of Jitter's pose setters takes every shape of the body out of its broad-phase tree and puts it back
+    /// at once; setting the turn underneath and then the position does that once, with the whole new pose.</remarks>
+    public static void Teleport(JBody b, Vector3 position, Quaternion rotation)
+    {
+        b.Data.Orientation = JitterConvert.ToJ(rotation);
+        b.Position = JitterConvert.ToJ(position);
     }
 
     /// <summary>Where a collider's primitive sits in the frame of the body's owner.</summary>

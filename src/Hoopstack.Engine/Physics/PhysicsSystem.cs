@@ -438,8 +438,7 @@ public sealed class PhysicsSystem : WorldSystem
             }
             if (moved)
             {
-                jb.Position = JitterConvert.ToJ(t.Position);
-                jb.Orientation = JitterConvert.ToJ(t.Rotation);
+                PhysicsBody.Teleport(jb, t.Position, t.Rotation);
                 body.SyncedVersion = t.Version;
             }
             body.PreviousPosition = JitterConvert.ToNumerics(jb.Position);
@@ -476,8 +475,7 @@ public sealed class PhysicsSystem : WorldSystem
             var t = body.Owner.Transform;
             if (t.Version == body.SyncedVersion) continue;
             if (t.LossyScale != body.SyncedScale) MarkDirty(body);
-            jb.Position = JitterConvert.ToJ(t.Position);
-            jb.Orientation = JitterConvert.ToJ(t.Rotation);
+            PhysicsBody.Teleport(jb, t.Position, t.Rotation);
             body.SyncedVersion = t.Version;
             _triggers.MarkStale(body);
         }
@@ -492,8 +490,7 @@ public sealed class PhysicsSystem : WorldSystem
         {
             // Spawned and placed by code since the last step: it appears there rather than sweeping over from where it was made.
             body.Placed = true;
-            jb.Position = JitterConvert.ToJ(t.Position);
-            jb.Orientation = JitterConvert.ToJ(t.Rotation);
+            PhysicsBody.Teleport(jb, t.Position, t.Rotation);
             body.SyncedVersion = t.Version;
             moved = false;
         }
