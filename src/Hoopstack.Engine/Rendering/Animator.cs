@@ -23,6 +23,13 @@ public sealed class Animator : Component
     private float _transitionElapsed;
     private float _transitionDuration;
     private HashSet<int>? _warned;
+    // Counts parameter changes. A transition test that found every way out shut holds while the state, the values and
+    // the controller's shape stay as they were, except for transitions waiting on an exit time, so only those are
+    // tested again.
+    private int _changes;
+    private AnimatorState? _shutState;
+    private int _shutChanges;
+    private int _shutShape;
     private readonly List<Component> _eventTargets = new(16);
 
     public AnimatorController? Controller
@@ -123,6 +130,7 @@ public sealed class Animator : Component
     private void Rebind()
     {
         _previous = null;
+        _shutState = null;
         if (_controller == null)
         {
             _values = [];
@@ -145,18 +153,26 @@ public sealed class Animator : Component
 
     private void TryTransition()
     {
-        var any = _controller!.AnyStateTransitions;
+        var controller = _controller!;
+        bool onlyTimed = _shutState == _current && _shutChanges == _changes && _shutShape == controller.Shape;
+        var any = controller.AnyStateTransitions;
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
+            if (onlyTimed && !t.HasExitTime) continue;
             if (t.To == _current && !t.CanTransitionToSelf) continue;
             if (Passes(t)) { Take(t); return; }
         }
         var own = _current!.Transitions;
         for (int i = 0; i < own.Count; i++)
         {
-            if (Passes(own[i])) { Take(own[i]); return; }
+            var t = own[i];
+            if (onlyTimed && !t.HasExitTime) continue;
+            if (Passes(t)) { Take(t); return; }
         }
+        _shutState = _current;
+        _shutChanges = _changes;
+        _shutShape = controller.Shape;
     }
 
     private bool Passes(AnimatorTransition t)
@@ -189,13 +205,14 @@ public sealed class Animator : Component
         for (int i = 0; i < cs.Count; i++)
         {
             int index = _controller!.IndexOfParameter(cs[i].ParameterId);
-            if (_controller.Parameters[index].Type == AnimatorParameterType.Trigger) _values[index] = 0f;
+            if (_controller.Parameters[index].Type == AnimatorParameterType.Trigger) Change(index, 0f);
         }
         Enter(t.To, t.Duration);
     }
 
     private void Enter(AnimatorState s, float fade)
     {
+        _shutState = null;
         if (fade > 0f && _current != null)
         {
             _previous = _current;
@@ -263,8 +280,14 @@ public sealed class Animator : Component
     private void Write(int id, float value, string? name)
     {
         int i = _controller?.IndexOfParameter(id) ?? -1;
-        if (i >= 0) { _values[i] = value; return; }
+        if (i >= 0) { Change(i, value); return; }
         WarnMissing(id, name);
+    }
+
+    private void Change(int index, float value)
+    {
+        if (_values[index] != value) _changes++;
+        _values[index] = value;
     }
 
     private void WarnMissing(int id, string? name = null)

@@ -19,6 +19,12 @@ public sealed class AnimatorController
     /// <summary>The state an animator starts in (the first state added unless set).</summary>
     public AnimatorState? DefaultState { get; set; }
 
+    /// <summary>Changes whenever a parameter, transition or condition is added or a transition's timing changes, so
+    /// an animator knows that transitions it found shut may no longer be.</summary>
+    internal int Shape { get; private set; }
+
+    internal void Reshaped() => Shape++;
+
     public AnimatorController AddParameter(string name, AnimatorParameterType type, float defaultValue = 0f)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -26,6 +32,7 @@ public sealed class AnimatorController
         if (_parameterIndex.ContainsKey(id)) throw new ArgumentException($"The animator already has a parameter '{name}'.", nameof(name));
         _parameterIndex[id] = _parameters.Count;
         _parameters.Add(new AnimatorParameter(name, id, type, defaultValue));
+        Reshaped();
         return this;
     }
 
@@ -59,6 +66,8 @@ public sealed class AnimatorController
         ArgumentNullException.ThrowIfNull(to);
         var t = new AnimatorTransition(this, from, to);
         from.Transitions.Add(t);
+        Reshaped();
+        from.Controller.Reshaped();
         return t;
     }
 
@@ -68,6 +77,7 @@ public sealed class AnimatorController
         ArgumentNullException.ThrowIfNull(to);
         var t = new AnimatorTransition(this, null, to);
         AnyStateTransitions.Add(t);
+        Reshaped();
         return t;
     }
 }

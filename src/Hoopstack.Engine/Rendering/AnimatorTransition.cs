@@ -14,21 +14,41 @@ public sealed class AnimatorTransition
     /// <summary>The source state; null for a transition from any state.</summary>
     public AnimatorState? From { get; }
     public AnimatorState To { get; }
-    public List<AnimatorCondition> Conditions { get; } = new();
+    public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
     /// <summary>Wait until the source state's normalised time reaches <see cref="ExitTime"/> (conditions still apply).</summary>
-    public bool HasExitTime { get; set; }
-    public float ExitTime { get; set; } = 1f;
+    public bool HasExitTime
+    {
+        get => _hasExitTime;
+        set { _hasExitTime = value; Controller.Reshaped(); }
+    }
+
+    public float ExitTime
+    {
+        get => _exitTime;
+        set { _exitTime = value; Controller.Reshaped(); }
+    }
+
     /// <summary>Cross-fade seconds.</summary>
     public float Duration { get; set; } = 0.15f;
     /// <summary>For transitions from any state: whether it may restart the state it leads to.</summary>
-    public bool CanTransitionToSelf { get; set; }
+    public bool CanTransitionToSelf
+    {
+        get => _canTransitionToSelf;
+        set { _canTransitionToSelf = value; Controller.Reshaped(); }
+    }
+
+    private readonly List<AnimatorCondition> _conditions = new();
+    private bool _hasExitTime;
+    private float _exitTime = 1f;
+    private bool _canTransitionToSelf;
 
     /// <summary>Adds a condition on parameter <paramref name="parameter"/>, which must exist.</summary>
     public AnimatorTransition When(string parameter, AnimatorConditionMode mode, float threshold = 0f)
     {
         int id = Animator.StringToHash(parameter);
         if (!Controller.HasParameter(id)) throw new ArgumentException($"The animator has no parameter '{parameter}'.", nameof(parameter));
-        Conditions.Add(new AnimatorCondition(id, mode, threshold));
+        _conditions.Add(new AnimatorCondition(id, mode, threshold));
+        Controller.Reshaped();
         return this;
     }
 

@@ -143,6 +143,8 @@ public sealed class ParticleEffect : Component
 
     protected override void OnUpdate()
     {
+        // An effect that has played out and shows nothing has nothing to do until it plays again.
+        if (!IsPlaying && _count == 0 && _stopHandled) return;
         float dt = World.Time.DeltaTime;
         if (IsPlaying) Advance(dt);
         Simulate(dt);
@@ -180,19 +182,22 @@ public sealed class ParticleEffect : Component
 
     private void Simulate(float dt)
     {
-        float drag = MathUtil.Clamp01(Drag * dt);
+        if (_count == 0) return;
+        float keep = 1f - MathUtil.Clamp01(Drag * dt);
+        Vector3 pull = Acceleration * dt;
+        var particles = _particles;
         for (int i = 0; i < _count; i++)
         {
-            ref var p = ref _particles[i];
+            ref var p = ref particles[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime)
             {
-                _particles[i] = _particles[--_count];
+                p = particles[--_count];
                 i--;
                 continue;
             }
-            p.Velocity += Acceleration * dt;
-            p.Velocity *= 1f - drag;
+            p.Velocity += pull;
+            p.Velocity *= keep;
             p.Position += p.Velocity * dt;
             p.Angle += p.Spin * dt;
         }

@@ -201,7 +201,11 @@ public sealed class RoutineScheduler
         for (int i = 0; i < _active.Count; i++)
         {
             var r = _active[i];
-            if (r.Running) _active[w++] = r;
+            if (r.Running)
+            {
+                if (w != i) _active[w] = r;
+                w++;
+            }
             else { r.Owner = null!; _free.Push(r); }
         }
         _active.RemoveRange(w, _active.Count - w);

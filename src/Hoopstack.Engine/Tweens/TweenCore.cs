@@ -15,7 +15,22 @@ internal abstract class TweenCore
     internal TweenSystem Owner = null!;
     internal int Id;
     internal bool Active;
-    internal object? Target;
+    /// <summary>What the tween is linked to: it ends silently once that is destroyed.</summary>
+    internal object? Target
+    {
+        get => _target;
+        set
+        {
+            _target = value;
+            // Sorted once here rather than on every frame's check.
+            _targetObject = value switch { Transform t => t.SceneObject, SceneObject o => o, _ => null };
+            _targetComponent = value as Component;
+        }
+    }
+
+    private object? _target;
+    private SceneObject? _targetObject;
+    private Component? _targetComponent;
     internal Ease Ease;
     internal int Loops;
     internal LoopType LoopType;
@@ -72,14 +87,7 @@ internal abstract class TweenCore
     /// <summary>Drops references so a pooled tween keeps nothing alive.</summary>
     protected virtual void Clear() { }
 
-    internal bool TargetGone => Target switch
-    {
-        null => false,
-        Transform t => t.SceneObject.IsDestroyed,
-        Component c => c.IsDestroyed,
-        SceneObject o => o.IsDestroyed,
-        _ => false,
-    };
+    internal bool TargetGone => _targetObject != null ? _targetObject.IsDestroyed : _targetComponent != null && _targetComponent.IsDestroyed;
 
     /// <summary>Moves the tween on by <paramref name="dt"/> seconds; ends it (running the callback) when it is done.</summary>
     internal void Advance(double dt)

@@ -158,7 +158,9 @@ public sealed class TweenSystem : WorldSystem
             var c = _running[i];
             if (c.Active)
             {
-                _running[w++] = c;
+                // Written only where an ended one left a gap: a store into the list checks the element's type.
+                if (w != i) _running[w] = c;
+                w++;
                 continue;
             }
             c.Recycle();
