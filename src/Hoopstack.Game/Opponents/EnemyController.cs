@@ -29,12 +29,9 @@ public sealed class EnemyController : Behaviour, IOpponentController
     private Action? _died;
     private Action? _drowned;
     private Action<GameState>? _stateChanged;
-    // Room for every tower's climb trigger on a long course, so looking for the nearest on a new platform grows nothing.
+    // Room for every tower's climb trigger on a long course, so settling a tie by a search of the scene grows nothing.
     private readonly List<ClimbUpTrigger> _climbUpTriggers = new(64);
-    private readonly List<ClimbUpTrigger> _ownedTriggers = new(64);
-    private ClimbUpTriggerOwnership? _ownership;
-    private int _ownedTriggersVersion;
-    private bool _ownedTriggersGathered;
+    private ClimbUpTriggerRegistry? _triggerRegistry;
 
     /// <summary>Balls the opponent carries now.</summary>
     public int BasketballCount => _basketballController?.BasketballCount ?? 0;
@@ -116,22 +113,21 @@ public sealed class EnemyController : Behaviour, IOpponentController
     public void TakeDamage(Transform opponentTransform) => _raceLoop?.TakeDamage(opponentTransform);
 
     /// <summary>The foot of its own tower on this platform: the nearest climb-up point handed to this opponent; none before it has one.</summary>
-    /// <remarks>Looked up a few times a climb, not every frame. The triggers this opponent owns are gathered from the
-    /// scene only after an owner changed somewhere; in between, the nearest live one of them answers, as a search of the
-    /// scene would. Two of them at exactly the same distance leave the choice to that search (its first in hierarchy order).</remarks>
+    /// <remarks>Looked up a few times a climb, not every frame, among the course's climb-up triggers: the nearest one it
+    /// owns that a search of the loaded scenes would find. Two of them at exactly the same distance leave the choice to
+    /// that search (its first in hierarchy order).</remarks>
     public Transform? BricksStackPointTransform
     {
         get
         {
-            var ownership = _ownership ??= GameWorld.StateOf(World).GetOrCreate<ClimbUpTriggerOwnership>();
-            if (ownership.Version != _ownedTriggersVersion || !_ownedTriggersGathered) GatherOwnedTriggers(ownership.Version);
+            var triggers = (_triggerRegistry ??= ClimbUpTrigger.In(World)).All;
             Transform? nearest = null;
             float best = float.MaxValue;
             var own = Transform.Position;
-            for (int i = 0; i < _ownedTriggers.Count; i++)
+            for (int i = 0; i < triggers.Count; i++)
             {
-                var trigger = _ownedTriggers[i];
-                if (!IsFindable(trigger) || trigger.OwnerTransform != Transform) continue;
+                var trigger = triggers[i];
+                if (trigger.OwnerTransform != Transform || !IsFindable(trigger)) continue;
                 float d = System.Numerics.Vector3.DistanceSquared(trigger.Transform.Position, own);
                 if (d == best) return NearestOwnedInScene();
                 if (d < best)
@@ -142,19 +138,6 @@ public sealed class EnemyController : Behaviour, IOpponentController
             }
             return nearest;
         }
-    }
-
-    // Every trigger this opponent owns, active or not: one that is switched off now may be switched on before the next
-    // owner change.
-    private void GatherOwnedTriggers(int version)
-    {
-        _ownedTriggers.Clear();
-        World.FindAll(_climbUpTriggers, includeInactive: true);
-        for (int i = 0; i < _climbUpTriggers.Count; i++)
-            if (_climbUpTriggers[i].OwnerTransform == Transform) _ownedTriggers.Add(_climbUpTriggers[i]);
-        _climbUpTriggers.Clear();
-        _ownedTriggersVersion = version;
-        _ownedTriggersGathered = true;
     }
 
     // What a search of the loaded scenes for active triggers finds.

@@ -7,20 +7,25 @@ namespace Hoopstack.Game.Stacking;
 public sealed class ClimbUpTrigger : Behaviour
 {
     private Transform? _ownerTransform;
+    private ClimbUpTriggerRegistry? _registry;
 
     /// <summary>The character allowed to climb here; none until a brick area assigns the stack point.</summary>
     public Transform? OwnerTransform => _ownerTransform;
 
-    // A trigger given its owner before it joined a world is news to the characters of the world it joins.
-    protected override void OnCreate()
+    public void SetOwner(Transform? ownerTransform) => _ownerTransform = ownerTransform;
+
+    /// <summary>The climb-up triggers of <paramref name="world"/>.</summary>
+    public static ClimbUpTriggerRegistry In(World world)
     {
-        if (_ownerTransform != null) GameWorld.StateOf(World).GetOrCreate<ClimbUpTriggerOwnership>().Changed();
+        ArgumentNullException.ThrowIfNull(world);
+        return GameWorld.StateOf(world).GetOrCreate<ClimbUpTriggerRegistry>();
     }
 
-    public void SetOwner(Transform? ownerTransform)
+    protected override void OnCreate()
     {
-        if (ownerTransform == _ownerTransform) return;
-        _ownerTransform = ownerTransform;
-        if (SceneObject.World is { } world) GameWorld.StateOf(world).GetOrCreate<ClimbUpTriggerOwnership>().Changed();
+        _registry = In(World);
+        _registry.Add(this);
     }
+
+    protected override void OnDestroy() => _registry?.Remove(this);
 }
