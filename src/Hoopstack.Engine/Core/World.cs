@@ -298,7 +298,7 @@ public sealed class World
             if (steps == Time.MaxFixedStepsPerFrame && Time.FixedAccumulator >= fixedDt) Time.FixedAccumulator = 0;
 
             float dt = Time.DeltaTime;
-            Dispatch(_updates, static c => c.CallUpdate(), FaultPlace.Update);
+            Dispatch<UpdatePass>(_updates, FaultPlace.Update);
             Routines.ResumeFrame();
             Invokes.Run();
             try { Pool.RunDelayed(); }
@@ -308,7 +308,7 @@ public sealed class World
                 try { _systems[i].AfterUpdate(dt); }
                 catch (Exception e) when (!RethrowExceptions) { ReportException(e, _systems[i], FaultPlace.SystemAfterUpdate); }
             }
-            Dispatch(_lateUpdates, static c => c.CallLateUpdate(), FaultPlace.LateUpdate);
+            Dispatch<LateUpdatePass>(_lateUpdates, FaultPlace.LateUpdate);
             for (int i = 0; i < _systems.Count; i++)
             {
                 try { _systems[i].LateStep(dt); }
@@ -344,7 +344,7 @@ public sealed class World
         {
             Time.FixedTime += Time.FixedDeltaTime;
             Time.FixedStepCount++;
-            Dispatch(_fixedUpdates, static c => c.CallFixedUpdate(), FaultPlace.FixedUpdate);
+            Dispatch<FixedUpdatePass>(_fixedUpdates, FaultPlace.FixedUpdate);
             float fdt = Time.FixedDeltaTime;
             for (int i = 0; i < _systems.Count; i++)
             {
@@ -386,14 +386,36 @@ public sealed class World
         _pendingStarts.RemoveRange(w, _pendingStarts.Count - w);
     }
 
-    private void Dispatch(List<Component> list, Action<Component> hook, FaultPlace place)
+    // The per-frame passes over components, each a type of its own so the walk calls its hook directly rather than
+    // through a delegate.
+    private interface IPass { static abstract void Run(Component c); }
+    private readonly struct UpdatePass : IPass { public static void Run(Component c) => c.CallUpdate(); }
+    private readonly struct LateUpdatePass : IPass { public static void Run(Component c) => c.CallLateUpdate(); }
+    private readonly struct FixedUpdatePass : IPass { public static void Run(Component c) => c.CallFixedUpdate(); }
+
+    // One guard around the walk rather than one around every call: a component that throws is reported as
+    // Guard would, and the walk goes on with the next one.
+    private void Dispatch<TPass>(List<Component> list, FaultPlace place) where TPass : struct, IPass
     {
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        int i = 0;
+        while (i < count)
         {
-            var c = list[i];
-            if (!c.IsActiveAndEnabled || !c.IsStarted) continue;
-            Guard(c, hook, place);
+            Component? current = null;
+            try
+            {
+                for (; i < count; i++)
+                {
+                    current = list[i];
+                    if (!current.IsActiveAndEnabled || !current.IsStarted) continue;
+                    TPass.Run(current);
+                }
+            }
+            catch (Exception e) when (!RethrowExceptions)
+            {
+                ReportException(e, current, place);
+                i++;
+            }
         }
     }
 

@@ -75,6 +75,25 @@ public class FaultIsolationTests
         if (where != Where.System) Assert.True(thrower.Calls >= 29);
     }
 
+    // Tests and tools that ask for faults to be rethrown see the component's own exception leave the frame.
+    [Theory]
+    [InlineData(Where.Update)]
+    [InlineData(Where.LateUpdate)]
+    [InlineData(Where.FixedUpdate)]
+    public void AFault_WithRethrowOn_LeavesTheFrameUnlogged(Where where)
+    {
+        var log = new MemoryLogSink();
+        var l = new Log();
+        l.AddSink(log);
+        var world = new World(new WorldOptions { RethrowExceptions = true, Log = l });
+        var host = new HeadlessHost(world, 0.02f);
+        world.Create("Broken Thing").AddComponent(new Thrower { Where = where });
+
+        var thrown = Assert.Throws<InvalidOperationException>(() => host.Step(1));
+        Assert.Equal("planted fault", thrown.Message);
+        Assert.DoesNotContain(log.Lines, x => x.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void TwoPlacesOfOneComponent_AreLoggedOnceEach()
     {
