@@ -56,6 +56,18 @@ internal sealed class PhysicsBody : ITransformWatcher
     /// <summary>Pose the trigger tracker last saw; a body that has not moved keeps its pairs without a query.</summary>
     public JVector TrackedPosition { get; set; }
     public JQuaternion TrackedOrientation { get; set; }
+    /// <summary>Box around the body's shapes when the trigger tracker last looked at it, and whether one of them is a trigger.</summary>
+    public JBoundingBox TrackedBox { get; set; }
+    public bool TrackedHasTrigger { get; set; }
+    public bool TrackedHasShape { get; set; }
+    /// <summary>Shapes of other bodies that could pair with this moving body's, found within <see cref="NeighbourhoodBox"/>;
+    /// null until the trigger tracker keeps them (see <see cref="TriggerTracker"/>).</summary>
+    public List<ColliderShape>? Neighbours { get; set; }
+    public JBoundingBox NeighbourhoodBox { get; set; }
+    /// <summary>Whether the neighbours were gathered for a body with a trigger (every collider) or without (triggers only).</summary>
+    public bool NeighboursForTrigger { get; set; }
+    /// <summary>Step at which the neighbours were last used.</summary>
+    public int NeighboursUsed { get; set; }
     /// <summary>Jitter starts gravity on a body one step late (at creation and on becoming dynamic); the first step adds it by hand.</summary>
     public bool GravityOwed { get; set; }
 

@@ -333,7 +333,7 @@ public sealed class PhysicsSystem : WorldSystem
     internal void QueueStaticMove(PhysicsBody body) => _movedStatics.Add(body);
 
     /// <summary>A body's shapes were built or rebuilt: its trigger pairs are looked at again after the next step.</summary>
-    internal void ShapesChanged(PhysicsBody body) => _triggers.MarkStale(body);
+    internal void ShapesChanged(PhysicsBody body) => _triggers.ShapesChanged(body);
 
     internal void RememberShape(ColliderShape s) => _shapes[s.ShapeId] = s;
 

@@ -13,9 +13,23 @@ namespace Hoopstack.Engine.Physics;
 /// inside. This sees every motion type and sleeping bodies too, which Jitter's own contact filters do not (they run
 /// only when one side is dynamic, and a body falling asleep inside would read as leaving). A pair needs a rigid body
 /// on at least one side, so two static colliders are never tested against each other.
+/// <para>
+/// A body with a rigid body moves most steps, and looking it up in the tree each time found mostly its own shapes (a
+/// sliding basket's rim and board lie inside its volumes' box). It keeps instead the shapes that could pair with it
+/// within a box grown by <see cref="Reach"/> around its own, and looks them up again only once its box leaves that one.
+/// Anything else that comes into the grown box does so in a step it is looked at again itself, and then throws the
+/// kept shapes away; so the kept ones always hold every shape the tree would give, and the answers are the tree's.
+/// </para>
 /// </remarks>
 internal sealed class TriggerTracker
 {
+    /// <summary>How far a moving body's box may go from where its neighbours were last looked up.</summary>
+    internal const float Reach = 1f;
+    // Neighbours of a body that stopped moving are let go after this many steps, so the list of bodies that keep
+    // them stays as short as the list of bodies moving now.
+    private const int KeepSteps = 16;
+    private const int NeighbourListSize = 32;
+
     // Sized for a busy course up front, so the first pairs of a scene do not grow them.
     private readonly List<Collider> _triggers = new(256);
     private readonly Dictionary<long, TriggerPair> _pairs = new(256);
@@ -23,6 +37,13 @@ internal sealed class TriggerTracker
     private readonly List<IDynamicTreeProxy> _proxies = new(512);
     private readonly List<PhysicsBody> _stale = new(256);
     private readonly List<Candidate> _candidates = new(512);
+    private readonly List<PhysicsBody> _keeping = new(128);
+    private readonly Stack<List<ColliderShape>> _freeNeighbours = new(128);
+
+    public TriggerTracker()
+    {
+        for (int i = 0; i < 128; i++) _freeNeighbours.Push(new List<ColliderShape>(NeighbourListSize));
+    }
 
     public void Add(Collider trigger)
     {
@@ -46,6 +67,8 @@ internal sealed class TriggerTracker
         _pairs.Clear();
         foreach (var body in _stale) body.TriggerStale = false;
         _stale.Clear();
+        foreach (var body in _keeping) LetGo(body);
+        _keeping.Clear();
     }
 
     public void EndPairsOf(Collider c)
@@ -54,6 +77,13 @@ internal sealed class TriggerTracker
         _scratch.Clear();
         foreach (var kv in _pairs) if (kv.Value.A == c || kv.Value.B == c) _scratch.Add(kv.Key);
         foreach (long key in _scratch) _pairs.Remove(key);
+    }
+
+    /// <summary>The body's shapes were built or rebuilt: what it may pair with is looked up afresh after the next step.</summary>
+    public void ShapesChanged(PhysicsBody body)
+    {
+        LetGo(body);
+        MarkStale(body);
     }
 
     /// <summary>Has the body's pairs looked at again after the next step (its shapes changed, or code moved it).</summary>
@@ -83,12 +113,19 @@ internal sealed class TriggerTracker
         for (int i = 0; i < _stale.Count; i++)
         {
             var body = _stale[i];
-            body.TriggerStale = false;
             var jb = body.JBody;
             if (jb == null || body.Removed) continue;
             body.TrackedPosition = jb.Position;
             body.TrackedOrientation = jb.Orientation;
             body.TriggerStamp = stamp;
+            Measure(body);
+        }
+        ForgetOutdatedNeighbours(stamp);
+        for (int i = 0; i < _stale.Count; i++)
+        {
+            var body = _stale[i];
+            body.TriggerStale = false;
+            if (body.TriggerStamp != stamp || !body.TrackedHasShape || body.JBody == null || body.Removed) continue;
             Requery(tree, body, stamp, events);
         }
         _stale.Clear();
@@ -111,7 +148,8 @@ internal sealed class TriggerTracker
         }
     }
 
-    private void Requery(DynamicTree tree, PhysicsBody body, int stamp, List<PhysicsEvent> events)
+    // The box around the body's shapes after this step, and whether it has a trigger among them.
+    private static void Measure(PhysicsBody body)
     {
         var colliders = body.Colliders;
         bool any = false, hasTrigger = false;
@@ -126,26 +164,89 @@ internal sealed class TriggerTracker
             any = true;
             hasTrigger |= c.IsTrigger;
         }
-        if (!any) return;
+        body.TrackedHasShape = any;
+        body.TrackedBox = box;
+        body.TrackedHasTrigger = hasTrigger;
+    }
 
-        _proxies.Clear();
-        tree.Query(_proxies, box);
-        // What the body may pair with, sorted out once instead of once per collider of a body with many (a basket's
-        // rim, board and volumes): its own shapes, the unregistered and, for a static body, other statics drop out.
+    // A body looked at again this step whose box reaches into another's kept neighbourhood may be new there, or
+    // somewhere else in it than when the neighbours were gathered: that body looks its neighbours up afresh.
+    private void ForgetOutdatedNeighbours(int stamp)
+    {
+        for (int i = _keeping.Count - 1; i >= 0; i--)
+        {
+            var keeper = _keeping[i];
+            bool drop = keeper.Neighbours == null || keeper.Removed || keeper.JBody == null || stamp - keeper.NeighboursUsed > KeepSteps;
+            if (!drop)
+            {
+                var area = keeper.NeighbourhoodBox;
+                bool forTrigger = keeper.NeighboursForTrigger;
+                for (int k = 0; k < _stale.Count && !drop; k++)
+                {
+                    var body = _stale[k];
+                    if (body == keeper || body.TriggerStamp != stamp || !body.TrackedHasShape) continue;
+                    // Neither side a trigger: nothing of the other's would be kept.
+                    if (!forTrigger && !body.TrackedHasTrigger) continue;
+                    drop = !JBoundingBox.Disjoint(body.TrackedBox, area);
+                }
+            }
+            if (!drop) continue;
+            LetGo(keeper);
+            _keeping[i] = _keeping[^1];
+            _keeping.RemoveAt(_keeping.Count - 1);
+        }
+    }
+
+    private void LetGo(PhysicsBody body)
+    {
+        var kept = body.Neighbours;
+        if (kept == null) return;
+        body.Neighbours = null;
+        kept.Clear();
+        _freeNeighbours.Push(kept);
+    }
+
+    private void Requery(DynamicTree tree, PhysicsBody body, int stamp, List<PhysicsEvent> events)
+    {
+        var colliders = body.Colliders;
+        var box = body.TrackedBox;
+        bool hasTrigger = body.TrackedHasTrigger;
         bool rigid = body.RigidBody != null;
         bool otherTrigger = false;
         _candidates.Clear();
-        for (int p = 0; p < _proxies.Count; p++)
+        if (rigid && Neighbours(tree, body, box, hasTrigger, stamp) is { } kept)
         {
-            if (_proxies[p] is not ColliderShape other) continue;
-            var oc = other.Collider;
-            var ob = oc.Body;
-            if (ob == null || ob == body || !oc.Registered) continue;
-            if (!rigid && ob.RigidBody == null) continue;
-            bool trigger = oc.IsTrigger;
-            if (!trigger && !hasTrigger) continue;
-            otherTrigger |= trigger;
-            _candidates.Add(new Candidate(other, oc, trigger));
+            for (int p = 0; p < kept.Count; p++)
+            {
+                var other = kept[p];
+                var oc = other.Collider;
+                // Kept shapes were looked at when gathered; one rebuilt or moved to another body since is not in the world as kept.
+                if (oc.Shape != other || !CanPair(body, rigid, hasTrigger, oc)) continue;
+                if (JBoundingBox.Disjoint(box, other.WorldBoundingBox)) continue;
+                bool trigger = oc.IsTrigger;
+                otherTrigger |= trigger;
+                _candidates.Add(new Candidate(other, oc, trigger));
+            }
+        }
+        else
+        {
+            // A moving body with too much near it to keep has the tree's answer for its grown box here already.
+            if (!rigid)
+            {
+                _proxies.Clear();
+                tree.Query(_proxies, box);
+            }
+            // What the body may pair with, sorted out once instead of once per collider of a body with many: its own
+            // shapes, the unregistered and, for a static body, other statics drop out.
+            for (int p = 0; p < _proxies.Count; p++)
+            {
+                if (_proxies[p] is not ColliderShape other) continue;
+                var oc = other.Collider;
+                if (!CanPair(body, rigid, hasTrigger, oc) || JBoundingBox.Disjoint(box, other.WorldBoundingBox)) continue;
+                bool trigger = oc.IsTrigger;
+                otherTrigger |= trigger;
+                _candidates.Add(new Candidate(other, oc, trigger));
+            }
         }
         if (_candidates.Count == 0) return;
 
@@ -184,6 +285,52 @@ internal sealed class TriggerTracker
             _pairs.Add(PairKey(e.A, e.B), new TriggerPair { A = e.A, B = e.B, Seen = stamp });
         }
     }
+
+    private static bool CanPair(PhysicsBody body, bool rigid, bool hasTrigger, Collider oc)
+    {
+        var ob = oc.Body;
+        if (ob == null || ob == body || !oc.Registered) return false;
+        if (!rigid && ob.RigidBody == null) return false;
+        return oc.IsTrigger || hasTrigger;
+    }
+
+    // The shapes of other bodies a moving body may pair with near where it is, looked up in the tree when it has none
+    // kept or its box has left the box they were gathered in; null when there are more than a kept list holds (a wide
+    // volume over a tower), as the tree's answer is then left in the proxy list for this step.
+    private List<ColliderShape>? Neighbours(DynamicTree tree, PhysicsBody body, in JBoundingBox box, bool hasTrigger, int stamp)
+    {
+        body.NeighboursUsed = stamp;
+        var kept = body.Neighbours;
+        if (kept != null && Holds(body.NeighbourhoodBox, box)) return kept;
+        var reach = new JVector(Reach);
+        var area = new JBoundingBox(box.Min - reach, box.Max + reach);
+        _proxies.Clear();
+        tree.Query(_proxies, area);
+        int count = 0;
+        for (int p = 0; p < _proxies.Count; p++)
+            if (_proxies[p] is ColliderShape other && CanPair(body, true, hasTrigger, other.Collider)) count++;
+        if (count > NeighbourListSize)
+        {
+            LetGo(body);
+            return null;
+        }
+        if (kept == null)
+        {
+            kept = _freeNeighbours.Count > 0 ? _freeNeighbours.Pop() : new List<ColliderShape>(NeighbourListSize);
+            body.Neighbours = kept;
+            _keeping.Add(body);
+        }
+        kept.Clear();
+        body.NeighbourhoodBox = area;
+        body.NeighboursForTrigger = hasTrigger;
+        for (int p = 0; p < _proxies.Count; p++)
+            if (_proxies[p] is ColliderShape other && CanPair(body, true, hasTrigger, other.Collider)) kept.Add(other);
+        return kept;
+    }
+
+    private static bool Holds(in JBoundingBox outer, in JBoundingBox inner) =>
+        inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Min.Z >= outer.Min.Z &&
+        inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y && inner.Max.Z <= outer.Max.Z;
 
     private readonly record struct Candidate(ColliderShape Shape, Collider Collider, bool IsTrigger);
 

@@ -142,6 +142,55 @@ public class TriggerTests
         Assert.Equal(expected, PhysicsScene.Log(zone).Log.Where(e => e.Other == "Ball").Select(e => e.Kind));
     }
 
+    public enum Arrival { StaticMoved, KinematicMoved, Enabled, MadeTrigger }
+
+    // A slowly moving body keeps what lies near it instead of looking it up every step: something that comes near it
+    // while it moves and then stands still, however it came, must still be met when the mover gets there.
+    [Theory]
+    [InlineData(true, Arrival.StaticMoved)]
+    [InlineData(true, Arrival.KinematicMoved)]
+    [InlineData(true, Arrival.Enabled)]
+    [InlineData(false, Arrival.StaticMoved)]
+    [InlineData(false, Arrival.KinematicMoved)]
+    [InlineData(false, Arrival.Enabled)]
+    [InlineData(false, Arrival.MadeTrigger)]
+    public void Mover_MeetsWhatCameNearItWhileItMoved(bool moverIsTrigger, Arrival how)
+    {
+        var scene = new PhysicsScene();
+        var mover = scene.Box("Mover", Vector3.Zero, Vector3.One, trigger: moverIsTrigger);
+        mover.AddComponent<RigidBody>().IsKinematic = true;
+        // Ahead of the mover, closer than the reach it keeps neighbours within, and well clear of it.
+        var spot = new Vector3(1f + 0.7f * TriggerTracker.Reach, 0f, 0f);
+        bool startsThere = how is Arrival.Enabled or Arrival.MadeTrigger;
+        var other = scene.Box("Other", startsThere ? spot : new Vector3(30f, 0f, 0f), Vector3.One, trigger: !moverIsTrigger && how != Arrival.MadeTrigger);
+        if (how == Arrival.KinematicMoved) other.AddComponent<RigidBody>().IsKinematic = true;
+        var box = other.GetComponent<BoxCollider>()!;
+        if (how == Arrival.Enabled) box.Enabled = false;
+
+        var moverLog = PhysicsScene.Log(mover);
+        float reachedAt = float.NaN;
+        for (int i = 0; i < 80; i++)
+        {
+            if (i == 5)
+            {
+                switch (how)
+                {
+                    case Arrival.StaticMoved or Arrival.KinematicMoved: other.Transform.Position = spot; break;
+                    case Arrival.Enabled: box.Enabled = true; break;
+                    case Arrival.MadeTrigger: box.IsTrigger = true; break;
+                }
+            }
+            mover.Transform.Position += new Vector3(0.02f, 0f, 0f);
+            scene.Steps(1);
+            if (float.IsNaN(reachedAt) && moverLog.Count("enter") > 0) reachedAt = mover.Transform.Position.X + 1f;
+        }
+
+        // Told in the step the two boxes first overlap.
+        Assert.InRange(reachedAt - spot.X, 0f, 0.025f);
+        Assert.Equal(["enter"], moverLog.Log.Where(e => e.Kind != "collision").Select(e => e.Kind));
+        Assert.Equal(["enter"], PhysicsScene.Log(other).Log.Where(e => e.Kind != "collision").Select(e => e.Kind));
+    }
+
     [Fact]
     public void StaticColliders_OverlappingEachOther_NeverReport()
     {
