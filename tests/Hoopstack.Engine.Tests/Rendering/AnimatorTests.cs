@@ -44,6 +44,26 @@ public class AnimatorTests
         Assert.Equal("Idle", a.CurrentStateName);
     }
 
+    // Transitions found shut are not tested again while nothing they read changes: a changed value or a transition
+    // added since must still open the way out.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Transitions_ShutForFrames_OpenWhenAValueChangesOrATransitionIsAdded(bool addTransition)
+    {
+        var (_, host, a) = Build();
+        var c = a.Controller!;
+        a.SetFloat("Run", 1f);
+        host.Step(5);
+        a.SetBool("IsRunning", false);
+        host.Step(2);
+        Assert.Equal("Idle", a.CurrentStateName);
+        if (addTransition) c.AddTransition(c.GetState("Idle"), c.GetState("Shoot")).When("Run", AnimatorConditionMode.Greater, 0.5f);
+        else a.SetBool("IsRunning", true);
+        host.Step();
+        Assert.Equal(addTransition ? "Shoot" : "Run", a.CurrentStateName);
+    }
+
     [Fact]
     public void SetTrigger_NoTransitionUsesIt_StaysSetUntilReset()
     {
