@@ -30,6 +30,7 @@ public sealed class Animator : Component
     private AnimatorState? _shutState;
     private int _shutChanges;
     private int _shutShape;
+    private bool _shutTimed;
     private readonly List<Component> _eventTargets = new(16);
 
     public AnimatorController? Controller
@@ -155,12 +156,15 @@ public sealed class Animator : Component
     {
         var controller = _controller!;
         bool onlyTimed = _shutState == _current && _shutChanges == _changes && _shutShape == controller.Shape;
+        if (onlyTimed && !_shutTimed) return;
+        bool timed = false;
         var any = controller.AnyStateTransitions;
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
             if (onlyTimed && !t.HasExitTime) continue;
             if (t.To == _current && !t.CanTransitionToSelf) continue;
+            timed |= t.HasExitTime;
             if (Passes(t)) { Take(t); return; }
         }
         var own = _current!.Transitions;
@@ -168,8 +172,10 @@ public sealed class Animator : Component
         {
             var t = own[i];
             if (onlyTimed && !t.HasExitTime) continue;
+            timed |= t.HasExitTime;
             if (Passes(t)) { Take(t); return; }
         }
+        _shutTimed = timed;
         _shutState = _current;
         _shutChanges = _changes;
         _shutShape = controller.Shape;

@@ -15,6 +15,8 @@ public struct Particle
     public float StartSize;
     public float Age;
     public float Lifetime;
+    /// <summary>How many of its effect's steps its motion has had (the rest waits until the particles are read).</summary>
+    internal int MovedSteps;
 
     /// <summary>0 when born, 1 when it dies.</summary>
     public readonly float Life => Lifetime <= 0f ? 1f : Age / Lifetime;

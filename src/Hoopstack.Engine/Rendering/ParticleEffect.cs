@@ -8,6 +8,10 @@ namespace Hoopstack.Engine.Rendering;
 /// it is dropped. Emission points along the object's up axis within <see cref="ConeAngle"/>. The effect plays when its
 /// object is enabled (<see cref="PlayOnEnable"/>), so a pooled effect replays on every spawn; once stopped and empty it
 /// applies <see cref="StopAction"/> (pooled effects use <see cref="ParticleStopAction.Despawn"/>).
+/// <para>Every frame the particles age and die, which decides when the effect ends; their motion only shows, so each
+/// frame's step (its time, drag and pull) is noted and the particles are moved through the steps they missed when
+/// <see cref="Particles"/> is next read, one step at a time exactly as they would have moved frame by frame. Equal
+/// steps in a row are noted once with a count.</para>
 /// </remarks>
 public sealed class ParticleEffect : Component
 {
@@ -19,6 +23,21 @@ public sealed class ParticleEffect : Component
     private int _nextBurst;
     private bool _stopHandled = true;
     private ParticleStyle _style;
+
+    // Steps taken since the particles last moved: runs of equal steps, each with how many there were.
+    private struct StepRun
+    {
+        public float Dt, Keep;
+        public Vector3 Pull;
+        public int Count;
+    }
+
+    private const int MaxStepRuns = 16;
+    private readonly StepRun[] _runs = new StepRun[MaxStepRuns];
+    private int _runCount;
+    // Steps taken in all, and how many of them every particle has moved through.
+    private int _steps;
+    private int _movedSteps;
 
     /// <summary>Choosing a style sets every emission value below to that look (then they may be changed).</summary>
     public ParticleStyle Style
@@ -76,7 +95,14 @@ public sealed class ParticleEffect : Component
     /// <summary>Playing or still showing particles.</summary>
     public bool IsAlive => IsPlaying || _count > 0;
     public int ParticleCount => _count;
-    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            CatchUp();
+            return _particles.AsSpan(0, _count);
+        }
+    }
 
     /// <summary>Starts (or restarts) a cycle; existing particles keep flying.</summary>
     public void Play()
@@ -117,6 +143,7 @@ public sealed class ParticleEffect : Component
             p.StartSize = rnd.Range(Size.X, Size.Y);
             p.Age = 0f;
             p.Lifetime = MathF.Max(0.01f, rnd.Range(Lifetime.X, Lifetime.Y));
+            p.MovedSteps = _steps;
         }
     }
 
@@ -182,9 +209,12 @@ public sealed class ParticleEffect : Component
 
     private void Simulate(float dt)
     {
-        if (_count == 0) return;
-        float keep = 1f - MathUtil.Clamp01(Drag * dt);
-        Vector3 pull = Acceleration * dt;
+        if (_count == 0)
+        {
+            _runCount = 0;
+            _movedSteps = _steps;
+            return;
+        }
         var particles = _particles;
         for (int i = 0; i < _count; i++)
         {
@@ -194,13 +224,62 @@ public sealed class ParticleEffect : Component
             {
                 p = particles[--_count];
                 i--;
-                continue;
             }
-            p.Velocity += pull;
-            p.Velocity *= keep;
-            p.Position += p.Velocity * dt;
-            p.Angle += p.Spin * dt;
         }
+        if (_count == 0)
+        {
+            _runCount = 0;
+            _movedSteps = _steps;
+            return;
+        }
+        NoteStep(dt, 1f - MathUtil.Clamp01(Drag * dt), Acceleration * dt);
+    }
+
+    private void NoteStep(float dt, float keep, Vector3 pull)
+    {
+        if (_runCount > 0)
+        {
+            ref var last = ref _runs[_runCount - 1];
+            if (last.Dt == dt && last.Keep == keep && last.Pull == pull)
+            {
+                last.Count++;
+                _steps++;
+                return;
+            }
+        }
+        if (_runCount == MaxStepRuns) CatchUp();
+        _runs[_runCount++] = new StepRun { Dt = dt, Keep = keep, Pull = pull, Count = 1 };
+        _steps++;
+    }
+
+    // Moves every particle through the steps it has not had yet. A particle born after some of the noted steps skips
+    // those: it was not there for them.
+    private void CatchUp()
+    {
+        if (_runCount == 0) return;
+        var particles = _particles;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var p = ref particles[i];
+            int first = _movedSteps;
+            for (int r = 0; r < _runCount; r++)
+            {
+                ref readonly var run = ref _runs[r];
+                int end = first + run.Count;
+                int from = Math.Max(first, p.MovedSteps);
+                for (int s = from; s < end; s++)
+                {
+                    p.Velocity += run.Pull;
+                    p.Velocity *= run.Keep;
+                    p.Position += p.Velocity * run.Dt;
+                    p.Angle += p.Spin * run.Dt;
+                }
+                first = end;
+            }
+            p.MovedSteps = _steps;
+        }
+        _runCount = 0;
+        _movedSteps = _steps;
     }
 
     private void ApplyStopAction()

@@ -14,6 +14,9 @@ public sealed class VirtualCamera : Component
 {
     internal int ActivationOrder;
     internal bool Placed;
+    // The damping factors of the last frame: frames of one length with the same damping share them.
+    private float _positionDampDt = float.NaN, _positionDampTime, _positionDamp;
+    private float _rotationDampDt = float.NaN, _rotationDampTime, _rotationDamp;
 
     public int Priority { get; set; } = 10;
     public Transform? Follow { get; set; }
@@ -51,7 +54,7 @@ public sealed class VirtualCamera : Component
         {
             Vector3 offset = OffsetInTargetSpace ? Follow.TransformDirection(FollowOffset) : FollowOffset;
             Vector3 goal = Follow.Position + offset;
-            t.Position = snap || PositionDamping <= 0f ? goal : Vector3.Lerp(t.Position, goal, DampFactor(dt, PositionDamping));
+            t.Position = snap || PositionDamping <= 0f ? goal : Vector3.Lerp(t.Position, goal, DampFactor(dt, PositionDamping, ref _positionDampDt, ref _positionDampTime, ref _positionDamp));
         }
         if (LookAt != null && !LookAt.SceneObject.IsDestroyed)
         {
@@ -59,10 +62,17 @@ public sealed class VirtualCamera : Component
             if (dir.LengthSquared() > 1e-10f)
             {
                 Quaternion goal = Rotations.LookRotation(dir);
-                t.Rotation = snap || RotationDamping <= 0f ? goal : Quaternion.Slerp(t.Rotation, goal, DampFactor(dt, RotationDamping));
+                t.Rotation = snap || RotationDamping <= 0f ? goal : Quaternion.Slerp(t.Rotation, goal, DampFactor(dt, RotationDamping, ref _rotationDampDt, ref _rotationDampTime, ref _rotationDamp));
             }
         }
     }
 
-    private static float DampFactor(float dt, float timeConstant) => 1f - MathF.Exp(-dt / timeConstant);
+    private static float DampFactor(float dt, float timeConstant, ref float lastDt, ref float lastTime, ref float last)
+    {
+        if (dt == lastDt && timeConstant == lastTime) return last;
+        lastDt = dt;
+        lastTime = timeConstant;
+        last = 1f - MathF.Exp(-dt / timeConstant);
+        return last;
+    }
 }

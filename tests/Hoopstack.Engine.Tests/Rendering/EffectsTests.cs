@@ -67,6 +67,36 @@ public class EffectsTests
         Assert.False(fx.IsAlive);
     }
 
+    // Particles move through the frames they missed when read: read once after many frames (the drag changing now
+    // and then, so the noted steps overflow), they stand exactly where particles read every frame stand.
+    [Theory]
+    [InlineData(ParticleStyle.Fire)]
+    [InlineData(ParticleStyle.Confetti)]
+    public void ParticleEffect_ReadLate_MatchesParticlesReadEveryFrame(ParticleStyle style)
+    {
+        ParticleEffect Make(out HeadlessHost host)
+        {
+            var world = new World(new WorldOptions { Seed = 5 });
+            host = new HeadlessHost(world, 0.02f);
+            var fx = world.Create("fx").AddComponent<ParticleEffect>();
+            fx.Style = style;
+            fx.Loop = true;
+            fx.EmissionRate = 30f;
+            return fx;
+        }
+        var watched = Make(out var watchedHost);
+        var late = Make(out var lateHost);
+        for (int i = 0; i < 90; i++)
+        {
+            if (i % 4 == 0) watched.Drag = late.Drag = 0.1f * (i % 7);
+            watchedHost.Step();
+            lateHost.Step();
+            _ = watched.Particles;
+        }
+        Assert.True(late.ParticleCount > 5);
+        Assert.Equal(watched.Particles.ToArray(), late.Particles.ToArray());
+    }
+
     [Fact]
     public void FloatingTextPopup_Spawned_RisesFadesAndReturnsToPool()
     {
