@@ -117,9 +117,15 @@ public sealed class CameraRig : WorldSystem
         if (_offsetTarget != main) { _offsetTarget = main; _appliedOffset = Vector3.Zero; }
 
         var t = main.Transform;
-        Vector3 basePosition = t.Position - _appliedOffset;
-        Quaternion baseRotation = t.Rotation;
         var best = ChooseBest();
+        // Where the camera stands now matters only to start a blend or with no virtual camera to follow.
+        Vector3 basePosition = default;
+        Quaternion baseRotation = default;
+        if (best != _live || best == null)
+        {
+            basePosition = t.Position - _appliedOffset;
+            baseRotation = t.Rotation;
+        }
         if (best != _live)
         {
             // Blend from wherever the camera is now (also mid-blend), so switching never jumps.
