@@ -26,6 +26,7 @@ public sealed class Transform
     private bool _versionRead;
     private ITransformWatcher? _watcher;
     private bool _watcherWithinBody;
+    private ITransformWatcher? _heldBody;
     // Nodes of this subtree (itself included) that must hear of every move: watched ones and readers of Version.
     private int _listenersBelow;
     // Nodes of this subtree watched only for moves within their physics body.
@@ -77,8 +78,19 @@ public sealed class Transform
         }
     }
 
-    /// <summary>The object of a physics body: moves of it or above it do not move its child colliders within it.</summary>
-    internal bool HoldsBody { get; set; }
+    /// <summary>The rigid body whose object this is, told of every move of it; moves of it or above it do not move
+    /// the body's child colliders within it.</summary>
+    internal ITransformWatcher? HeldBody
+    {
+        get => _heldBody;
+        set
+        {
+            if (_heldBody == value) return;
+            if (_heldBody != null) AddListeners(-1, 0);
+            _heldBody = value;
+            if (value != null) AddListeners(1, 0);
+        }
+    }
 
     /// <summary>Whoever still owes this node its placement for the frame: it is asked to write it before anything
     /// about the node is read or changed (a figure's pose, worked out only once something looks at it).</summary>
@@ -330,8 +342,9 @@ public sealed class Transform
         _version++;
         _dirty = true;
         _inverseDirty = true;
-        if (_watcher != null && (withinBody || !_watcherWithinBody)) _watcher.TransformMoved();
-        bool below = withinBody && !HoldsBody;
+        if (_watcher != null && (withinBody || !_watcherWithinBody)) _watcher.TransformMoved(this);
+        _heldBody?.TransformMoved(this);
+        bool below = withinBody && _heldBody == null;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty(below);
     }
 

@@ -47,6 +47,13 @@ internal sealed class PhysicsBody : ITransformWatcher
     /// <summary>Pose at the start of the last step, for drawing interpolated bodies between steps.</summary>
     public Vector3 PreviousPosition { get; set; }
     public Quaternion PreviousRotation { get; set; } = Quaternion.Identity;
+    /// <summary>Place among the rigid bodies (order of registration): the passes of a step take bodies in this order.</summary>
+    public int Order { get; set; }
+    /// <summary>Listed for the next step's passes over rigid bodies; a kinematic body that stands still leaves the list
+    /// until its transform moves, code asks it to move, or its settings change.</summary>
+    public bool Busy { get; set; }
+    /// <summary>Its object's transform already tells another rigid body of its moves, so it stays listed.</summary>
+    public bool AlwaysBusy { get; set; }
     /// <summary>A static body waiting in the system's list of moved statics.</summary>
     public bool QueuedMove { get; set; }
     /// <summary>Waiting in the trigger tracker's list of bodies to look at again.</summary>
@@ -139,6 +146,7 @@ internal sealed class PhysicsBody : ITransformWatcher
     public void Create()
     {
         Removed = false;
+        AlwaysBusy = false;
         Driven = false;
         Placed = false;
         DrivenVelocity = Vector3.Zero;
@@ -148,7 +156,11 @@ internal sealed class PhysicsBody : ITransformWatcher
         Teleport(b, Owner.Transform.Position, Owner.Transform.Rotation);
         b.BeginCollide += _system.BeginCollideHandler;
         JBody = b;
-        if (RigidBody != null) Owner.Transform.HoldsBody = true;
+        if (RigidBody != null)
+        {
+            if (Owner.Transform.HeldBody is { } other && other != this) AlwaysBusy = true;
+            else Owner.Transform.HeldBody = this;
+        }
         // Static bodies are placed again only when their transform says it moved.
         if (RigidBody == null)
         {
@@ -169,6 +181,7 @@ internal sealed class PhysicsBody : ITransformWatcher
         }
         foreach (var c in Colliders) c.NeedsShape = true;
         ShapesDirty = true;
+        _system.NeedsStep(this);
     }
 
     /// <summary>Forgets the Jitter body without touching it (its world is going away).</summary>
@@ -189,7 +202,7 @@ internal sealed class PhysicsBody : ITransformWatcher
     {
         Removed = true;
         if (RigidBody == null && Owner.Transform.Watcher == this) Owner.Transform.Watcher = null;
-        if (RigidBody != null) Owner.Transform.HoldsBody = false;
+        if (RigidBody != null && Owner.Transform.HeldBody == this) Owner.Transform.HeldBody = null;
         if (JBody == null) return;
         foreach (var c in Colliders) if (c.Shape != null) RemoveShape(c);
         JBody.BeginCollide -= _system.BeginCollideHandler;
@@ -244,12 +257,13 @@ internal sealed class PhysicsBody : ITransformWatcher
     /// <summary>A rigid body watches its child colliders' transforms only for moves within it; a static one its own object's every move.</summary>
     public bool WithinBodyOnly => RigidBody != null;
 
-    public void TransformMoved()
+    public void TransformMoved(Transform moved)
     {
-        // A rigid body watches the transforms of its child colliders: one of them moved within the body.
+        // A rigid body hears of its own object's moves, and of its child colliders' moves within it.
         if (RigidBody != null)
         {
-            ChildrenMoved = true;
+            if (moved == Owner.Transform) _system.NeedsStep(this);
+            else ChildrenMoved = true;
             return;
         }
         if (QueuedMove || JBody == null) return;
@@ -332,7 +346,11 @@ internal sealed class PhysicsBody : ITransformWatcher
         b.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
         b.EnableCcd = rb.ContinuousDetection;
         ApplyMass();
+        _system.NeedsStep(this);
     }
+
+    /// <summary>Code asked a kinematic body to move: the next step drives it.</summary>
+    public void MoveRequested() => _system.NeedsStep(this);
 
     // Drag d slows a body as dv/dt = -d v; one step of dt keeps the fraction 1 / (1 + d dt).
     private static float DampingPerStep(float drag, float dt) => drag <= 0f ? 0f : Math.Clamp(1f - 1f / (1f + drag * dt), 0f, 1f);

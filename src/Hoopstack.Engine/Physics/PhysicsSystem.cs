@@ -35,6 +35,13 @@ public sealed class PhysicsSystem : WorldSystem
     private readonly List<PhysicsBody> _bodies = new();
     // The passes of a step walk only these: bodies with a rigid body component, and static bodies code moved since the last step.
     private readonly List<PhysicsBody> _rigidBodies = new();
+    // The rigid bodies the next step's passes look at, in registration order: all dynamic ones, and kinematic ones
+    // that move or were moved, asked to move or changed (PhysicsBody.Busy). Bodies listed while a pass walks the list
+    // wait in the second one until it ends.
+    private readonly List<PhysicsBody> _busy = new();
+    private readonly List<PhysicsBody> _busyLater = new();
+    private bool _walkingBusy;
+    private int _nextOrder;
     private readonly List<PhysicsBody> _movedStatics = new();
     private readonly List<PhysicsBody> _dirty = new();
     private readonly Dictionary<SceneObject, PhysicsBody> _staticBodies = new();
@@ -200,6 +207,7 @@ public sealed class PhysicsSystem : WorldSystem
         if (rb.Body != null) return;
         var body = rb.Record ??= new PhysicsBody(this, rb.SceneObject, rb);
         rb.Body = body;
+        body.Order = ++_nextOrder;
         _bodies.Add(body);
         _rigidBodies.Add(body);
         body.Create();
@@ -295,6 +303,11 @@ public sealed class PhysicsSystem : WorldSystem
         if (body.RigidBody != null)
         {
             _rigidBodies.Remove(body);
+            if (body.Busy)
+            {
+                body.Busy = false;
+                if (!_busy.Remove(body)) _busyLater.Remove(body);
+            }
             return;
         }
         _staticBodies.Remove(body.Owner);
@@ -327,6 +340,36 @@ public sealed class PhysicsSystem : WorldSystem
         b.Tag = null;
         _parkedBodies.Push(b);
         _bodiesTaken--;
+    }
+
+    /// <summary>The next step's passes must look at this rigid body: it was made, moved, asked to move or changed.</summary>
+    internal void NeedsStep(PhysicsBody body)
+    {
+        if (body.Busy || body.RigidBody == null || body.Removed) return;
+        body.Busy = true;
+        if (_walkingBusy) _busyLater.Add(body);
+        else ListBusy(body);
+    }
+
+    private void ListBusy(PhysicsBody body)
+    {
+        int i = _busy.Count;
+        while (i > 0 && _busy[i - 1].Order > body.Order) i--;
+        _busy.Insert(i, body);
+    }
+
+    // Bodies left waiting by a walk that an exception cut short are listed before the next one.
+    private void BeginBusyWalk()
+    {
+        EndBusyWalk();
+        _walkingBusy = true;
+    }
+
+    private void EndBusyWalk()
+    {
+        _walkingBusy = false;
+        for (int i = 0; i < _busyLater.Count; i++) ListBusy(_busyLater[i]);
+        _busyLater.Clear();
     }
 
     /// <summary>A static body's transform moved: it is placed again before the next step.</summary>
@@ -421,11 +464,18 @@ public sealed class PhysicsSystem : WorldSystem
     private void PrepareBodies(float dt)
     {
         CheckChildColliders();
-        for (int i = 0; i < _rigidBodies.Count; i++)
+        BeginBusyWalk();
+        int kept = 0;
+        for (int i = 0; i < _busy.Count; i++)
         {
-            var body = _rigidBodies[i];
+            var body = _busy[i];
             var jb = body.JBody;
-            if (jb == null) continue;
+            // A body whose world went away is listed again when it is made anew.
+            if (jb == null)
+            {
+                body.Busy = false;
+                continue;
+            }
             var t = body.Owner.Transform;
             bool moved = t.Version != body.SyncedVersion;
             // A rescaled object needs its shapes rebuilt at the new size.
@@ -434,8 +484,12 @@ public sealed class PhysicsSystem : WorldSystem
             if (rb.IsKinematic)
             {
                 DriveKinematic(body, rb, moved, dt);
+                // One that stands still has nothing for the passes until something moves it.
+                if (body.Driven || body.AlwaysBusy) _busy[kept++] = body;
+                else body.Busy = false;
                 continue;
             }
+            _busy[kept++] = body;
             if (moved)
             {
                 PhysicsBody.Teleport(jb, t.Position, t.Rotation);
@@ -460,6 +514,8 @@ public sealed class PhysicsSystem : WorldSystem
                 rb.PendingAngularVelocity = Vector3.Zero;
             }
         }
+        _busy.RemoveRange(kept, _busy.Count - kept);
+        EndBusyWalk();
         PlaceMovedStatics();
         if (_dirty.Count > 0) Flush();
     }
@@ -544,9 +600,11 @@ public sealed class PhysicsSystem : WorldSystem
 
     private void WriteBack()
     {
-        for (int i = 0; i < _rigidBodies.Count; i++)
+        // Kinematic bodies off the list were not driven this step.
+        BeginBusyWalk();
+        for (int i = 0; i < _busy.Count; i++)
         {
-            var body = _rigidBodies[i];
+            var body = _busy[i];
             var jb = body.JBody;
             if (jb == null || body.RigidBody == null) continue;
             var t = body.Owner.Transform;
@@ -567,6 +625,7 @@ public sealed class PhysicsSystem : WorldSystem
             }
             body.SyncedVersion = t.Version;
         }
+        EndBusyWalk();
     }
 
     /// <summary>Shows interpolated bodies between their last two simulated poses, by how far the clock is into the next step.</summary>
@@ -574,9 +633,11 @@ public sealed class PhysicsSystem : WorldSystem
     {
         var time = World.Time;
         float alpha = Math.Clamp((float)(time.FixedAccumulator / time.FixedDeltaTime), 0f, 1f);
-        for (int i = 0; i < _rigidBodies.Count; i++)
+        // Every dynamic body is on the list.
+        BeginBusyWalk();
+        for (int i = 0; i < _busy.Count; i++)
         {
-            var body = _rigidBodies[i];
+            var body = _busy[i];
             var jb = body.JBody;
             if (jb == null || body.RigidBody is not { Interpolate: true, IsKinematic: false }) continue;
             var t = body.Owner.Transform;
@@ -588,6 +649,7 @@ public sealed class PhysicsSystem : WorldSystem
             t.Rotation = Quaternion.Slerp(body.PreviousRotation, turn, alpha);
             body.SyncedVersion = t.Version;
         }
+        EndBusyWalk();
     }
 
     // --- Contacts ----------------------------------------------------------------------------------

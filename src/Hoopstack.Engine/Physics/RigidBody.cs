@@ -187,6 +187,7 @@ public sealed class RigidBody : Component
         if (!_isKinematic || Body == null) { Transform.Position = position; return; }
         if (!HasMoveTarget) MoveTargetRotation = Transform.Rotation;
         HasMoveTarget = true;
+        Body.MoveRequested();
         MoveTargetPosition = position;
     }
 
@@ -196,6 +197,7 @@ public sealed class RigidBody : Component
         if (!_isKinematic || Body == null) { Transform.Rotation = rotation; return; }
         if (!HasMoveTarget) MoveTargetPosition = Transform.Position;
         HasMoveTarget = true;
+        Body.MoveRequested();
         MoveTargetRotation = rotation;
     }
 

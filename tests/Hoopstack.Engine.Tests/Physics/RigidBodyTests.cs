@@ -318,6 +318,43 @@ public class RigidBodyTests
         Assert.Equal(Vector3.Zero, rb.Velocity);
     }
 
+    // A kinematic body that has stood still for a while is left out of the step's passes; each way of moving it must
+    // bring it back: its own transform, a parent's, a move asked of it, or letting it fall.
+    [Theory]
+    [InlineData("own transform")]
+    [InlineData("parent's transform")]
+    [InlineData("move asked")]
+    [InlineData("made dynamic")]
+    public void Kinematic_StoodStillForAWhile_MovesAgainWhenMoved(string how)
+    {
+        var scene = new PhysicsScene();
+        var holder = scene.World.Create("Holder");
+        var lift = scene.Box("Lift", new Vector3(0f, 5f, 0f), Vector3.One);
+        lift.Transform.SetParent(holder.Transform, true);
+        var rb = lift.AddComponent<RigidBody>();
+        rb.IsKinematic = true;
+        scene.Steps(10);
+
+        switch (how)
+        {
+            case "own transform": lift.Transform.Position = new Vector3(2f, 5f, 0f); break;
+            case "parent's transform": holder.Transform.Position = new Vector3(2f, 0f, 0f); break;
+            case "move asked": rb.MovePosition(new Vector3(2f, 5f, 0f)); break;
+            default: rb.IsKinematic = false; break;
+        }
+        scene.Steps(10);
+
+        if (how == "made dynamic")
+        {
+            Assert.True(rb.Position.Y < 4.9f, $"at {rb.Position}");
+            return;
+        }
+        Assert.True(Vector3.Distance(new Vector3(2f, 5f, 0f), rb.Position) < 1e-4f, $"at {rb.Position}");
+        Assert.True(scene.Physics.Raycast(new Vector3(2f, 10f, 0f), -Vector3.UnitY, 10f, Layers.All, out var hit));
+        Assert.Equal("Lift", hit.Collider.Name);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+    }
+
     [Fact]
     public void Collider_SiblingTriggerSwitchedOnAndOff_KeepsTheFloorContactWithoutNewEnters()
     {
