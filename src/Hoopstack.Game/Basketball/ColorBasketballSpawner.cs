@@ -118,8 +118,11 @@ public sealed class ColorBasketballSpawner : Behaviour
         for (int i = 0; i < _spawnPointsList.Count; i++)
         {
             var point = _spawnPointsList[i];
-            if (point.SpawnPointOwnerTransform != character || IsOccupied(physics, point.Transform.Position)) continue;
+            if (point.SpawnPointOwnerTransform != character) continue;
+            // The distance first: it rules out points without asking the physics world, which has to take in the
+            // balls just laid before it can answer.
             if (outOfReach && Vector3.DistanceSquared(point.Transform.Position, character.Position) < OwnerReach * OwnerReach) continue;
+            if (IsOccupied(physics, point.Transform.Position)) continue;
             var ball = World.Pool.Spawn(_collectableBasketballPrefab, point.Transform.Position, Quaternion.Identity);
             ball.GetComponent<BasketballCollectable>()?.Setup(shooter, point.Transform);
             collector?.AddTargetPointTransformToList(point.Transform);
