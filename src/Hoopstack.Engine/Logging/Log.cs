@@ -16,6 +16,10 @@ public sealed class Log
 
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
+    /// <summary>Whether a message at <paramref name="level"/> would reach anything: build a message that takes
+    /// formatting only when it does, so a line nobody hears costs nothing in play.</summary>
+    public bool IsEnabled(LogLevel level) => level >= MinimumLevel && _sinks.Count > 0;
+
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
     public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
 

@@ -3,6 +3,7 @@ using System.Reflection;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
 
 namespace Hoopstack.Engine.Physics;
 
@@ -17,23 +18,78 @@ internal static class BodyBookkeepingSizer
     /// <summary>Contacts a body keeps room for: a ball on a rim's tube, the board and another ball or two.</summary>
     public const int Contacts = 8;
 
-    /// <summary>Moving bodies touching one body, and bodies in its island, kept room for.</summary>
+    /// <summary>Bodies in a body's island kept room for.</summary>
     public const int Neighbours = 4;
+
+    /// <summary>Moving bodies touching one body kept room for: a ball in a heap of loose balls, a character among them.</summary>
+    public const int Connections = 8;
+
+    /// <summary>Bodies the engine's search of an island that may split in two keeps room for, on each side.</summary>
+    public const int IslandSearch = 64;
 
     private static readonly Func<JBody, HashSet<Arbiter>>? ContactsOf = Getter<JBody, HashSet<Arbiter>>("InternalContacts");
     private static readonly Func<JBody, List<JBody>>? ConnectionsOf = Getter<JBody, List<JBody>>("InternalConnections");
     private static readonly Func<Island, HashSet<JBody>>? MembersOf = Getter<Island, HashSet<JBody>>("InternalBodies");
 
     /// <summary>Whether the engine's sets could be reached on this version.</summary>
-    public static bool Active => ContactsOf != null && ConnectionsOf != null && MembersOf != null;
+    public static bool Active => ContactsOf != null && ConnectionsOf != null && MembersOf != null &&
+        WorldArbiters != null && WorldBroken != null && IslandHelper?.GetField("visitedBodiesLeft", BindingFlags.Static | BindingFlags.NonPublic) != null;
 
     /// <summary>Makes room in a newly made body's contact set, its touching list and its island.</summary>
     public static void Presize(JBody body)
     {
         ContactsOf?.Invoke(body).EnsureCapacity(Contacts);
         var connections = ConnectionsOf?.Invoke(body);
-        if (connections != null && connections.Capacity < Neighbours) connections.Capacity = Neighbours;
+        if (connections != null && connections.Capacity < Connections) connections.Capacity = Connections;
         if (body.Island != null) MembersOf?.Invoke(body.Island).EnsureCapacity(Neighbours);
+    }
+
+    /// <summary>Contacts each part of the engine's contact table keeps room for.</summary>
+    public const int ContactsPerShard = 32;
+
+    /// <summary>Contacts that may end in one step without growing the engine's list of them.</summary>
+    public const int BrokenContacts = 64;
+
+    private static readonly FieldInfo? WorldArbiters = typeof(JWorld).GetField("arbiters", BindingFlags.Instance | BindingFlags.NonPublic);
+    private static readonly FieldInfo? WorldBroken = typeof(JWorld).GetField("brokenArbiters", BindingFlags.Instance | BindingFlags.NonPublic);
+
+    /// <summary>Makes room in a new world's contact table and its list of contacts that ended.</summary>
+    /// <remarks>The engine keeps its contacts in a table split into parts by the pair's shape ids (seventeen parts on a
+    /// machine of fifteen cores), each part empty until its first contact: which parts the warm-up's pairs reach
+    /// depends on the ids the process has handed out, so the first contact in an untouched part (160 bytes) fell in
+    /// play at a different moment in every process. Five or more contacts ending in one step (a ball rolling off a
+    /// heap) grew the list of ended ones.</remarks>
+    public static void ReserveContacts(JWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var table = WorldArbiters?.GetValue(world);
+        if (table?.GetType().GetField("dictionaries", Members)?.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] parts)
+            foreach (var part in parts) part.EnsureCapacity(ContactsPerShard);
+        if (WorldBroken?.GetValue(world) is { } broken) Grow(broken, broken.GetType().GetField("array", Members), BrokenContacts);
+    }
+
+    private static readonly Type? IslandHelper = typeof(Island).Assembly.GetType("Jitter2.Collision.IslandHelper");
+
+    /// <summary>Makes room in the engine's island search lists of the calling thread, the one that steps the world.</summary>
+    /// <remarks>When contacts end, the engine walks both sides of an island to learn whether it split, with queues
+    /// and lists of its own per thread that grow to the largest island it ever walked (88 bytes at a time, in
+    /// whichever race of a process first breaks up a heap larger than any before).</remarks>
+    public static void ReserveIslandSearch()
+    {
+        foreach (string name in (ReadOnlySpan<string>)["leftSearchQueue", "rightSearchQueue"])
+        {
+            var field = IslandHelper?.GetField(name, BindingFlags.Static | BindingFlags.NonPublic);
+            if (field == null || field.FieldType != typeof(Queue<JBody>)) continue;
+            if (field.GetValue(null) is Queue<JBody> queue) queue.EnsureCapacity(IslandSearch);
+            else field.SetValue(null, new Queue<JBody>(IslandSearch));
+        }
+        foreach (string name in (ReadOnlySpan<string>)["visitedBodiesLeft", "visitedBodiesRight"])
+        {
+            var field = IslandHelper?.GetField(name, BindingFlags.Static | BindingFlags.NonPublic);
+            if (field == null || field.FieldType != typeof(List<JBody>)) continue;
+            if (field.GetValue(null) is List<JBody> list) list.EnsureCapacity(IslandSearch);
+            else field.SetValue(null, new List<JBody>(IslandSearch));
+        }
     }
 
     private const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;

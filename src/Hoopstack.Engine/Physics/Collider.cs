@@ -106,9 +106,25 @@ public abstract class Collider : Component
     public void PrepareShape(Vector3 scale)
     {
         var rotation = Quaternion.Normalize(PrimitiveRotation);
-        var key = new ShapeKey(_center * scale, rotation, scale, GeometryVersion);
+        Prepare(new ShapeKey(_center * scale, rotation, scale, GeometryVersion));
+    }
+
+    /// <summary>Builds now the shape this collider will need when its object, at <paramref name="scale"/>, joins the
+    /// body of an object above it and sits at <paramref name="position"/> and <paramref name="rotation"/> in that
+    /// object's frame; nothing is built when a kept shape already fits.</summary>
+    /// <remarks>For a pooled object that spends its time fastened to another body (a power hung in a basket): the
+    /// pool builds the shape of its own body when it warms the object, and this one would otherwise be built in play,
+    /// the first time each new object is fastened there. The same rules hold as for <see cref="PrepareShape(Vector3)"/>.</remarks>
+    public void PrepareShape(Vector3 scale, Vector3 position, Quaternion rotation)
+    {
+        var turn = Quaternion.Normalize(rotation * PrimitiveRotation);
+        Prepare(new ShapeKey(position + Vector3.Transform(_center * scale, rotation), turn, scale, GeometryVersion));
+    }
+
+    private void Prepare(in ShapeKey key)
+    {
         if ((CachedShape != null && CachedKey.Fits(key)) || (SpareShape != null && SpareKey.Fits(key))) return;
-        var shape = new ColliderShape(this, CreatePrimitive(scale), key.Offset, rotation);
+        var shape = new ColliderShape(this, CreatePrimitive(key.Scale), key.Offset, key.Rotation);
         if (CachedShape == null)
         {
             CachedShape = shape;

@@ -876,6 +876,8 @@ public sealed class PhysicsSystem : WorldSystem
             BroadPhaseFilter = new ContactFilter(this),
         };
         _pairSet = new PairSetSizer(_world.DynamicTree);
+        BodyBookkeepingSizer.ReserveIslandSearch();
+        BodyBookkeepingSizer.ReserveContacts(_world);
         WarmContactBookkeeping();
         ParkBodiesAhead(bodiesAhead);
     }

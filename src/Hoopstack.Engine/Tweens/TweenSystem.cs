@@ -15,7 +15,9 @@ namespace Hoopstack.Engine.Tweens;
 public sealed class TweenSystem : WorldSystem
 {
     private readonly List<TweenCore> _running = new();
-    private readonly Dictionary<Type, Stack<TweenCore>> _pools = new();
+    private readonly Dictionary<Type, TweenPool> _pools = new();
+    // The most tweens running at once since the world began.
+    private int _peak;
     private bool _advancing;
 
     /// <summary>The ease new tweens start with: out-quad, as tween libraries usually default to.</summary>
@@ -164,7 +166,9 @@ public sealed class TweenSystem : WorldSystem
                 continue;
             }
             c.Recycle();
-            Pool(c.GetType()).Push(c);
+            var pool = _pools[c.GetType()];
+            pool.Live--;
+            pool.Free.Push(c);
         }
         _running.RemoveRange(w, _running.Count - w);
     }
@@ -173,21 +177,26 @@ public sealed class TweenSystem : WorldSystem
 
     internal T Rent<T>(object? target, float durationOrSpeed) where T : TweenCore, new()
     {
-        var pool = Pool(typeof(T));
-        var core = pool.Count > 0 ? (T)pool.Pop() : new T();
+        if (!_pools.TryGetValue(typeof(T), out var pool))
+        {
+            pool = new TweenPool(static () => new T());
+            _pools[typeof(T)] = pool;
+        }
+        var core = pool.Free.Count > 0 ? (T)pool.Free.Pop() : new T();
+        if (++pool.Live > pool.Peak) pool.Peak = pool.Live;
         core.Launch(this, target, durationOrSpeed);
         _running.Add(core);
+        if (_running.Count > _peak) _peak = _running.Count;
         return core;
     }
 
-    private Stack<TweenCore> Pool(Type type)
+    /// <summary>Makes room for half as many tweens of each kind again as ever ran at once, so a scene played again (a
+    /// race after the last) takes its tweens from the pool even where a few more of a kind run at once than before
+    /// (four characters jumping onto their towers in the same moment).</summary>
+    protected internal override void SceneLoaded(Scene scene)
     {
-        if (!_pools.TryGetValue(type, out var pool))
-        {
-            pool = new Stack<TweenCore>();
-            _pools[type] = pool;
-        }
-        return pool;
+        _running.EnsureCapacity(_peak + _peak / 2);
+        foreach (var pool in _pools.Values) pool.Reserve();
     }
 
     private Tween StartAccessor<TValue, TMath>(Func<TValue> getter, Action<TValue> setter, TValue endValue, float duration)

@@ -83,4 +83,39 @@ public class ShapeReuseTests
         Assert.DoesNotContain(collider.Shape, prepared);
         Assert.Equal(0.5f * 0.62f, collider.Bounds.Extents.X, 3);
     }
+
+    [Fact]
+    public void ShapePreparedForItsPlaceInAnotherBody_ServesItThereAndOnItsOwn()
+    {
+        // A pooled power hung in a basket: its trigger joins the basket's kinematic body at the aim point, a little
+        // above and turned with the basket, and stands as a static body of its own while it waits in the pool.
+        var scene = new PhysicsScene();
+        var basket = new SceneObject("Basket");
+        basket.AddComponent<RigidBody>().IsKinematic = true;
+        var point = new SceneObject("Aim point");
+        point.Transform.SetParent(basket.Transform, false);
+        point.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        scene.World.Add(basket);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        basket.Transform.SetPositionAndRotation(new Vector3(3f, 8f, 20f), turn);
+        var power = new SceneObject("Power");
+        var field = power.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2f, 1f, 1f), Center = new Vector3(0.5f, 0f, 0f) });
+        field.PrepareShape(Vector3.One);
+        field.PrepareShape(Vector3.One, new Vector3(0f, 0.1f, 0f), Quaternion.Identity);
+        var prepared = new[] { field.CachedShape, field.SpareShape };
+        Assert.DoesNotContain(null, prepared);
+        scene.World.Add(power);
+        scene.Steps(1);
+        Assert.Same(prepared[0], field.Shape);
+
+        power.Transform.SetPositionAndRotation(point.Transform.Position, turn);
+        power.Transform.SetParent(point.Transform, worldPositionStays: true);
+        scene.Steps(1);
+
+        Assert.Same(prepared[1], field.Shape);
+        Assert.Same(basket.GetComponent<RigidBody>(), field.AttachedRigidBody);
+        var centre = field.Bounds.Center;
+        var expected = point.Transform.TransformPoint(new Vector3(0.5f, 0f, 0f));
+        Assert.True(Vector3.Distance(expected, centre) < 1e-4f, $"the field is centred at {centre}, not {expected}");
+    }
 }

@@ -211,6 +211,37 @@ public class TweenLifecycleTests
         Assert.Equal(0, allocated);
     }
 
+    // Four characters jumping onto their towers in the same moment of a race after the last: the world's tween pools
+    // keep room for half as many again (rounded up) as ever ran at once, so a scene played again that runs a few more
+    // at once still takes them from the pool.
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    [InlineData(4, 6)]
+    public void SceneLoadedAgain_AFewMoreTweensOfAKindAtOnceThanEverBefore_AllocatesNone(int before, int after)
+    {
+        var world = new World(new WorldOptions { Seed = 7 });
+        var host = new HeadlessHost(world, TweenFixture.FrameTime);
+        var nodes = new List<Transform>();
+        world.Scenes.Add("course", w =>
+        {
+            nodes.Clear();
+            for (int i = 0; i < after; i++) nodes.Add(w.Create("Jumper" + i).Transform);
+        });
+        world.Scenes.LoadImmediately(0);
+        for (int i = 0; i < before; i++) nodes[i].DoJump(new Vector3(i, 0f, 2f), 1f, 1, 0.5f);
+        host.RunFor(1f);
+
+        world.Scenes.LoadImmediately(0);
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < after; i++) nodes[i].DoJump(new Vector3(i, 0f, 2f), 1f, 1, 0.5f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        host.RunFor(1f);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(new Vector3(after - 1, 0f, 2f), nodes[after - 1].Position);
+    }
+
     [Fact]
     public void OnComplete_WithState_PassesTheStateWithoutAClosure()
     {
