@@ -113,7 +113,7 @@ public sealed class HoldToAimController : Behaviour, IAimController
         _shootForce = launch.Speed;
         _shootForceSO?.SetForce(_shootForce);
         _normalizedXAngle = NormalizeAngle(_angle);
-        World.Log.Debug($"Angle   :{_angle} NormalizedAngle  :{_normalizedXAngle}");
+        if (World.Log.IsEnabled(LogLevel.Debug)) World.Log.Debug($"Angle   :{_angle} NormalizedAngle  :{_normalizedXAngle}");
         FaceAcrossTheGround(target);
         _swingTween.Kill();
         SwingUp();

@@ -88,14 +88,17 @@ public sealed class BallVisual : Behaviour
         if (points != null && text != null) text.SetText(PointsText(text.Prefix, points.Points));
     }
 
-    // Scores repeat the same few values all game; the popup texts are made once each.
+    // Scores repeat the same few values all game: the popup texts up to a long streak's are made together, the first
+    // time a prefix is shown, so a streak longer than any before in the process builds none in play.
     // Shared by every world in the process, and worlds may run on several threads at once.
-    private static readonly ConcurrentDictionary<(string, int), string> s_pointsTexts = new();
+    private static readonly ConcurrentDictionary<string, string[]> s_pointsTexts = new();
+    private const int PreparedPoints = 150;
 
     private static string PointsText(string prefix, int points)
     {
-        if (!s_pointsTexts.TryGetValue((prefix, points), out var text))
-            s_pointsTexts[(prefix, points)] = text = prefix + points.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return text;
+        var texts = s_pointsTexts.GetOrAdd(prefix, static p => [.. Enumerable.Range(0, PreparedPoints + 1).Select(n => MakePointsText(p, n))]);
+        return points >= 0 && points < texts.Length ? texts[points] : MakePointsText(prefix, points);
     }
+
+    private static string MakePointsText(string prefix, int points) => prefix + points.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -20,16 +20,23 @@ public sealed class BasketVisual : Behaviour
     private Tween _basketPunchRotationTween;
     private Tween _netPunchTween;
 
-    protected override void OnCreate() => _basket ??= GetComponent<Basket>();
+    // Made once: a basket switched off in play (sunk by the water) would otherwise make a delegate to leave with.
+    private Action? _scored;
+
+    protected override void OnCreate()
+    {
+        _basket ??= GetComponent<Basket>();
+        _scored = Basket_OnBallScored;
+    }
 
     protected override void OnEnable()
     {
-        if (_basket != null) _basket.OnBallScored += Basket_OnBallScored;
+        if (_basket != null) _basket.OnBallScored += _scored;
     }
 
     protected override void OnDisable()
     {
-        if (_basket != null) _basket.OnBallScored -= Basket_OnBallScored;
+        if (_basket != null) _basket.OnBallScored -= _scored;
     }
 
     private void Basket_OnBallScored()

@@ -21,16 +21,23 @@ public sealed class BattleBasket : Behaviour
     private IWaterSurface? _water;
     private bool _lookedForWater;
 
-    protected override void OnCreate() => _basket = GetComponent<Basket>() ?? _basket;
+    // Made once: a basket switched off in play (sunk by the water) would otherwise make a delegate to leave with.
+    private Action? _scored;
+
+    protected override void OnCreate()
+    {
+        _basket = GetComponent<Basket>() ?? _basket;
+        _scored = RandomBasketPositionInY;
+    }
 
     protected override void OnEnable()
     {
-        if (_basket != null) _basket.OnBallScored += RandomBasketPositionInY;
+        if (_basket != null) _basket.OnBallScored += _scored;
     }
 
     protected override void OnDisable()
     {
-        if (_basket != null) _basket.OnBallScored -= RandomBasketPositionInY;
+        if (_basket != null) _basket.OnBallScored -= _scored;
     }
 
     protected override void OnStart() => Invoke(nameof(initialBasketspawnPosition), InitialPlacementDelay);

@@ -17,7 +17,7 @@ public sealed class CameraFit : Behaviour
     protected override void OnStart()
     {
         var screen = World.GetSystem<Screen>();
-        World.Log.Debug($"{screen.Width}     {screen.Height}");
+        if (World.Log.IsEnabled(LogLevel.Debug)) World.Log.Debug($"{screen.Width}     {screen.Height}");
         if (_mainCamera == null) return;
         // The picture fills the viewport, which a landscape window narrows to a portrait column.
         var view = screen.Viewport;

@@ -142,6 +142,12 @@ public sealed class InGameView : Behaviour
     public static string EliminationText(int remainingOpponents)
     {
         int players = remainingOpponents + 1;
-        return players >= 3 ? players.ToString(System.Globalization.CultureInfo.InvariantCulture) + PlayersLeft : OneVersusOne;
+        if (players < 3) return OneVersusOne;
+        return players < PlayersLeftTexts.Length ? PlayersLeftTexts[players] : PlayersLeftText(players);
     }
+
+    // The texts of the counts a race can show, made once: a character knocked out in play then builds no string.
+    private static readonly string[] PlayersLeftTexts = [.. Enumerable.Range(0, 9).Select(PlayersLeftText)];
+
+    private static string PlayersLeftText(int players) => players.ToString(System.Globalization.CultureInfo.InvariantCulture) + PlayersLeft;
 }

@@ -26,9 +26,16 @@ public sealed class SharkVisual : Behaviour
     private Transform? _targetTransform;
     private Transform? _waterTransform;
     private Water? _water;
-    private readonly List<Transform> _drownedCharactersTransformList = new();
+    // Room for a battle's characters, made with the shark: a drowning or a catch in play allocates nothing.
+    private const int CaughtRoom = 8;
+    private readonly List<Transform> _drownedCharactersTransformList = new(CaughtRoom);
+    // The caught waiting to be put away, by the slot their wait hands back.
+    private readonly List<SceneObject> _caught = new(CaughtRoom);
+    private readonly Stack<DelayedCall> _putAwayCalls = new(CaughtRoom);
+    private readonly WaitSeconds _putAwayWait = new(CaughtDestroyDelay);
     private Action<SceneObject>? _drowned;
     private Action? _stoppedAttacking;
+    private Action<int>? _putAway;
 
     public bool IsLeaping => _isAttacking;
     public int Leaps { get; private set; }
@@ -38,14 +45,21 @@ public sealed class SharkVisual : Behaviour
     {
         _drowned = Water_OnCharacterDrown;
         _stoppedAttacking = StoppedAttacking;
+        _putAway = PutAway;
+        DelayedCall.Reserve(_putAwayCalls, CaughtRoom);
     }
 
     protected override void OnStart()
     {
+        // The caught are held in the mouth as its children.
+        _sharkMouthPoint?.ReserveChildren(CaughtRoom);
         _water = Water.Of(World);
         _waterTransform = _water?.Transform;
         if (_water != null) _water.OnCharacterDrown += _drowned;
     }
+
+    // Switched off, its waits are stopped and never come back.
+    protected override void OnDisable() => _caught.Clear();
 
     protected override void OnDestroy()
     {
@@ -103,13 +117,15 @@ public sealed class SharkVisual : Behaviour
         character.Transform.LocalPosition = HeldInMouth;
         character.CharacterDied();
         other.Enabled = false;
-        StartRoutine(PutAway(character.SceneObject));
+        _caught.Add(character.SceneObject);
+        StartRoutine(DelayedCall.Rent(_putAwayCalls, _putAwayWait, _putAway!, _caught.Count - 1));
     }
 
     // Hidden rather than destroyed: the player's object is still read by the screens and the camera after its death.
-    private static System.Collections.IEnumerator PutAway(SceneObject caught)
+    private void PutAway(int slot)
     {
-        yield return new WaitSeconds(CaughtDestroyDelay);
+        if (slot >= _caught.Count) return;
+        var caught = _caught[slot];
         if (!caught.IsDestroyed) caught.SetActive(false);
     }
 }

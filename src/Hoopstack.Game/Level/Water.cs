@@ -139,7 +139,8 @@ public sealed class Water : Behaviour, IWaterSurface
         if (slot >= _waitingForShark.Count) return;
         var character = _waitingForShark[slot];
         if (character.IsDestroyed || character.IsDead) return;
-        World.Log.Info($"{character.SceneObject.Name} drowned and no shark reached it in {_noSharkDeathDelay:0.#} s; it is taken as if caught.");
+        if (World.Log.IsEnabled(LogLevel.Info))
+            World.Log.Info($"{character.SceneObject.Name} drowned and no shark reached it in {_noSharkDeathDelay:0.#} s; it is taken as if caught.");
         character.CharacterDied();
     }
 

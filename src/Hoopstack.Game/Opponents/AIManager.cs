@@ -111,7 +111,7 @@ public sealed class AIManager : Behaviour, IOpponentRegistry, ITournamentRegistr
     {
         var player = PlayerController.Instance;
         if (player == null || player.IsDestroyed || player.GetComponent<Character>() is not { IsDrowned: false, IsDead: false }) return;
-        World.Log.Info($"{SceneObject.Name}: every opponent is out; the player wins the battle.");
+        if (World.Log.IsEnabled(LogLevel.Info)) World.Log.Info($"{SceneObject.Name}: every opponent is out; the player wins the battle.");
         // Nobody is left to beat, so there is no reward run: the win completes the level at once.
         GameManager.Instance.UpdateGameState(GameState.GameWin);
         GameManager.Instance.UpdateGameState(GameState.LevelCompleted);

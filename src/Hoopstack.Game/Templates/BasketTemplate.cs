@@ -20,6 +20,8 @@ public sealed class BasketTemplate : ObjectTemplate
     public const float RimTubeRadius = 0.07f;
     /// <summary>Half the height of the scoring volume: it reaches this far above and below the hoop.</summary>
     public const float ScoreVolumeHalfHeight = 0.3f;
+    /// <summary>Where the aim point (<see cref="Basket.BasketTargetPoint"/>) sits in the basket's frame.</summary>
+    public static readonly Vector3 TargetPointPosition = new(0f, 0.1f, 0f);
     private const int RimSegments = 16;
     // The art's torus has a centre-line radius of half its unit size for every 1.1 of rim diameter.
     private const float ArtRimDiameter = HoopRadius * 2f * 1.1f;
@@ -48,7 +50,7 @@ public sealed class BasketTemplate : ObjectTemplate
         basket._basketManageEventSO = assets.Get<BasketManageEventSO>(AssetNames.BasketChannel);
         basket._winningBasketInitializedEventSO = assets.Get<GameObjectEventSO>(AssetNames.WinningBasketInitialisedChannel);
 
-        var aim = ArtParts.Node(root, "TargetPoint", new Vector3(0f, 0.1f, 0f));
+        var aim = ArtParts.Node(root, "TargetPoint", TargetPointPosition);
         aim.AddComponent<TargetPoint>()._basket = basket;
         // What the crosshair's ray picks: a trigger that nothing else looks for, on a layer of its own.
         aim.Layer = TargetPoint.Layer;

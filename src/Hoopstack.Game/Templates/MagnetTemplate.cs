@@ -22,7 +22,10 @@ public sealed class MagnetTemplate : ObjectTemplate
     public override SceneObject Build(World world)
     {
         var root = new SceneObject(TemplateName);
-        root.AddComponent(new SphereCollider { IsTrigger = true, Radius = FieldRadius });
+        var field = root.AddComponent(new SphereCollider { IsTrigger = true, Radius = FieldRadius });
+        // The field joins the body of the basket it hangs in, at the basket's aim point: that shape is built with
+        // the magnet, not when it is first hung.
+        field.PrepareShape(Vector3.One, BasketTemplate.TargetPointPosition, Quaternion.Identity);
         var shoe = ArtParts.Node(root, "Horseshoe", new Vector3(0f, 1.6f, 0f));
         ArtParts.Part(shoe, "Bend", MeshKind.Torus, Shoe, Vector3.Zero, new Vector3(1.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
         ArtParts.Part(shoe, "Left", MeshKind.Cube, Tips, new Vector3(-0.6f, -0.45f, 0f), new Vector3(0.26f, 0.5f, 0.26f));

@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 
 namespace Hoopstack.Game.Tests;
 
-/// <summary>Steady play allocates next to nothing: levels 1–3 raced twice in one world by the bot with their three rivals,
+/// <summary>Steady play allocates nothing: levels 1–3 raced twice in one world by the bot with their three rivals,
 /// level 1 alone and both battles, the game's bytes counted apart from the bot's.</summary>
 [Collection(MeasuredAloneCollection.Name)]
 public sealed class RaceAllocationTests(ITestOutputHelper output)
@@ -14,45 +14,27 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
     private const int Seed = 3;
     private const float WarmUpSeconds = 5f;
     private const float MaxGameSeconds = 300f;
-    // About 200 bytes are left alone (a twenty-fifth of a byte a frame), none of them per frame, shot or brick; 0.1
-    // leaves room for the few bytes of the physics engine that fall in whichever race meets them first. One
-    // allocation per frame (24 bytes at least), per score or per brick would go over.
-    private const double MaxGameBytesPerFrame = 0.1;
-    // The later half of a race must not cost more than the earlier: towers and pools that keep growing would.
-    private const double LaterHalfSlackBytes = 1024;
 
-    [Fact]
-    public void Race_TheBotsSecondRaceInAWorld_AllocatesAlmostNothingFromTheWarmUpToTheFinish()
-    {
-        // Its opponents stay out: the budget above is one character's course.
-        var bytes = RaceTwice(RepoContent.LevelWithoutOpponents("level01.json"), "level01.json", 3000);
-        long gameBytes = bytes[^1];
-        int frames = bytes.Count - 1;
-
-        Assert.True(gameBytes <= MaxGameBytesPerFrame * frames, $"the game allocated {gameBytes} bytes in {frames} frames");
-    }
-
-    // With three rivals 210–480 bytes a race on levels 1–3 (0.04–0.05 a frame) and the lava battle about 290, none of
-    // it per frame, shot or brick: the magnet power's shape on its basket, a few bytes inside the physics engine
-    // (about 160, in whichever race meets them first in the process). The limits leave room for those 160 bytes in
-    // either half, while an allocation per score of every character would go over. The shark battle leaves about 0.8
-    // KB, most of it in its later half: its characters' ends as the battle closes.
+    // Not a byte from the warm-up to the finish: no allocation per frame, shot, score or brick, and none of the
+    // once-a-race kind either (a pool or list growing past the last race's size, a shape built where a pooled
+    // object first sits, a log line nobody hears, a delegate made to leave an event, a popup text of a streak longer
+    // than any before). The physics engine's own tables are sized when its world is made. The battles include their
+    // characters' ends: drowned, caught by the shark or burnt in the lava, with the baskets the water takes.
     [Theory]
-    [InlineData("level01.json", 3000, 0.3)]
-    [InlineData("level02.json", 3000, 0.2)]
-    [InlineData("level03.json", 3000, 0.15)]
-    [InlineData("level08.json", 1500, 0.8)]
-    [InlineData("level09.json", 1500, 0.5)]
-    public void Race_TheSecondRaceWithThreeRivals_AllocatesNoMoreInItsLaterHalfThanInItsEarlier(string level, int minFrames, double maxBytesPerFrame)
+    [InlineData("level01.json", false, 3000)]
+    [InlineData("level01.json", true, 3000)]
+    [InlineData("level02.json", true, 3000)]
+    [InlineData("level03.json", true, 3000)]
+    [InlineData("level08.json", true, 1500)]
+    [InlineData("level09.json", true, 1500)]
+    public void Race_TheBotsSecondRaceInAWorld_AllocatesNothingFromTheWarmUpToTheFinish(string level, bool withRivals, int minFrames)
     {
-        var bytes = RaceTwice(File.ReadAllText(Path.Combine(RepoContent.Folder, "levels", level)), level, minFrames);
-        int half = (bytes.Count - 1) / 2;
-        long earlier = bytes[half], later = bytes[2 * half] - bytes[half];
-        output.WriteLine($"halves of {half} frames: earlier {earlier} bytes, later {later} bytes");
+        string json = withRivals ? File.ReadAllText(Path.Combine(RepoContent.Folder, "levels", level)) : RepoContent.LevelWithoutOpponents(level);
+        var bytes = RaceTwice(json, level, minFrames);
+        long gameBytes = bytes[^1];
+        int first = bytes.FindIndex(b => b > 0);
 
-        Assert.True(earlier <= maxBytesPerFrame * half, $"the game allocated {earlier} bytes in the race's earlier {half} frames");
-        Assert.True(later <= maxBytesPerFrame * half, $"the game allocated {later} bytes in the race's later {half} frames");
-        Assert.True(later <= earlier + LaterHalfSlackBytes, $"the later half allocated {later} bytes against {earlier} in the earlier");
+        Assert.True(gameBytes == 0, $"the game allocated {gameBytes} bytes in {bytes.Count - 1} frames, the first in frame {first} after the warm-up");
     }
 
     /// <summary>Plays the level twice and returns the game's bytes allocated up to each frame of the second race after its warm-up.</summary>
