@@ -614,14 +614,12 @@ public sealed class PhysicsSystem : WorldSystem
                 // Land exactly where the code asked; the step's integration is only float-close.
                 Vector3 p = JitterConvert.ToNumerics(jb.Position);
                 if (Vector3.DistanceSquared(p, body.DriveTargetPosition) > 1e-6f) jb.Position = JitterConvert.ToJ(body.DriveTargetPosition);
-                t.Position = body.DriveTargetPosition;
-                t.Rotation = body.DriveTargetRotation;
+                t.SetPositionAndRotation(body.DriveTargetPosition, body.DriveTargetRotation);
             }
             else
             {
                 if (!jb.IsActive && body.SyncedVersion == t.Version) continue;
-                t.Position = JitterConvert.ToNumerics(jb.Position);
-                t.Rotation = JitterConvert.ToNumerics(jb.Orientation);
+                t.SetPositionAndRotation(JitterConvert.ToNumerics(jb.Position), JitterConvert.ToNumerics(jb.Orientation));
             }
             body.SyncedVersion = t.Version;
         }
@@ -645,8 +643,7 @@ public sealed class PhysicsSystem : WorldSystem
             if (t.Version != body.SyncedVersion) continue;
             Vector3 now = JitterConvert.ToNumerics(jb.Position);
             Quaternion turn = JitterConvert.ToNumerics(jb.Orientation);
-            t.Position = Vector3.Lerp(body.PreviousPosition, now, alpha);
-            t.Rotation = Quaternion.Slerp(body.PreviousRotation, turn, alpha);
+            t.SetPositionAndRotation(Vector3.Lerp(body.PreviousPosition, now, alpha), Quaternion.Slerp(body.PreviousRotation, turn, alpha));
             body.SyncedVersion = t.Version;
         }
         EndBusyWalk();

@@ -107,6 +107,37 @@ public class TransformTests
         Assert.Equal(moves == "child put under another parent", version == child.Version);
     }
 
+    // Set in one go it must land on exactly the local values the two setters give one after the other.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SetPositionAndRotation_GivesTheLocalValuesOfBothSetters(bool underAParent)
+    {
+        Transform Make()
+        {
+            var t = new SceneObject("t").Transform;
+            if (!underAParent) return t;
+            var parent = new SceneObject("p").Transform;
+            parent.Position = new Vector3(3, -1, 2);
+            parent.EulerAngles = new Vector3(10, 70, -20);
+            parent.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+            t.SetParent(parent, false);
+            return t;
+        }
+        var together = Make();
+        var apart = Make();
+        var position = new Vector3(0.3f, 7.1f, -4.9f);
+        var rotation = Rotations.FromEuler(33, -120, 5) * 1.0001f;
+
+        together.SetPositionAndRotation(position, rotation);
+        apart.Position = position;
+        apart.Rotation = rotation;
+
+        Assert.Equal(apart.LocalPosition, together.LocalPosition);
+        Assert.Equal(apart.LocalRotation, together.LocalRotation);
+        Assert.Equal(apart.LocalToWorld, together.LocalToWorld);
+    }
+
     [Fact]
     public void LookAt_FacesTargetWithUp()
     {
