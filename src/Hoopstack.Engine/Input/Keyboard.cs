@@ -18,6 +18,10 @@ public sealed class Keyboard : WorldSystem
     private readonly bool[] _released = new bool[KeyCount];
     // Changes since the last frame's start, in order, kept only while a recording runs.
     private readonly List<(Key Key, bool Down)> _changes = new();
+    // Whether a key changed since the last frame's start, and whether that frame latched a press or a release: while
+    // neither, the latched state already is what latching again would give.
+    private bool _rawChanged;
+    private bool _edgesLatched;
 
     /// <summary>Told of every key change as the frame takes it in, while a recording runs.</summary>
     internal InputRecorder? Recorder { get; set; }
@@ -48,6 +52,7 @@ public sealed class Keyboard : WorldSystem
         if (!Valid(key) || _rawHeld[(int)key]) return;
         _rawHeld[(int)key] = true;
         _rawPressed[(int)key] = true;
+        _rawChanged = true;
         if (Recorder != null) _changes.Add((key, true));
     }
 
@@ -57,6 +62,7 @@ public sealed class Keyboard : WorldSystem
         if (!Valid(key) || !_rawHeld[(int)key]) return;
         _rawHeld[(int)key] = false;
         _rawReleased[(int)key] = true;
+        _rawChanged = true;
         if (Recorder != null) _changes.Add((key, false));
     }
 
@@ -74,14 +80,14 @@ public sealed class Keyboard : WorldSystem
                 Recorder?.Add(_changes[i].Down ? InputEventKind.KeyDown : InputEventKind.KeyUp, (int)_changes[i].Key, default);
             _changes.Clear();
         }
-        for (int i = 0; i < KeyCount; i++)
-        {
-            _held[i] = _rawHeld[i];
-            _pressed[i] = _rawPressed[i];
-            _released[i] = _rawReleased[i];
-            _rawPressed[i] = false;
-            _rawReleased[i] = false;
-        }
+        if (!_rawChanged && !_edgesLatched) return;
+        _rawHeld.CopyTo(_held, 0);
+        _rawPressed.CopyTo(_pressed, 0);
+        _rawReleased.CopyTo(_released, 0);
+        Array.Clear(_rawPressed);
+        Array.Clear(_rawReleased);
+        _edgesLatched = _rawChanged;
+        _rawChanged = false;
     }
 
     private static bool Valid(Key key) => key > Key.None && (int)key < KeyCount;

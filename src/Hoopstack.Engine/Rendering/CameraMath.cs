@@ -31,7 +31,7 @@ public static class CameraMath
     }
 
     /// <summary>Pixel (top-left origin) and forward distance of a world point.</summary>
-    public static Vector3 WorldToScreen(Vector3 world, Matrix4x4 viewProjection, Matrix4x4 view, int width, int height)
+    public static Vector3 WorldToScreen(Vector3 world, in Matrix4x4 viewProjection, in Matrix4x4 view, int width, int height)
     {
         Vector4 clip = Vector4.Transform(new Vector4(world, 1f), viewProjection);
         float depth = Vector3.Transform(world, view).Z;

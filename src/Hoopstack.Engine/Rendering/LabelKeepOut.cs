@@ -19,10 +19,13 @@ public static class LabelKeepOut
         ArgumentNullException.ThrowIfNull(keepOut);
         if (keepOut.Count == 0) return 1f;
         Vector3 x = right * (width * 0.5f), y = up * (height * 0.5f);
+        Span<Vector3> points = stackalloc Vector3[4];
+        for (int i = 0; i < 4; i++) points[i] = centre + ((i & 1) == 0 ? -x : x) + ((i & 2) == 0 ? -y : y);
+        camera.WorldToScreenPoints(points, points);
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         for (int i = 0; i < 4; i++)
         {
-            var p = camera.WorldToScreenPoint(centre + ((i & 1) == 0 ? -x : x) + ((i & 2) == 0 ? -y : y));
+            var p = points[i];
             // A label behind the camera is not drawn anyway.
             if (p.Z <= 0f) return 1f;
             min = Vector2.Min(min, new Vector2(p.X, p.Y));

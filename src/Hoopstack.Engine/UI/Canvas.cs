@@ -26,12 +26,16 @@ public sealed class Canvas : Component
     private float _fitScale;
     private Rect _fitArea;
 
+    private Vector2 _referenceResolution = new(1080f, 1920f);
+    private float _matchWidthOrHeight;
+    private bool _letterbox = true;
+
     /// <summary>The screen the layout is designed for, in reference pixels (portrait 1080 × 1920).</summary>
-    public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
+    public Vector2 ReferenceResolution { get => _referenceResolution; set { _referenceResolution = value; LayoutChanged(); } }
     /// <summary>0 scales by width, 1 by height, values between blend the two.</summary>
-    public float MatchWidthOrHeight { get; set; }
+    public float MatchWidthOrHeight { get => _matchWidthOrHeight; set { _matchWidthOrHeight = value; LayoutChanged(); } }
     /// <summary>Keep the UI in a centred column of the reference aspect when the window is wider than that.</summary>
-    public bool Letterbox { get; set; } = true;
+    public bool Letterbox { get => _letterbox; set { _letterbox = value; LayoutChanged(); } }
     /// <summary>Canvases with a higher sort order draw over (and are hit before) those with a lower one.</summary>
     public int SortOrder { get; set; }
 
@@ -51,6 +55,8 @@ public sealed class Canvas : Component
 
     protected override void OnCreate()
     {
+        // Its rectangle, and any canvas below it, stop or start being a root.
+        LayoutChanged();
         _rect = GetComponent<RectTransform>();
         if (_rect != null) { _rect.OwnCanvas = this; _rect.Apply(); }
         else _rect = SceneObject.AddComponent<RectTransform>();
@@ -63,6 +69,10 @@ public sealed class Canvas : Component
     }
 
     protected override void OnDisable() => _system?.Unregister(this);
+
+    protected override void OnDestroy() => LayoutChanged();
+
+    private void LayoutChanged() => SceneObject?.World?.FindSystem<UiSystem>()?.LayoutChanged();
 
     /// <summary>Scale and area for a screen; pure, so tests and layout agree.</summary>
     public static (float Scale, Rect Area) Fit(Rect safeArea, Vector2 reference, float match, bool letterbox)

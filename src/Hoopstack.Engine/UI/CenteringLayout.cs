@@ -13,6 +13,10 @@ public sealed class CenteringLayout : Component
     public bool ControlChildSize { get; set; }
     public float Padding { get; set; }
 
+    // The children under a working layout are placed at every look, so switching it off needs no word; switched on, it
+    // takes over children that may have been laid out already.
+    protected override void OnEnable() => World.GetSystem<UiSystem>().LayoutChanged();
+
     internal void Place(RectTransform child, Vector2 slotSize, ref Vector2 anchorMin, ref Vector2 anchorMax,
         ref Vector2 anchoredPosition, ref Vector2 sizeDelta)
     {

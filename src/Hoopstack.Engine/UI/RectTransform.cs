@@ -29,6 +29,17 @@ public sealed class RectTransform : Component
     // Set by every write to the layout's own fields; until one, an element whose parent's rectangle and own place are
     // as it left them lays out to the same result and is left alone.
     private bool _changed = true;
+    // What this element was last laid out against, chain and all: while its transform (whose version moves with every
+    // ancestor's), the world's layout and the screen are as they were then, laying it out again changes nothing.
+    private bool _fresh;
+    private int _freshForVersion;
+    private int _freshForLayout;
+    private int _freshForScreen;
+    private UiSystem? _ui;
+    private Screen? _screen;
+    private bool _cornersMade;
+    private int _cornersVersion;
+    private Vector2 _corner0, _corner1, _corner2, _corner3;
 
     /// <summary>The lower-left anchor as a share of the parent's rectangle ((0, 0) its bottom-left, (1, 1) its top-right).</summary>
     public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; _changed = true; Apply(); } }
@@ -134,11 +145,22 @@ public sealed class RectTransform : Component
     {
         if (corners.Length < 4) throw new ArgumentException("Needs room for four corners.", nameof(corners));
         var r = Rect;
-        var m = Transform.LocalToWorld;
-        corners[0] = ToScreen(new Vector2(r.X, r.Y), m);
-        corners[1] = ToScreen(new Vector2(r.X, r.YMax), m);
-        corners[2] = ToScreen(new Vector2(r.XMax, r.YMax), m);
-        corners[3] = ToScreen(new Vector2(r.XMax, r.Y), m);
+        // Hints, the joystick and the labels' keep-out band ask for the same corners every frame; they stand while the
+        // rectangle and its placement do.
+        if (!_cornersMade || Transform.Version != _cornersVersion)
+        {
+            var m = Transform.LocalToWorld;
+            _corner0 = ToScreen(new Vector2(r.X, r.Y), m);
+            _corner1 = ToScreen(new Vector2(r.X, r.YMax), m);
+            _corner2 = ToScreen(new Vector2(r.XMax, r.YMax), m);
+            _corner3 = ToScreen(new Vector2(r.XMax, r.Y), m);
+            _cornersVersion = Transform.Version;
+            _cornersMade = true;
+        }
+        corners[0] = _corner0;
+        corners[1] = _corner1;
+        corners[2] = _corner2;
+        corners[3] = _corner3;
     }
 
     /// <summary>Whether a screen point falls inside the rectangle, rotation and scale included.</summary>
@@ -166,15 +188,60 @@ public sealed class RectTransform : Component
     protected override void OnCreate()
     {
         OwnCanvas ??= GetComponent<Canvas>();
+        // The elements below now have this one for a parent rectangle.
+        LayoutChanged();
         Apply();
     }
+
+    protected override void OnDestroy() => LayoutChanged();
+
+    private void LayoutChanged() => SceneObject.World?.FindSystem<UiSystem>()?.LayoutChanged();
 
     /// <summary>Lays out the chain from the root down to this element.</summary>
     internal void Apply()
     {
-        if (SceneObject?.World == null || !IsCreated) return;
-        ParentRect?.Apply();
-        ApplySelf();
+        var world = SceneObject?.World;
+        if (world == null || !IsCreated) return;
+        // Every read of a rectangle, a corner or a canvas's scale lays out the chain, many times a frame.
+        if (IsFresh(world)) return;
+        var parent = ParentRect;
+        parent?.Apply();
+        ApplySelf(parent);
+        NowFresh(parent);
+    }
+
+    /// <summary>Lays out this element under <paramref name="parent"/>, its parent's rectangle, which the top-down
+    /// pass has laid out just before.</summary>
+    internal void ApplyUnder(RectTransform? parent)
+    {
+        var world = SceneObject?.World;
+        if (world != null && IsFresh(world)) return;
+        ApplySelf(parent);
+        if (world != null) NowFresh(parent);
+    }
+
+    private bool IsFresh(World world)
+    {
+        if (_ui == null || _ui.World != world)
+        {
+            _ui = world.GetSystem<UiSystem>();
+            _screen = world.GetSystem<Screen>();
+            _fresh = false;
+            return false;
+        }
+        return _fresh && !_changed && Transform.Version == _freshForVersion && _ui.LayoutVersion == _freshForLayout &&
+               _screen!.Version == _freshForScreen;
+    }
+
+    private void NowFresh(RectTransform? parent)
+    {
+        // An element a layout places is placed again at every look (the layout's settings tell no one they changed),
+        // and so is everything under it.
+        LookAtParent();
+        _fresh = !(_parentLayout is { IsActiveAndEnabled: true }) && (parent == null || parent._fresh);
+        _freshForVersion = Transform.Version;
+        _freshForLayout = _ui!.LayoutVersion;
+        _freshForScreen = _screen!.Version;
     }
 
     /// <summary>Lays out this element alone, trusting that its parent is up to date (the top-down pass).</summary>
@@ -190,7 +257,7 @@ public sealed class RectTransform : Component
             // ApplyScreen moves the node itself; a root canvas ignores what anyone else did to its transform.
             Vector2 canvasSize = canvas.ApplyScreen(World.GetSystem<Screen>());
             _pivot = new Vector2(0.5f);
-            _rect = new Rect(-canvasSize * 0.5f, canvasSize);
+            SetRect(new Rect(-canvasSize * 0.5f, canvasSize));
             _written = false;
             return;
         }
@@ -216,7 +283,7 @@ public sealed class RectTransform : Component
         anchorRef = pr.Min + pr.Size * Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
 
         Vector2 size = _sizeDelta + pr.Size * (_anchorMax - _anchorMin);
-        _rect = new Rect(-_pivot * size, size);
+        SetRect(new Rect(-_pivot * size, size));
         Vector2 target = anchorRef + _anchoredPosition;
         if (lp.X != target.X || lp.Y != target.Y) Transform.LocalPosition = new Vector3(target, lp.Z);
         _written = true;
@@ -225,5 +292,14 @@ public sealed class RectTransform : Component
         _writtenParent = parentTransform;
         _writtenParentRect = pr;
         _changed = false;
+    }
+
+    // The children lay themselves out within this rectangle: a new one is a new layout for them.
+    private void SetRect(Rect rect)
+    {
+        if (rect == _rect) return;
+        _rect = rect;
+        _cornersMade = false;
+        World.GetSystem<UiSystem>().LayoutChanged();
     }
 }

@@ -29,6 +29,12 @@ public sealed class UiSystem : WorldSystem
     /// <summary>How far a finger must move before a press becomes a drag, in reference pixels (1920 tall).</summary>
     public float DragThreshold { get; set; } = 10f;
 
+    /// <summary>Increments whenever a rectangle's size, a canvas's fit or settings, or the parents' rectangles or
+    /// layouts change, so a rectangle whose transform has not moved either knows it is laid out already.</summary>
+    internal int LayoutVersion { get; private set; }
+
+    internal void LayoutChanged() => LayoutVersion++;
+
     internal int Register(Canvas canvas)
     {
         if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
@@ -60,15 +66,18 @@ public sealed class UiSystem : WorldSystem
     {
         // One look at the components finds the rectangle and the graphics; the rectangle goes down to the children,
         // so none of them looks its parent's up again.
-        var components = o.Components;
+        var components = o.ComponentList;
         RectTransform? rect = null;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is RectTransform r && !r.IsDestroyed) { rect = r; break; }
+            var component = components[i];
+            if (component is RectTransform r)
+            {
+                if (rect == null && !r.IsDestroyed) rect = r;
+            }
+            else if (component is Graphic g && g.IsActiveAndEnabled) _draw.Add(g);
         }
-        rect?.ApplySelf(parentRect);
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Graphic g && g.IsActiveAndEnabled) _draw.Add(g);
+        rect?.ApplyUnder(parentRect);
         var t = o.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {

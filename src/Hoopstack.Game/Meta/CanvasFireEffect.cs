@@ -36,7 +36,9 @@ public sealed class CanvasFireEffect : Behaviour
         }
         for (int i = 0; i < count; i++)
         {
-            float age = (_clock / _lifetime + i * 0.618f) % 1f;
+            // Taking the whole part off is exactly "% 1" (the difference is exact), without the remainder call.
+            float phase = _clock / _lifetime + i * 0.618f;
+            float age = phase - MathF.Truncate(phase);
             var flame = _flames[i];
             // A small sideways sway keeps neighbouring tongues from moving in step.
             float sway = MathF.Sin((age * 2f + i) * MathF.PI) * 10f;

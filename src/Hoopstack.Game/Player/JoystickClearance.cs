@@ -26,12 +26,18 @@ public sealed class JoystickClearance : Behaviour
             return;
         }
         Vector3 feet = player.Transform.Position;
-        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        Span<Vector3> points = stackalloc Vector3[8];
         for (int i = 0; i < 8; i++)
         {
             // The corners of a box around the body, from the feet to over the head (the carried count included).
             var corner = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? 0f : _figureHeight, (i & 4) == 0 ? -0.6f : 0.4f);
-            var p = camera.WorldToScreenPoint(feet + corner);
+            points[i] = feet + corner;
+        }
+        camera.WorldToScreenPoints(points, points);
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var p = points[i];
             if (p.Z <= 0f) { _joystick.KeepClearOf = null; return; }
             min = Vector2.Min(min, new Vector2(p.X, p.Y));
             max = Vector2.Max(max, new Vector2(p.X, p.Y));

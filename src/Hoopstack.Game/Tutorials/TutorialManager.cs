@@ -180,13 +180,21 @@ public sealed class TutorialManager : Behaviour
         float bottom = MathF.Max(MathF.Max(corners[0].Y, corners[1].Y), MathF.Max(corners[2].Y, corners[3].Y));
         // The basket's reach up and down the picture; one behind the camera is nowhere.
         var centre = basket.Position + BasketMiddle;
-        if (camera.WorldToScreenPoint(centre).Z <= 0f) return;
-        float low = float.MaxValue, high = float.MinValue;
+        // The centre first, then the box's eight corners, projected in one go.
+        Span<Vector3> points = stackalloc Vector3[9];
+        points[0] = centre;
         for (int i = 0; i < 8; i++)
         {
             var corner = new Vector3((i & 1) == 0 ? -BasketHalfSize : BasketHalfSize, (i & 2) == 0 ? -BasketHalfSize : BasketHalfSize,
                 (i & 4) == 0 ? -BasketHalfSize : BasketHalfSize);
-            float y = camera.WorldToScreenPoint(centre + corner).Y;
+            points[i + 1] = centre + corner;
+        }
+        camera.WorldToScreenPoints(points, points);
+        if (points[0].Z <= 0f) return;
+        float low = float.MaxValue, high = float.MinValue;
+        for (int i = 1; i < 9; i++)
+        {
+            float y = points[i].Y;
             low = MathF.Min(low, y);
             high = MathF.Max(high, y);
         }

@@ -50,4 +50,28 @@ public class KeyboardTests
         s.Host.Step(2);
         Assert.Equal([false, true], seen);
     }
+
+    // Frames in which no key changes latch nothing new: what was held stays held, and a change after such frames is seen
+    // for exactly one frame.
+    [Fact]
+    public void Key_ChangedAfterQuietFrames_IsSeenForOneFrame()
+    {
+        var s = new UiScene();
+        s.Keyboard.InjectDown(Key.A);
+        s.Host.Step(4);
+        Assert.True(s.Keyboard.IsHeld(Key.A));
+        Assert.False(s.Keyboard.WasPressedThisFrame(Key.A));
+        Assert.False(s.Keyboard.AnyPressedThisFrame);
+
+        s.Keyboard.InjectDown(Key.D);
+        s.Keyboard.ReleaseAll();
+        s.Host.Step();
+        Assert.True(s.Keyboard.WasReleasedThisFrame(Key.A));
+        Assert.True(s.Keyboard.WasPressedThisFrame(Key.D));
+        Assert.True(s.Keyboard.WasReleasedThisFrame(Key.D));
+        Assert.False(s.Keyboard.IsHeld(Key.A));
+        s.Host.Step(3);
+        Assert.False(s.Keyboard.WasReleasedThisFrame(Key.A));
+        Assert.False(s.Keyboard.AnyPressedThisFrame);
+    }
 }

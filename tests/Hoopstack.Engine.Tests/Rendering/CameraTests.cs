@@ -73,4 +73,53 @@ public class CameraTests
         var cam = MakeCamera(world, Vector3.Zero, Quaternion.Identity);
         Assert.True(cam.WorldToScreenPoint(new Vector3(0f, 0f, -5f)).Z < 0f);
     }
+
+    public enum CameraChange { Moved, Turned, ParentMoved, FieldOfView, ClipPlanes, ScreenResized, ViewAspectLimited }
+
+    // The camera keeps its matrices between projections: each change made after a first projection must show in the
+    // next one, exactly as a camera built in the changed state projects.
+    [Theory]
+    [InlineData(CameraChange.Moved)]
+    [InlineData(CameraChange.Turned)]
+    [InlineData(CameraChange.ParentMoved)]
+    [InlineData(CameraChange.FieldOfView)]
+    [InlineData(CameraChange.ClipPlanes)]
+    [InlineData(CameraChange.ScreenResized)]
+    [InlineData(CameraChange.ViewAspectLimited)]
+    public void WorldToScreenPoint_ChangeAfterAProjection_ShowsInTheNext(CameraChange change)
+    {
+        Camera Build(bool changed)
+        {
+            var world = new World();
+            var screen = world.GetSystem<Screen>();
+            screen.SetSize(540, 960);
+            var rig = world.Create("Rig");
+            var cam = MakeCamera(world, new Vector3(2f, 8f, -10f), Rotations.FromEuler(30f, 15f, 0f));
+            cam.Transform.SetParent(rig.Transform);
+            if (!changed) _ = cam.WorldToScreenPoint(new Vector3(1f, 2f, 3f));
+            switch (change)
+            {
+                case CameraChange.Moved: cam.Transform.Position += new Vector3(0.5f, -1f, 2f); break;
+                case CameraChange.Turned: cam.Transform.Rotation = Rotations.FromEuler(10f, -20f, 5f); break;
+                case CameraChange.ParentMoved: rig.Transform.Position = new Vector3(-3f, 1f, 4f); break;
+                case CameraChange.FieldOfView: cam.FieldOfView = 35f; break;
+                case CameraChange.ClipPlanes: cam.NearClipPlane = 2f; cam.FarClipPlane = 30f; break;
+                case CameraChange.ScreenResized: screen.SetSize(1080, 1200); break;
+                case CameraChange.ViewAspectLimited: screen.SetSize(1600, 900); screen.MaxViewAspect = 0.6f; break;
+            }
+            return cam;
+        }
+
+        var kept = Build(changed: false);
+        var fresh = Build(changed: true);
+        var points = new[] { new Vector3(1f, 2f, 3f), new Vector3(-4f, 0.5f, 12f), new Vector3(6f, 9f, 30f) };
+        var batch = new Vector3[points.Length];
+        kept.WorldToScreenPoints(points, batch);
+        for (int i = 0; i < points.Length; i++)
+        {
+            Assert.Equal(fresh.WorldToScreenPoint(points[i]), kept.WorldToScreenPoint(points[i]));
+            Assert.Equal(fresh.WorldToScreenPoint(points[i]), batch[i]);
+        }
+        Assert.Equal(fresh.ViewProjectionMatrix, kept.ViewProjectionMatrix);
+    }
 }

@@ -130,7 +130,11 @@ public class LayoutTests
         Assert.Same(child, s.Ui.Raycast(new Vector2(540, 960)));
     }
 
-    public enum Change { ParentResized, ParentReanchored, SafeAreaMoved, ChildMovedByItsTransform }
+    public enum Change
+    {
+        ParentResized, ParentReanchored, SafeAreaMoved, ChildMovedByItsTransform, ParentMovedByItsTransform, ScreenResized,
+        CanvasRefitted,
+    }
 
     // A laid-out element is left alone until something it depends on changes: each of these, made after a first read and
     // read again in the same frame, must show at once.
@@ -139,6 +143,9 @@ public class LayoutTests
     [InlineData(Change.ParentReanchored, 560f, 340f, 540f, 1720f)]
     [InlineData(Change.SafeAreaMoved, 560f, 340f, 540f, 1060f)]
     [InlineData(Change.ChildMovedByItsTransform, 560f, 340f, 600f, 900f)]
+    [InlineData(Change.ParentMovedByItsTransform, 560f, 340f, 600f, 900f)]
+    [InlineData(Change.ScreenResized, 560f, 340f, 275f, 475f)]
+    [InlineData(Change.CanvasRefitted, 560f, 340f, 545f, 955f)]
     public void Layout_ChangedAfterARead_ShowsAtTheNextRead(Change change, float width, float height, float x, float y)
     {
         var s = new UiScene();
@@ -149,6 +156,8 @@ public class LayoutTests
         s.Host.Step();
         Assert.Equal(new Vector2(560, 340), fill.Size);
         Assert.Equal(new Vector2(530, 970), fill.Position);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        fill.GetScreenCorners(corners);
 
         switch (change)
         {
@@ -156,8 +165,15 @@ public class LayoutTests
             case Change.ParentReanchored: panel.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 200)); break;
             case Change.SafeAreaMoved: s.Screen.SetSafeArea(new Rect(0, 200, 1080, 1720)); break;
             case Change.ChildMovedByItsTransform: fill.Transform.Position = new Vector3(590, 910, 0); break;
+            case Change.ParentMovedByItsTransform: panel.Transform.Position = new Vector3(600, 900, 0); break;
+            case Change.ScreenResized: s.Screen.SetSize(540, 960); break;
+            case Change.CanvasRefitted: s.Canvas.ReferenceResolution = new Vector2(2160, 3840); break;
         }
 
+        fill.GetScreenCorners(corners);
+        float scale = s.Canvas.ScaleFactor;
+        Assert.Equal(width * scale, corners[2].X - corners[0].X, 3);
+        Assert.Equal(height * scale, corners[0].Y - corners[2].Y, 3);
         Assert.Equal(new Vector2(width, height), fill.Size);
         Assert.Equal(x - 10f, fill.Position.X, 3);
         Assert.Equal(y + 10f, fill.Position.Y, 3);
@@ -189,5 +205,38 @@ public class LayoutTests
         tile.Transform.SetParent(slot.Transform);
         s.Host.Step();
         Assert.Equal(slot.Position + new Vector2(-75, -75), tile.Position);
+    }
+
+    public enum LayoutChange { OffsetChanged, LayoutAdded, LayoutSwitchedOff }
+
+    // A layout's children are placed at every read, and what hangs under them follows: a change to the layout after a
+    // first read shows at the next one, down to the grandchild.
+    [Theory]
+    [InlineData(LayoutChange.OffsetChanged, true, 100f, -50f)]
+    [InlineData(LayoutChange.LayoutAdded, false, 0f, 0f)]
+    [InlineData(LayoutChange.LayoutSwitchedOff, true, 250f, 300f)]
+    public void CenteringLayout_ChangedAfterARead_ShowsAtTheNextRead(LayoutChange change, bool layoutAtStart, float x, float y)
+    {
+        var s = new UiScene();
+        var slot = s.Element("Slot", new Vector2(400, 400));
+        var layout = slot.SceneObject.AddComponent<CenteringLayout>();
+        layout.Enabled = layoutAtStart;
+        var tile = s.Element("Tile", new Vector2(150, 150), new Vector2(250, 300), parent: slot);
+        var badge = s.Element("Badge", new Vector2(20, 20), new Vector2(0, 40), parent: tile);
+        s.Host.Step();
+        var before = tile.Position;
+        Assert.Equal(before + new Vector2(0, -40), badge.Position);
+
+        switch (change)
+        {
+            case LayoutChange.OffsetChanged: layout.Offset = new Vector2(100, -50); break;
+            case LayoutChange.LayoutAdded: layout.Enabled = true; break;
+            case LayoutChange.LayoutSwitchedOff: layout.Enabled = false; tile.AnchoredPosition = new Vector2(250, 300); break;
+        }
+
+        // Reference pixels are screen pixels on a 1080 x 1920 screen; y grows down on screen. The badge is read first,
+        // so nothing else has laid the tile out before it.
+        Assert.Equal(slot.Position + new Vector2(x, -y - 40), badge.Position);
+        Assert.Equal(slot.Position + new Vector2(x, -y), tile.Position);
     }
 }
