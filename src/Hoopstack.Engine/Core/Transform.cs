@@ -199,6 +199,7 @@ public sealed class Transform
     /// <summary>Sets <see cref="Position"/> and then <see cref="Rotation"/>, telling the subtree once.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        Settle();
         if (Parent == null)
         {
             _localPosition = position;

@@ -138,6 +138,28 @@ public class TransformTests
         Assert.Equal(apart.LocalToWorld, together.LocalToWorld);
     }
 
+    private sealed class OwedPlacement(Transform node) : IPendingPlacement
+    {
+        public void Settle()
+        {
+            node.Pending = null;
+            node.LocalPosition = new Vector3(9, 9, 9);
+        }
+    }
+
+    // A placement still owed to the node is written first, as the setters do, so it cannot overwrite the new pose later.
+    [Fact]
+    public void SetPositionAndRotation_AfterAnOwedPlacement_Wins()
+    {
+        var t = new SceneObject("t").Transform;
+        t.Pending = new OwedPlacement(t);
+
+        t.SetPositionAndRotation(new Vector3(1, 2, 3), Quaternion.Identity);
+
+        Assert.Null(t.Pending);
+        Assert.Equal(new Vector3(1, 2, 3), t.Position);
+    }
+
     [Fact]
     public void LookAt_FacesTargetWithUp()
     {
