@@ -29,6 +29,8 @@ internal sealed class PhysicsBody : ITransformWatcher
     public int ChildColliderCount { get; private set; }
     /// <summary>A rigid body's child collider moved within the body since the child colliders were last checked.</summary>
     public bool ChildrenMoved { get; set; } = true;
+    /// <summary>Waiting in the system's list of rigid bodies whose child colliders are looked at before the next step.</summary>
+    public bool ChildCheckQueued { get; set; }
     /// <summary>Child colliders whose transform is watched by something else, so only looking at every one finds their moves.</summary>
     public int UnwatchedChildren { get; private set; }
     public bool ShapesDirty { get; set; }
@@ -125,6 +127,7 @@ internal sealed class PhysicsBody : ITransformWatcher
             c.WatchedByBody = true;
         }
         else UnwatchedChildren++;
+        _system.QueueChildCheck(this);
     }
 
     private void UnwatchChild(Collider c)
@@ -165,7 +168,11 @@ internal sealed class PhysicsBody : ITransformWatcher
         if (RigidBody == null)
         {
             // A rigid body that watched this transform for a child collider of its own looks at all of them again.
-            if (Owner.Transform.Watcher is PhysicsBody { RigidBody: not null } rigid && rigid != this) rigid.UnwatchedChildren++;
+            if (Owner.Transform.Watcher is PhysicsBody { RigidBody: not null } rigid && rigid != this)
+            {
+                rigid.UnwatchedChildren++;
+                _system.QueueChildCheck(rigid);
+            }
             Owner.Transform.Watcher = this;
         }
         SyncedVersion = Owner.Transform.Version;
@@ -263,7 +270,11 @@ internal sealed class PhysicsBody : ITransformWatcher
         if (RigidBody != null)
         {
             if (moved == Owner.Transform) _system.NeedsStep(this);
-            else ChildrenMoved = true;
+            else
+            {
+                ChildrenMoved = true;
+                _system.QueueChildCheck(this);
+            }
             return;
         }
         if (QueuedMove || JBody == null) return;

@@ -41,6 +41,10 @@ public sealed class PhysicsSystem : WorldSystem
     private readonly List<PhysicsBody> _busy = new();
     private readonly List<PhysicsBody> _busyLater = new();
     private bool _walkingBusy;
+    // Rigid bodies whose child colliders may have moved within them (or that cannot tell), in registration order.
+    private readonly List<PhysicsBody> _childChecks = new();
+    private readonly List<PhysicsBody> _childChecksLater = new();
+    private bool _checkingChildren;
     private int _nextOrder;
     private readonly List<PhysicsBody> _movedStatics = new();
     private readonly List<PhysicsBody> _dirty = new();
@@ -303,6 +307,11 @@ public sealed class PhysicsSystem : WorldSystem
         if (body.RigidBody != null)
         {
             _rigidBodies.Remove(body);
+            if (body.ChildCheckQueued)
+            {
+                body.ChildCheckQueued = false;
+                if (!_childChecks.Remove(body)) _childChecksLater.Remove(body);
+            }
             if (body.Busy)
             {
                 body.Busy = false;
@@ -351,11 +360,23 @@ public sealed class PhysicsSystem : WorldSystem
         else ListBusy(body);
     }
 
-    private void ListBusy(PhysicsBody body)
+    private void ListBusy(PhysicsBody body) => InOrder(_busy, body);
+
+    private static void InOrder(List<PhysicsBody> list, PhysicsBody body)
     {
-        int i = _busy.Count;
-        while (i > 0 && _busy[i - 1].Order > body.Order) i--;
-        _busy.Insert(i, body);
+        int i = list.Count;
+        while (i > 0 && list[i - 1].Order > body.Order) i--;
+        list.Insert(i, body);
+    }
+
+    /// <summary>One of a rigid body's child colliders moved within it, or the body cannot hear of such moves: its child
+    /// colliders are looked at before the next step.</summary>
+    internal void QueueChildCheck(PhysicsBody body)
+    {
+        if (body.ChildCheckQueued || body.RigidBody == null) return;
+        body.ChildCheckQueued = true;
+        if (_checkingChildren) _childChecksLater.Add(body);
+        else InOrder(_childChecks, body);
     }
 
     // Bodies left waiting by a walk that an exception cut short are listed before the next one.
@@ -433,9 +454,17 @@ public sealed class PhysicsSystem : WorldSystem
     /// <summary>Rebuilds colliders moved within their rigid body (moves to another parent are handled as they happen).</summary>
     private void CheckChildColliders()
     {
-        for (int i = 0; i < _rigidBodies.Count; i++)
+        for (int i = 0; i < _childChecksLater.Count; i++) InOrder(_childChecks, _childChecksLater[i]);
+        _childChecksLater.Clear();
+        if (_childChecks.Count == 0) return;
+        _checkingChildren = true;
+        int kept = 0;
+        for (int i = 0; i < _childChecks.Count; i++)
         {
-            var body = _rigidBodies[i];
+            var body = _childChecks[i];
+            // One whose child colliders some other watcher hears of is looked at every step.
+            if (body.UnwatchedChildren > 0 && body.ChildColliderCount > 0) _childChecks[kept++] = body;
+            else body.ChildCheckQueued = false;
             if (body.ChildColliderCount == 0) continue;
             if (!body.ChildrenMoved && body.UnwatchedChildren == 0) continue;
             body.ChildrenMoved = false;
@@ -459,6 +488,10 @@ public sealed class PhysicsSystem : WorldSystem
                 }
             }
         }
+        _childChecks.RemoveRange(kept, _childChecks.Count - kept);
+        _checkingChildren = false;
+        for (int i = 0; i < _childChecksLater.Count; i++) InOrder(_childChecks, _childChecksLater[i]);
+        _childChecksLater.Clear();
     }
 
     private void PrepareBodies(float dt)
