@@ -23,4 +23,28 @@ public sealed class RenderRegistry : WorldSystem
 
     /// <summary>Height of the ground under a world point, or null; blob shadows use it when set.</summary>
     public Func<Vector3, float?>? GroundProbe { get; set; }
+
+    // The most renderers of each kind enabled at the end of a frame since the world began.
+    private int _peakMeshes, _peakShadows, _peakLines, _peakTrails, _peakLabels;
+
+    protected internal override void EndOfFrame()
+    {
+        _peakMeshes = Math.Max(_peakMeshes, MeshRenderers.Count);
+        _peakShadows = Math.Max(_peakShadows, Shadows.Count);
+        _peakLines = Math.Max(_peakLines, Lines.Count);
+        _peakTrails = Math.Max(_peakTrails, Trails.Count);
+        _peakLabels = Math.Max(_peakLabels, Labels.Count);
+    }
+
+    /// <summary>Makes room in each list for half as many again as were ever enabled at once, so a race after the last
+    /// that shows a few more (a longer tower, more balls in the air) does not grow them in play (16 KB at a time for
+    /// the meshes of a long course).</summary>
+    protected internal override void SceneLoaded(Scene scene)
+    {
+        MeshRenderers.EnsureCapacity(_peakMeshes + _peakMeshes / 2);
+        Shadows.EnsureCapacity(_peakShadows + _peakShadows / 2);
+        Lines.EnsureCapacity(_peakLines + _peakLines / 2);
+        Trails.EnsureCapacity(_peakTrails + _peakTrails / 2);
+        Labels.EnsureCapacity(_peakLabels + _peakLabels / 2);
+    }
 }

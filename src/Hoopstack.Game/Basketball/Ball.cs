@@ -26,6 +26,8 @@ public sealed class Ball : Behaviour
     // A miss is counted once per flight, however many miss checks the ball falls through before it is removed.
     private bool _isBallMissed;
     private RoutineHandle _windClamp;
+    // Made with the ball, not at its first gust.
+    private SidewaysSpeedClamp? _windClampBody;
 
     /// <summary>Raised by <see cref="Setup"/> with the shooter's style, the shooter and the ball level.</summary>
     public event Action<BallVisualSO?, BasketballController?, BallDataSO?>? OnBallSetup;
@@ -39,7 +41,11 @@ public sealed class Ball : Behaviour
 
     public BallDataSO? BallDataSO => _ballDataSO;
 
-    protected override void OnCreate() => _ballRigidbody = SceneObject.RequireComponent<RigidBody>();
+    protected override void OnCreate()
+    {
+        _ballRigidbody = SceneObject.RequireComponent<RigidBody>();
+        _windClampBody = new SidewaysSpeedClamp(this);
+    }
 
     // A pooled ball must start every flight unscored.
     protected override void OnDisable() => ResetBall();
@@ -68,20 +74,20 @@ public sealed class Ball : Behaviour
     public void ActivateBallIsInWindArea()
     {
         _ballIsInWindArea = true;
-        if (!_windClamp.IsRunning) _windClamp = StartRoutine(ClampSidewaysSpeed(WindSidewaysSpeedLimit));
+        if (_windClamp.IsRunning) return;
+        _windClampBody!.Reset();
+        _windClamp = StartRoutine(_windClampBody);
     }
+
+    internal bool IsInWindArea => _ballIsInWindArea;
 
     public void BallOutOfwindArea() => _ballIsInWindArea = false;
 
-    private IEnumerator ClampSidewaysSpeed(float limit)
+    internal void ClampSidewaysSpeed()
     {
-        while (_ballIsInWindArea)
-        {
-            var v = _ballRigidbody.Velocity;
-            float x = Math.Clamp(v.X, -limit, limit);
-            if (x != v.X) _ballRigidbody.Velocity = new Vector3(x, v.Y, v.Z);
-            yield return Wait.FixedStep;
-        }
+        var v = _ballRigidbody.Velocity;
+        float x = Math.Clamp(v.X, -WindSidewaysSpeedLimit, WindSidewaysSpeedLimit);
+        if (x != v.X) _ballRigidbody.Velocity = new Vector3(x, v.Y, v.Z);
     }
 
     protected override void OnCollisionEnter(Collision collision)

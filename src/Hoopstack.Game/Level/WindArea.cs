@@ -18,7 +18,8 @@ public sealed class WindArea : Behaviour
     internal Transform? _basketTargetPoint;
     internal WindDirection _windDirection;
     internal float _windStrength = 10f;
-    private readonly List<RigidBody> _ballsInWindArea = new();
+    // Room for a volley of the player's balls at once, made with the wind.
+    private readonly List<RigidBody> _ballsInWindArea = new(16);
     private readonly float _offsetZ = OffsetZ;
 
     public WindDirection Direction => _windDirection;

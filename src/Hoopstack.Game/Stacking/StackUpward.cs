@@ -42,9 +42,10 @@ public sealed class StackUpward : Behaviour, IStack<int>
     protected override void OnCreate()
     {
         _stackedObjectsParent ??= Transform;
-        // Each tower's first build, removals and wait are made here rather than at its first basket: a removal asked
-        // for while the last still runs (a character knocked down twice in a row) takes a second.
-        _buildRuns.Push(new StackBuildRun(this));
+        // Each tower's first builds, removals and wait are made here rather than at its first basket: a build or a
+        // removal asked for while the last still runs (scores in quick succession, a character knocked down twice in a
+        // row) takes another.
+        for (int i = 0; i < 3; i++) _buildRuns.Push(new StackBuildRun(this));
         _removalRuns.Push(new StackRemovalRun(this));
         _removalRuns.Push(new StackRemovalRun(this));
         _spawnWait = new WaitSeconds(_spawnDelayBetweenObjects);
