@@ -77,7 +77,8 @@ public abstract class CharacterMovement : Behaviour
     /// <summary>Whether ground was under the feet at this frame's ground detection.</summary>
     public bool IsGrounded { get; private set; }
 
-    /// <summary>Surface normal under the feet while grounded, otherwise up.</summary>
+    /// <summary>Surface normal under the feet while grounded, otherwise up (up also over the middle of a level box floor,
+    /// where the ground ray is spared).</summary>
     public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;
 
     /// <summary>The character's rigid body, found at creation (may be null).</summary>
@@ -131,7 +132,14 @@ public abstract class CharacterMovement : Behaviour
     private void DetectGround()
     {
         var up = Vector3.UnitY;
-        if (GroundAt(Transform.Position, GroundCheckDistance, out var hit))
+        Vector3 feet = Transform.Position;
+        if (StillOnFloor(feet))
+        {
+            IsGrounded = true;
+            GroundNormal = up;
+            return;
+        }
+        if (GroundAt(feet, GroundCheckDistance, out var hit))
         {
             IsGrounded = true;
             GroundNormal = hit.Normal;
@@ -143,6 +151,20 @@ public abstract class CharacterMovement : Behaviour
             GroundNormal = up;
             _groundUnder = null;
         }
+    }
+
+    // A character still over the middle of the level, unturned static box it stood on last frame is grounded whatever
+    // else the ray would meet first, so the ray is spared; the box stays the floor the steps ahead are checked against,
+    // which answers them as any floor the ray could have found would.
+    private bool StillOnFloor(Vector3 feet)
+    {
+        if (_groundUnder is not { } floor || floor.IsTrigger || !Layers.InMask(floor.SceneObject.Layer, GroundLayers) ||
+            !FiniteCheck.IsFinite(feet) || !(GroundProbeHeight + GroundCheckDistance > 0f)) return false;
+        var physics = World.GetSystem<PhysicsSystem>();
+        // The ray would have brought the physics world up to date first; so does this.
+        physics.Flush();
+        if (floor.Body?.Owner == (Body != null ? Body.SceneObject : SceneObject)) return false;
+        return PhysicsSystem.SurelyHitsDown(floor, feet + Vector3.UnitY * GroundProbeHeight, GroundProbeHeight + GroundCheckDistance);
     }
 
     private void Move(float dt)

@@ -130,6 +130,31 @@ public class CharacterMovementTests
         Assert.True(walker.GroundedAtAnimate);
     }
 
+    // A character still over last frame's floor spares the ground ray; a floor that went away in any way must not
+    // hold it up.
+    [Theory]
+    [InlineData("hidden")]
+    [InlineData("lowered")]
+    [InlineData("trigger")]
+    [InlineData("other layer")]
+    public void Walker_FloorGoneFromUnderIt_IsNoLongerGrounded(string change)
+    {
+        var (scene, walker, _) = Character(new Vector3(0f, 0.05f, 0f));
+        walker.GroundLayers = Layers.Mask(0);
+        scene.Steps(20);
+        Assert.True(walker.GroundedAtAnimate);
+        var floor = scene.World.FindByName("Floor")!;
+        switch (change)
+        {
+            case "hidden": floor.SetActive(false); break;
+            case "lowered": floor.Transform.Position += new Vector3(0f, -3f, 0f); break;
+            case "trigger": floor.GetComponent<BoxCollider>()!.IsTrigger = true; break;
+            default: floor.Layer = 3; break;
+        }
+        scene.Steps(1);
+        Assert.False(walker.GroundedAtAnimate);
+    }
+
     [Fact]
     public void Walker_Disabled_TakesNoStepsAndStops()
     {
