@@ -24,6 +24,10 @@ public sealed class LineRenderer : Component
 
     public void SetPosition(int index, Vector3 point) => _points[index] = point;
 
+    /// <summary>Makes room for <paramref name="count"/> points, so a line that is drawn longer in play than before
+    /// (an arc that first reaches far in the middle of a race) does not grow its storage then.</summary>
+    public void ReservePositions(int count) => _points.EnsureCapacity(count);
+
     /// <summary>Replaces all points (the list keeps its storage, so steady updates do not allocate).</summary>
     public void SetPositions(ReadOnlySpan<Vector3> points)
     {

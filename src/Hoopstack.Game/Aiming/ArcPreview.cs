@@ -28,6 +28,13 @@ public abstract class ArcPreview : Behaviour
     /// <summary>Before the first frame, once the scheme is heard: make the points and hide what shows only while aiming.</summary>
     protected abstract void PrepareArc();
 
+    /// <summary>The arc's points, with room for all of them in the line made now as well.</summary>
+    protected System.Numerics.Vector3[] MakePoints(int count)
+    {
+        _lineRenderer?.ReservePositions(count);
+        return new System.Numerics.Vector3[count];
+    }
+
     protected override void OnDestroy() => Unsubscribe();
 
     protected void Unsubscribe()

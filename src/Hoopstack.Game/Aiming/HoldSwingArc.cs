@@ -28,7 +28,7 @@ public sealed class HoldSwingArc : ArcPreview
     protected override void PrepareArc()
     {
         _scheme = GetComponent<IAimController>();
-        _points = new Vector3[Math.Max(2, _pointQuantity)];
+        _points = MakePoints(Math.Max(2, _pointQuantity));
         HideLine();
     }
 

@@ -33,7 +33,7 @@ public sealed class ProjectileTrajectory : ArcPreview
 
     protected override void PrepareArc()
     {
-        _points = new Vector3[Math.Max(1, _pointQuantity)];
+        _points = MakePoints(Math.Max(1, _pointQuantity));
         HideLine();
     }
 

@@ -28,7 +28,7 @@ public sealed class ProjectileTrajectory2D : ArcPreview
 
     protected override void PrepareArc()
     {
-        _points = new Vector3[Math.Max(1, _pointQuantity)];
+        _points = MakePoints(Math.Max(1, _pointQuantity));
         HideLine();
     }
 

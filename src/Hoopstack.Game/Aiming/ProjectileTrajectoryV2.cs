@@ -24,7 +24,7 @@ public sealed class ProjectileTrajectoryV2 : ArcPreview
 
     protected override void PrepareArc()
     {
-        _points = new Vector3[Math.Max(0, _pointQuantity)];
+        _points = MakePoints(Math.Max(0, _pointQuantity));
         _crosshair = _hitIndicatorTransform?.SceneObject.GetComponent<TrajectoryCrosshair>();
         HideLine();
         _crosshair?.HideCrosshair();

@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 
 namespace Hoopstack.Game.Tests;
 
-/// <summary>Steady play allocates nothing: levels 1–3 and the wind's course raced twice in one world by the bot with
+/// <summary>Steady play allocates nothing: levels 1–3, the wind's course and an arc preview's raced twice in one world by the bot with
 /// their three rivals, level 1 alone and both battles, the game's bytes counted apart from the bot's.</summary>
 [Collection(MeasuredAloneCollection.Name)]
 public sealed class RaceAllocationTests(ITestOutputHelper output)
@@ -27,6 +27,8 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
     [InlineData("level03.json", true, 3000)]
     // The wind's course: every ball through the gust is held in check by a routine of its own.
     [InlineData("level05.json", true, 3000)]
+    // An arc preview's course: the drawn arc reaches further at some moments than at others.
+    [InlineData("level16.json", true, 3000)]
     [InlineData("level08.json", true, 1500)]
     [InlineData("level09.json", true, 1500)]
     public void Race_TheBotsSecondRaceInAWorld_AllocatesNothingFromTheWarmUpToTheFinish(string level, bool withRivals, int minFrames)
