@@ -562,10 +562,11 @@ public sealed class World
                 DestroyRecursive(root);
             }
         }
-        // Towers left behind on earlier platforms become roots in play: the next scene starts with room for half as
-        // many again as any scene held so far, as a race that goes another way may leave more.
+        // Towers left behind on earlier platforms become roots in play: the next scene starts with room for twice as
+        // many as any scene held so far, as a race that goes another way may leave many more (half as many again
+        // was outgrown by level 14's second race, 11 KB in play).
         _peakSceneRoots = Math.Max(_peakSceneRoots, old.PeakRootCount);
-        ActiveScene = new Scene(name, buildIndex, persistent: false, _peakSceneRoots * 3 / 2);
+        ActiveScene = new Scene(name, buildIndex, persistent: false, _peakSceneRoots * 2);
         if (old.RootObjects.Count > 0)
         {
             Log.Warning($"Unloading '{old.Name}' kept creating objects; {old.RootObjects.Count} move on to '{name}'.");

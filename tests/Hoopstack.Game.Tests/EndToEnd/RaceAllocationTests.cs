@@ -6,8 +6,8 @@ using Xunit.Abstractions;
 
 namespace Hoopstack.Game.Tests;
 
-/// <summary>Steady play allocates nothing: levels 1–3, the wind's course and an arc preview's raced twice in one world by the bot with
-/// their three rivals, level 1 alone and both battles, the game's bytes counted apart from the bot's.</summary>
+/// <summary>Steady play allocates nothing: levels 1–3, 14, the wind's course and an arc preview's raced twice in one
+/// world by the bot with their three rivals, level 1 alone and both battles, the game's bytes counted apart from the bot's.</summary>
 [Collection(MeasuredAloneCollection.Name)]
 public sealed class RaceAllocationTests(ITestOutputHelper output)
 {
@@ -30,6 +30,8 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
     // An arc preview's course: the drawn arc reaches further at some moments than at others.
     [InlineData("level16.json", true, 3000)]
     [InlineData("level08.json", true, 1500)]
+    // A course whose second race leaves far more bricks standing on its earlier platforms than its first.
+    [InlineData("level14.json", true, 3000)]
     [InlineData("level09.json", true, 1500)]
     public void Race_TheBotsSecondRaceInAWorld_AllocatesNothingFromTheWarmUpToTheFinish(string level, bool withRivals, int minFrames)
     {
