@@ -65,6 +65,8 @@ internal sealed class PhysicsBody : ITransformWatcher
     /// <summary>Pose the trigger tracker last saw; a body that has not moved keeps its pairs without a query.</summary>
     public JVector TrackedPosition { get; set; }
     public JQuaternion TrackedOrientation { get; set; }
+    /// <summary>How far the body went in the last step the trigger tracker saw it move (zero after a jump).</summary>
+    public JVector TrackedStep { get; set; }
     /// <summary>Box around the body's shapes when the trigger tracker last looked at it, and whether one of them is a trigger.</summary>
     public JBoundingBox TrackedBox { get; set; }
     public bool TrackedHasTrigger { get; set; }

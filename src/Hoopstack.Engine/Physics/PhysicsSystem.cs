@@ -447,7 +447,9 @@ public sealed class PhysicsSystem : WorldSystem
         // Loading a level or a burst of spawns can grow the pair table; once pairs have been pruned, it shrinks again.
         if ((_stepCount & 63) == 0) _pairSet.Fit();
         WriteBack();
-        _triggers.Update(_world.DynamicTree, _rigidBodies, _stepCount, _events);
+        // A rigid body off the busy list stood still through the step (a kinematic one nothing drove): only the listed
+        // ones, in the same order as all of them, can have moved out of their trigger pairs.
+        _triggers.Update(_world.DynamicTree, _busy, _stepCount, _events);
         DispatchEvents();
     }
 

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -16,9 +17,10 @@ namespace Hoopstack.Engine.Physics;
 /// <para>
 /// A body with a rigid body moves most steps, and looking it up in the tree each time found mostly its own shapes (a
 /// sliding basket's rim and board lie inside its volumes' box). It keeps instead the shapes that could pair with it
-/// within a box grown by <see cref="Reach"/> around its own, and looks them up again only once its box leaves that one.
-/// Anything else that comes into the grown box does so in a step it is looked at again itself, and then throws the
-/// kept shapes away; so the kept ones always hold every shape the tree would give, and the answers are the tree's.
+/// within a box grown by <see cref="Reach"/> around its own and ahead along its last step, and looks them up again only
+/// once its box leaves that one. Anything else that comes into the grown box does so in a step it is looked at again
+/// itself, and then joins the kept shapes; so the kept ones always hold every shape the tree would give, and the
+/// answers are the tree's.
 /// </para>
 /// </remarks>
 internal sealed class TriggerTracker
@@ -29,6 +31,9 @@ internal sealed class TriggerTracker
     // them stays as short as the list of bodies moving now.
     private const int KeepSteps = 16;
     private const int NeighbourListSize = 32;
+    // Steps of its last move a moving body's kept neighbourhood reaches ahead, and the longest step taken as a move.
+    private const float StepsAhead = 8f;
+    private const float MaxTrackedStep = 2f;
 
     // Sized for a busy course up front, so the first pairs of a scene do not grow them.
     private readonly List<Collider> _triggers = new(256);
@@ -96,7 +101,7 @@ internal sealed class TriggerTracker
 
     /// <summary>Updates the pairs for step <paramref name="stamp"/>; exits go to the front of <paramref name="events"/>, enters to the back.</summary>
     /// <param name="tree">The broad-phase tree after the step.</param>
-    /// <param name="moving">Bodies that may have moved during the step (those with a rigid body component).</param>
+    /// <param name="moving">Every rigid body that may have moved during the step, in the order they joined the world.</param>
     /// <param name="stamp">The step's number.</param>
     /// <param name="events">Where enters and exits are added.</param>
     public void Update(DynamicTree tree, List<PhysicsBody> moving, int stamp, List<PhysicsEvent> events)
@@ -115,12 +120,15 @@ internal sealed class TriggerTracker
             var body = _stale[i];
             var jb = body.JBody;
             if (jb == null || body.Removed) continue;
+            var step = jb.Position - body.TrackedPosition;
+            // A jump (a teleport, a body made anew) says nothing of where it goes next.
+            body.TrackedStep = step.LengthSquared() < MaxTrackedStep * MaxTrackedStep ? step : JVector.Zero;
             body.TrackedPosition = jb.Position;
             body.TrackedOrientation = jb.Orientation;
             body.TriggerStamp = stamp;
             Measure(body);
         }
-        ForgetOutdatedNeighbours(stamp);
+        UpdateKeptNeighbours(stamp);
         for (int i = 0; i < _stale.Count; i++)
         {
             var body = _stale[i];
@@ -153,48 +161,87 @@ internal sealed class TriggerTracker
     {
         var colliders = body.Colliders;
         bool any = false, hasTrigger = false;
-        JBoundingBox box = default;
+        // A sliding basket merges twenty boxes every step: plain vector minima, as a body's boxes are finite.
+        var min = Vector128.Create(float.PositiveInfinity);
+        var max = Vector128.Create(float.NegativeInfinity);
         for (int k = 0; k < colliders.Count; k++)
         {
             var c = colliders[k];
             var shape = c.Shape;
             if (shape == null) continue;
             var b = shape.WorldBoundingBox;
-            box = any ? JBoundingBox.CreateMerged(box, b) : b;
+            min = Vector128.MinNative(min, Vector128.Create(b.Min.X, b.Min.Y, b.Min.Z, 0f));
+            max = Vector128.MaxNative(max, Vector128.Create(b.Max.X, b.Max.Y, b.Max.Z, 0f));
             any = true;
             hasTrigger |= c.IsTrigger;
         }
         body.TrackedHasShape = any;
-        body.TrackedBox = box;
+        body.TrackedBox = any ? new JBoundingBox(new JVector(min[0], min[1], min[2]), new JVector(max[0], max[1], max[2])) : default;
         body.TrackedHasTrigger = hasTrigger;
     }
 
     // A body looked at again this step whose box reaches into another's kept neighbourhood may be new there, or
-    // somewhere else in it than when the neighbours were gathered: that body looks its neighbours up afresh.
-    private void ForgetOutdatedNeighbours(int stamp)
+    // somewhere else in it than when the neighbours were gathered: its shapes join the kept ones, so they still hold
+    // all the tree would give. Neighbours of a body gone, or still for a while, are let go.
+    private void UpdateKeptNeighbours(int stamp)
     {
         for (int i = _keeping.Count - 1; i >= 0; i--)
         {
             var keeper = _keeping[i];
             bool drop = keeper.Neighbours == null || keeper.Removed || keeper.JBody == null || stamp - keeper.NeighboursUsed > KeepSteps;
-            if (!drop)
+            for (int k = 0; k < _stale.Count && !drop; k++)
             {
-                var area = keeper.NeighbourhoodBox;
-                bool forTrigger = keeper.NeighboursForTrigger;
-                for (int k = 0; k < _stale.Count && !drop; k++)
-                {
-                    var body = _stale[k];
-                    if (body == keeper || body.TriggerStamp != stamp || !body.TrackedHasShape) continue;
-                    // Neither side a trigger: nothing of the other's would be kept.
-                    if (!forTrigger && !body.TrackedHasTrigger) continue;
-                    drop = !JBoundingBox.Disjoint(body.TrackedBox, area);
-                }
+                var body = _stale[k];
+                if (body == keeper || body.TriggerStamp != stamp || !body.TrackedHasShape) continue;
+                // Neither side a trigger: nothing of the other's would be kept.
+                if (!keeper.NeighboursForTrigger && !body.TrackedHasTrigger) continue;
+                if (JBoundingBox.Disjoint(body.TrackedBox, keeper.NeighbourhoodBox)) continue;
+                drop = !Join(keeper, body);
             }
             if (!drop) continue;
             LetGo(keeper);
             _keeping[i] = _keeping[^1];
             _keeping.RemoveAt(_keeping.Count - 1);
         }
+    }
+
+    // Adds the body's shapes that reach into the keeper's neighbourhood and could pair with it; false when they do not
+    // fit in the list, and the keeper then looks its neighbours up afresh.
+    private static bool Join(PhysicsBody keeper, PhysicsBody body)
+    {
+        var kept = keeper.Neighbours!;
+        var area = keeper.NeighbourhoodBox;
+        var colliders = body.Colliders;
+        for (int c = 0; c < colliders.Count; c++)
+        {
+            var oc = colliders[c];
+            var shape = oc.Shape;
+            if (shape == null || !CanPair(keeper, true, keeper.NeighboursForTrigger, oc)) continue;
+            if (JBoundingBox.Disjoint(shape.WorldBoundingBox, area) || Holds(kept, shape)) continue;
+            if (kept.Count == NeighbourListSize && !DropGone(kept)) return false;
+            kept.Add(shape);
+        }
+        return true;
+    }
+
+    private static bool Holds(List<ColliderShape> kept, ColliderShape shape)
+    {
+        for (int i = 0; i < kept.Count; i++)
+            if (ReferenceEquals(kept[i], shape)) return true;
+        return false;
+    }
+
+    // Takes out kept shapes no longer in the world as kept (rebuilt, or their collider switched off); true if any went.
+    private static bool DropGone(List<ColliderShape> kept)
+    {
+        int before = kept.Count;
+        for (int i = kept.Count - 1; i >= 0; i--)
+        {
+            if (kept[i].Collider.Shape == kept[i]) continue;
+            kept[i] = kept[^1];
+            kept.RemoveAt(kept.Count - 1);
+        }
+        return kept.Count < before;
     }
 
     private void LetGo(PhysicsBody body)
@@ -302,8 +349,10 @@ internal sealed class TriggerTracker
         body.NeighboursUsed = stamp;
         var kept = body.Neighbours;
         if (kept != null && Holds(body.NeighbourhoodBox, box)) return kept;
+        // Grown along the way it went in its last step too, so a flying ball keeps its neighbours for several steps.
         var reach = new JVector(Reach);
-        var area = new JBoundingBox(box.Min - reach, box.Max + reach);
+        var ahead = StepsAhead * body.TrackedStep;
+        var area = new JBoundingBox(JVector.Min(box.Min, box.Min + ahead) - reach, JVector.Max(box.Max, box.Max + ahead) + reach);
         _proxies.Clear();
         tree.Query(_proxies, area);
         int count = 0;

@@ -142,18 +142,21 @@ public class TriggerTests
         Assert.Equal(expected, PhysicsScene.Log(zone).Log.Where(e => e.Other == "Ball").Select(e => e.Kind));
     }
 
-    public enum Arrival { StaticMoved, KinematicMoved, Enabled, MadeTrigger }
+    public enum Arrival { StaticMoved, KinematicMoved, Enabled, MadeTrigger, CrowdMoved }
 
     // A slowly moving body keeps what lies near it instead of looking it up every step: something that comes near it
-    // while it moves and then stands still, however it came, must still be met when the mover gets there.
+    // while it moves and then stands still, however it came, must still be met when the mover gets there; a crowd is
+    // more than the mover keeps.
     [Theory]
     [InlineData(true, Arrival.StaticMoved)]
     [InlineData(true, Arrival.KinematicMoved)]
     [InlineData(true, Arrival.Enabled)]
+    [InlineData(true, Arrival.CrowdMoved)]
     [InlineData(false, Arrival.StaticMoved)]
     [InlineData(false, Arrival.KinematicMoved)]
     [InlineData(false, Arrival.Enabled)]
     [InlineData(false, Arrival.MadeTrigger)]
+    [InlineData(false, Arrival.CrowdMoved)]
     public void Mover_MeetsWhatCameNearItWhileItMoved(bool moverIsTrigger, Arrival how)
     {
         var scene = new PhysicsScene();
@@ -162,10 +165,15 @@ public class TriggerTests
         // Ahead of the mover, closer than the reach it keeps neighbours within, and well clear of it.
         var spot = new Vector3(1f + 0.7f * TriggerTracker.Reach, 0f, 0f);
         bool startsThere = how is Arrival.Enabled or Arrival.MadeTrigger;
-        var other = scene.Box("Other", startsThere ? spot : new Vector3(30f, 0f, 0f), Vector3.One, trigger: !moverIsTrigger && how != Arrival.MadeTrigger);
-        if (how == Arrival.KinematicMoved) other.AddComponent<RigidBody>().IsKinematic = true;
-        var box = other.GetComponent<BoxCollider>()!;
-        if (how == Arrival.Enabled) box.Enabled = false;
+        var others = new List<SceneObject>();
+        for (int i = 0; i < (how == Arrival.CrowdMoved ? 40 : 1); i++)
+        {
+            var other = scene.Box($"Other{i}", startsThere ? spot : new Vector3(30f, 0f, 0f), Vector3.One,
+                trigger: !moverIsTrigger && how != Arrival.MadeTrigger);
+            if (how == Arrival.KinematicMoved) other.AddComponent<RigidBody>().IsKinematic = true;
+            if (how == Arrival.Enabled) other.GetComponent<BoxCollider>()!.Enabled = false;
+            others.Add(other);
+        }
 
         var moverLog = PhysicsScene.Log(mover);
         float reachedAt = float.NaN;
@@ -173,11 +181,15 @@ public class TriggerTests
         {
             if (i == 5)
             {
-                switch (how)
+                for (int k = 0; k < others.Count; k++)
                 {
-                    case Arrival.StaticMoved or Arrival.KinematicMoved: other.Transform.Position = spot; break;
-                    case Arrival.Enabled: box.Enabled = true; break;
-                    case Arrival.MadeTrigger: box.IsTrigger = true; break;
+                    var box = others[k].GetComponent<BoxCollider>()!;
+                    switch (how)
+                    {
+                        case Arrival.StaticMoved or Arrival.KinematicMoved or Arrival.CrowdMoved: others[k].Transform.Position = spot; break;
+                        case Arrival.Enabled: box.Enabled = true; break;
+                        case Arrival.MadeTrigger: box.IsTrigger = true; break;
+                    }
                 }
             }
             mover.Transform.Position += new Vector3(0.02f, 0f, 0f);
@@ -185,10 +197,10 @@ public class TriggerTests
             if (float.IsNaN(reachedAt) && moverLog.Count("enter") > 0) reachedAt = mover.Transform.Position.X + 1f;
         }
 
-        // Told in the step the two boxes first overlap.
+        // Told in the step the boxes first overlap, once for each of a crowd.
         Assert.InRange(reachedAt - spot.X, 0f, 0.025f);
-        Assert.Equal(["enter"], moverLog.Log.Where(e => e.Kind != "collision").Select(e => e.Kind));
-        Assert.Equal(["enter"], PhysicsScene.Log(other).Log.Where(e => e.Kind != "collision").Select(e => e.Kind));
+        Assert.Equal(Enumerable.Repeat("enter", others.Count), moverLog.Log.Where(e => e.Kind != "collision").Select(e => e.Kind));
+        Assert.All(others, o => Assert.Equal(["enter"], PhysicsScene.Log(o).Log.Where(e => e.Kind != "collision").Select(e => e.Kind)));
     }
 
     [Fact]
