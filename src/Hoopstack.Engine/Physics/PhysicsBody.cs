@@ -71,6 +71,12 @@ internal sealed class PhysicsBody : ITransformWatcher
     public JBoundingBox TrackedBox { get; set; }
     public bool TrackedHasTrigger { get; set; }
     public bool TrackedHasShape { get; set; }
+    /// <summary>The first shape and its box, the merged box and the turn when the boxes were last merged; the probe is
+    /// null when there is nothing to shift from.</summary>
+    public ColliderShape? MeasuredProbe { get; set; }
+    public JBoundingBox MeasuredProbeBox { get; set; }
+    public JBoundingBox MeasuredBox { get; set; }
+    public JQuaternion MeasuredOrientation { get; set; }
     /// <summary>Shapes of other bodies that could pair with this moving body's, found within <see cref="NeighbourhoodBox"/>;
     /// null until the trigger tracker keeps them (see <see cref="TriggerTracker"/>).</summary>
     public List<ColliderShape>? Neighbours { get; set; }

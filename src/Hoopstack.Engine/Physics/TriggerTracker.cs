@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Hoopstack.Engine.Physics;
 
@@ -34,6 +35,8 @@ internal sealed class TriggerTracker
     // Steps of its last move a moving body's kept neighbourhood reaches ahead, and the longest step taken as a move.
     private const float StepsAhead = 8f;
     private const float MaxTrackedStep = 2f;
+    // Shapes a body needs before its merged box is shifted along with it rather than merged afresh.
+    private const int ShiftedShapes = 8;
 
     // Sized for a busy course up front, so the first pairs of a scene do not grow them.
     private readonly List<Collider> _triggers = new(256);
@@ -88,6 +91,7 @@ internal sealed class TriggerTracker
     public void ShapesChanged(PhysicsBody body)
     {
         LetGo(body);
+        body.MeasuredProbe = null;
         MarkStale(body);
     }
 
@@ -126,7 +130,7 @@ internal sealed class TriggerTracker
             body.TrackedPosition = jb.Position;
             body.TrackedOrientation = jb.Orientation;
             body.TriggerStamp = stamp;
-            Measure(body);
+            if (!MeasureShifted(body, jb)) Measure(body);
         }
         UpdateKeptNeighbours(stamp);
         for (int i = 0; i < _stale.Count; i++)
@@ -160,7 +164,7 @@ internal sealed class TriggerTracker
     private static void Measure(PhysicsBody body)
     {
         var colliders = body.Colliders;
-        bool any = false, hasTrigger = false;
+        bool any = false, all = true, hasTrigger = false;
         // A sliding basket merges twenty boxes every step: plain vector minima, as a body's boxes are finite.
         var min = Vector128.Create(float.PositiveInfinity);
         var max = Vector128.Create(float.NegativeInfinity);
@@ -168,7 +172,11 @@ internal sealed class TriggerTracker
         {
             var c = colliders[k];
             var shape = c.Shape;
-            if (shape == null) continue;
+            if (shape == null)
+            {
+                all = false;
+                continue;
+            }
             var b = shape.WorldBoundingBox;
             min = Vector128.MinNative(min, Vector128.Create(b.Min.X, b.Min.Y, b.Min.Z, 0f));
             max = Vector128.MaxNative(max, Vector128.Create(b.Max.X, b.Max.Y, b.Max.Z, 0f));
@@ -178,6 +186,32 @@ internal sealed class TriggerTracker
         body.TrackedHasShape = any;
         body.TrackedBox = any ? new JBoundingBox(new JVector(min[0], min[1], min[2]), new JVector(max[0], max[1], max[2])) : default;
         body.TrackedHasTrigger = hasTrigger;
+        // What later steps' shifted boxes start from, for a body of many shapes all built (their flags stay with them).
+        var probe = any && all && colliders.Count >= ShiftedShapes ? colliders[0].Shape : null;
+        body.MeasuredProbe = probe;
+        if (probe == null) return;
+        body.MeasuredProbeBox = probe.WorldBoundingBox;
+        body.MeasuredBox = body.TrackedBox;
+        body.MeasuredOrientation = body.JBody!.Orientation;
+    }
+
+    // A body of many shapes that only slid since its boxes were last merged (a basket on its track) has them all moved
+    // alike: its first shape's move shifts the merged box, grown by a hair for rounding, which only ever makes the box
+    // a little larger than the one merged afresh, and every answer below is tested shape by shape.
+    private static bool MeasureShifted(PhysicsBody body, JBody jb)
+    {
+        const float rounding = 0.01f;
+        var colliders = body.Colliders;
+        if (colliders.Count < ShiftedShapes) return false;
+        var probe = colliders[0].Shape;
+        if (probe == null || probe != body.MeasuredProbe || jb.Orientation != body.MeasuredOrientation) return false;
+        // Corners apart: a box grown by the body's speed grows every shape's alike.
+        var now = probe.WorldBoundingBox;
+        var was = body.MeasuredProbeBox;
+        var box = body.MeasuredBox;
+        var pad = new JVector(rounding);
+        body.TrackedBox = new JBoundingBox(box.Min + (now.Min - was.Min) - pad, box.Max + (now.Max - was.Max) + pad);
+        return true;
     }
 
     // A body looked at again this step whose box reaches into another's kept neighbourhood may be new there, or

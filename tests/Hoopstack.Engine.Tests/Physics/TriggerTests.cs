@@ -159,9 +159,22 @@ public class TriggerTests
     [InlineData(false, Arrival.CrowdMoved)]
     public void Mover_MeetsWhatCameNearItWhileItMoved(bool moverIsTrigger, Arrival how)
     {
+        // Alone, or with many small parts at its back (a body of many shapes has its merged box shifted along).
+        foreach (int parts in new[] { 0, 9 }) MeetsWhatCameNear(moverIsTrigger, how, parts);
+    }
+
+    private static void MeetsWhatCameNear(bool moverIsTrigger, Arrival how, int parts)
+    {
         var scene = new PhysicsScene();
         var mover = scene.Box("Mover", Vector3.Zero, Vector3.One, trigger: moverIsTrigger);
         mover.AddComponent<RigidBody>().IsKinematic = true;
+        for (int i = 0; i < parts; i++)
+        {
+            var part = new SceneObject($"Part{i}");
+            part.AddComponent<BoxCollider>().Size = new Vector3(0.05f);
+            part.Transform.SetParent(mover.Transform, false);
+            part.Transform.LocalPosition = new Vector3(-0.45f, 0.1f * i - 0.4f, 0f);
+        }
         // Ahead of the mover, closer than the reach it keeps neighbours within, and well clear of it.
         var spot = new Vector3(1f + 0.7f * TriggerTracker.Reach, 0f, 0f);
         bool startsThere = how is Arrival.Enabled or Arrival.MadeTrigger;
