@@ -230,7 +230,7 @@ public sealed class RaceBot : IInputSource
         _scene = world.ActiveScene;
         _nextLookup = now + 0.5f;
         _ui = world.FindFirst<UIManager>(includeInactive: true);
-        _joystick = world.FindFirst<VirtualJoystick>(includeInactive: true);
+        _joystick = world.GetSystem<ComponentRegistry<VirtualJoystick>>().FindFirst(includeInactive: true);
         if (_planner is { IsDestroyed: false } planner && planner.World == world) planner.LookAround();
     }
 
@@ -722,7 +722,7 @@ public sealed class RaceBot : IInputSource
     // The basket the arrow points at (where it is gliding to); before the arrow has found one, the player's target.
     private static Vector3? MarkedBasket(World world, PlayerController player)
     {
-        if (world.FindFirst<ArrowPointer>() is { } arrow && arrow.Transform.Parent is { } over &&
+        if (ArrowPointer.FindFirst(world) is { } arrow && arrow.Transform.Parent is { } over &&
             over.SceneObject.GetComponentInParent<PlayerController>() == null)
             return over.Position;
         return player.CurrentTargetBasketTransform?.Position;
@@ -753,7 +753,7 @@ public sealed class RaceBot : IInputSource
 
     private static Vector3? MarkedBasketAimPoint(World world, PlayerController player)
     {
-        if (world.FindFirst<ArrowPointer>() is { } arrow && arrow.Transform.Parent is { } over &&
+        if (ArrowPointer.FindFirst(world) is { } arrow && arrow.Transform.Parent is { } over &&
             over.SceneObject.GetComponentInParent<Basket>() is { } basket && basket.SceneObject.GetComponentInParent<PlayerController>() == null)
             return basket.BasketTargetPoint.Position;
         return player.CurrentTargetBasketTransform?.SceneObject.GetComponent<Basket>()?.BasketTargetPoint.Position

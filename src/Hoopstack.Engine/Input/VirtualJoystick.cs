@@ -23,6 +23,7 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IPointerUp
     private Vector2 _pressLocal;
     private Vector2 _homePosition;
     private bool _homeKnown;
+    private ComponentRegistry<VirtualJoystick>? _registry;
 
     /// <summary>The ring that moves to the finger; a child of the joystick's rectangle.</summary>
     public RectTransform? Background { get; set; }
@@ -73,6 +74,14 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IPointerUp
     public void Hide() => SceneObject.SetActive(false);
 
     private Finger? HeldFinger => _finger is { IsActive: true } f && f.TouchSerial == _fingerSerial ? f : null;
+
+    protected override void OnCreate()
+    {
+        _registry = World.GetSystem<ComponentRegistry<VirtualJoystick>>();
+        _registry.Add(this);
+    }
+
+    protected override void OnDestroy() => _registry?.Remove(this);
 
     protected override void OnEnable()
     {

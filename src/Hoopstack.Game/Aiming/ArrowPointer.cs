@@ -11,8 +11,24 @@ public sealed class ArrowPointer : Behaviour, IArrowPointer
     private static readonly Vector3 PlaceOnBasket = new(0f, 0.5f, 0.2f);
 
     private Tween _arrowPointerMoveTween;
+    private ComponentRegistry<ArrowPointer>? _registry;
 
     public Transform GetTransform() => Transform;
+
+    /// <summary>The arrow <see cref="World.FindFirst{T}"/> finds in <paramref name="world"/>, without walking the scene when there is one.</summary>
+    public static ArrowPointer? FindFirst(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.GetSystem<ComponentRegistry<ArrowPointer>>().FindFirst();
+    }
+
+    protected override void OnCreate()
+    {
+        _registry = World.GetSystem<ComponentRegistry<ArrowPointer>>();
+        _registry.Add(this);
+    }
+
+    protected override void OnDestroy() => _registry?.Remove(this);
 
     /// <summary>Moves the arrow onto the basket node in 1.25 s, from wherever it is now; hidden baskets are skipped.</summary>
     public void MoveArrowPointerToCurrentBasket(Transform basketTransform)

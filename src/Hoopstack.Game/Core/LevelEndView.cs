@@ -35,7 +35,7 @@ public abstract class LevelEndView : Behaviour
 
     private void ShowRung()
     {
-        int? paid = World.FindFirst<IRewardLadder>()?.ReachedRungReward;
+        int? paid = World.GetSystem<ComponentRegistry<IRewardLadder>>().FindFirst()?.ReachedRungReward;
         _rungGO?.SetActive(paid != null);
         if (paid is int amount && _rungTextMeshUI != null) _rungTextMeshUI.Value = "+" + amount.ToString(CultureInfo.InvariantCulture);
     }

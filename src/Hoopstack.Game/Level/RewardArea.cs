@@ -26,6 +26,7 @@ public sealed class RewardArea : Behaviour, IRewardLadder
     private bool _isLevelCompleted;
     // A ball still in flight when an opponent took the race must not start the player's ladder.
     private bool _isGameLose;
+    private ComponentRegistry<IRewardLadder>? _registry;
 
     /// <summary>The rung the basket stands on; -1 before the first.</summary>
     public int CurrentRewardIndex => _currentRewardIndex;
@@ -34,6 +35,14 @@ public sealed class RewardArea : Behaviour, IRewardLadder
 
     public int? ReachedRungReward =>
         _currentRewardIndex >= 0 && _currentRewardIndex < _rewardList.Count ? _rewardList[_currentRewardIndex].RewardAmount : null;
+
+    protected override void OnCreate()
+    {
+        _registry = World.GetSystem<ComponentRegistry<IRewardLadder>>();
+        _registry.Add(this);
+    }
+
+    protected override void OnDestroy() => _registry?.Remove(this);
 
     protected override void OnEnable()
     {

@@ -25,6 +25,7 @@ public sealed class AIManager : Behaviour, IOpponentRegistry, ITournamentRegistr
     private readonly List<EnemyController> _enemyControllerList = new();
     private int _startedOpponents;
     private bool _lastOpponentOutInStep;
+    private ComponentRegistry<IRivalTargets>? _rivalTargets;
 
     /// <summary>The registry of the running world's level; none in levels without opponents.</summary>
     public static AIManager? Instance => GameWorld.Instance<AIManager>();
@@ -45,9 +46,18 @@ public sealed class AIManager : Behaviour, IOpponentRegistry, ITournamentRegistr
         return GameWorld.StateOf(world).Get<AIManager>();
     }
 
-    protected override void OnCreate() => GameWorld.Register(this);
+    protected override void OnCreate()
+    {
+        GameWorld.Register(this);
+        _rivalTargets = World.GetSystem<ComponentRegistry<IRivalTargets>>();
+        _rivalTargets.Add(this);
+    }
 
-    protected override void OnDestroy() => GameWorld.Unregister(this);
+    protected override void OnDestroy()
+    {
+        GameWorld.Unregister(this);
+        _rivalTargets?.Remove(this);
+    }
 
     protected override void OnStart() => SpawnOpponentAI();
 

@@ -111,7 +111,7 @@ public abstract class JoystickCharacterMovement : CharacterMovement, ICharacterM
         _joystick = null;
         if (World.Time.Time < _nextJoystickLookup) return null;
         _nextJoystickLookup = World.Time.Time + JoystickLookupInterval;
-        _joystick = World.FindFirst<VirtualJoystick>(includeInactive: true);
+        _joystick = World.GetSystem<ComponentRegistry<VirtualJoystick>>().FindFirst(includeInactive: true);
         return _joystick;
     }
 }

@@ -21,7 +21,7 @@ public sealed class Freeze : Behaviour, IPower
 
     public void PowerSetup(Transform powerPosition, SceneObject powerOwner)
     {
-        var registry = World.FindFirst<IRivalTargets>();
+        var registry = World.GetSystem<ComponentRegistry<IRivalTargets>>().FindFirst();
         var opponent = registry?.NearestOpponentToPlayer();
         if (registry == null || opponent == null || opponent.IsDestroyed)
         {

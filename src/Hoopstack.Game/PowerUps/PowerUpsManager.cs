@@ -113,7 +113,7 @@ public sealed class PowerUpsManager : Behaviour
     /// <summary>Opens the menu with the catalogue from a random entry on, going round to the first after the last.</summary>
     public void ShowPowerUpBuyButton()
     {
-        if (World.FindFirst<IRivalTargets>() == null || _powerUpsSOList.Count == 0 || _powerUpMenuGO == null) return;
+        if (World.GetSystem<ComponentRegistry<IRivalTargets>>().FindFirst() == null || _powerUpsSOList.Count == 0 || _powerUpMenuGO == null) return;
         _powerUpMenuGO.SetActive(true);
         _offerRandom ??= new GameRandom(World.Random.Seed ^ 0x0FFE4);
         int start = _offerRandom.Range(0, _powerUpsSOList.Count);

@@ -36,7 +36,7 @@ public sealed class Weapon : Behaviour, IPower
         _weaponOwner = powerOwner;
         Transform.Position = powerPosition.Position + AboveBasket;
         var target = CharacterIdentity.IsPlayerCharacter(powerOwner)
-            ? World.FindFirst<IRivalTargets>()?.NearestOpponentToPlayer()
+            ? World.GetSystem<ComponentRegistry<IRivalTargets>>().FindFirst()?.NearestOpponentToPlayer()
             : CharacterIdentity.FindPlayer(World)?.SceneObject;
         _targetTransform = target?.Transform;
         _targetStack = target?.GetComponent<Character>()?.Stack;

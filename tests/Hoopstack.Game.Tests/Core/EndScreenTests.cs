@@ -8,6 +8,10 @@ public sealed class EndScreenTests
     private sealed class FakeLadder : Behaviour, IRewardLadder
     {
         public int? ReachedRungReward { get; set; }
+
+        protected override void OnCreate() => World.GetSystem<ComponentRegistry<IRewardLadder>>().Add(this);
+
+        protected override void OnDestroy() => World.GetSystem<ComponentRegistry<IRewardLadder>>().Remove(this);
     }
 
     [Theory]
