@@ -139,10 +139,17 @@ public sealed class BotRun
                     continue;
                 }
                 long physicsBefore = physics.WorldStepTicks;
+                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 long before = Stopwatch.GetTimestamp();
                 _host.Step();
                 _frameTicks.Add(Stopwatch.GetTimestamp() - before);
                 _physicsTicks.Add(physics.WorldStepTicks - physicsBefore);
+                // The frame that ends the level switches to the end screen: not steady play either.
+                if (_endIndex >= 0)
+                {
+                    measuredTo = world.Time.FrameCount - 1;
+                    bytesAtEnd = bytesBefore;
+                }
             }
         }
         finally
@@ -181,6 +188,19 @@ public sealed class BotRun
             Mode = AssetRegistry.Of(world).Get<GameModeSO>(AssetNames.GameModeAsset).GameMode.ToString(),
             Race = race ?? RaceOutcome.Undecided(started, started - (registry?.RegisteredOpponentCount ?? 0)),
         };
+    }
+
+    /// <summary>Loads the level just played again, as the pause menu's RESTART LEVEL does, and plays it as a fresh race
+    /// (the bot shops on its menu first when it shops at all).</summary>
+    /// <remarks>What one process pays only once (code run for the first time, pools and lists growing to their working
+    /// size) is paid by the race before, so this race's summary shows a warm race's figures.</remarks>
+    public BotRunResult PlayAgain(int seed, float maxGameSeconds)
+    {
+        var world = _host.World;
+        var selector = world.FindFirst<LevelSelector>(includeInactive: true)
+            ?? throw new InvalidOperationException("No level is open to play again.");
+        selector.RestartLevel();
+        return Play(seed, maxGameSeconds);
     }
 
     // The player's object is new in every level scene; follow whichever one is playing.

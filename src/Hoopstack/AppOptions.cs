@@ -18,6 +18,8 @@ internal sealed record AppOptions
     public bool Bot { get; init; }
     /// <summary>With <see cref="Bot"/>: levels to play in a row through the end screens, or null for one race.</summary>
     public int? Campaign { get; init; }
+    /// <summary>With <see cref="Bot"/>: races of the same level to play one after another, or null for one.</summary>
+    public int? Repeat { get; init; }
     public string? Demo { get; init; }
     public bool Debug { get; init; }
     public Hoopstack.Game.Core.DebugScreen DebugScreen { get; init; }

@@ -80,6 +80,11 @@ internal static class CommandLine
             Description = "With --bot: play this many levels in a row from the stored one, through the win and lose screens, shopping before each race (with --headless: one JSON line per level and one with the totals).",
             CustomParser = r => Whole(r, "--campaign", 1, "a whole number of levels, at least 1"),
         };
+        var repeat = new Option<int?>("--repeat")
+        {
+            Description = "With --bot: play the level this many times in one process, each a fresh race loaded again as the pause menu's RESTART LEVEL loads it (with --headless: one JSON line per race).",
+            CustomParser = r => Whole(r, "--repeat", 1, "a whole number of races, at least 1"),
+        };
         var seconds = new Option<float>("--seconds")
         {
             Description = $"Game seconds to run in headless mode (in a campaign: at most this long per level, default {CampaignLevelSeconds.ToString(CultureInfo.InvariantCulture)}).",
@@ -125,9 +130,9 @@ internal static class CommandLine
             },
         };
 
-        var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, checkContent, seed, level, control, headless, bot, campaign, seconds, debug, demo, debugScreen, screenshot, frames, window, record, replay };
+        var root = new RootCommand("Hoopstack: a 3D basketball race.") { dataDir, contentDir, checkContent, seed, level, control, headless, bot, campaign, repeat, seconds, debug, demo, debugScreen, screenshot, frames, window, record, replay };
         // A replay brings its own start; anything that would change the run cannot go with it.
-        Option[] startOptions = [checkContent, seed, level, control, bot, campaign, seconds, debug, demo, debugScreen, record, window];
+        Option[] startOptions = [checkContent, seed, level, control, bot, campaign, repeat, seconds, debug, demo, debugScreen, record, window];
         root.Validators.Add(r =>
         {
             if (r.GetResult(replay) is not { Implicit: false }) return;
@@ -144,6 +149,8 @@ internal static class CommandLine
         {
             // Asked for at all, whatever its value: a bad number is reported by the option itself.
             if (r.GetResult(campaign) is { Implicit: false } && !r.GetValue(bot)) r.AddError("--campaign: needs --bot, the bot plays the campaign.");
+            if (r.GetResult(repeat) is { Implicit: false } && !r.GetValue(bot)) r.AddError("--repeat: needs --bot, the bot plays the races.");
+            if (r.GetResult(repeat) is { Implicit: false } && r.GetResult(campaign) is { Implicit: false }) r.AddError("--repeat: plays one level again and again; a campaign moves on, so drop one of them.");
         });
         root.SetAction(parse => run(new AppOptions
         {
@@ -156,6 +163,7 @@ internal static class CommandLine
             Headless = parse.GetValue(headless),
             Bot = parse.GetValue(bot),
             Campaign = parse.GetValue(campaign),
+            Repeat = parse.GetValue(repeat),
             Seconds = parse.GetValue(campaign) != null && parse.GetResult(seconds) is not { Implicit: false } ? CampaignLevelSeconds : parse.GetValue(seconds),
             Debug = parse.GetValue(debug),
             DebugScreen = parse.GetValue(debugScreen),

@@ -209,7 +209,14 @@ internal static class Program
             Console.WriteLine(campaign.ToJson());
             return campaign.Clean ? 0 : 1;
         }
-        var result = new BotRun(host, bot).Play(options.Seed, options.Seconds);
+        var run = new BotRun(host, bot);
+        var result = run.Play(options.Seed, options.Seconds);
+        // Every race's line is printed as it ends; the last one's errors count the whole run's.
+        for (int i = 1; i < (options.Repeat ?? 1); i++)
+        {
+            Console.WriteLine(result.ToJson());
+            result = run.PlayAgain(options.Seed, options.Seconds);
+        }
         world.Shutdown();
         Console.WriteLine(result.ToJson());
         return result.Errors == 0 ? 0 : 1;

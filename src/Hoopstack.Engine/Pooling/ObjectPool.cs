@@ -152,7 +152,9 @@ public sealed class ObjectPool
             if (made > _mostMade.GetValueOrDefault(template)) _mostMade[template] = made;
         _madeInScene.Clear();
         _topUpDue = _mostMade.Count > 0;
-        _free.Clear();
+        // Each template keeps its emptied stack, so the first despawn of a kind in the next scene (a gun's first bullet
+        // back mid-race) finds room instead of making a stack: 88 bytes in play.
+        foreach (var stack in _free.Values) stack.Clear();
         _delayed.Clear();
         _holder = null;
         _unloading = scene;

@@ -23,6 +23,7 @@ public sealed class SettingsStore
     private readonly Log? _log;
     private static int s_instances;
     private readonly string? _tmpPath;
+    private readonly string? _folder;
     private bool _saveFailed;
     private bool _failureReported;
     private bool _unreadable;
@@ -44,6 +45,7 @@ public sealed class SettingsStore
         if (path != null)
         {
             _tmpPath = $"{path}.{Environment.ProcessId}-{Interlocked.Increment(ref s_instances)}.tmp";
+            _folder = Path.GetDirectoryName(Path.GetFullPath(path));
             RemoveStaleTemporaryFiles(path);
         }
         Load();
@@ -128,12 +130,14 @@ public sealed class SettingsStore
         _lastSaveTimestamp = Stopwatch.GetTimestamp();
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
+            // A save in play (a power bought mid-race) costs the file's handle and nothing else: the folder's name is
+            // worked out once, and made again only if it went.
+            if (_folder != null && !Directory.Exists(_folder)) Directory.CreateDirectory(_folder);
             ReadOnlySpan<byte> bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            using (var handle = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             File.Move(tmp, _path, overwrite: true);
             IsDirty = false;

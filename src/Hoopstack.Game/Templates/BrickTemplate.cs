@@ -39,7 +39,12 @@ public sealed class BrickTemplate : ObjectTemplate
         string name = string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{DefaultName} {(int)(tint.R * 255f):X2}{(int)(tint.G * 255f):X2}{(int)(tint.B * 255f):X2}");
         if (world.Templates.TryGet(name, out var made)) return made;
-        var template = new BrickTemplate(name, tint, new BrickBreakEffectTemplate());
+        // Every tower's bricks burst in the plain brick's puff, from one pool: a race whose gun shoots at another
+        // rival than the last race's finds as many puffs warmed as that race used, instead of building its own.
+        var breakEffect = world.Templates.TryGet(DefaultName, out var plain) && plain is BrickTemplate { _breakEffect: { } shared }
+            ? shared
+            : new BrickBreakEffectTemplate();
+        var template = new BrickTemplate(name, tint, breakEffect);
         world.Templates.Register(template);
         return template;
     }

@@ -37,6 +37,9 @@ public sealed class CommandLineTests : IDisposable
         { ["--bot", "--campaign", "0"], "--campaign" },
         { ["--bot", "--campaign", "x"], "--campaign" },
         { ["--campaign", "3"], "--campaign" },
+        { ["--bot", "--repeat", "0"], "--repeat" },
+        { ["--repeat", "2"], "--repeat" },
+        { ["--bot", "--repeat", "2", "--campaign", "2"], "--repeat" },
         // A replay brings its own start.
         { ["--replay", "{file}", "--seed", "3"], "--seed" },
         { ["--replay", "{file}", "--level", "2"], "--level" },

@@ -43,6 +43,37 @@ public sealed class RaceAllocationTests(ITestOutputHelper output)
         Assert.True(gameBytes == 0, $"the game allocated {gameBytes} bytes in {bytes.Count - 1} frames, the first in frame {first} after the warm-up");
     }
 
+    // The bot's own summary of a warm race, counted as the command line counts it: everything the main thread
+    // allocates from 5 s after the level's load to the frame before its end, the bot's shopping on the menu, its
+    // planning, its taps on the merge table and the powers it buys included.
+    [Fact]
+    public void BotSummary_SecondRaceOfALevelInOneProcess_ReportsNoBytesPerFrame()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var (world, host) = TestGame.NewWorld(Seed);
+        GameSetup.Install(world, new GameSetupOptions { ContentDirectory = RepoContent.Folder, Level = 1, HoldOnContentErrors = true });
+        var run = new BotRun(host, new RaceBot(Seed) { Shops = true });
+        try
+        {
+            var first = run.Play(Seed, MaxGameSeconds);
+            var second = run.PlayAgain(Seed, MaxGameSeconds);
+            output.WriteLine($"first race {first.BytesPerFrame:F2} B/frame, second {second.BytesPerFrame:F2} B/frame over {second.Frames} frames ({second.Outcome}, {second.PowerUpsBought} powers bought)");
+
+            Assert.Equal(1, second.Level);
+            Assert.NotEqual(BotRunResult.Timeout, second.Outcome);
+            Assert.Equal(0.0, second.BytesPerFrame);
+        }
+        finally
+        {
+            world.Shutdown();
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+        }
+    }
+
     /// <summary>Plays the level twice and returns the game's bytes allocated up to each frame of the second race after its warm-up.</summary>
     private List<long> RaceTwice(string levelJson, string level, int minFrames)
     {
