@@ -134,7 +134,9 @@ public sealed class RaceBot : IInputSource
     public int PowerUpsBought { get; private set; }
 
     /// <summary>Names of the power-ups bought, in order (for the summary).</summary>
-    public List<string> PowerUpNames { get; } = new();
+    /// <remarks>Room for a long campaign's purchases up front: the list growing at a purchase in a race would be the
+    /// bot's own bytes in the summary's count.</remarks>
+    public List<string> PowerUpNames { get; } = new(256);
 
     /// <summary>Gives up the level as a person does when a race goes nowhere: Esc for the pause menu, then RESTART LEVEL.</summary>
     /// <remarks>Whatever the bot was doing is dropped (fingers lifted); <see cref="IsRestarting"/> stays true until
