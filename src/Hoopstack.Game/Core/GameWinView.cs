@@ -1,3 +1,5 @@
+using Hoopstack.Engine;
+
 namespace Hoopstack.Game.Core;
 
 /// <summary>The win screen: the level's reward, paid on the next load; winning the third match starts the next tournament.</summary>
@@ -9,7 +11,7 @@ public sealed class GameWinView : LevelEndView
 
     private protected override void Shown()
     {
-        var registry = World.FindFirst<IOpponentRegistry>();
+        var registry = World.GetSystem<ComponentRegistry<IOpponentRegistry>>().FindFirst();
         if (registry == null || registry.MatchNumber != 3) return;
         World.Settings.SetInt(TournamentNumberKey, World.Settings.GetInt(TournamentNumberKey, 1) + 1);
     }

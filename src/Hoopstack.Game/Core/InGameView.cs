@@ -125,7 +125,7 @@ public sealed class InGameView : Behaviour
         go.SetActive(true);
         _tweens!.To(rect, GetX, SetX, 0f, 0.4f);
         _tweens.To(rect, GetX, SetX, -1200f, 0.6f).SetDelay(2.5f).OnComplete(HideObject, go);
-        var registry = World.FindFirst<IOpponentRegistry>();
+        var registry = World.GetSystem<ComponentRegistry<IOpponentRegistry>>().FindFirst();
         if (_eliminationTextMesh != null) _eliminationTextMesh.Value = EliminationText(registry?.RegisteredOpponentCount ?? 0);
     }
 

@@ -21,7 +21,7 @@ public sealed class CanvasParticleEffectsUI : Behaviour
     {
         _streakFireFxGo?.SetActive(false);
         _VsFireFxGo?.SetActive(false);
-        var registry = World.FindFirst<IOpponentRegistry>();
+        var registry = World.GetSystem<ComponentRegistry<IOpponentRegistry>>().FindFirst();
         _backgroundGO?.SetActive(registry != null && registry.MatchNumber > 0);
         GameManager.OnGameStateChanged += GameManager_OnGameStateChanged;
         if (_streakEventSO != null) _streakEventSO.OnEventRaised += StreakEventSO_OnEventRaised;

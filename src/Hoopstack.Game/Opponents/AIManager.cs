@@ -26,6 +26,7 @@ public sealed class AIManager : Behaviour, IOpponentRegistry, ITournamentRegistr
     private int _startedOpponents;
     private bool _lastOpponentOutInStep;
     private ComponentRegistry<IRivalTargets>? _rivalTargets;
+    private ComponentRegistry<IOpponentRegistry>? _opponentRegistries;
 
     /// <summary>The registry of the running world's level; none in levels without opponents.</summary>
     public static AIManager? Instance => GameWorld.Instance<AIManager>();
@@ -51,12 +52,15 @@ public sealed class AIManager : Behaviour, IOpponentRegistry, ITournamentRegistr
         GameWorld.Register(this);
         _rivalTargets = World.GetSystem<ComponentRegistry<IRivalTargets>>();
         _rivalTargets.Add(this);
+        _opponentRegistries = World.GetSystem<ComponentRegistry<IOpponentRegistry>>();
+        _opponentRegistries.Add(this);
     }
 
     protected override void OnDestroy()
     {
         GameWorld.Unregister(this);
         _rivalTargets?.Remove(this);
+        _opponentRegistries?.Remove(this);
     }
 
     protected override void OnStart() => SpawnOpponentAI();

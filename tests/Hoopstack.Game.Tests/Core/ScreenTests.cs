@@ -14,6 +14,10 @@ public class ScreenTests
     {
         public int RegisteredOpponentCount { get; set; }
         public int MatchNumber { get; set; } = 1;
+
+        protected override void OnCreate() => World.GetSystem<ComponentRegistry<IOpponentRegistry>>().Add(this);
+
+        protected override void OnDestroy() => World.GetSystem<ComponentRegistry<IOpponentRegistry>>().Remove(this);
     }
 
     private static (World World, HeadlessHost Host, MemoryLogSink Log) PlayLevel(int levelCount = 2)
