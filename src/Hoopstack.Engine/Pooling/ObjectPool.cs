@@ -83,10 +83,17 @@ public sealed class ObjectPool
         int missing = count - FreeCount(template);
         if (missing <= 0) return;
         var made = new List<SceneObject>(missing);
-        for (int i = 0; i < missing; i++) made.Add(CreateNew(template, Vector3.Zero, Quaternion.Identity, null));
+        for (int i = 0; i < missing; i++) made.Add(CreateNew(template, WarmingPlace(i), Quaternion.Identity, null));
         _world.FindSystem<Physics.PhysicsSystem>()?.Flush();
-        foreach (var o in made) Despawn(o);
+        foreach (var o in made)
+        {
+            o.Transform.LocalPosition = Vector3.Zero;
+            Despawn(o);
+        }
     }
+
+    // Far below any course and a few units apart, so the physics engine does not pair every warmed body with every other.
+    private static Vector3 WarmingPlace(int i) => new(i % 64 * 4f, -5000f, i / 64 * 4f);
 
     /// <summary>Returns the object to the pool now; an object that did not come from the pool is destroyed.</summary>
     /// <remarks>While a scene unloads, its own objects are left to go down with it: one returned to the pool then
