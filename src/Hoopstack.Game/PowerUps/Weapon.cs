@@ -29,6 +29,15 @@ public sealed class Weapon : Behaviour, IPower
     public Transform? TargetTransform => _targetTransform;
     public SceneObject? WeaponOwner => _weaponOwner;
 
+    // A shot every _fireRate seconds, each flying Bullet.Lifetime: the most one gun has in the air at once.
+    private int MostBulletsInFlight => (int)MathF.Ceiling(Bullet.Lifetime / _fireRate) + 1;
+
+    // Guns are made when a level loads, so their bullets are too: the first gun fired in a race then builds none.
+    protected override void OnCreate()
+    {
+        if (_bulletPrefab != null) World.Pool.Prewarm(_bulletPrefab, World.Pool.FreeCount(_bulletPrefab) + MostBulletsInFlight);
+    }
+
     public void PowerSetup(Transform powerPosition, SceneObject powerOwner)
     {
         ArgumentNullException.ThrowIfNull(powerPosition);
