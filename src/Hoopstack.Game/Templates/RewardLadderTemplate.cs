@@ -93,6 +93,8 @@ public sealed class RewardLadderTemplate : ObjectTemplate
         var rung = ArtParts.Node(root, "Rung " + index, new Vector3(0f, index * RungSpacing, 0f));
         var volume = rung.AddComponent(new BoxCollider { IsTrigger = true, Size = RungVolumeSize });
         volume.Enabled = false;
+        // Switched on only after a win, at its place in the ladder's body: built now, not as the winner climbs.
+        volume.PrepareShape(Vector3.One, rung.Transform.LocalPosition, Quaternion.Identity);
         var reward = rung.AddComponent(new Reward
         {
             _rewardAmount = _amounts[index],
