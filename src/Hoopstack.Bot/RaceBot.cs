@@ -334,7 +334,7 @@ public sealed class RaceBot : IInputSource
 
     private static bool IsBattle(World world) => AssetRegistry.Of(world).Get<GameModeSO>(AssetNames.GameModeAsset).GameMode == GameModeEnum.BossFight;
 
-    private static IWaterSurface? WaterOf(World world) => world.FindFirst<IWaterSurface>();
+    private static IWaterSurface? WaterOf(World world) => world.GetSystem<ComponentRegistry<IWaterSurface>>().FindFirst();
 
     private Scene? _waterScene;
     private IWaterSurface? _water;

@@ -69,7 +69,7 @@ public sealed class BattleBasket : Behaviour
         if (!_lookedForWater)
         {
             _lookedForWater = true;
-            _water = World.FindFirst<IWaterSurface>(includeInactive: true);
+            _water = World.GetSystem<ComponentRegistry<IWaterSurface>>().FindFirst(includeInactive: true);
         }
         return _water is Component { IsDestroyed: true } ? null : _water;
     }

@@ -42,7 +42,7 @@ public sealed class MainMenuView : Behaviour
     {
         GameManager.Instance.UpdateGameState(GameState.GameStart);
         // The countdown raises StartRace 2 s after it runs out; a second one from here would start the race twice.
-        if (World.FindFirst<IPreRaceCountdown>() != null) return;
+        if (World.GetSystem<ComponentRegistry<IPreRaceCountdown>>().FindFirst() != null) return;
         GameManager.Instance.UpdateGameState(GameState.StartRace);
     }
 }

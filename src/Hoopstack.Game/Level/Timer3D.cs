@@ -27,6 +27,7 @@ public sealed class Timer3D : Countdown, IPreRaceCountdown
     private bool _raceStarted;
     private bool _reportedMissingDuration;
     private readonly Action _putAway;
+    private ComponentRegistry<IPreRaceCountdown>? _registry;
 
     public Timer3D()
     {
@@ -35,6 +36,14 @@ public sealed class Timer3D : Countdown, IPreRaceCountdown
     }
 
     public bool RaceStarted => _raceStarted;
+
+    protected override void OnCreate()
+    {
+        _registry = World.GetSystem<ComponentRegistry<IPreRaceCountdown>>();
+        _registry.Add(this);
+    }
+
+    protected override void OnDestroy() => _registry?.Remove(this);
 
     protected override void OnStart()
     {

@@ -40,6 +40,7 @@ public sealed class Water : Behaviour, IWaterSurface
     private Action<int>? _takeIfNoShark;
     // The physics step in which the lava burnt its first victim; it stops at the end of that step.
     private int _burntStep = -1;
+    private ComponentRegistry<IWaterSurface>? _surfaces;
 
     /// <summary>Raised with the character's object when a character falls into the water (not lava).</summary>
     public event Action<SceneObject>? OnCharacterDrown;
@@ -61,6 +62,8 @@ public sealed class Water : Behaviour, IWaterSurface
     protected override void OnCreate()
     {
         GameWorld.Register(this);
+        _surfaces = World.GetSystem<ComponentRegistry<IWaterSurface>>();
+        _surfaces.Add(this);
         _waterRaiser = GetComponent<WaterRaiser>();
         _tweens = World.GetSystem<TweenSystem>();
         // The drowned are held under the surface as its children: room for a battle's characters is made now.
@@ -71,7 +74,11 @@ public sealed class Water : Behaviour, IWaterSurface
 
     protected override void OnStart() => NoSharkWait();
 
-    protected override void OnDestroy() => GameWorld.Unregister(this);
+    protected override void OnDestroy()
+    {
+        GameWorld.Unregister(this);
+        _surfaces?.Remove(this);
+    }
 
     protected override void OnUpdate()
     {

@@ -59,7 +59,7 @@ public class AIAccuracy : Behaviour, IAIAccuracy, IWindBasketAccuracy
         FindPlayer();
         _basketballController = GetComponent<BasketballController>();
         _aiTargetSystem = GetComponent<AITargetSystem>();
-        _waterTransform ??= World.FindFirst<IWaterSurface>()?.SurfaceTransform;
+        _waterTransform ??= World.GetSystem<ComponentRegistry<IWaterSurface>>().FindFirst()?.SurfaceTransform;
     }
 
     protected override void OnEnable()

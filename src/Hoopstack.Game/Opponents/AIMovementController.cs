@@ -157,7 +157,7 @@ public sealed class AIMovementController : CharacterMovement, ICharacterMovement
         {
             case GameState.GameStart:
                 // Where a warm-up comes first, the race and so the opponents' walk begin when the countdown starts the race.
-                if (World.FindFirst<IPreRaceCountdown>() != null)
+                if (World.GetSystem<ComponentRegistry<IPreRaceCountdown>>().FindFirst() != null)
                 {
                     _waitsForRaceStart = true;
                     break;
