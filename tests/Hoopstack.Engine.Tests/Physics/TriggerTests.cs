@@ -348,12 +348,8 @@ public class TriggerTests
         Assert.Null(part.GetComponent<BoxCollider>()!.AttachedRigidBody);
     }
 
-    // The body stands still for a while, so only the move below it can tell it to look at its colliders again: through
-    // a node without a collider, or after the collider was put down as a static one and picked up again.
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ChildCollider_MovedBelowABodyThatStoodStill_MovesWithinIt(bool putDownAndPickedUp)
+    // A kinematic carrier with a box collider two nodes below it, the node between without a collider.
+    private static (PhysicsScene Scene, SceneObject Carrier, SceneObject Arm, SceneObject Part) CarrierWithPart()
     {
         var scene = new PhysicsScene();
         var carrier = new SceneObject("Carrier");
@@ -364,6 +360,17 @@ public class TriggerTests
         part.AddComponent<BoxCollider>();
         part.Transform.SetParent(arm.Transform, false);
         scene.World.Add(carrier);
+        return (scene, carrier, arm, part);
+    }
+
+    // The body stands still for a while, so only the move below it can tell it to look at its colliders again: through
+    // a node without a collider, or after the collider was put down as a static one and picked up again.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ChildCollider_MovedBelowABodyThatStoodStill_MovesWithinIt(bool putDownAndPickedUp)
+    {
+        var (scene, carrier, arm, part) = CarrierWithPart();
         scene.Steps(3);
         if (putDownAndPickedUp)
         {
@@ -393,15 +400,7 @@ public class TriggerTests
     [InlineData(true)]
     public void ChildCollider_MovedWithinABodyThatKeepsMoving_FollowsIt(bool byTheNodeAbove)
     {
-        var scene = new PhysicsScene();
-        var carrier = new SceneObject("Carrier");
-        carrier.AddComponent<RigidBody>().IsKinematic = true;
-        var arm = new SceneObject("Arm");
-        arm.Transform.SetParent(carrier.Transform, false);
-        var part = new SceneObject("Part");
-        part.AddComponent<BoxCollider>();
-        part.Transform.SetParent(arm.Transform, false);
-        scene.World.Add(carrier);
+        var (scene, carrier, arm, part) = CarrierWithPart();
         float x = 0f;
         void Slide(int frames)
         {
