@@ -1,29 +1,16 @@
-using Hoopstack.Engine;
 using Hoopstack.Game.Core;
 using Hoopstack.Game.Player;
 
 namespace Hoopstack.Game.Stacking;
 
 /// <summary>Once the race is won, lays the winner's bricks and moves it onto each one faster, so the climb to the finish basket is quick.</summary>
-public sealed class StackSpeedChanger : Behaviour
+public sealed class StackSpeedChanger : GameStateListener
 {
     internal StackUpward? _stackUpward;
     internal Character? _character;
     internal float _delay = 0.15f;
-    private Action<GameState>? _onGameStateChanged;
 
-    protected override void OnEnable()
-    {
-        _onGameStateChanged ??= GameManager_OnGameStateChanged;
-        GameManager.OnGameStateChanged += _onGameStateChanged;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_onGameStateChanged != null) GameManager.OnGameStateChanged -= _onGameStateChanged;
-    }
-
-    public void GameManager_OnGameStateChanged(GameState state)
+    protected override void OnGameStateChanged(GameState state)
     {
         if (state != GameState.GameWin) return;
         _stackUpward?.changeSpawnDelayBetweenObjects(_delay);
